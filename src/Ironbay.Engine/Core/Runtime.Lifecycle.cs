@@ -1,0 +1,218 @@
+namespace Ironbay.Engine;
+
+public sealed partial class Runtime
+{
+    private readonly List<SceneObject> _deferred = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Behaviour> _behaviourDestroyQueue = [];
+    private int _deferDepth;
+    private bool _listsDirty;
+
+    /// <summary>
+    /// Holds back the created and activated hooks of everything built inside the scope until it ends,
+    /// so a builder can set every field (the values "set in the scene editor") before any hook runs.
+    /// </summary>
+    public IDisposable BeginBuild()
+    {
+        _deferDepth++;
+        return new BuildScope(this);
+    }
+
+    private sealed class BuildScope(Runtime runtime) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended)
+                return;
+            _ended = true;
+            runtime.EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        if (--_deferDepth > 0)
+            return;
+        // Hooks may build more objects; those join the end of the list and are synced in turn.
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var obj = _deferred[i];
+            if (!obj._alive)
+                continue;
+            foreach (var b in obj._behaviours.ToArray())
+                SyncBehaviour(b);
+        }
+        _deferred.Clear();
+    }
+
+    /// <summary>Recomputes active-in-hierarchy for an object and its subtree, running the hooks of
+    /// every behaviour whose state changed.</summary>
+    internal void RefreshActive(SceneObject obj)
+    {
+        bool active = obj._alive && !obj._destroying && obj._activeSelf && (obj._parent == null || obj._parent._activeInHierarchy);
+        bool changed = active != obj._activeInHierarchy;
+        obj._activeInHierarchy = active;
+        if (changed || obj._behaviours.Count > 0)
+            SyncBehaviours(obj);
+        foreach (var child in obj._children.ToArray())
+        {
+            if (child._parent == obj)
+                RefreshActive(child);
+        }
+    }
+
+    private void SyncBehaviours(SceneObject obj)
+    {
+        if (obj._behaviours.Count == 0)
+            return;
+        if (_deferDepth > 0)
+        {
+            _deferred.Add(obj);
+            return;
+        }
+        foreach (var b in obj._behaviours.ToArray())
+            SyncBehaviour(b);
+    }
+
+    /// <summary>Brings one behaviour's hook state in line with its object's activity and its enabled flag.</summary>
+    internal void SyncBehaviour(Behaviour b)
+    {
+        var obj = b._object;
+        if (b._destroyed || obj._runtime != this)
+            return;
+        if (_deferDepth > 0)
+        {
+            _deferred.Add(obj);
+            return;
+        }
+        if (obj._activeInHierarchy && !b._created)
+        {
+            b._created = true;
+            CallHook(b, b.OnCreated, nameof(Behaviour.OnCreated));
+        }
+        bool want = obj._activeInHierarchy && b._enabled && b._created && !b._destroyed;
+        if (want && !b._activated)
+        {
+            b._activated = true;
+            if (!b._started && !b._startQueued)
+            {
+                b._startQueued = true;
+                _startQueue.Add(b);
+            }
+            CallHook(b, b.OnActivated, nameof(Behaviour.OnActivated));
+        }
+        else if (!want && b._activated)
+        {
+            b._activated = false;
+            CallHook(b, b.OnDeactivated, nameof(Behaviour.OnDeactivated));
+        }
+        if (!obj._activeInHierarchy)
+            b.StopAllSequences();
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj._destroyPending || !obj._alive)
+            return;
+        obj._destroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void QueueDestroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0f)
+        {
+            QueueDestroy(obj);
+            return;
+        }
+        DelayedCalls.ScheduleAction(null, () => QueueDestroy(obj), delay);
+    }
+
+    internal void QueueDestroy(Behaviour behaviour)
+    {
+        if (behaviour._destroyPending || behaviour._destroyed)
+            return;
+        behaviour._destroyPending = true;
+        _behaviourDestroyQueue.Add(behaviour);
+    }
+
+    /// <summary>End of frame: removes what was destroyed during the frame, then tidies the hook lists.</summary>
+    private void ProcessDestroyQueues()
+    {
+        for (int i = 0; i < _behaviourDestroyQueue.Count; i++)
+            DestroyBehaviourNow(_behaviourDestroyQueue[i]);
+        _behaviourDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+            DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (_listsDirty)
+            CompactLists();
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (!obj._alive)
+            return;
+        obj._destroying = true;
+        RefreshActive(obj);
+        FinishDestroy(obj);
+        if (obj._parent != null)
+        {
+            obj._parent._children.Remove(obj);
+            obj._parent = null;
+        }
+        _listsDirty = true;
+    }
+
+    private void FinishDestroy(SceneObject obj)
+    {
+        foreach (var child in obj._children.ToArray())
+        {
+            child._destroying = true;
+            FinishDestroy(child);
+        }
+        foreach (var b in obj._behaviours.ToArray())
+            DestroyBehaviourState(b);
+        obj._alive = false;
+        obj._activeInHierarchy = false;
+    }
+
+    private void DestroyBehaviourNow(Behaviour b)
+    {
+        if (b._destroyed || !b._object._alive)
+            return;
+        if (b._activated)
+        {
+            b._activated = false;
+            CallHook(b, b.OnDeactivated, nameof(Behaviour.OnDeactivated));
+        }
+        DestroyBehaviourState(b);
+        b._object._behaviours.Remove(b);
+        _listsDirty = true;
+    }
+
+    private void DestroyBehaviourState(Behaviour b)
+    {
+        if (b._destroyed)
+            return;
+        b.StopAllSequences();
+        DelayedCalls.CancelAllOf(b);
+        bool wasCreated = b._created;
+        b._destroyed = true;
+        if (wasCreated)
+            CallHook(b, b.OnDestroyed, nameof(Behaviour.OnDestroyed));
+    }
+
+    private void CompactLists()
+    {
+        _listsDirty = false;
+        _objects.RemoveAll(static o => !o._alive);
+        _frameHooks.RemoveAll(static b => b._destroyed);
+        _lateHooks.RemoveAll(static b => b._destroyed);
+        _physicsHooks.RemoveAll(static b => b._destroyed);
+        _overlayHooks.RemoveAll(static b => b._destroyed);
+        _startQueue.RemoveAll(static b => b._destroyed);
+    }
+}

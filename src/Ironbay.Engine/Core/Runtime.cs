@@ -1,0 +1,167 @@
+namespace Ironbay.Engine;
+
+/// <summary>
+/// Owns the clock, the loaded scene, the physics world, input, audio, stored settings and the log.
+/// Game code reaches it through the static facades (<see cref="Time"/>, <see cref="Log"/>, ...), which
+/// forward to <see cref="Current"/>. Tests create one per test and step it frame by frame.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? t_current;
+    private static Runtime? s_latest;
+
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<Behaviour> _frameHooks = [];
+    private readonly List<Behaviour> _lateHooks = [];
+    private readonly List<Behaviour> _physicsHooks = [];
+    private readonly List<Behaviour> _overlayHooks = [];
+    private readonly List<Behaviour> _startQueue = [];
+    private long _nextId;
+    private bool _disposed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        t_current = this;
+        s_latest = this;
+        Log = new Logger(Options.LogToConsole, Options.LogFilePath);
+        WallClock = Options.WallClock ?? new ManualWallClock();
+        Time = new TimeState(Options.FrameTime);
+        Random = new RandomSource(Options.Seed);
+        Settings = new SettingsStore(Log, Options.SettingsPath);
+        Sequences = new SequenceScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState(this);
+        Audio = new AudioSystem(this);
+        Animation = new AnimationSystem(this);
+        Device = new DeviceServices(this);
+        App = new AppServices(this);
+    }
+
+    /// <summary>The runtime of this thread, or the latest one created when this thread has none.</summary>
+    public static Runtime Current => t_current ?? s_latest ?? throw new InvalidOperationException("No runtime has been created.");
+
+    public static bool HasCurrent => (t_current ?? s_latest) != null;
+
+    public RuntimeOptions Options { get; }
+
+    public Logger Log { get; }
+
+    public IWallClock WallClock { get; }
+
+    public TimeState Time { get; }
+
+    public RandomSource Random { get; }
+
+    public SettingsStore Settings { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public DeviceServices Device { get; }
+
+    public AppServices App { get; }
+
+    internal SequenceScheduler Sequences { get; }
+
+    internal DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IEnumerable<SceneObject> Objects
+    {
+        get
+        {
+            foreach (var o in _objects)
+            {
+                if (o._alive)
+                    yield return o;
+            }
+        }
+    }
+
+    /// <summary>Makes this the runtime the facades of the calling thread reach.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => _objects.Find(o => o._alive && o._activeInHierarchy && o.Tag == tag);
+
+    public List<SceneObject> FindAllWithTag(string tag) => _objects.FindAll(o => o._alive && o._activeInHierarchy && o.Tag == tag);
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? FindByName(string name) => _objects.Find(o => o._alive && o._activeInHierarchy && o.Name == name);
+
+    /// <summary>Every live behaviour of a type, active or not.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (!o._alive)
+                continue;
+            foreach (var b in o._behaviours)
+            {
+                if (b is T t && !b._destroyed)
+                    list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Writes the settings and releases the log; the game calls it on quit.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Settings.Save();
+        Physics.Dispose();
+        Log.Dispose();
+        if (t_current == this)
+            t_current = null;
+        if (s_latest == this)
+            s_latest = null;
+    }
+
+    internal void Register(SceneObject obj)
+    {
+        obj._id = _nextId++;
+        _objects.Add(obj);
+        RefreshActive(obj);
+    }
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        var hooks = b.Hooks;
+        if (hooks.Frame)
+            _frameHooks.Add(b);
+        if (hooks.LateFrame)
+            _lateHooks.Add(b);
+        if (hooks.PhysicsStep)
+            _physicsHooks.Add(b);
+        if (hooks.Overlay)
+            _overlayHooks.Add(b);
+    }
+
+    /// <summary>Runs one hook, logging (or, in tests, rethrowing) what it throws.</summary>
+    internal void CallHook(Behaviour b, Action hook, string name)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e) when (!Options.ThrowHookExceptions)
+        {
+            Log.Crash(e, $"{b}.{name}");
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Ironbay.Game;
+
+// Enumerator names are part of the game's contract: they are compared by text and sent in analytics events.
+public partial class CarHandler
+{
+    public enum CarName
+    {
+        Supra = 0,
+        Lamborghini = 1,
+        Buggy = 2,
+        MonsterCar = 3,
+        Mustang = 4,
+        PoliceCar = 5,
+        PoliceCarSUV = 6,
+        Bugatti = 7,
+        DodgeChallenger = 8,
+        Blade = 9,
+    }
+}
