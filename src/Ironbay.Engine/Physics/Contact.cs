@@ -10,17 +10,15 @@ public sealed class Contact
 {
     internal readonly List<ContactPoint> _points = [];
 
-    internal Contact(Collider self, Collider other)
+    internal Contact()
     {
-        Collider = self;
-        Other = other;
     }
 
     /// <summary>The receiver's own collider (a child's collider for a body with several).</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
 
     /// <summary>The collider touched.</summary>
-    public Collider Other { get; }
+    public Collider Other { get; private set; } = null!;
 
     public SceneObject OtherObject => Other.SceneObject;
 
@@ -38,4 +36,13 @@ public sealed class Contact
 
     /// <summary>The total normal impulse of the step (N·s): how hard the two pressed on each other.</summary>
     public float Impulse { get; internal set; }
+
+    internal void Reset(Collider self, Collider other)
+    {
+        Collider = self;
+        Other = other;
+        _points.Clear();
+        RelativeVelocity = Vector3.Zero;
+        Impulse = 0f;
+    }
 }

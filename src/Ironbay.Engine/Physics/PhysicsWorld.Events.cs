@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, RigidBodyShape> _shapesById = [];
     private readonly List<PhysicsEvent> _events = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly Stack<TouchPair> _pairPool = [];
+    private readonly List<TouchPair> _ended = [];
     private long _stamp;
     private bool _delivering;
 
@@ -36,6 +38,10 @@ public sealed partial class PhysicsWorld
         {
             _events.Clear();
             _delivering = false;
+            // Ended pairs go back to the pool only once their last events have been heard.
+            foreach (var pair in _ended)
+                _pairPool.Push(pair);
+            _ended.Clear();
         }
     }
 
@@ -98,7 +104,7 @@ public sealed partial class PhysicsWorld
             pair.Stamp = _stamp;
             return;
         }
-        pair = new TouchPair(a, b, isTrigger: true) { Stamp = _stamp };
+        pair = RentPair().Init(a, b, isTrigger: true, _stamp);
         _pairs.Add(key, pair);
         QueueTrigger(PhysicsEventKind.TriggerEnter, a, b);
     }
@@ -222,8 +228,8 @@ public sealed partial class PhysicsWorld
                 if (separation > StaySeparation)
                     return;
                 pair.Stamp = _stamp;
-                pair.ForFirst!._points.Clear();
-                pair.ForSecond!._points.Clear();
+                pair.ForFirst._points.Clear();
+                pair.ForSecond._points.Clear();
                 pair.ForFirst.Impulse = pair.ForSecond.Impulse = 0f;
                 _events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, BodyObject(pair.First), pair.Second, pair.ForFirst));
                 _events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, BodyObject(pair.Second), pair.First, pair.ForSecond));
@@ -233,19 +239,14 @@ public sealed partial class PhysicsWorld
         {
             if (separation > BeginSeparation)
                 return;
-            pair = new TouchPair(c1, c2, isTrigger: false)
-            {
-                Stamp = _stamp,
-                ForFirst = new Contact(c1, c2),
-                ForSecond = new Contact(c2, c1),
-            };
+            pair = RentPair().Init(c1, c2, isTrigger: false, _stamp);
             _pairs.Add(key, pair);
             _events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, BodyObject(c1), c2, pair.ForFirst));
             _events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, BodyObject(c2), c1, pair.ForSecond));
         }
         bool firstIsBody1 = pair.First == c1;
-        FillContact(firstIsBody1 ? pair.ForFirst! : pair.ForSecond!, arbiter, ref data, receiverIsBody1: true);
-        FillContact(firstIsBody1 ? pair.ForSecond! : pair.ForFirst!, arbiter, ref data, receiverIsBody1: false);
+        FillContact(firstIsBody1 ? pair.ForFirst : pair.ForSecond, arbiter, ref data, receiverIsBody1: true);
+        FillContact(firstIsBody1 ? pair.ForSecond : pair.ForFirst, arbiter, ref data, receiverIsBody1: false);
     }
 
     private static SceneObject BodyObject(Collider c) => c._body?.SceneObject ?? c.SceneObject;
@@ -336,8 +337,11 @@ public sealed partial class PhysicsWorld
         return h == null || !h.IsActive;
     }
 
+    private TouchPair RentPair() => _pairPool.Count > 0 ? _pairPool.Pop() : new TouchPair();
+
     private void QueueEnd(TouchPair pair)
     {
+        _ended.Add(pair);
         if (pair.IsTrigger)
         {
             QueueTrigger(PhysicsEventKind.TriggerExit, pair.First, pair.Second);
