@@ -363,6 +363,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Scenery that moves wakes what rests on it or in it, which would otherwise sleep on in the air.</summary>
+    private void WakeTouching(Collider c)
+    {
+        foreach (var pair in _pairs.Values)
+        {
+            if (pair.First == c)
+                pair.Second._body?.WakeUp();
+            else if (pair.Second == c)
+                pair.First._body?.WakeUp();
+        }
+    }
+
     private void TrackShapes(Collider c)
     {
         foreach (var s in c._shapes)

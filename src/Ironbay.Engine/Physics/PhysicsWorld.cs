@@ -108,6 +108,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (!c._registered)
             return;
+        if (_disposed)
+        {
+            c._registered = false;
+            return;
+        }
         EndPairsOf(c);
         Detach(c);
         c._registered = false;
@@ -165,6 +170,11 @@ public sealed partial class PhysicsWorld : IDisposable
         var h = rb._handle;
         if (h == null)
             return;
+        if (_disposed)
+        {
+            rb._handle = null;
+            return;
+        }
         var colliders = rb._colliders.ToArray();
         foreach (var c in colliders)
             EndPairsOf(c);
@@ -388,6 +398,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c._staticBody.Orientation = rotation;
             c._lastPosition = position;
             c._lastRotation = rotation;
+            WakeTouching(c);
         }
     }
 

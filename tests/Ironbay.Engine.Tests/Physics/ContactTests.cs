@@ -59,6 +59,23 @@ public class ContactTests
         Assert.Equal(0f, bumper.Position.Y - 0.25f, 0.05f);
     }
 
+    [Fact]
+    public void ColliderBelongsToTheNearestBodyAbove()
+    {
+        using var rt = new Runtime();
+        var train = Box("Train", new Vector3(0f, 5f, 0f), setup: rb => rb.UseGravity = false);
+        var wagon = new SceneObject("Wagon", train) { LocalPosition = new Vector3(0f, 0f, 6f) };
+        var wagonBody = wagon.AddBehaviour<Rigidbody>();
+        var coupling = new SceneObject("Coupling", wagon);
+        var collider = coupling.AddBehaviour<SphereCollider>();
+
+        rt.Step(0.5);
+
+        Assert.Same(wagonBody, collider.AttachedRigidbody);
+        Assert.Equal(5f, train.Position.Y, 1e-4f);
+        Assert.True(wagon.Position.Y < 4.5f, "the wagon's own body falls");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

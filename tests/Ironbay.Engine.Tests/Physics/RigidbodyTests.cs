@@ -155,6 +155,40 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AddingABody_ToStandingScenery_SetsItMoving()
+    {
+        using var rt = new Runtime();
+        Floor();
+        var wagon = new SceneObject("Wagon") { Position = new Vector3(0f, 3f, 0f) };
+        var collider = wagon.AddBehaviour<BoxCollider>();
+        rt.Step(0.5);
+        Assert.Equal(3f, wagon.Position.Y);
+
+        var body = wagon.AddBehaviour<Rigidbody>();
+        rt.Step(2.0);
+
+        Assert.Same(body, collider.AttachedRigidbody);
+        Assert.Equal(0.5f, wagon.Position.Y, 0.03f);
+    }
+
+    [Fact]
+    public void SameScene_RunTwice_EndsBitForBit()
+    {
+        static Vector3[] Run()
+        {
+            using var rt = new Runtime();
+            Floor();
+            var boxes = new List<SceneObject>();
+            for (int i = 0; i < 12; i++)
+                boxes.Add(Box($"Box{i}", new Vector3(i % 3 * 0.6f, 1f + i * 1.1f, i % 2 * 0.4f)));
+            rt.Step(3.0);
+            return boxes.Select(b => b.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
     public void TimeScaleZero_StopsTheSimulation()
     {
         using var rt = new Runtime();
