@@ -113,6 +113,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c._registered = false;
             return;
         }
+        WakeTouching(c);
         EndPairsOf(c);
         Detach(c);
         c._registered = false;
@@ -177,7 +178,11 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         var colliders = rb._colliders.ToArray();
         foreach (var c in colliders)
+        {
+            // What rested on the body must not sleep on in the air once it is gone.
+            WakeTouching(c);
             EndPairsOf(c);
+        }
         foreach (var c in colliders)
             RemoveShapes(c);
         rb._colliders.Clear();

@@ -89,6 +89,41 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void CentreOfMass_IsWhereTheBodyTurnsAbout_AndTheObjectKeepsItsOrigin()
+    {
+        using var rt = new Runtime();
+        var arm = Box("Arm", Vector3.Zero, setup: rb =>
+        {
+            rb.UseGravity = false;
+            rb.CenterOfMass = new Vector3(1f, 0f, 0f);
+        });
+        var body = arm.GetBehaviour<Rigidbody>()!;
+        Assert.Equal(new Vector3(1f, 0f, 0f), body.WorldCenterOfMass);
+
+        body.AddTorque(new Vector3(0f, 2f, 0f), ForceMode.VelocityChange);
+        rt.Step(0.5);
+
+        Assert.Equal(0f, Vector3.Distance(body.WorldCenterOfMass, new Vector3(1f, 0f, 0f)), 1e-3f);
+        Assert.Equal(1f, Vector3.Distance(arm.Position, body.WorldCenterOfMass), 1e-3f);
+        Assert.True(arm.Position.Z > 0.3f, $"the origin swung round the centre of mass, at {arm.Position}");
+    }
+
+    [Fact]
+    public void RemovingTheFloor_WakesWhatSleptOnIt()
+    {
+        using var rt = new Runtime();
+        var floor = Floor();
+        var box = Box("Box", new Vector3(0f, 0.5f, 0f));
+        rt.Step(3.0);
+        Assert.True(box.GetBehaviour<Rigidbody>()!.IsSleeping());
+
+        SceneObject.Destroy(floor);
+        rt.Step(0.5);
+
+        Assert.True(box.Position.Y < 0f, $"the box falls, y = {box.Position.Y}");
+    }
+
+    [Fact]
     public void KinematicBody_IgnoresGravity_AndStillPushesADynamicBody()
     {
         using var rt = new Runtime();
