@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     public const int AllLayers = ~0;
 
     private readonly HashSet<long> _ignored = [];
+    private readonly List<DebugShape> _debugShapes = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private int _rayMask;
     private bool _rayHitsTriggers;
@@ -121,10 +122,25 @@ public sealed partial class PhysicsWorld
         return float.IsFinite(best) ? best : Vector3.Distance(point, rb.WorldCenterOfMass);
     }
 
+    /// <summary>Every collider in the world as world-space edges, for a host that draws lines.</summary>
+    public void GetDebugLines(List<DebugLine> into)
+    {
+        into.Clear();
+        _debugShapes.Clear();
+        CollectDebugShapes(_debugShapes);
+        foreach (var shape in _debugShapes)
+            DebugWireframe.Append(shape, into);
+    }
+
     /// <summary>Every collider in the world as a shape to draw, for the debug view.</summary>
     public void GetDebugShapes(List<DebugShape> into)
     {
         into.Clear();
+        CollectDebugShapes(into);
+    }
+
+    private void CollectDebugShapes(List<DebugShape> into)
+    {
         foreach (var c in _staticColliders)
             c.AddDebugShapes(into, DebugBodyState.Static);
         foreach (var rb in _bodies)

@@ -183,8 +183,12 @@ public sealed partial class PhysicsWorld : IDisposable
             WakeTouching(c);
             EndPairsOf(c);
         }
+        // The shapes go with the backend body; only our bookkeeping needs clearing.
         foreach (var c in colliders)
-            RemoveShapes(c);
+        {
+            UntrackShapes(c);
+            c._shapes.Clear();
+        }
         rb._colliders.Clear();
         rb.ClearPending();
         _world.Remove(h);

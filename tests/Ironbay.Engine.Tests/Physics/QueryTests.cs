@@ -104,4 +104,22 @@ public class QueryTests
         Assert.Equal(DebugBodyState.Kinematic, walker.State);
         Assert.Contains(shapes, s => s.Kind == DebugShapeKind.Mesh);
     }
+
+    [Fact]
+    public void DebugLines_OutlineEachShape_WhereItIs()
+    {
+        using var rt = new Runtime();
+        var crate = new SceneObject("Crate") { Position = new Vector3(5f, 1f, 0f), Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f) };
+        crate.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(2f, 2f, 2f));
+        rt.StepFrames(1);
+
+        var lines = new List<DebugLine>();
+        rt.Physics.GetDebugLines(lines);
+
+        Assert.Equal(12, lines.Count);
+        Assert.All(lines, l => Assert.Equal(2f, Vector3.Distance(l.From, l.To), 1e-4f));
+        float reach = MathF.Sqrt(2f);
+        Assert.Contains(lines, l => MathF.Abs(l.From.X - (5f + reach)) < 1e-4f || MathF.Abs(l.To.X - (5f + reach)) < 1e-4f);
+        Assert.All(lines, l => Assert.InRange(l.From.Y, 0f, 2f));
+    }
 }
