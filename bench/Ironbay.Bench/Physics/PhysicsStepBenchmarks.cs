@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Ironbay.Bench.Physics;
+
+/// <summary>The same three steps as <see cref="PhysicsBenchmark"/> under BenchmarkDotNet, for runs with
+/// its filter (<c>--filter '*PhysicsStep*'</c>). The interleaved run is the one whose ratio counts;
+/// this one adds BenchmarkDotNet's statistics and its allocation column.</summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
+{
+    private EngineCity _engine = null!;
+    private BareCity _bare = null!;
+    private ReferenceScene _reference = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = new EngineCity();
+        _bare = new BareCity();
+        _reference = new ReferenceScene();
+        for (int i = 0; i < 300; i++)
+        {
+            _engine.Step();
+            _bare.Step();
+            _reference.Step();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _engine.Dispose();
+        _bare.Dispose();
+        _reference.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareStep() => _bare.Step();
+
+    [Benchmark]
+    public void EngineStep() => _engine.Step();
+
+    [Benchmark]
+    public void ReferenceStep() => _reference.Step();
+}
