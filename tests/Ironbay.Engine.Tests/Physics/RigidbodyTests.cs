@@ -224,6 +224,24 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void BadValues_AreReported_AndChangeNothing()
+    {
+        using var rt = new Runtime();
+        var box = Box("Box", new Vector3(0f, 10f, 0f), mass: 3f, setup: rb => rb.UseGravity = false);
+        var body = box.GetBehaviour<Rigidbody>()!;
+
+        body.Mass = -1f;
+        body.Mass = float.NaN;
+        body.AddForce(new Vector3(float.NaN, 0f, 0f), ForceMode.Impulse);
+        new SceneObject("Ground").AddBehaviour<MeshCollider>().SetMesh([Vector3.Zero, Vector3.UnitX], [0, 1, 2]);
+        rt.Step(0.2);
+
+        Assert.Equal(3f, body.Mass);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(4, rt.Log.Lines.Count(l => l.Level >= LogLevel.Warning));
+    }
+
+    [Fact]
     public void TimeScaleZero_StopsTheSimulation()
     {
         using var rt = new Runtime();

@@ -166,4 +166,24 @@ public class TriggerTests
         Assert.Contains("enter LeftDoor", playerLog.Lines);
         Assert.Equal(1, doorLog.Count("enter Sensor"));
     }
+
+    [Fact]
+    public void ThrowingHook_IsLogged_AndTheOtherBehavioursStillHear()
+    {
+        using var rt = new Runtime(new RuntimeOptions { ThrowHookExceptions = false });
+        var zone = Zone("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 2f, 4f));
+        zone.AddBehaviour<ThrowingListener>();
+        var zoneLog = Record(zone);
+        Box("Crate", new Vector3(0f, 0.5f, 0f), setup: rb => rb.UseGravity = false);
+
+        rt.Step(0.2);
+
+        Assert.Equal(["enter Crate"], zoneLog.Lines);
+        Assert.Contains(rt.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("door jammed"));
+    }
+
+    private sealed class ThrowingListener : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("door jammed");
+    }
 }
