@@ -37,8 +37,12 @@ public static class Physics
         World.OverlapSphere(center, radius, results, layerMask, includeTriggers);
 
     /// <inheritdoc cref="PhysicsWorld.Raycast"/>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false) =>
-        World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false, Rigidbody? ignore = null) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, ignore);
+
+    /// <inheritdoc cref="PhysicsWorld.SphereCast"/>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false, Rigidbody? ignore = null) =>
+        World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, hitTriggers, ignore);
 
     /// <summary>True when a ray meets something within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>

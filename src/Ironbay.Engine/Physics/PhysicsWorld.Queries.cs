@@ -13,8 +13,10 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<long> _ignored = [];
     private readonly List<DebugShape> _debugShapes = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private int _rayMask;
     private bool _rayHitsTriggers;
+    private Rigidbody? _rayIgnores;
 
     /// <summary>Every collider on the layers of <paramref name="layerMask"/> that touches the sphere,
     /// each once, in a stable order.</summary>
@@ -52,27 +54,60 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest collider on the layers of <paramref name="layerMask"/> along the ray.
-    /// Triggers are passed through unless <paramref name="hitTriggers"/>. Rays pass through a mesh
+    /// Triggers are passed through unless <paramref name="hitTriggers"/>, and so is the body
+    /// <paramref name="ignore"/> (the car casting its own wheel rays). Rays pass through a mesh
     /// triangle from behind.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f))
             return false;
         var dir = Vector3.Normalize(direction);
-        _rayMask = layerMask;
-        _rayHitsTriggers = hitTriggers;
+        SetQueryFilter(layerMask, hitTriggers, ignore);
         bool found = float.IsFinite(maxDistance)
             ? _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda)
             : _world.DynamicTree.RayCast(origin, dir, _rayFilter, null, out proxy, out normal, out lambda);
+        _rayIgnores = null;
         if (!found || ShapeFactory.OwnerOf(proxy) is not { } owner)
             return false;
         hit = new RaycastHit(origin + dir * lambda, normal, lambda, owner);
         return true;
     }
 
+    /// <summary>Sweeps a sphere along a ray and reports the first collider it would touch; sturdier
+    /// than a ray for wheels and feet, which a ray can slip past along a mesh's edges. The point is on
+    /// the collider, the distance is how far the sphere's centre travels.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f) || !(radius > 0f))
+            return false;
+        JVector dir = Vector3.Normalize(direction);
+        JVector start = origin;
+        SetQueryFilter(layerMask, hitTriggers, ignore);
+        float limit = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
+        bool found = _world.DynamicTree.SweepCastSphere(radius, start, dir, limit, _sweepFilter, null, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        _rayIgnores = null;
+        if (!found || ShapeFactory.OwnerOf(proxy) is not { } owner)
+            return false;
+        // The backend's normal points from the sphere into the collider; the surface faces the other way.
+        var surface = -(Vector3)normal;
+        if (surface.LengthSquared() > 1e-12f)
+            surface = Vector3.Normalize(surface);
+        hit = new RaycastHit(pointB, surface, lambda, owner);
+        return true;
+    }
+
+    private void SetQueryFilter(int layerMask, bool hitTriggers, Rigidbody? ignore)
+    {
+        _rayMask = layerMask;
+        _rayHitsTriggers = hitTriggers;
+        _rayIgnores = ignore;
+    }
+
     private bool RayFilter(IDynamicTreeProxy proxy) =>
-        ShapeFactory.OwnerOf(proxy) is { } owner && InMask(owner, _rayMask) && (_rayHitsTriggers || !owner.IsTrigger);
+        ShapeFactory.OwnerOf(proxy) is { } owner && InMask(owner, _rayMask) && (_rayHitsTriggers || !owner.IsTrigger)
+        && (_rayIgnores == null || owner._body != _rayIgnores);
 
     private static bool InMask(Collider c, int mask) => (mask & (1 << c.Layer)) != 0;
 

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = CreateBackendWorld();
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
         _rayFilter = RayFilter;
+        _sweepFilter = RayFilter;
     }
 
     /// <summary>The backend world with the settings the game is tuned for (the benchmark builds the same).</summary>
@@ -164,7 +165,23 @@ public sealed partial class PhysicsWorld : IDisposable
             h.AngularVelocity = rb.StoredAngularVelocity;
         }
         h.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+        ApplyFrictionCombine(rb);
     }
+
+    internal void ApplyFrictionCombine(Rigidbody rb)
+    {
+        var h = rb._handle;
+        if (h == null)
+            return;
+        h.BeginCollide -= s_minimumFriction;
+        if (rb.FrictionCombine == FrictionCombine.Minimum)
+            h.BeginCollide += s_minimumFriction;
+    }
+
+    // The backend takes the larger friction of a pair; a body that asks for the smaller sets it as
+    // each new touch begins, before the solver reads it.
+    private static readonly Action<Arbiter> s_minimumFriction = static arbiter =>
+        arbiter.Handle.Data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
 
     internal void RemoveBody(Rigidbody rb)
     {

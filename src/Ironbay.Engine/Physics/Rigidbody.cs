@@ -22,6 +22,7 @@ public sealed class Rigidbody : Behaviour
     private CollisionDetectionMode _collisionDetection;
     private float _friction = 0.2f;
     private float _restitution;
+    private FrictionCombine _frictionCombine;
 
     // Engine handles and per-step state, valid while the body is live; a copy from a template drops them.
     internal RigidBody? _handle;
@@ -192,7 +193,8 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Surface friction; two touching bodies use the larger of their values.</summary>
+    /// <summary>Surface friction; two touching bodies use the larger of their values unless
+    /// <see cref="FrictionCombine"/> says otherwise.</summary>
     public float Friction
     {
         get => _friction;
@@ -201,6 +203,20 @@ public sealed class Rigidbody : Behaviour
             _friction = MathF.Max(0f, value);
             if (_handle != null)
                 _handle.Friction = _friction;
+        }
+    }
+
+    /// <summary>Whether this body's touches take the larger or the smaller of the two frictions.</summary>
+    public FrictionCombine FrictionCombine
+    {
+        get => _frictionCombine;
+        set
+        {
+            if (_frictionCombine == value)
+                return;
+            _frictionCombine = value;
+            if (_handle != null)
+                Runtime?.Physics.ApplyFrictionCombine(this);
         }
     }
 

@@ -103,6 +103,28 @@ public class ContactTests
         Assert.Equal("end Box", floorLog.Lines[^1]);
     }
 
+    [Theory]
+    [InlineData(FrictionCombine.Maximum, false)]
+    [InlineData(FrictionCombine.Minimum, true)]
+    public void FrictionlessBody_SlidesOn_OnlyWhenItTakesTheSmallerFriction(FrictionCombine combine, bool keepsSpeed)
+    {
+        using var rt = new Runtime();
+        Floor();
+        var puck = Box("Puck", new Vector3(0f, 0.5f, 0f), setup: rb =>
+        {
+            rb.Friction = 0f;
+            rb.FrictionCombine = combine;
+            rb.Drag = 0f;
+        });
+        rt.Step(0.2);
+        var body = puck.GetBehaviour<Rigidbody>()!;
+        body.Velocity = new Vector3(4f, 0f, 0f);
+
+        rt.Step(1.0);
+
+        Assert.Equal(keepsSpeed, body.Velocity.X > 3.9f);
+    }
+
     [Fact]
     public void IgnoredPair_PassesThroughEachOther()
     {

@@ -66,6 +66,30 @@ public class QueryTests
     }
 
     [Fact]
+    public void CastsFromInsideABody_CanPassOverIt()
+    {
+        using var rt = new Runtime();
+        BuildStreet();
+        rt.StepFrames(1);
+        var car = rt.FindByName("Car")!.GetBehaviour<Rigidbody>()!;
+        var inside = new Vector3(3f, 0.5f, 0f);
+
+        Assert.True(Engine.Physics.Raycast(inside, -Vector3.UnitY, out var own));
+        Assert.Equal("Car", own.SceneObject.Name);
+        Assert.True(Engine.Physics.Raycast(inside, -Vector3.UnitY, out var ground, 10f, ignore: car));
+        Assert.Equal("Road", ground.SceneObject.Name);
+        Assert.Equal(0.5f, ground.Distance, 0.01f);
+
+        // A wheel's sphere, 0.4 m, dropped from 3 m lands with its centre 0.4 m above the road.
+        Assert.True(Engine.Physics.SphereCast(new Vector3(-10f, 3f, 0f), 0.4f, -Vector3.UnitY, out var wheel, 10f));
+        Assert.Equal("Road", wheel.SceneObject.Name);
+        Assert.Equal(2.6f, wheel.Distance, 0.01f);
+        Assert.Equal(0f, wheel.Point.Y, 0.01f);
+        Assert.Equal(1f, wheel.Normal.Y, 0.01f);
+        Assert.False(Engine.Physics.SphereCast(new Vector3(-10f, 3f, 0f), 0.4f, -Vector3.UnitY, out _, 2f));
+    }
+
+    [Fact]
     public void MovingStaticScenery_MovesItsCollider()
     {
         using var rt = new Runtime();
