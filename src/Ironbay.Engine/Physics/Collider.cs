@@ -57,7 +57,7 @@ public abstract class Collider : Behaviour
     /// <summary>The centre of the shape in world space.</summary>
     public Vector3 WorldCenter => SceneObject.TransformPoint(_center);
 
-    /// <summary>Volume at unit scale-adjusted size, used to place an automatic centre of mass.</summary>
+    /// <summary>The shape's volume at the object's scale, used to place an automatic centre of mass.</summary>
     internal abstract float Volume { get; }
 
     /// <summary>Whether this kind of shape can ride on a moving body.</summary>

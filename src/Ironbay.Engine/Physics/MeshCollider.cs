@@ -5,9 +5,9 @@ using Jitter2.LinearMath;
 namespace Ironbay.Engine;
 
 /// <summary>
-/// A static triangle mesh (ground, roads, ramps). Triangles list three vertex indices each, wound
-/// counter-clockwise when seen from the solid side's front, so that (B − A) × (C − A) faces out:
-/// rays pass through a triangle from behind. A mesh never moves: under a body it is left out.
+/// A static triangle mesh (ground, roads, ramps). Triangles list three vertex indices each, wound so
+/// that (B − A) × (C − A) points out of the solid side (up, for ground): rays pass through a triangle
+/// from behind. A mesh never moves: under a body it is left out.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

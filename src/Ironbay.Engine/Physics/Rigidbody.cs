@@ -58,7 +58,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Linear drag: the velocity loses drag × step length of itself each step, roughly.</summary>
+    /// <summary>Linear drag per second: each physics step divides the velocity by 1 + drag × 0.02.</summary>
     public float Drag
     {
         get => _drag;
