@@ -1,5 +1,16 @@
 using BenchmarkDotNet.Running;
+using Ironbay.Bench.Physics;
 
-// Every benchmark of the game lives in this assembly; pick them with BenchmarkDotNet's own filter,
-// e.g. `dotnet run -c Release --project bench/Ironbay.Bench -- --filter '*FrameLoop*'`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// Harnesses that time interleaved rounds in one process run by name (`-- physics`); anything else
+// goes to BenchmarkDotNet (`-- --filter '*FrameLoop*'`).
+return args.FirstOrDefault() switch
+{
+    "physics" => PhysicsBenchmark.Run(args[1..]),
+    _ => RunBenchmarkDotNet(args),
+};
+
+static int RunBenchmarkDotNet(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    return 0;
+}

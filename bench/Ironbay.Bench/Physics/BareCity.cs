@@ -1,0 +1,66 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ironbay.Bench.Physics;
+
+/// <summary>The same city in bare Jitter2: the same world settings and bodies, the same pushes, and
+/// the least a bare user needs for triggers (a filter that lets trigger shapes pass through).</summary>
+internal sealed class BareCity : IDisposable
+{
+    private readonly World _world;
+    private readonly List<RigidBody> _cars = [];
+    private readonly List<int> _directions = [];
+
+    public BareCity()
+    {
+        _world = Engine.PhysicsWorld.CreateBackendWorld();
+        _world.NarrowPhaseFilter = new PassTriggers(_world.NarrowPhaseFilter);
+        AddStatic(new BoxShape(CityLayout.GroundSize.X, CityLayout.GroundSize.Y, CityLayout.GroundSize.Z), CityLayout.GroundPosition);
+        foreach (var (centre, size) in CityLayout.Blocks())
+            AddStatic(new BoxShape(size.X, size.Y, size.Z), centre);
+        for (int i = 0; i < CityLayout.TriggerCount; i++)
+            AddStatic(new TriggerBox(CityLayout.TriggerSize), CityLayout.TriggerPosition(i));
+        for (int i = 0; i < CityLayout.CarCount; i++)
+        {
+            var car = _world.CreateRigidBody();
+            car.AddShape(new BoxShape(CityLayout.CarSize.X, CityLayout.CarSize.Y, CityLayout.CarSize.Z));
+            car.SetMassInertia(CityLayout.CarMass);
+            car.Damping = (0f, 0f);
+            car.Position = CityLayout.CarStart(i);
+            _cars.Add(car);
+            _directions.Add(1);
+        }
+    }
+
+    public void Step()
+    {
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            int direction = _directions[i] = CityLayout.Steer(_directions[i], car.Position.X, CityLayout.CheckpointX(i));
+            car.ApplyImpulse(new JVector(direction * CityLayout.Drive * CityLayout.CarMass * 0.02f, 0f, 0f));
+        }
+        _world.Step(0.02f, multiThread: false);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private void AddStatic(RigidBodyShape shape, JVector position)
+    {
+        var body = _world.CreateRigidBody();
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Position = position;
+    }
+
+    private sealed class TriggerBox(JVector size) : BoxShape(size);
+
+    private sealed class PassTriggers(INarrowPhaseFilter? next) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration) =>
+            a is not TriggerBox && b is not TriggerBox && (next == null || next.Filter(a, b, ref pA, ref pB, ref normal, ref penetration));
+    }
+}

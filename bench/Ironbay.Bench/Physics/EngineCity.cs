@@ -1,0 +1,55 @@
+using Ironbay.Engine;
+
+namespace Ironbay.Bench.Physics;
+
+/// <summary>The city through the engine's components: one frame of 0.02 s is exactly one physics step
+/// with its hooks and event delivery.</summary>
+internal sealed class EngineCity : IDisposable
+{
+    private readonly Runtime _runtime;
+
+    public EngineCity()
+    {
+        _runtime = new Runtime(new RuntimeOptions { FrameTime = TimeState.PhysicsStep });
+        using (_runtime.BeginBuild())
+        {
+            var ground = new SceneObject("Ground") { Position = CityLayout.GroundPosition };
+            ground.AddBehaviour<BoxCollider>(c => c.Size = CityLayout.GroundSize);
+            foreach (var (centre, size) in CityLayout.Blocks())
+            {
+                var block = new SceneObject("Block") { Position = centre };
+                block.AddBehaviour<BoxCollider>(c => c.Size = size);
+            }
+            for (int i = 0; i < CityLayout.TriggerCount; i++)
+            {
+                var line = new SceneObject("Checkpoint") { Position = CityLayout.TriggerPosition(i) };
+                line.AddBehaviour<BoxCollider>(c =>
+                {
+                    c.Size = CityLayout.TriggerSize;
+                    c.IsTrigger = true;
+                });
+            }
+            for (int i = 0; i < CityLayout.CarCount; i++)
+            {
+                var car = new SceneObject("Car") { Position = CityLayout.CarStart(i) };
+                car.AddBehaviour<BoxCollider>(c => c.Size = CityLayout.CarSize);
+                car.AddBehaviour<Rigidbody>(rb =>
+                {
+                    rb.Mass = CityLayout.CarMass;
+                    rb.Drag = 0f;
+                    rb.AngularDrag = 0f;
+                });
+                float checkpoint = CityLayout.CheckpointX(i);
+                car.AddBehaviour<CityDriver>(d => d.CheckpointX = checkpoint);
+            }
+        }
+    }
+
+    public int StaticBodies => _runtime.Physics.Backend.RigidBodies.Count - _runtime.Physics.Bodies.Count - 1;
+
+    public int DynamicBodies => _runtime.Physics.Bodies.Count;
+
+    public void Step() => _runtime.RunFrame();
+
+    public void Dispose() => _runtime.Dispose();
+}

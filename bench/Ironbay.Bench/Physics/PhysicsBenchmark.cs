@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Ironbay.Bench.Physics;
+
+/// <summary>
+/// One run, interleaved rounds: each round steps the city through the engine, the same city in bare
+/// Jitter2, and the 1,024-box reference scene, and the figures are medians of the per-round ratios,
+/// so drift in the machine's speed cancels out. Allocations are counted over the engine's steps in
+/// steady state. Usage: <c>-- physics [rounds] [steps-per-round]</c>.
+/// </summary>
+internal static class PhysicsBenchmark
+{
+    private const double TargetRatio = 1.10;
+
+    public static int Run(string[] args)
+    {
+        int rounds = args.Length > 0 && int.TryParse(args[0], out int r) && r > 0 ? r : 15;
+        int steps = args.Length > 1 && int.TryParse(args[1], out int s) && s > 0 ? s : 200;
+
+        using var engine = new EngineCity();
+        using var bare = new BareCity();
+        using var reference = new ReferenceScene();
+        Console.WriteLine($"City: {engine.StaticBodies} static boxes (40 of them triggers), {engine.DynamicBodies} cars; reference: 1,024 boxes.");
+
+        // Warm up the code and let the cars get going.
+        for (int i = 0; i < 300; i++)
+        {
+            engine.Step();
+            bare.Step();
+            reference.Step();
+        }
+
+        var engineTimes = new List<double>();
+        var bareTimes = new List<double>();
+        var referenceTimes = new List<double>();
+        var ratios = new List<double>();
+        var units = new List<double>();
+        long engineBytes = 0;
+        long bareBytes = 0;
+        int crossingsBefore = CityDriver.Enters;
+        for (int round = 0; round < rounds; round++)
+        {
+            // Rotate which side goes first so no side always runs on a cold cache.
+            double e = 0, b = 0, f = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                switch ((round + k) % 3)
+                {
+                    case 0:
+                        e = Time(engine.Step, steps, ref engineBytes);
+                        break;
+                    case 1:
+                        b = Time(bare.Step, steps, ref bareBytes);
+                        break;
+                    default:
+                        long ignored = 0;
+                        f = Time(reference.Step, steps, ref ignored);
+                        break;
+                }
+            }
+            engineTimes.Add(e);
+            bareTimes.Add(b);
+            referenceTimes.Add(f);
+            ratios.Add(e / b);
+            units.Add(e / f);
+        }
+
+        long totalSteps = (long)rounds * steps;
+        double ratio = Median(ratios);
+        Console.WriteLine($"Rounds: {rounds} x {steps} steps, single-threaded, deterministic solve mode.");
+        Console.WriteLine($"Engine city step:    {Median(engineTimes):F1} µs (median)");
+        Console.WriteLine($"Bare Jitter2 city:   {Median(bareTimes):F1} µs");
+        Console.WriteLine($"Reference 1,024 box: {Median(referenceTimes):F1} µs");
+        Console.WriteLine($"Engine / bare:       {ratio:F3}x (median of per-round ratios; target at most {TargetRatio:F2}x)");
+        Console.WriteLine($"Engine / reference:  {Median(units):F3} reference steps per city step");
+        Console.WriteLine($"Allocated per step:  engine {engineBytes / (double)totalSteps:F1} B, bare {bareBytes / (double)totalSteps:F1} B");
+        Console.WriteLine($"Checkpoint entries heard while measuring: {CityDriver.Enters - crossingsBefore}");
+        return 0;
+    }
+
+    /// <summary>Mean microseconds per step over <paramref name="steps"/> steps.</summary>
+    private static double Time(Action step, int steps, ref long allocated)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps; i++)
+            step();
+        long end = Stopwatch.GetTimestamp();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        return (end - start) * 1e6 / Stopwatch.Frequency / steps;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}

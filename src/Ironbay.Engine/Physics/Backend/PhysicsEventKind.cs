@@ -1,0 +1,10 @@
+namespace Ironbay.Engine;
+
+internal enum PhysicsEventKind
+{
+    ContactBegin,
+    ContactStay,
+    ContactEnd,
+    TriggerEnter,
+    TriggerExit,
+}

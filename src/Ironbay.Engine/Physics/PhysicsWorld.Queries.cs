@@ -1,0 +1,140 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ironbay.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A layer mask with every layer in it.</summary>
+    public const int AllLayers = ~0;
+
+    private readonly HashSet<long> _ignored = [];
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private int _rayMask;
+    private bool _rayHitsTriggers;
+
+    /// <summary>Every collider on the layers of <paramref name="layerMask"/> that touches the sphere,
+    /// each once, in a stable order.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        var results = new List<Collider>();
+        OverlapSphere(center, radius, results, layerMask, includeTriggers);
+        return results.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) without allocating; returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(radius))
+            return 0;
+        var extent = new JVector(radius);
+        JVector c = center;
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, new JBoundingBox(c - extent, c + extent));
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape shape || ShapeFactory.OwnerOf(shape) is not { } owner || shape.RigidBody is not { } body)
+                continue;
+            if (!InMask(owner, layerMask) || (owner.IsTrigger && !includeTriggers))
+                continue;
+            // A mesh is many shapes but one collider.
+            if (owner._shapes.Count > 1 && results.Contains(owner))
+                continue;
+            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
+                results.Add(owner);
+        }
+        return results.Count;
+    }
+
+    /// <summary>The nearest collider on the layers of <paramref name="layerMask"/> along the ray.
+    /// Triggers are passed through unless <paramref name="hitTriggers"/>. Rays pass through a mesh
+    /// triangle from behind.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f))
+            return false;
+        var dir = Vector3.Normalize(direction);
+        _rayMask = layerMask;
+        _rayHitsTriggers = hitTriggers;
+        bool found = float.IsFinite(maxDistance)
+            ? _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(origin, dir, _rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || ShapeFactory.OwnerOf(proxy) is not { } owner)
+            return false;
+        hit = new RaycastHit(origin + dir * lambda, normal, lambda, owner);
+        return true;
+    }
+
+    private bool RayFilter(IDynamicTreeProxy proxy) =>
+        ShapeFactory.OwnerOf(proxy) is { } owner && InMask(owner, _rayMask) && (_rayHitsTriggers || !owner.IsTrigger);
+
+    private static bool InMask(Collider c, int mask) => (mask & (1 << c.Layer)) != 0;
+
+    /// <summary>Stops (or restarts) contacts and trigger reports between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b)
+            return;
+        EnsureId(a);
+        EnsureId(b);
+        long key = TouchPair.KeyOf(a, b);
+        if (ignore)
+            _ignored.Add(key);
+        else
+            _ignored.Remove(key);
+        // The broad-phase filter runs for every nearby pair each step: install it only when needed.
+        _world.BroadPhaseFilter = _ignored.Count > 0 ? new IgnoreFilter(_ignored) : null;
+    }
+
+    public bool IsIgnoringCollision(Collider a, Collider b) =>
+        a._id != 0 && b._id != 0 && _ignored.Contains(TouchPair.KeyOf(a, b));
+
+    private bool IsIgnored(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(TouchPair.KeyOf(a, b));
+
+    private void EnsureId(Collider c)
+    {
+        if (c._id == 0)
+            c._id = _nextColliderId++;
+    }
+
+    /// <summary>Distance from a point to the nearest point of a body's shapes' bounds (its centre of
+    /// mass when it has none).</summary>
+    internal float DistanceToBody(Rigidbody rb, Vector3 point)
+    {
+        float best = float.PositiveInfinity;
+        foreach (var c in rb._colliders)
+        {
+            if (c.IsTrigger)
+                continue;
+            foreach (var s in c._shapes)
+            {
+                var box = s.WorldBoundingBox;
+                var nearest = Vector3.Clamp(point, box.Min, box.Max);
+                best = MathF.Min(best, Vector3.Distance(point, nearest));
+            }
+        }
+        return float.IsFinite(best) ? best : Vector3.Distance(point, rb.WorldCenterOfMass);
+    }
+
+    /// <summary>Every collider in the world as a shape to draw, for the debug view.</summary>
+    public void GetDebugShapes(List<DebugShape> into)
+    {
+        into.Clear();
+        foreach (var c in _staticColliders)
+            c.AddDebugShapes(into, DebugBodyState.Static);
+        foreach (var rb in _bodies)
+        {
+            var state = rb.IsKinematic ? DebugBodyState.Kinematic : rb.IsSleeping() ? DebugBodyState.Asleep : DebugBodyState.Awake;
+            foreach (var c in rb._colliders)
+            {
+                if (c.CanMove)
+                    c.AddDebugShapes(into, state);
+            }
+        }
+    }
+}
