@@ -1,7 +1,16 @@
+using BenchmarkDotNet.Running;
 using Ironbay.Bench.Physics;
 
-// Benchmarks by name: `dotnet run -c Release --project bench/Ironbay.Bench -- physics`.
-if (args.Length > 0 && args[0] == "physics")
-    return PhysicsBenchmark.Run(args[1..]);
-Console.WriteLine("Usage: Ironbay.Bench physics [rounds] [steps-per-round]");
-return 2;
+// Harnesses that time interleaved rounds in one process run by name (`-- physics`); anything else
+// goes to BenchmarkDotNet (`-- --filter '*FrameLoop*'`).
+return args.FirstOrDefault() switch
+{
+    "physics" => PhysicsBenchmark.Run(args[1..]),
+    _ => RunBenchmarkDotNet(args),
+};
+
+static int RunBenchmarkDotNet(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    return 0;
+}

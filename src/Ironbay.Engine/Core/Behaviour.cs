@@ -11,6 +11,7 @@ namespace Ironbay.Engine;
 public abstract partial class Behaviour
 {
     internal SceneObject _object = null!;
+    internal long _order;
     internal bool _enabled = true;
     internal bool _created;
     internal bool _activated;

@@ -96,7 +96,11 @@ public sealed partial class Runtime
         if (want && !b._activated)
         {
             b._activated = true;
-            if (!b._started && !b._startQueued)
+            if (b._started)
+            {
+                StartRunning(b);
+            }
+            else if (!b._startQueued)
             {
                 b._startQueued = true;
                 _startQueue.Add(b);
@@ -106,6 +110,8 @@ public sealed partial class Runtime
         else if (!want && b._activated)
         {
             b._activated = false;
+            if (b._started)
+                StopRunning(b);
             CallHook(b, b.OnDeactivated, nameof(Behaviour.OnDeactivated));
         }
         if (!obj._activeInHierarchy)
@@ -186,6 +192,8 @@ public sealed partial class Runtime
         if (b._activated)
         {
             b._activated = false;
+            if (b._started)
+                StopRunning(b);
             CallHook(b, b.OnDeactivated, nameof(Behaviour.OnDeactivated));
         }
         DestroyBehaviourState(b);
@@ -209,10 +217,10 @@ public sealed partial class Runtime
     {
         _listsDirty = false;
         _objects.RemoveAll(static o => !o._alive);
-        _frameHooks.RemoveAll(static b => b._destroyed);
-        _lateHooks.RemoveAll(static b => b._destroyed);
-        _physicsHooks.RemoveAll(static b => b._destroyed);
-        _overlayHooks.RemoveAll(static b => b._destroyed);
         _startQueue.RemoveAll(static b => b._destroyed);
+        _frameHooks.Compact();
+        _lateHooks.Compact();
+        _physicsHooks.Compact();
+        _overlayHooks.Compact();
     }
 }

@@ -8,6 +8,7 @@ public sealed partial class Runtime
     private const double StepTolerance = 1e-6;
 
     private double _physicsAccumulator;
+    private IOverlay? _overlay;
 
     /// <summary>Runs whole frames covering <paramref name="seconds"/> of unscaled time.</summary>
     public void Step(double seconds) => StepFrames((int)Math.Round(seconds / Time.FrameTime));
@@ -26,32 +27,20 @@ public sealed partial class Runtime
         Time.Advance();
         RunPhysicsSteps();
         RunFirstFrames();
-        RunFrameHooks(_frameHooks, static b => b.OnFrame());
+        RunFrameHooks<FrameHook>(_frameHooks);
         Sequences.ResumeAll();
         DelayedCalls.RunDue();
         Animation.Advance();
-        RunFrameHooks(_lateHooks, static b => b.OnLateFrame());
+        RunFrameHooks<LateFrameHook>(_lateHooks);
         EndFrame();
     }
 
     /// <summary>Runs the overlay hook of every active behaviour that has one; the host calls it when drawing.</summary>
     public void DrawOverlay(IOverlay overlay)
     {
-        int count = _overlayHooks.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _overlayHooks[i];
-            if (!b._activated || !b._started)
-                continue;
-            try
-            {
-                b.OnOverlay(overlay);
-            }
-            catch (Exception e) when (!Options.ThrowHookExceptions)
-            {
-                Log.Crash(e, $"{b}.{nameof(Behaviour.OnOverlay)}");
-            }
-        }
+        _overlay = overlay;
+        RunFrameHooks<OverlayHook>(_overlayHooks);
+        _overlay = null;
     }
 
     private void RunPhysicsSteps()
@@ -69,7 +58,7 @@ public sealed partial class Runtime
             Time.InPhysicsStep = true;
             try
             {
-                RunFrameHooks(_physicsHooks, static b => b.OnPhysicsStep());
+                RunFrameHooks<PhysicsStepHook>(_physicsHooks);
                 Physics.Step(TimeState.PhysicsStep);
                 Physics.DeliverEvents();
             }
@@ -90,29 +79,79 @@ public sealed partial class Runtime
             if (b._started || b._destroyed || !b._activated)
                 continue;
             b._started = true;
+            StartRunning(b);
             CallHook(b, b.OnFirstFrame, nameof(Behaviour.OnFirstFrame));
         }
         _startQueue.Clear();
     }
 
     /// <summary>Calls a hook on each active, started behaviour of the list as it stood when the pass began.</summary>
-    private void RunFrameHooks(List<Behaviour> list, Action<Behaviour> hook)
+    private void RunFrameHooks<THook>(HookList list) where THook : struct, IHook
     {
+        list.BeginWalk();
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        try
         {
-            var b = list[i];
-            if (!b._activated || !b._started)
-                continue;
-            try
+            // The protected region wraps the whole loop, not each call, so the hot loop stays tight;
+            // after a hook throws, the loop goes on with the next behaviour.
+            while (i < count)
             {
-                hook(b);
-            }
-            catch (Exception e) when (!Options.ThrowHookExceptions)
-            {
-                Log.Crash(e, b.ToString());
+                try
+                {
+                    for (; i < count; i++)
+                        if (list.At(i) is { } b)
+                            default(THook).Call(b);
+                }
+                catch (Exception e) when (!Options.ThrowHookExceptions)
+                {
+                    Log.Crash(e, $"{list.At(i)}.{default(THook).Name}");
+                    i++;
+                }
             }
         }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    // Struct hook callers let the JIT specialise the loop per hook: a direct virtual call, no delegate.
+    private interface IHook
+    {
+        string Name { get; }
+
+        void Call(Behaviour b);
+    }
+
+    private readonly struct FrameHook : IHook
+    {
+        public string Name => nameof(Behaviour.OnFrame);
+
+        public void Call(Behaviour b) => b.OnFrame();
+    }
+
+    private readonly struct LateFrameHook : IHook
+    {
+        public string Name => nameof(Behaviour.OnLateFrame);
+
+        public void Call(Behaviour b) => b.OnLateFrame();
+    }
+
+    private readonly struct OverlayHook : IHook
+    {
+        public string Name => nameof(Behaviour.OnOverlay);
+
+        public void Call(Behaviour b) => b.Runtime!.CallOverlay(b);
+    }
+
+    private void CallOverlay(Behaviour b) => b.OnOverlay(_overlay!);
+
+    private readonly struct PhysicsStepHook : IHook
+    {
+        public string Name => nameof(Behaviour.OnPhysicsStep);
+
+        public void Call(Behaviour b) => b.OnPhysicsStep();
     }
 
     private void EndFrame()

@@ -12,12 +12,13 @@ public sealed partial class Runtime : IDisposable
     private static Runtime? s_latest;
 
     private readonly List<SceneObject> _objects = [];
-    private readonly List<Behaviour> _frameHooks = [];
-    private readonly List<Behaviour> _lateHooks = [];
-    private readonly List<Behaviour> _physicsHooks = [];
-    private readonly List<Behaviour> _overlayHooks = [];
+    private readonly HookList _frameHooks = new();
+    private readonly HookList _lateHooks = new();
+    private readonly HookList _physicsHooks = new();
+    private readonly HookList _overlayHooks = new();
     private readonly List<Behaviour> _startQueue = [];
     private long _nextId;
+    private long _nextBehaviourId;
     private bool _disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -139,7 +140,10 @@ public sealed partial class Runtime : IDisposable
         RefreshActive(obj);
     }
 
-    internal void RegisterBehaviour(Behaviour b)
+    internal void RegisterBehaviour(Behaviour b) => b._order = _nextBehaviourId++;
+
+    /// <summary>A behaviour that is active, enabled and past its first frame gets its per-frame hooks.</summary>
+    private void StartRunning(Behaviour b)
     {
         var hooks = b.Hooks;
         if (hooks.Frame)
@@ -150,6 +154,19 @@ public sealed partial class Runtime : IDisposable
             _physicsHooks.Add(b);
         if (hooks.Overlay)
             _overlayHooks.Add(b);
+    }
+
+    private void StopRunning(Behaviour b)
+    {
+        var hooks = b.Hooks;
+        if (hooks.Frame)
+            _frameHooks.Remove(b);
+        if (hooks.LateFrame)
+            _lateHooks.Remove(b);
+        if (hooks.PhysicsStep)
+            _physicsHooks.Remove(b);
+        if (hooks.Overlay)
+            _overlayHooks.Remove(b);
     }
 
     /// <summary>Runs one hook, logging (or, in tests, rethrowing) what it throws.</summary>

@@ -8,7 +8,7 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed class Sequence
 {
-    private enum WaitKind
+    internal enum WaitKind
     {
         NextFrame,
         GameTime,
@@ -25,6 +25,7 @@ public sealed class Sequence
     private readonly List<IEnumerator> _stack = new(2);
     private WaitKind _wait;
     private double _due;
+    private SequenceScheduler? _scheduler;
     private Func<bool>? _condition;
     private IAsyncOperation? _operation;
     private Sequence? _awaited;
@@ -41,8 +42,15 @@ public sealed class Sequence
 
     internal static Sequence Finished(Behaviour owner) => new(owner);
 
-    internal void Begin(IEnumerator routine, Runtime runtime)
+    internal WaitKind PendingWait => _wait;
+
+    internal double Due => _due;
+
+    internal long YieldFrame => _yieldFrame;
+
+    internal void Begin(IEnumerator routine, Runtime runtime, SequenceScheduler scheduler)
     {
+        _scheduler = scheduler;
         IsRunning = true;
         _stack.Add(routine);
         RunStep(runtime);
@@ -57,15 +65,10 @@ public sealed class Sequence
             End();
     }
 
-    /// <summary>Resumes the sequence if its wait is over; called once per frame.</summary>
-    internal void Resume(Runtime runtime)
-    {
-        if (!IsRunning || _yieldFrame >= runtime.Time.FrameCount || !WaitIsOver(runtime))
-            return;
-        RunStep(runtime);
-    }
+    /// <summary>Runs the next step; the scheduler calls it once the wait is over.</summary>
+    internal void Resume(Runtime runtime) => RunStep(runtime);
 
-    private bool WaitIsOver(Runtime runtime) => _wait switch
+    internal bool WaitIsOver(Runtime runtime) => _wait switch
     {
         WaitKind.NextFrame => true,
         WaitKind.GameTime => runtime.Time.GameTime + TimeTolerance >= _due,
@@ -116,6 +119,7 @@ public sealed class Sequence
                     continue;
                 }
                 SetWait(top.Current, runtime);
+                _scheduler!.Park(this);
                 return;
             }
         }
@@ -161,6 +165,8 @@ public sealed class Sequence
 
     private void End()
     {
+        if (IsRunning && !_inStep && _wait is WaitKind.GameTime or WaitKind.RealTime)
+            _scheduler?.NoteStopped();
         IsRunning = false;
         _stack.Clear();
         _condition = null;

@@ -2,53 +2,121 @@ using System.Collections;
 
 namespace Ironbay.Engine;
 
-/// <summary>Owns every running timed sequence of the runtime and resumes them once per frame.</summary>
+/// <summary>
+/// Owns every running timed sequence of the runtime and resumes them once per frame. Sequences
+/// waiting on a clock sit in a queue ordered by due time, so a frame only touches the ones that are
+/// due; the others (next frame, conditions, operations) are checked every frame in yield order.
+/// </summary>
 internal sealed class SequenceScheduler(Runtime runtime)
 {
-    private readonly List<Sequence> _running = [];
+    private readonly PriorityQueue<Sequence, (double Due, long Order)> _gameTimers = new();
+    private readonly PriorityQueue<Sequence, (double Due, long Order)> _realTimers = new();
+    private readonly List<Sequence> _notYet = [];
+    private List<Sequence> _everyFrame = [];
+    private List<Sequence> _everyFrameNext = [];
+    private long _order;
+    private int _stale;
 
-    public int Count => _running.Count;
+    // Clock waits compare against a due time; the tolerance absorbs the rounding of summed 1/60 s
+    // frames so that a 1 s wait ends on frame 60, not 61.
+    private const double TimeTolerance = 1e-6;
+
+    /// <summary>Sequences waiting for their next step.</summary>
+    public int Count => _gameTimers.Count + _realTimers.Count + _everyFrame.Count - _stale;
 
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
         var sequence = new Sequence(owner);
-        (owner._sequences ??= []).Add(sequence);
-        _running.Add(sequence);
-        sequence.Begin(routine, runtime);
+        var owned = owner._sequences ??= [];
+        if (owned.Count > 8)
+            owned.RemoveAll(static s => !s.IsRunning);
+        owned.Add(sequence);
+        sequence.Begin(routine, runtime, this);
         return sequence;
     }
 
-    /// <summary>Resumes the sequences that were running when the phase began, then drops finished ones.</summary>
-    public void ResumeAll()
+    /// <summary>Files a sequence that just yielded under the wait it yielded.</summary>
+    internal void Park(Sequence sequence)
     {
-        int count = _running.Count;
-        int finished = 0;
-        for (int i = 0; i < count; i++)
+        switch (sequence.PendingWait)
         {
-            var s = _running[i];
-            s.Resume(runtime);
-            if (!s.IsRunning)
-                finished++;
+            case Sequence.WaitKind.GameTime:
+                _gameTimers.Enqueue(sequence, (sequence.Due, _order++));
+                break;
+            case Sequence.WaitKind.RealTime:
+                _realTimers.Enqueue(sequence, (sequence.Due, _order++));
+                break;
+            default:
+                _everyFrameNext.Add(sequence);
+                break;
         }
-        if (finished > 0 || _running.Count > count)
-            Compact();
     }
 
-    private void Compact()
+    /// <summary>Resumes what is due: clock waits earliest first, then the per-frame waits in yield order.</summary>
+    public void ResumeAll()
     {
-        int write = 0;
-        for (int read = 0; read < _running.Count; read++)
+        long frame = runtime.Time.FrameCount;
+        ResumeDue(_gameTimers, runtime.Time.GameTime + TimeTolerance, frame);
+        ResumeDue(_realTimers, runtime.Time.RealTime + TimeTolerance, frame);
+
+        // Per-frame waits parked before this pass are checked now; those parked during it wait a frame.
+        (_everyFrame, _everyFrameNext) = (_everyFrameNext, _everyFrame);
+        _everyFrameNext.Clear();
+        foreach (var s in _everyFrame)
         {
-            var s = _running[read];
-            if (s.IsRunning)
-            {
-                _running[write++] = s;
-            }
+            if (!s.IsRunning)
+                continue;
+            if (s.YieldFrame >= frame || !s.WaitIsOver(runtime))
+                _everyFrameNext.Add(s);
             else
-            {
-                s.Owner._sequences?.Remove(s);
-            }
+                s.Resume(runtime);
         }
-        _running.RemoveRange(write, _running.Count - write);
+        _everyFrame.Clear();
+
+        if (_stale > 64 && _stale > (_gameTimers.Count + _realTimers.Count) / 2)
+            DropStale();
+    }
+
+    internal void NoteStopped() => _stale++;
+
+    private void ResumeDue(PriorityQueue<Sequence, (double Due, long Order)> timers, double now, long frame)
+    {
+        while (timers.TryPeek(out var s, out var key) && key.Due <= now)
+        {
+            timers.Dequeue();
+            if (!s.IsRunning)
+            {
+                _stale = Math.Max(0, _stale - 1);
+                continue;
+            }
+            // A wait yielded this very frame (a zero wait, say) still lasts until the next frame.
+            if (s.YieldFrame >= frame)
+                _notYet.Add(s);
+            else
+                s.Resume(runtime);
+        }
+        foreach (var s in _notYet)
+            timers.Enqueue(s, (s.Due, _order++));
+        _notYet.Clear();
+    }
+
+    // Stopped sequences leave their queue lazily; when they pile up (long waits stopped early) the
+    // queues are rebuilt without them.
+    private void DropStale()
+    {
+        Rebuild(_gameTimers);
+        Rebuild(_realTimers);
+        _stale = 0;
+    }
+
+    private void Rebuild(PriorityQueue<Sequence, (double Due, long Order)> timers)
+    {
+        var live = new List<(Sequence, (double, long))>(timers.Count);
+        while (timers.TryDequeue(out var s, out var key))
+        {
+            if (s.IsRunning)
+                live.Add((s, key));
+        }
+        timers.EnqueueRange(live);
     }
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Ironbay.Engine;
+
+/// <summary>One animated property of one child object of the animator (found by its '/' path; empty
+/// for the animator's own object), sampled between keyframes.</summary>
+public abstract class AnimationTrack(string targetPath)
+{
+    public string TargetPath { get; } = targetPath;
+
+    /// <summary>Time of the last key, in seconds.</summary>
+    public abstract float Duration { get; }
+
+    public abstract void Apply(SceneObject target, float time);
+
+    /// <summary>Index of the key at or before <paramref name="time"/> and the blend towards the next key.</summary>
+    protected static (int Index, float Blend) Locate(float[] times, float time)
+    {
+        if (times.Length == 0 || time <= times[0])
+            return (0, 0f);
+        int last = times.Length - 1;
+        if (time >= times[last])
+            return (last, 0f);
+        int i = Array.BinarySearch(times, time);
+        if (i >= 0)
+            return (i, 0f);
+        i = ~i - 1;
+        return (i, (time - times[i]) / (times[i + 1] - times[i]));
+    }
+}
+
+/// <summary>Keys of a local position, blended linearly.</summary>
+public sealed class PositionTrack(string targetPath, float[] times, Vector3[] values) : AnimationTrack(targetPath)
+{
+    public override float Duration => times.Length == 0 ? 0f : times[^1];
+
+    public override void Apply(SceneObject target, float time)
+    {
+        var (i, t) = Locate(times, time);
+        target.LocalPosition = t == 0f ? values[i] : Vector3.Lerp(values[i], values[i + 1], t);
+    }
+}
+
+/// <summary>Keys of a local rotation, blended spherically.</summary>
+public sealed class RotationTrack(string targetPath, float[] times, Quaternion[] values) : AnimationTrack(targetPath)
+{
+    /// <summary>A rotation track from Euler angles in degrees.</summary>
+    public static RotationTrack FromEuler(string targetPath, float[] times, Vector3[] degrees) =>
+        new(targetPath, times, Array.ConvertAll(degrees, MathUtil.FromEulerDegrees));
+
+    public override float Duration => times.Length == 0 ? 0f : times[^1];
+
+    public override void Apply(SceneObject target, float time)
+    {
+        var (i, t) = Locate(times, time);
+        target.LocalRotation = t == 0f ? values[i] : Quaternion.Slerp(values[i], values[i + 1], t);
+    }
+}
+
+/// <summary>Keys of a local scale, blended linearly.</summary>
+public sealed class ScaleTrack(string targetPath, float[] times, Vector3[] values) : AnimationTrack(targetPath)
+{
+    public override float Duration => times.Length == 0 ? 0f : times[^1];
+
+    public override void Apply(SceneObject target, float time)
+    {
+        var (i, t) = Locate(times, time);
+        target.LocalScale = t == 0f ? values[i] : Vector3.Lerp(values[i], values[i + 1], t);
+    }
+}
+
+/// <summary>Keys that switch an object on or off; each holds until the next.</summary>
+public sealed class ActiveTrack(string targetPath, float[] times, bool[] values) : AnimationTrack(targetPath)
+{
+    public override float Duration => times.Length == 0 ? 0f : times[^1];
+
+    public override void Apply(SceneObject target, float time) => target.SetActive(values[Locate(times, time).Index]);
+}
+
+/// <summary>Keys of any number (a fill amount, a light's strength), handed to a setter.</summary>
+public sealed class FloatTrack(string targetPath, float[] times, float[] values, Action<SceneObject, float> apply) : AnimationTrack(targetPath)
+{
+    public override float Duration => times.Length == 0 ? 0f : times[^1];
+
+    public override void Apply(SceneObject target, float time)
+    {
+        var (i, t) = Locate(times, time);
+        apply(target, t == 0f ? values[i] : values[i] + (values[i + 1] - values[i]) * t);
+    }
+}

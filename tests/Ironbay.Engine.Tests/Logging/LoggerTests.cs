@@ -1,0 +1,57 @@
+using Ironbay.Engine;
+
+namespace Ironbay.Engine.Tests;
+
+public sealed class LoggerTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("ironbay-log-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void TheSwitch_SilencesEveryLine_ButNeverACrashReport()
+    {
+        string file = Path.Combine(_folder, "game.log");
+        using (var log = new Logger(filePath: file))
+        {
+            log.Info("shown");
+            log.Enabled = false;
+            log.Info("hidden");
+            log.Warning("hidden");
+            log.Error("hidden");
+            log.Crash(new InvalidOperationException("boom"), "GamePlayManager.OnFrame");
+
+            Assert.Equal(["shown", "GamePlayManager.OnFrame: System.InvalidOperationException: boom"], log.Lines.Select(l => l.Text));
+        }
+
+        string written = File.ReadAllText(file);
+        Assert.DoesNotContain("hidden", written, StringComparison.Ordinal);
+        Assert.Contains("[Crash] GamePlayManager.OnFrame: System.InvalidOperationException: boom", written, StringComparison.Ordinal);
+    }
+
+    private sealed class Faulty : Behaviour
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("faulty hook");
+    }
+
+    private sealed class Steady : Behaviour
+    {
+        public int Frames;
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    [Fact]
+    public void InTheGame_AHookThatThrowsIsReported_AndTheFrameGoesOn()
+    {
+        using var rt = new Runtime(new RuntimeOptions { ThrowHookExceptions = false });
+        new SceneObject("faulty").AddBehaviour<Faulty>();
+        var steady = new SceneObject("steady").AddBehaviour<Steady>();
+        rt.Log.Enabled = false;
+
+        rt.StepFrames(3);
+
+        Assert.Equal(3, steady.Frames);
+        Assert.Equal(3, rt.Log.Lines.Count(l => l.Text.StartsWith("faulty.Faulty.OnFrame: System.InvalidOperationException: faulty hook", StringComparison.Ordinal)));
+    }
+}
