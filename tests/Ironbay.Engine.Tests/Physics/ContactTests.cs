@@ -38,6 +38,45 @@ public class ContactTests
         Assert.Equal(1, log.Count("begin Floor"));
     }
 
+    // Each shape is dropped from 3 m; it must come to rest with the object's origin at the height its
+    // size says (the backend's boxes rest about 1 cm deep).
+    [Theory]
+    [InlineData("box 1x2x1", 1.0f)]
+    [InlineData("sphere r0.5 at scale 2", 1.0f)]
+    [InlineData("capsule r0.4 h1.8", 0.9f)]
+    [InlineData("capsule r0.4 h2 along x", 0.4f)]
+    [InlineData("box centred 0.5 up", 0.0f)]
+    public void EachShape_RestsOnTheFloor_AtItsSize(string shape, float restingY)
+    {
+        using var rt = new Runtime();
+        Floor();
+        var obj = new SceneObject(shape) { Position = new Vector3(0f, 3f, 0f) };
+        switch (shape)
+        {
+            case "box 1x2x1":
+                obj.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(1f, 2f, 1f));
+                break;
+            case "sphere r0.5 at scale 2":
+                obj.LocalScale = new Vector3(2f);
+                obj.AddBehaviour<SphereCollider>(c => c.Radius = 0.5f);
+                break;
+            case "capsule r0.4 h1.8":
+                obj.AddBehaviour<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+                break;
+            case "capsule r0.4 h2 along x":
+                obj.AddBehaviour<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2f; c.Direction = CapsuleAxis.X; });
+                break;
+            case "box centred 0.5 up":
+                obj.AddBehaviour<BoxCollider>(c => c.Center = new Vector3(0f, 0.5f, 0f));
+                break;
+        }
+        obj.AddBehaviour<Rigidbody>(rb => rb.Constraints = RigidbodyConstraints.FreezeRotation);
+
+        rt.Step(3.0);
+
+        Assert.Equal(restingY, obj.Position.Y, 0.03f);
+    }
+
     [Fact]
     public void ChildColliders_ReportToTheBodysObject_WithTheChildAsOwnCollider()
     {
