@@ -26,7 +26,9 @@ public class VarnokSplash : Behaviour
         yield return Wait.RealSeconds(5f);
         screenVarnok?.SetActive(false);
         loading?.SetActive(true);
-        yield return Wait.RealSeconds(loadingTime);
+        // Without a loading time the picture goes straight on to the last two seconds.
+        if (loadingTime > 0f)
+            yield return Wait.RealSeconds(loadingTime);
         yield return Wait.RealSeconds(2f);
         Scenes.Load(sceneName);
     }

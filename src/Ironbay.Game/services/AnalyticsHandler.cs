@@ -29,6 +29,9 @@ public class AnalyticsHandler : Behaviour
     public string connectivityAddress = "";
     public float connectivityTimeout = WebRequestOperation.DefaultTimeoutSeconds;
 
+    // Checks started and not yet answered; tests wait on it.
+    internal int pendingChecks;
+
     /// <summary>The duration last measured by <see cref="LogActivityWithTime"/>.</summary>
     public TimeSpan TotalTimeSpent => totalTimeSpent;
 
@@ -94,8 +97,10 @@ public class AnalyticsHandler : Behaviour
 
     private IEnumerator CheckInternetConnection()
     {
+        pendingChecks++;
         var request = App.SendWebRequest(connectivityAddress, connectivityTimeout);
         yield return request;
+        pendingChecks--;
         // An error or a status of 400 and above is no connection; of the rest, only a plain 200 counts.
         NetworkService = !request.IsError && request.StatusCode == 200;
     }
