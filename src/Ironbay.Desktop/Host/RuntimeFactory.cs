@@ -1,6 +1,6 @@
 using Ironbay.Desktop.CommandLine;
 using Ironbay.Engine;
-using Ironbay.World.Sandbox;
+using Ironbay.World;
 
 namespace Ironbay.Desktop.Host;
 
@@ -30,7 +30,7 @@ internal static class RuntimeFactory
 
     public static void RegisterScenes(SceneManager scenes)
     {
-        SandboxScene.Register(scenes);
+        WorldScenes.RegisterAll(scenes);
     }
 
     /// <summary>Builds the first scene, falling back to the sandbox when the name is not a scene.</summary>

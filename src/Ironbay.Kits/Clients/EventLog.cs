@@ -8,24 +8,32 @@ namespace Ironbay.Kits.Clients;
 /// <summary>
 /// The local event log the service clients share: one JSON object per line, each stamped with the
 /// wall-clock time. Every line is appended with its own open and close, so several clients can
-/// write the same file and a crash never leaves more than the line being written.
+/// write the same file and a crash never leaves more than the line being written. Without a path
+/// (tests, runs that keep no files) the lines are kept in memory instead.
 /// </summary>
 public sealed class EventLog
 {
     public const string DefaultFileName = "events.jsonl";
 
+    // Lines kept when there is no file; the oldest go first beyond this many.
+    private const int MemoryLines = 1000;
+
     private readonly IWallClock _clock;
     private readonly Logger? _log;
+    private readonly Queue<string> _memory = new();
     private bool _warned;
 
-    public EventLog(string path, IWallClock clock, Logger? log = null)
+    public EventLog(string? path, IWallClock clock, Logger? log = null)
     {
         Path = path;
         _clock = clock;
         _log = log;
     }
 
-    public string Path { get; }
+    /// <summary>The file the lines go to; null keeps them in <see cref="MemoryLog"/>.</summary>
+    public string? Path { get; }
+
+    public IReadOnlyCollection<string> MemoryLog => _memory;
 
     /// <summary>The event log in the user's data folder.</summary>
     public static string DefaultPath() => System.IO.Path.Combine(RuntimeOptions.DefaultDataFolder(), DefaultFileName);
@@ -48,6 +56,13 @@ public sealed class EventLog
     /// <summary>Appends a line. A disk that refuses it costs that line and one warning, never the game.</summary>
     public bool Append(string line)
     {
+        if (Path == null)
+        {
+            if (_memory.Count == MemoryLines)
+                _memory.Dequeue();
+            _memory.Enqueue(line);
+            return true;
+        }
         try
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
@@ -72,6 +87,8 @@ public sealed class EventLog
     /// <summary>True when the log's folder exists (or can be made) and the file accepts appends.</summary>
     public bool IsWritable()
     {
+        if (Path == null)
+            return true;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
