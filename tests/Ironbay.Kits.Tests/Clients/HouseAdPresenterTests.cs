@@ -1,0 +1,35 @@
+using Ironbay.Engine;
+using Ironbay.Kits.Clients;
+
+namespace Ironbay.Kits.Tests.Clients;
+
+public class HouseAdPresenterTests
+{
+    [Fact]
+    public void ThePresenter_DrivesTheService_ShowsItsAd_AndItsCloseButtonClosesIt()
+    {
+        using var rt = new Runtime();
+        var ads = new HouseAdService(new HouseAdOptions { InitializeSeconds = 0.1f, LoadSeconds = 0.1f, CloseDelaySeconds = 1f });
+        ads.SetSdkKey("key");
+        var presenter = new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.service = ads);
+        ads.InitializeSdk();
+        rt.Step(0.5);
+        ads.LoadInterstitial("inter");
+        rt.Step(0.5);
+
+        ads.ShowInterstitial("inter");
+        rt.StepFrames(1);
+        var screen = presenter.SceneObject.FindDescendant("Screen")!;
+        var close = presenter.SceneObject.FindDescendant("Close")!;
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.False(close.ActiveInHierarchy);
+        Assert.Contains(presenter.SceneObject.GetBehavioursInChildren<Text>(), t => t.Content == ads.Screen!.Creative.Title);
+
+        rt.Step(1.0);
+        Assert.True(close.GetBehaviour<Button>()!.Click());
+        rt.StepFrames(1);
+
+        Assert.Null(ads.Screen);
+        Assert.False(screen.ActiveInHierarchy);
+    }
+}
