@@ -28,7 +28,9 @@ internal static class LitShaders
         void main() {
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord; fragColor = vertexColor;
-            fragNormal = normalize(mat3(transpose(inverse(instanceTransform))) * vertexNormal);
+            // Props are scaled close to evenly, so the model matrix itself turns the normals well enough
+            // (an inverse per vertex is dear on software GL).
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

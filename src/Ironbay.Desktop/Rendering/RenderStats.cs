@@ -7,6 +7,7 @@ internal struct RenderStats
     public int Instances;
     public int CulledObjects;
     public int Particles;
+    public int Vertices;
 
-    public override readonly string ToString() => $"{DrawCalls} draws, {Instances} instanced, {CulledObjects} culled, {Particles} particles";
+    public override readonly string ToString() => $"{DrawCalls} draws, {Instances} instanced, {CulledObjects} culled, {Particles} particles, {Vertices} vertices";
 }

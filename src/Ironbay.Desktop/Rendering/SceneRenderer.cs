@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuBatch> _batchList = [];
+    private readonly List<(float Distance, GpuBatch Batch)> _visible = [];
     private readonly Dictionary<InstanceKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _used = [];
     private readonly Texture2D _particleDot;
@@ -97,7 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         SetLighting(world, position);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        DrawStatic(frustum, mask);
+        DrawStatic(frustum, mask, position);
         DrawDynamic(world, frustum, mask);
         DrawParticles(world, view, frustum, mask);
         EndMode3D();
@@ -162,17 +163,26 @@ internal sealed class SceneRenderer : IDisposable
         _batchList.AddRange(_batches.Values);
     }
 
-    private void DrawStatic(in Frustum frustum, int mask)
+    private void DrawStatic(in Frustum frustum, int mask, Vector3 eye)
     {
+        // Near patches first: the depth test then rejects hidden walls before they are shaded,
+        // which is most of the cost on a software rasteriser.
+        _visible.Clear();
         foreach (var batch in _batchList)
         {
             if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Bounds))
                 continue;
+            _visible.Add((DistanceSquared(batch.Bounds, eye), batch));
+        }
+        _visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, batch) in _visible)
+        {
             _lit.SetSurface(Color.White, TextureOf(batch.Material.Texture), batch.Material.Emissive.ToVector3());
             foreach (var mesh in batch.Meshes)
             {
                 DrawMesh(mesh, _lit.Material, Matrix4x4.Identity);
                 _stats.DrawCalls++;
+                _stats.Vertices += mesh.VertexCount;
             }
         }
     }
@@ -221,6 +231,7 @@ internal sealed class SceneRenderer : IDisposable
                 _stats.Instances += group.Count;
             }
             _stats.DrawCalls++;
+            _stats.Vertices += key.Mesh.VertexCount * group.Count;
             group.Clear();
         }
         _used.Clear();
@@ -251,6 +262,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
+
+    private static float DistanceSquared(BoundingBox box, Vector3 point) =>
+        Vector3.DistanceSquared(Vector3.Clamp(point, box.Min, box.Max), point);
 
     private Texture2D? TextureOf(EngineTexture? texture) => texture == null ? null : _textures.Get(texture);
 

@@ -11,22 +11,26 @@ public sealed partial class Mesh
     private static Mesh? s_cylinder;
     private static Mesh? s_capsule;
     private static Mesh? s_plane;
+    private static Mesh? s_quad;
     private static readonly Lock s_lock = new();
 
     /// <summary>A cube of side 1.</summary>
     public static Mesh Box => Shared(ref s_box, CreateBox);
 
     /// <summary>A sphere of diameter 1.</summary>
-    public static Mesh Sphere => Shared(ref s_sphere, () => CreateSphere(16, 12));
+    public static Mesh Sphere => Shared(ref s_sphere, () => CreateSphere(12, 8));
 
     /// <summary>A cylinder along Y, diameter 1 and height 1.</summary>
-    public static Mesh Cylinder => Shared(ref s_cylinder, () => CreateCylinder(16));
+    public static Mesh Cylinder => Shared(ref s_cylinder, () => CreateCylinder(10));
 
     /// <summary>A capsule along Y, diameter 1 and height 2 from cap to cap.</summary>
-    public static Mesh Capsule => Shared(ref s_capsule, () => CreateCapsule(16, 6));
+    public static Mesh Capsule => Shared(ref s_capsule, () => CreateCapsule(12, 4));
 
     /// <summary>A 1 × 1 square in the XZ plane facing up.</summary>
     public static Mesh Plane => Shared(ref s_plane, CreatePlane);
+
+    /// <summary>A 1 × 1 square in the XY plane facing +Z (a sign, a window, a poster).</summary>
+    public static Mesh Quad => Shared(ref s_quad, CreateQuad);
 
     private static Mesh Shared(ref Mesh? slot, Func<Mesh> create)
     {
@@ -49,6 +53,14 @@ public sealed partial class Mesh
         var n = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
         var uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };
         return new Mesh("Plane", v, n, uv, [0, 1, 2, 0, 2, 3]);
+    }
+
+    private static Mesh CreateQuad()
+    {
+        var v = new[] { new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(-0.5f, 0.5f, 0) };
+        var n = new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ };
+        var uv = new[] { new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0) };
+        return new Mesh("Quad", v, n, uv, [0, 1, 2, 0, 2, 3]);
     }
 
     private static Mesh CreateSphere(int slices, int rings) => CreateRoundedAlongY("Sphere", slices, rings, 0.5f, 0f);

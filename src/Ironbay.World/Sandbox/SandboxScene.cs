@@ -13,6 +13,9 @@ public static class SandboxScene
 {
     public const string Name = "Sandbox";
 
+    /// <summary>Small things the minimap leaves out: windows, lamps, trees, bollards.</summary>
+    public const int DetailLayer = 8;
+
     private const float RoadHalfWidth = 6f;
     private const float SidewalkWidth = 3f;
     private static readonly float[] s_streetsX = [-140, -70, 0, 70, 140];
@@ -64,9 +67,9 @@ public static class SandboxScene
     private static MeshRenderer Box(string name, Vector3 center, Vector3 size, Color color, bool isStatic, SceneObject? parent = null, Color? emissive = null) =>
         Shape(name, Mesh.Box, center, size, color, isStatic, parent, emissive);
 
-    private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool isStatic, SceneObject? parent = null, Color? emissive = null)
+    private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool isStatic, SceneObject? parent = null, Color? emissive = null, int layer = 0)
     {
-        var obj = new SceneObject(name, parent) { LocalPosition = position, LocalScale = scale };
+        var obj = new SceneObject(name, parent) { LocalPosition = position, LocalScale = scale, Layer = layer };
         return obj.AddBehaviour<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
@@ -152,9 +155,11 @@ public static class SandboxScene
                         var bandCenter = alongX
                             ? new Vector3(along, y, fixedCoord + facing * 0.05f)
                             : new Vector3(fixedCoord + facing * 0.05f, y, along);
-                        var bandSize = alongX ? new Vector3(width - 2.4f, 1.4f, 0.12f) : new Vector3(0.12f, 1.4f, width - 2.4f);
                         bool lit = random.Value < 0.18f;
-                        Box("Windows", bandCenter, bandSize, lit ? new Color(255, 226, 150) : window, true, emissive: lit ? windowGlow : null);
+                        float turn = alongX ? (facing > 0 ? 0 : MathF.PI) : (facing > 0 ? MathF.PI / 2 : -MathF.PI / 2);
+                        var band = Shape("Windows", Mesh.Quad, bandCenter, new Vector3(width - 2.4f, 1.4f, 1), lit ? new Color(255, 226, 150) : window, true, emissive: lit ? windowGlow : null);
+                        band.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+                        band.SceneObject.Layer = DetailLayer;
                     }
                     at += width;
                 }
@@ -190,8 +195,8 @@ public static class SandboxScene
         {
             for (float z = z0 + 5; z < z1 - 8; z += 14)
             {
-                Shape("Bollard", Mesh.Cylinder, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false);
-                Shape("Bollard", Mesh.Cylinder, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false);
+                Shape("Bollard", Mesh.Cylinder, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
+                Shape("Bollard", Mesh.Cylinder, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
             }
         }
     }
@@ -206,15 +211,15 @@ public static class SandboxScene
 
     private static void Lamp(Vector3 at, Color pole, Color bulb, Color glow)
     {
-        Shape("Lamp post", Mesh.Cylinder, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, false);
-        Shape("Lamp", Mesh.Sphere, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, false, emissive: glow);
+        Shape("Lamp post", Mesh.Cylinder, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, false, layer: DetailLayer);
+        Shape("Lamp", Mesh.Sphere, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, false, emissive: glow, layer: DetailLayer);
     }
 
     private static void Tree(Vector3 at, RandomSource random, Color trunk, Color[] crowns)
     {
         float scale = random.Range(0.8f, 1.3f);
-        Shape("Tree trunk", Mesh.Cylinder, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, false);
-        Shape("Tree crown", Mesh.Sphere, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], false);
+        Shape("Tree trunk", Mesh.Cylinder, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, false, layer: DetailLayer);
+        Shape("Tree crown", Mesh.Sphere, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], false, layer: DetailLayer);
     }
 
     private static SandboxCar BuildCar(Color paint, Vector3[] route, float speed, bool withSound)
@@ -302,7 +307,7 @@ public static class SandboxScene
         {
             c.FieldOfView = 60;
             c.NearClip = 0.3f;
-            c.FarClip = 900;
+            c.FarClip = 700;
         });
         main.AddBehaviour<AudioListener>();
         main.AddBehaviour<SandboxFollowCamera>(f =>
@@ -324,6 +329,7 @@ public static class SandboxScene
             c.BackgroundColor = new Color(30, 40, 30);
             c.TargetTexture = texture;
             c.Depth = -1;
+            c.CullingMask = ~(1 << DetailLayer);
         });
         map.AddBehaviour<SandboxFollowCamera>(f =>
         {
