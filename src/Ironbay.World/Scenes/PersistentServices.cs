@@ -45,12 +45,14 @@ public static class PersistentServices
         sound.gamePlay = s_playMusic ??= SoundSynth.GamePlayMusic();
         sound.buttonClick = s_click ??= SoundSynth.ButtonClick();
         sound.nos = s_nitro ??= SoundSynth.Nitro();
+        // The sources start at the player's stored volumes, so effects turned down stay down in the
+        // next run even before the settings slider is touched.
         sound.BGSource = new SceneObject("Music", obj).AddBehaviour<AudioSource>(s =>
         {
             s.Loop = true;
-            s.Volume = 0.5f;
+            s.Volume = GameConfiguration.CurrentMusicVolume;
         });
-        sound.SFXSource = new SceneObject("Effects", obj).AddBehaviour<AudioSource>(s => s.Volume = 1f);
+        sound.SFXSource = new SceneObject("Effects", obj).AddBehaviour<AudioSource>(s => s.Volume = GameConfiguration.CurrentSoundVolume);
     }
 
     private static void BuildAds(EventLog events, IAnalyticsClient analyticsClient)

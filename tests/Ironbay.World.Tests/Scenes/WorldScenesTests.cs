@@ -89,6 +89,24 @@ public class WorldScenesTests
     }
 
     [Fact]
+    public void TheEffectsSource_StartsAtTheStoredEffectsVolume()
+    {
+        using var world = new WorldRuntime();
+        GameConfigurationVolumes(world.Runtime, music: 0.2f, effects: 0.1f);
+        world.Load(GameConfiguration.Splash);
+
+        Assert.Equal(0.1f, SoundManager.instance!.SFXSource!.Volume);
+        Assert.Equal(0.2f, SoundManager.instance.BGSource!.Volume);
+    }
+
+    private static void GameConfigurationVolumes(Runtime runtime, float music, float effects)
+    {
+        runtime.MakeCurrent();
+        GameConfiguration.CurrentMusicVolume = music;
+        GameConfiguration.CurrentSoundVolume = effects;
+    }
+
+    [Fact]
     public void StoredAddresses_ReplaceTheScenesDefaults()
     {
         using var world = new WorldRuntime();
