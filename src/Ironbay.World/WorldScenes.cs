@@ -13,6 +13,7 @@ public static class WorldScenes
         scenes.Register(GameConfiguration.MainMenu, MainMenuScene.Build);
         scenes.Register(GameConfiguration.GamePlay, GamePlayPlaceholderScene.Build);
         scenes.Register(MainMenuScene.SettingsShowcase, MainMenuScene.BuildWithSettingsOpen);
+        scenes.Register(MainMenuScene.HouseAdShowcase, MainMenuScene.BuildWithHouseAd);
         SandboxScene.Register(scenes);
     }
 }

@@ -18,7 +18,16 @@ public static class MainMenuScene
     /// <summary>A developer scene: the menu with its settings panel open (for screenshots and checks).</summary>
     public const string SettingsShowcase = "MainMenuSettings";
 
+    /// <summary>A developer scene: the menu with a rewarded house ad playing over it.</summary>
+    public const string HouseAdShowcase = "MainMenuHouseAd";
+
     public static void Build() => BuildMenu();
+
+    public static void BuildWithHouseAd()
+    {
+        BuildMenu();
+        new SceneObject("HouseAdShowcase").AddBehaviour<HouseAdShowcase>();
+    }
 
     public static void BuildWithSettingsOpen()
     {

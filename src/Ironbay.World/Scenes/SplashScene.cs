@@ -42,9 +42,16 @@ public static class SplashScene
         var ground = new SceneObject("Ground", screen).AddBehaviour<Panel>();
         ground.Stretch();
         ground.Color = new Color(9, 11, 17);
-        UiKit.Image("Emblem", screen, Artwork.VarnokLogo(), center, new Vector2(0, -70), new Vector2(220, 220));
-        UiKit.Text("Maker", screen, "V A R N O K", center, new Vector2(0, 88), new Vector2(700, 70), 60, Color.White);
-        UiKit.Text("Games", screen, "G A M E S", center, new Vector2(0, 138), new Vector2(700, 30), 22, UiKit.Accent);
+        var emblem = UiKit.Image("Emblem", screen, Artwork.VarnokLogo(), center, new Vector2(0, -70), new Vector2(220, 220));
+        var maker = UiKit.Text("Maker", screen, "V A R N O K", center, new Vector2(0, 88), new Vector2(700, 70), 60, Color.White);
+        var games = UiKit.Text("Games", screen, "G A M E S", center, new Vector2(0, 138), new Vector2(700, 30), 22, UiKit.Accent);
+        screen.AddBehaviour<FadeIn>(f =>
+        {
+            f.images = [emblem];
+            f.texts = [maker, games];
+            f.delay = 0.2f;
+            f.seconds = 1f;
+        });
         return screen;
     }
 }

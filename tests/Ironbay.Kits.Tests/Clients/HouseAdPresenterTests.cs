@@ -32,4 +32,42 @@ public class HouseAdPresenterTests
         Assert.Null(ads.Screen);
         Assert.False(screen.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void WhileAFullScreenAdShows_ThePointerCannotPressTheGamesButtonsUnderIt()
+    {
+        using var rt = new Runtime();
+        var input = new ScriptedInputSource();
+        rt.Input.Source = input;
+        int pressed = 0;
+        var game = new SceneObject("GameCanvas");
+        game.AddBehaviour<Canvas>();
+        var button = new SceneObject("Play", game).AddBehaviour<Button>();
+        button.Anchor(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(40, 40), new System.Numerics.Vector2(300, 80));
+        button.OnClick.AddListener(() => pressed++);
+        var ads = new HouseAdService(new HouseAdOptions { InitializeSeconds = 0.1f, LoadSeconds = 0.1f });
+        ads.SetSdkKey("key");
+        new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.service = ads);
+        ads.InitializeSdk();
+        rt.Step(0.5);
+        ads.LoadRewardedAd("rewarded");
+        rt.Step(0.5);
+
+        void ClickAt(float x, float y)
+        {
+            input.MoveMouse(new System.Numerics.Vector2(x, y));
+            input.Press(MouseButton.Left);
+            rt.StepFrames(1);
+            input.Release(MouseButton.Left);
+            rt.StepFrames(1);
+        }
+
+        ClickAt(100, 60);
+        Assert.Equal(1, pressed);
+        ads.ShowRewardedAd("rewarded");
+        rt.StepFrames(1);
+        ClickAt(100, 60);
+
+        Assert.Equal(1, pressed);
+    }
 }

@@ -16,13 +16,14 @@ public sealed class HouseAdPresenter : Behaviour
     private static readonly Vector2 s_mrecSize = new(300, 250);
 
     private readonly Dictionary<HouseAdView, ViewWidgets> _viewWidgets = [];
-    private SceneObject? _canvas;
+    private SceneObject? _views;
     private SceneObject? _screenRoot;
     private Panel? _card;
     private Panel? _accent;
     private Text? _title;
     private Text? _tagline;
     private Text? _countdown;
+    private (Panel Panel, Text Label)[] _features = [];
     private Button? _close;
 
     public HouseAdService? service;
@@ -32,9 +33,11 @@ public sealed class HouseAdPresenter : Behaviour
 
     protected override void OnCreated()
     {
-        _canvas = new SceneObject("HouseAds", SceneObject);
-        _canvas.AddBehaviour<Canvas>().SortOrder = sortOrder;
-        BuildScreen(_canvas);
+        var canvas = new SceneObject("HouseAds", SceneObject);
+        canvas.AddBehaviour<Canvas>().SortOrder = sortOrder;
+        // Banners first, so a full-screen ad covers them.
+        _views = new SceneObject("Views", canvas);
+        BuildScreen(canvas);
     }
 
     protected override void OnLateFrame()
@@ -52,10 +55,16 @@ public sealed class HouseAdPresenter : Behaviour
         var backdrop = _screenRoot.AddBehaviour<Panel>();
         backdrop.Stretch();
         backdrop.Color = new Color(0, 0, 0, 215);
+        // An invisible, inert button over the whole screen: the pointer stops here instead of
+        // pressing the game's buttons under the ad.
+        var blocker = new SceneObject("PointerBlocker", _screenRoot).AddBehaviour<Button>();
+        blocker.Stretch();
+        blocker.Color = Color.Clear;
+        blocker.Interactable = false;
 
         var card = new SceneObject("Card", _screenRoot);
         _card = card.AddBehaviour<Panel>();
-        _card.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
+        _card.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 460));
         _card.CornerRadius = 18;
         _card.BorderWidth = 3;
 
@@ -73,18 +82,33 @@ public sealed class HouseAdPresenter : Behaviour
         badgeText.Alignment = TextAlignment.Center;
 
         _title = new SceneObject("Title", card).AddBehaviour<Text>();
-        _title.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(700, 70), new Vector2(0.5f, 0.5f));
+        _title.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 105), new Vector2(700, 70), new Vector2(0.5f, 0.5f));
         _title.FontSize = 60;
         _title.Alignment = TextAlignment.Center;
 
         _tagline = new SceneObject("Tagline", card).AddBehaviour<Text>();
-        _tagline.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(700, 40), new Vector2(0.5f, 0.5f));
+        _tagline.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 180), new Vector2(700, 40), new Vector2(0.5f, 0.5f));
         _tagline.FontSize = 26;
         _tagline.Alignment = TextAlignment.Center;
 
+        _features = new (Panel, Text)[3];
+        for (int i = 0; i < _features.Length; i++)
+        {
+            var feature = new SceneObject("Feature", card);
+            var panel = feature.AddBehaviour<Panel>();
+            panel.Anchor(new Vector2(0.5f, 0f), new Vector2((i - 1) * 220, 290), new Vector2(200, 80), new Vector2(0.5f, 0.5f));
+            panel.CornerRadius = 12;
+            panel.BorderWidth = 2;
+            var label = new SceneObject("Label", feature).AddBehaviour<Text>();
+            label.Stretch();
+            label.FontSize = 22;
+            label.Alignment = TextAlignment.Center;
+            _features[i] = (panel, label);
+        }
+
         var accent = new SceneObject("Accent", card);
         _accent = accent.AddBehaviour<Panel>();
-        _accent.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(320, 64), new Vector2(0.5f, 0.5f));
+        _accent.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(320, 60), new Vector2(0.5f, 0.5f));
         _accent.CornerRadius = 32;
         var accentText = new SceneObject("Label", accent).AddBehaviour<Text>();
         accentText.Stretch();
@@ -121,6 +145,13 @@ public sealed class HouseAdPresenter : Behaviour
         _card!.Color = screen.Creative.Background;
         _card.BorderColor = screen.Creative.Accent;
         _accent!.Color = screen.Creative.Accent;
+        for (int i = 0; i < _features.Length; i++)
+        {
+            var (panel, label) = _features[i];
+            panel.Color = Color.Lerp(screen.Creative.Background, Color.Black, 0.35f);
+            panel.BorderColor = screen.Creative.Accent.WithAlpha(0.5f);
+            label.Content = i < screen.Creative.Features.Length ? screen.Creative.Features[i] : "";
+        }
         _title!.Content = screen.Creative.Title;
         _title.Color = screen.Creative.Accent;
         _tagline!.Content = screen.Creative.Tagline;
@@ -157,7 +188,7 @@ public sealed class HouseAdPresenter : Behaviour
 
     private ViewWidgets BuildView(HouseAdView view)
     {
-        var root = new SceneObject(view.Format == AdFormat.Banner ? "Banner" : "MRec", _canvas);
+        var root = new SceneObject(view.Format == AdFormat.Banner ? "Banner" : "MRec", _views);
         var panel = root.AddBehaviour<Panel>();
         panel.CornerRadius = 8;
         panel.BorderWidth = 2;
