@@ -2,15 +2,15 @@ using Ironbay.Engine;
 
 namespace Ironbay.World;
 
-/// <summary>Fades pictures and texts in from clear each time its object is shown, in real time.</summary>
+/// <summary>Fades pictures and Texts in from clear each time its object is shown, in real time.</summary>
 public sealed class FadeIn : Behaviour
 {
-    public List<Image> images = [];
-    public List<Text> texts = [];
-    public float seconds = 0.8f;
+    public List<Image> Images = [];
+    public List<Text> Texts = [];
+    public float Seconds = 0.8f;
 
     /// <summary>Seconds after showing before the fade starts.</summary>
-    public float delay;
+    public float Delay;
 
     private readonly List<Color> _imageColors = [];
     private readonly List<Color> _textColors = [];
@@ -18,9 +18,9 @@ public sealed class FadeIn : Behaviour
 
     protected override void OnCreated()
     {
-        foreach (var image in images)
+        foreach (var image in Images)
             _imageColors.Add(image.Color);
-        foreach (var text in texts)
+        foreach (var text in Texts)
             _textColors.Add(text.Color);
     }
 
@@ -30,7 +30,7 @@ public sealed class FadeIn : Behaviour
         Apply(0f);
     }
 
-    protected override void OnFrame() => Apply(seconds > 0f ? (Time.RealTime - _start - delay) / seconds : 1f);
+    protected override void OnFrame() => Apply(Seconds > 0f ? (Time.RealTime - _start - Delay) / Seconds : 1f);
 
     protected override void OnCopied()
     {
@@ -43,9 +43,9 @@ public sealed class FadeIn : Behaviour
         t = MathUtil.Clamp01(t);
         // Ease out: quick at first, settling gently.
         float alpha = 1f - (1f - t) * (1f - t);
-        for (int i = 0; i < images.Count; i++)
-            images[i].Color = _imageColors[i].WithAlpha(_imageColors[i].A / 255f * alpha);
-        for (int i = 0; i < texts.Count; i++)
-            texts[i].Color = _textColors[i].WithAlpha(_textColors[i].A / 255f * alpha);
+        for (int i = 0; i < Images.Count; i++)
+            Images[i].Color = _imageColors[i].WithAlpha(_imageColors[i].A / 255f * alpha);
+        for (int i = 0; i < Texts.Count; i++)
+            Texts[i].Color = _textColors[i].WithAlpha(_textColors[i].A / 255f * alpha);
     }
 }

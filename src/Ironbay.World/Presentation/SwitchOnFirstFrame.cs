@@ -6,14 +6,14 @@ namespace Ironbay.World;
 /// (the developer scenes that open straight onto a panel).</summary>
 public sealed class SwitchOnFirstFrame : Behaviour
 {
-    public List<SceneObject> show = [];
-    public List<SceneObject> hide = [];
+    public List<SceneObject> Show = [];
+    public List<SceneObject> Hide = [];
 
     protected override void OnFirstFrame()
     {
-        foreach (var obj in hide)
+        foreach (var obj in Hide)
             obj.SetActive(false);
-        foreach (var obj in show)
+        foreach (var obj in Show)
             obj.SetActive(true);
     }
 }

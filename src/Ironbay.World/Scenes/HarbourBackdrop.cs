@@ -158,9 +158,9 @@ public static class HarbourBackdrop
         }
         wheel.AddBehaviour<Spin>(s =>
         {
-            s.axis = Vector3.UnitZ;
-            s.degreesPerSecond = 5f;
-            s.keepUpright = cabins;
+            s.Axis = Vector3.UnitZ;
+            s.DegreesPerSecond = 5f;
+            s.KeepUpright = cabins;
         });
     }
 
@@ -180,10 +180,10 @@ public static class HarbourBackdrop
             Shape(boat, "Wake", Mesh.Box, new Vector3(0, 0.05f, 9), new Vector3(3, 0.05f, 8), new Color(210, 230, 236), isStatic: false);
             boat.AddBehaviour<Drift>(d =>
             {
-                d.center = new Vector3(0, 0, z);
-                d.radii = radii;
-                d.secondsPerLap = lap;
-                d.phase = phase;
+                d.Center = new Vector3(0, 0, z);
+                d.Radii = radii;
+                d.SecondsPerLap = lap;
+                d.Phase = phase;
             });
         }
     }
@@ -206,12 +206,12 @@ public static class HarbourBackdrop
         });
         camera.AddBehaviour<BackdropOrbit>(o =>
         {
-            o.center = Center;
-            o.radius = 175f;
-            o.height = 30f;
-            o.lookHeight = 18f;
-            o.startDegrees = 18f;
-            o.degreesPerSecond = 2.5f;
+            o.Center = Center;
+            o.Radius = 175f;
+            o.Height = 30f;
+            o.LookHeight = 18f;
+            o.StartDegrees = 18f;
+            o.DegreesPerSecond = 2.5f;
         });
     }
 }

@@ -28,8 +28,8 @@ public static class LoadingScreen
         UiKit.Text("Tip", screen, "Tip: the sky wheel gives the best view of the bay.", bottom, new Vector2(0, -38), new Vector2(900, 28), 18, UiKit.Muted);
         screen.AddBehaviour<RealTimeFill>(f =>
         {
-            f.bar = fill;
-            f.seconds = fillSeconds;
+            f.Bar = fill;
+            f.Seconds = fillSeconds;
         });
         screen.SetActive(false);
         return screen;

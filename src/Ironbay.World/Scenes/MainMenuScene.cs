@@ -34,8 +34,8 @@ public static class MainMenuScene
         var menu = BuildMenu();
         new SceneObject("OpenSettings").AddBehaviour<SwitchOnFirstFrame>(s =>
         {
-            s.hide = [menu.mainMenu!];
-            s.show = [menu.GetSettingsPanel()];
+            s.Hide = [menu.mainMenu!];
+            s.Show = [menu.GetSettingsPanel()];
         });
     }
 

@@ -73,7 +73,7 @@ public static class PersistentServices
             a.attributionClient = new EventLogAttributionClient(events);
             a.analyticsClient = analyticsClient;
         });
-        obj.AddBehaviour<HouseAdPresenter>(p => p.service = service);
+        obj.AddBehaviour<HouseAdPresenter>(p => p.Service = service);
     }
 
     private static void BuildAnalytics(IAnalyticsClient analyticsClient)

@@ -47,10 +47,10 @@ public static class SplashScene
         var games = UiKit.Text("Games", screen, "G A M E S", center, new Vector2(0, 138), new Vector2(700, 30), 22, UiKit.Accent);
         screen.AddBehaviour<FadeIn>(f =>
         {
-            f.images = [emblem];
-            f.texts = [maker, games];
-            f.delay = 0.2f;
-            f.seconds = 1f;
+            f.Images = [emblem];
+            f.Texts = [maker, games];
+            f.Delay = 0.2f;
+            f.Seconds = 1f;
         });
         return screen;
     }

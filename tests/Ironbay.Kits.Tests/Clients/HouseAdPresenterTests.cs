@@ -11,7 +11,7 @@ public class HouseAdPresenterTests
         using var rt = new Runtime();
         var ads = new HouseAdService(new HouseAdOptions { InitializeSeconds = 0.1f, LoadSeconds = 0.1f, CloseDelaySeconds = 1f });
         ads.SetSdkKey("key");
-        var presenter = new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.service = ads);
+        var presenter = new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.Service = ads);
         ads.InitializeSdk();
         rt.Step(0.5);
         ads.LoadInterstitial("inter");
@@ -47,7 +47,7 @@ public class HouseAdPresenterTests
         button.OnClick.AddListener(() => pressed++);
         var ads = new HouseAdService(new HouseAdOptions { InitializeSeconds = 0.1f, LoadSeconds = 0.1f });
         ads.SetSdkKey("key");
-        new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.service = ads);
+        new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.Service = ads);
         ads.InitializeSdk();
         rt.Step(0.5);
         ads.LoadRewardedAd("rewarded");

@@ -50,7 +50,7 @@ public class WorldScenesTests
         Assert.NotNull(ads.adClient);
         Assert.NotNull(ads.attributionClient);
         Assert.NotNull(ads.analyticsClient);
-        Assert.Same(ads.adClient, world.Single<HouseAdPresenter>().service);
+        Assert.Same(ads.adClient, world.Single<HouseAdPresenter>().Service);
 
         var analytics = world.Single<AnalyticsHandler>();
         Assert.Same(ads.analyticsClient, analytics.analyticsClient);
@@ -83,6 +83,9 @@ public class WorldScenesTests
         Assert.False(menu.loading!.ActiveSelf);
         Assert.Equal(GameConfiguration.GamePlay, menu.loading.GetBehaviour<SceneLoader>()!.sceneName);
         Assert.All(new[] { menu.storePage, menu.moreGames, menu.privacypolicy }, a => Assert.True(AppServices.TryParseWebAddress(a, out _)));
+
+        Assert.Same(SoundManager.instance!.mainMenu, SoundManager.instance.BGSource!.Clip);
+        Assert.True(SoundManager.instance.BGSource.IsPlaying);
 
         var settings = world.Single<Settings>();
         Assert.NotNull(settings.volumeSlider);

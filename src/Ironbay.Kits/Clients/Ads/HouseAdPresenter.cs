@@ -26,15 +26,15 @@ public sealed class HouseAdPresenter : Behaviour
     private (Panel Panel, Text Label)[] _features = [];
     private Button? _close;
 
-    public HouseAdService? service;
+    public HouseAdService? Service { get; set; }
 
     /// <summary>Draw order of the ad canvas; above the game's own canvases.</summary>
-    public int sortOrder = 1000;
+    public int SortOrder { get; set; } = 1000;
 
     protected override void OnCreated()
     {
         var canvas = new SceneObject("HouseAds", SceneObject);
-        canvas.AddBehaviour<Canvas>().SortOrder = sortOrder;
+        canvas.AddBehaviour<Canvas>().SortOrder = SortOrder;
         // Banners first, so a full-screen ad covers them.
         _views = new SceneObject("Views", canvas);
         BuildScreen(canvas);
@@ -42,11 +42,11 @@ public sealed class HouseAdPresenter : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (service == null)
+        if (Service == null)
             return;
-        service.Tick(Time.UnscaledDeltaTime);
-        ShowScreen(service.Screen);
-        ShowViews(service);
+        Service.Tick(Time.UnscaledDeltaTime);
+        ShowScreen(Service.Screen);
+        ShowViews(Service);
     }
 
     private void BuildScreen(SceneObject canvas)
@@ -130,7 +130,7 @@ public sealed class HouseAdPresenter : Behaviour
         _close.FontSize = 22;
         _close.Shortcut = Key.Escape;
         _close.Color = new Color(0, 0, 0, 160);
-        _close.OnClick.AddListener(() => service?.CloseScreen());
+        _close.OnClick.AddListener(() => Service?.CloseScreen());
 
         _screenRoot.SetActive(false);
     }
