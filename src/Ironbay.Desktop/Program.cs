@@ -26,15 +26,22 @@ internal static class Program
         }
 
         var logPath = Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log");
+        // The game starts no threads of its own, but a library might: its failure is reported too.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception)
+                CrashReport.Write(logPath, exception);
+        };
         try
         {
             return options.Headless ? HeadlessHost.Run(options, logPath) : WindowHost.Run(options, logPath);
         }
         catch (Exception e)
         {
-            CrashReport.Write(logPath, e);
+            var report = CrashReport.Write(logPath, e);
             Console.Error.WriteLine($"Ironbay stopped because of an unexpected error: {e.Message}");
-            Console.Error.WriteLine($"The details are in {logPath}.");
+            if (report != null)
+                Console.Error.WriteLine($"The details are in {report}.");
             return ExitCrash;
         }
     }

@@ -58,7 +58,8 @@ internal sealed class BareSandboxLoop : IDisposable
                     view.Static.Add((batch.Material.Emissive.ToVector3(), meshes));
             }
             foreach (var group in world.DynamicRenderers
-                .Where(r => (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0 && frustum.Intersects(r.WorldBounds))
+                .Where(r => (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0 && frustum.Intersects(r.WorldBounds)
+                    && !SceneRenderer.IsTooSmall(r.WorldBounds, camera.SceneObject.Position, SceneRenderer.PixelScale(camera, h), camera.Orthographic))
                 .GroupBy(r => (r.Mesh, r.Color, r.Emissive)))
             {
                 if (!primitives.TryGetValue(group.Key.Mesh, out var gpu))

@@ -25,7 +25,7 @@ internal sealed class WindowHost : IDisposable
     private readonly HostOptions _options;
     private readonly Runtime _runtime;
     private readonly RaylibInputSource _input = new();
-    private readonly RaylibAudioBackend? _audio;
+    private RaylibAudioBackend? _audio;
     private readonly TextureCache _textures = new();
     private readonly SceneRenderer _scene;
     private readonly Fonts _fonts;
@@ -41,6 +41,27 @@ internal sealed class WindowHost : IDisposable
     {
         _options = options;
         _runtime = RuntimeFactory.Create(options, logPath);
+        try
+        {
+            OpenWindow(options);
+        }
+        catch
+        {
+            // Leave the log closed so the crash report can join it.
+            _runtime.Dispose();
+            if (IsWindowReady())
+                CloseWindow();
+            throw;
+        }
+        _scene = new SceneRenderer(_textures);
+        _fonts = new Fonts(_runtime.Log.Warning);
+        _ui = new UIRenderer(_fonts, _textures);
+        _overlay = new ScreenOverlay(_ui);
+        UpdateScreenSize();
+    }
+
+    private void OpenWindow(HostOptions options)
+    {
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Ironbay");
         if (!IsWindowReady())
@@ -61,13 +82,7 @@ internal sealed class WindowHost : IDisposable
         {
             _runtime.Log.Info("No sound device was found; the game runs silently.");
         }
-
         _runtime.Input.Source = _input;
-        _scene = new SceneRenderer(_textures);
-        _fonts = new Fonts(_runtime.Log.Warning);
-        _ui = new UIRenderer(_fonts, _textures);
-        _overlay = new ScreenOverlay(_ui);
-        UpdateScreenSize();
     }
 
     public static int Run(HostOptions options, string logPath)
@@ -160,6 +175,7 @@ internal sealed class WindowHost : IDisposable
         if (focused == _focused)
             return;
         _focused = focused;
+        _runtime.Log.Info(focused ? "Window focused" : "Window lost focus; sound is muted");
         _input.HasFocus = focused;
         if (_audio != null)
             _audio.Focused = focused;

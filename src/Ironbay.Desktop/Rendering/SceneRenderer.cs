@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceGroup> _used = [];
     private readonly Texture2D _particleDot;
     private int _staticVersion = -1;
+    private bool _orthographic;
     private RenderStats _stats;
 
     public SceneRenderer(TextureCache textures)
@@ -95,11 +96,12 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         int mask = camera.CullingMask;
 
+        _orthographic = camera.Orthographic;
         SetLighting(world, position);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         DrawStatic(frustum, mask, position);
-        DrawDynamic(world, frustum, mask);
+        DrawDynamic(world, frustum, mask, position, PixelScale(camera, height));
         DrawParticles(world, view, frustum, mask);
         EndMode3D();
     }
@@ -187,8 +189,27 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawDynamic(RenderWorld world, in Frustum frustum, int mask)
+    /// <summary>Objects smaller than this on screen are not worth a vertex: far lamps and trees in the fog.</summary>
+    public const float MinimumPixelSize = 1.5f;
+
+    /// <summary>Screen pixels per metre of size at one metre's distance (or at any distance when orthographic).</summary>
+    public static float PixelScale(Camera camera, int height) => camera.Orthographic
+        ? height / MathF.Max(0.01f, camera.OrthographicSize)
+        : height / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f));
+
+    /// <summary>True when the box would cover less than <see cref="MinimumPixelSize"/> pixels.</summary>
+    public static bool IsTooSmall(BoundingBox box, Vector3 eye, float pixelScale, bool orthographic)
     {
+        float size = box.Size.Length() * pixelScale;
+        if (orthographic)
+            return size < MinimumPixelSize;
+        float distance = Vector3.Distance(box.Center, eye);
+        return size < MinimumPixelSize * distance;
+    }
+
+    private void DrawDynamic(RenderWorld world, in Frustum frustum, int mask, Vector3 eye, float pixelScale)
+    {
+        bool orthographic = _orthographic;
         var renderers = world.DynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -198,7 +219,8 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var matrix = obj.WorldMatrix;
             var mesh = r.Mesh;
-            if (!frustum.Intersects(mesh.Bounds.Transform(matrix)))
+            var bounds = mesh.Bounds.Transform(matrix);
+            if (!frustum.Intersects(bounds) || IsTooSmall(bounds, eye, pixelScale, orthographic))
             {
                 _stats.CulledObjects++;
                 continue;

@@ -12,4 +12,8 @@ public sealed class AudioListener : Behaviour
         get => Runtime.Current.Audio.ListenerVolume;
         set => Runtime.Current.Audio.ListenerVolume = value;
     }
+
+    protected internal override void OnActivated() => Runtime?.Audio.Add(this);
+
+    protected internal override void OnDeactivated() => Runtime?.Audio.Remove(this);
 }

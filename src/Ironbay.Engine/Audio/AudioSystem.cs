@@ -17,6 +17,7 @@ public sealed class AudioSystem
 
     private readonly Runtime _runtime;
     private readonly List<AudioVoice> _voices = [];
+    private readonly List<AudioListener> _listeners = [];
     private IAudioBackend _backend = SilentAudioBackend.Instance;
     private float _listenerVolume = 1f;
     private int _nextId = 1;
@@ -138,14 +139,11 @@ public sealed class AudioSystem
         v.Pan = pan;
     }
 
-    private SceneObject? ListenerObject()
-    {
-        var listeners = _runtime.FindAll<AudioListener>();
-        foreach (var l in listeners)
-        {
-            if (l.IsActiveAndEnabled)
-                return l.SceneObject;
-        }
-        return _runtime.Rendering.MainCamera?.SceneObject;
-    }
+    internal void Add(AudioListener listener) => _listeners.Add(listener);
+
+    internal void Remove(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>The first active listener, or the main camera when the scene has none.</summary>
+    private SceneObject? ListenerObject() =>
+        _listeners.Count > 0 ? _listeners[0].SceneObject : _runtime.Rendering.MainCamera?.SceneObject;
 }

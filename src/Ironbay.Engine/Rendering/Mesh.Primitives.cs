@@ -63,7 +63,9 @@ public sealed partial class Mesh
         return new Mesh("Quad", v, n, uv, [0, 1, 2, 0, 2, 3]);
     }
 
-    private static Mesh CreateSphere(int slices, int rings) => CreateRoundedAlongY("Sphere", slices, rings, 0.5f, 0f);
+    /// <summary>A sphere of diameter 1 with its own detail; fewer slices suit small or distant props.</summary>
+    public static Mesh CreateSphere(int slices, int rings) =>
+        CreateRoundedAlongY("Sphere", Math.Max(3, slices), Math.Max(2, rings), 0.5f, 0f);
 
     private static Mesh CreateCapsule(int slices, int capRings) => CreateRoundedAlongY("Capsule", slices, capRings * 2, 0.5f, 0.5f);
 
@@ -109,8 +111,10 @@ public sealed partial class Mesh
         return new Mesh(name, [.. vertices], [.. normals], [.. uvs], [.. indices]);
     }
 
-    private static Mesh CreateCylinder(int slices)
+    /// <summary>A cylinder along Y, diameter 1 and height 1, with its own number of sides.</summary>
+    public static Mesh CreateCylinder(int slices)
     {
+        slices = Math.Max(3, slices);
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();

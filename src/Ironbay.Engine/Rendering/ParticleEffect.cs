@@ -205,7 +205,7 @@ public sealed class ParticleEffect : Behaviour
             ParticleKind.Fire => (true, 1f, 40f, 0, 0.8f, 2.2f, 15f, 1.5f, 0.5f, 0.9f, 0.2f, new Color(255, 190, 70), new Color(200, 40, 10, 0), true),
             ParticleKind.Splash => (false, 0.3f, 60f, 30, 0.9f, 5f, 30f, -9.81f, 0.2f, 0.3f, 0.15f, new Color(220, 235, 255, 230), new Color(180, 210, 240, 0), false),
             ParticleKind.Sparks => (false, 0.2f, 50f, 25, 0.5f, 7f, 60f, -9.81f, 0.8f, 0.12f, 0.04f, new Color(255, 240, 160), new Color(255, 120, 20, 0), true),
-            ParticleKind.Explosion => (false, 0.4f, 60f, 60, 1.4f, 9f, 90f, -1f, 2.2f, 2.2f, 3.5f, new Color(255, 200, 90), new Color(70, 60, 55, 0), true),
+            ParticleKind.Explosion => (false, 0.3f, 40f, 40, 1.3f, 8f, 80f, 0.5f, 2.5f, 1.6f, 4.2f, new Color(255, 176, 72, 235), new Color(48, 44, 40, 0), false),
             _ => (true, 1f, 12f, 0, 3f, 1.2f, 20f, 0.6f, 0.3f, 0.8f, 3f, new Color(120, 120, 120, 200), new Color(90, 90, 90, 0), false),
         };
     }

@@ -13,7 +13,7 @@ public sealed class RenderWorld
     public static readonly Vector2 ReferenceSize = new(1280, 720);
 
     /// <summary>Static geometry is merged per square of this many metres, so culling still works.</summary>
-    public const float StaticCellSize = 64f;
+    public const float StaticCellSize = 128f;
 
     private readonly Runtime _runtime;
     private readonly List<Camera> _cameras = [];

@@ -22,21 +22,26 @@ public sealed class SandboxHud : Behaviour
 
     public AudioSource? UiSource;
 
+    /// <summary>Seconds between blasts that go off by themselves (0 for none), so a screenshot shows one.</summary>
+    public float AutoBlastPeriod = 5f;
+
     private int _blasts;
 
     protected override void OnCreated()
     {
         SpeedSlider?.OnValueChanged.AddListener(OnSpeedChanged);
+        if (AutoBlastPeriod > 0)
+            InvokeRepeating(nameof(Explode), 3f, AutoBlastPeriod);
     }
 
-    /// <summary>Bound to the Explode button: a blast where the car is.</summary>
+    /// <summary>Bound to the Explode button: a blast on the street ahead of the car.</summary>
     public void Explode()
     {
         UiSource?.PlayOneShot(ClickSound);
         if (Explosion == null || Car == null)
             return;
         _blasts++;
-        Explosion.SceneObject.Position = Car.Position + new Vector3(0, 1, 0);
+        Explosion.SceneObject.Position = Car.Position + Car.SceneObject.Forward * 18f + new Vector3(0, 1.5f, 0);
         Explosion.Play();
         AudioSource.PlayClipAtPoint(BlastSound, Explosion.SceneObject.Position);
     }

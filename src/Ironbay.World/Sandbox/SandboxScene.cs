@@ -27,6 +27,10 @@ public static class SandboxScene
         new(160, 120, 100), new(120, 130, 140), new(210, 210, 214), new(176, 150, 120),
     ];
 
+    // Props are many and small, so they get fewer sides than the shared shapes.
+    private static readonly Mesh s_pole = Mesh.CreateCylinder(6);
+    private static readonly Mesh s_ball = Mesh.CreateSphere(8, 6);
+
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     public static void Build()
@@ -81,7 +85,13 @@ public static class SandboxScene
 
     private static void BuildGround()
     {
-        Box("Ground", new Vector3(0, -0.5f, -110), new Vector3(900, 1, 900), new Color(92, 124, 70), true);
+        // Patches rather than one sheet: the fog is worked out at the corners, and culling gets a grip.
+        const float patch = 60f;
+        for (float x = -450; x < 450; x += patch)
+        {
+            for (float z = -560; z < 340; z += patch)
+                Shape("Ground", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(92, 124, 70), true);
+        }
     }
 
     private static void BuildStreets()
@@ -93,15 +103,23 @@ public static class SandboxScene
         float minZ = s_streetsZ[^1], maxZ = s_streetsZ[0];
         foreach (float x in s_streetsX)
         {
-            Box("Street", new Vector3(x, 0.01f, (minZ + maxZ) / 2), new Vector3(RoadHalfWidth * 2, 0.02f, maxZ - minZ + RoadHalfWidth * 2), asphalt, true);
+            for (float z = minZ - RoadHalfWidth; z < maxZ + RoadHalfWidth - 1; z += 50)
+            {
+                float length = MathF.Min(50, maxZ + RoadHalfWidth - z);
+                Shape("Street", Mesh.Plane, new Vector3(x, 0.01f, z + length / 2), new Vector3(RoadHalfWidth * 2, 1, length), asphalt, true);
+            }
             for (float z = minZ + 4; z < maxZ - 4; z += 9)
-                Box("Marking", new Vector3(x, 0.03f, z), new Vector3(0.25f, 0.02f, 4f), marking, true);
+                Shape("Marking", Mesh.Plane, new Vector3(x, 0.03f, z), new Vector3(0.25f, 1f, 4f), marking, true);
         }
         foreach (float z in s_streetsZ)
         {
-            Box("Street", new Vector3((minX + maxX) / 2, 0.012f, z), new Vector3(maxX - minX + RoadHalfWidth * 2, 0.02f, RoadHalfWidth * 2), asphalt, true);
+            for (float x = minX - RoadHalfWidth; x < maxX + RoadHalfWidth - 1; x += 50)
+            {
+                float length = MathF.Min(50, maxX + RoadHalfWidth - x);
+                Shape("Street", Mesh.Plane, new Vector3(x + length / 2, 0.012f, z), new Vector3(length, 1, RoadHalfWidth * 2), asphalt, true);
+            }
             for (float x = minX + 4; x < maxX - 4; x += 9)
-                Box("Marking", new Vector3(x, 0.032f, z), new Vector3(4f, 0.02f, 0.25f), marking, true);
+                Shape("Marking", Mesh.Plane, new Vector3(x, 0.032f, z), new Vector3(4f, 1f, 0.25f), marking, true);
         }
         // Sidewalks ring every block.
         foreach (var (x0, x1, z0, z1) in Blocks(RoadHalfWidth))
@@ -195,8 +213,8 @@ public static class SandboxScene
         {
             for (float z = z0 + 5; z < z1 - 8; z += 14)
             {
-                Shape("Bollard", Mesh.Cylinder, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
-                Shape("Bollard", Mesh.Cylinder, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
+                Shape("Bollard", s_pole, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
+                Shape("Bollard", s_pole, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
             }
         }
     }
@@ -211,15 +229,15 @@ public static class SandboxScene
 
     private static void Lamp(Vector3 at, Color pole, Color bulb, Color glow)
     {
-        Shape("Lamp post", Mesh.Cylinder, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, false, layer: DetailLayer);
-        Shape("Lamp", Mesh.Sphere, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, false, emissive: glow, layer: DetailLayer);
+        Shape("Lamp post", s_pole, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, false, layer: DetailLayer);
+        Shape("Lamp", s_ball, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, false, emissive: glow, layer: DetailLayer);
     }
 
     private static void Tree(Vector3 at, RandomSource random, Color trunk, Color[] crowns)
     {
         float scale = random.Range(0.8f, 1.3f);
-        Shape("Tree trunk", Mesh.Cylinder, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, false, layer: DetailLayer);
-        Shape("Tree crown", Mesh.Sphere, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], false, layer: DetailLayer);
+        Shape("Tree trunk", s_pole, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, false, layer: DetailLayer);
+        Shape("Tree crown", s_ball, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], false, layer: DetailLayer);
     }
 
     private static SandboxCar BuildCar(Color paint, Vector3[] route, float speed, bool withSound)
