@@ -66,7 +66,14 @@ public static class HarbourBackdrop
 
     private static void BuildWaterAndQuay(SceneObject root)
     {
-        Shape(root, "Water", Mesh.Plane, new Vector3(0, 0, 0), new Vector3(1600, 1, 1600), new Color(34, 86, 110));
+        // The bay in patches rather than one sheet: the fog is worked out at the corners, so a
+        // sheet's far corners would fog it all over.
+        const float patch = 50f;
+        for (float x = -500; x < 500; x += patch)
+        {
+            for (float z = -400; z < 500; z += patch)
+                Shape(root, "Water", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(34, 86, 110));
+        }
         Shape(root, "Quay", Mesh.Box, new Vector3(0, 1, -130), new Vector3(340, 2, 220), new Color(120, 116, 110));
         Shape(root, "Promenade", Mesh.Box, new Vector3(0, 2.05f, -28), new Vector3(340, 0.1f, 16), new Color(172, 160, 140));
         Shape(root, "Pier", Mesh.Box, new Vector3(96, 1, 4), new Vector3(40, 2, 48), new Color(132, 120, 104));
