@@ -35,14 +35,12 @@ internal sealed class TextureCache : IDisposable
     {
         if (_pictures.TryGetValue(picture, out var texture))
             return texture;
+        // Both colour types are four bytes in R, G, B, A order, so the pixels copy across as they are.
         var image = GenImageColor(picture.Width, picture.Height, Color.White);
-        for (int y = 0; y < picture.Height; y++)
+        unsafe
         {
-            for (int x = 0; x < picture.Width; x++)
-            {
-                var c = picture.GetPixel(x, y);
-                ImageDrawPixel(ref image, x, y, new Color(c.R, c.G, c.B, c.A));
-            }
+            var pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(picture.Pixels.AsSpan());
+            pixels.CopyTo(new Span<byte>(image.Data, pixels.Length));
         }
         texture = LoadTextureFromImage(image);
         UnloadImage(image);

@@ -87,7 +87,19 @@ public sealed class RenderWorld
     public int StaticVersion { get; private set; }
 
     /// <summary>The brightest active sun, or null (then only ambient light shines).</summary>
-    public DirectionalLight? Sun => _lights.Count == 0 ? null : _lights.MaxBy(static l => l.Intensity);
+    public DirectionalLight? Sun
+    {
+        get
+        {
+            DirectionalLight? best = null;
+            foreach (var light in _lights)
+            {
+                if (best == null || light.Intensity > best.Intensity)
+                    best = light;
+            }
+            return best;
+        }
+    }
 
     public IReadOnlyList<ParticleEffect> Particles => _particles;
 

@@ -44,6 +44,7 @@ public static class SandboxScene
         BuildProps(random);
         var car = BuildCar(new Color(210, 36, 40), [new(3, 0, 37), new(3, 0, -257), new(67, 0, -257), new(67, 0, 37)], 50f / 3.6f, withSound: true);
         BuildTraffic();
+        BuildSigns();
         var explosion = BuildEffects();
         var mapTexture = BuildCameras(car.SceneObject);
         BuildHud(car, explosion, mapTexture);
@@ -292,6 +293,32 @@ public static class SandboxScene
             float lane = i % 2 == 0 ? 1 : -1;
             var route = new[] { new Vector3(x, 0, 130 * lane), new Vector3(x, 0, -350 * lane) };
             BuildCar(paints[i], route, 10f + 3 * i, withSound: false);
+        }
+    }
+
+    /// <summary>Painted banners over the main street: textured geometry in the static batches.</summary>
+    private static void BuildSigns()
+    {
+        var sign = Texture2D.Paint("Harbour sign", 128, 64, (x, y) =>
+        {
+            if (x < 4 || y < 4 || x >= 124 || y >= 60)
+                return new Color(250, 200, 40);
+            bool stripe = (x + y) / 12 % 2 == 0;
+            float shade = 1f - y / 128f;
+            return stripe ? new Color(30, 90, 170).Scaled(shade + 0.2f) : new Color(240, 244, 250).Scaled(shade * 0.3f + 0.7f);
+        });
+        // Banners across the main street, one face each way, on two poles.
+        var pole = new Color(70, 74, 80);
+        foreach (float z in new[] { -45f, -205f })
+        {
+            foreach (float turn in new[] { 0f, MathF.PI })
+            {
+                var board = Shape("Banner", Mesh.Quad, new Vector3(0, 7.5f, z), new Vector3(11, 2.75f, 1), Color.White, true);
+                board.Texture = sign;
+                board.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+            }
+            foreach (float x in new[] { -RoadHalfWidth - 0.5f, RoadHalfWidth + 0.5f })
+                Shape("Banner pole", s_pole, new Vector3(x, 4.4f, z), new Vector3(0.25f, 8.8f, 0.25f), pole, true);
         }
     }
 
