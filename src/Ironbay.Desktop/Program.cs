@@ -1,6 +1,48 @@
-using Ironbay.Engine;
+using Ironbay.Desktop.CommandLine;
+using Ironbay.Desktop.Host;
 
-// The window host arrives with the desktop host; until then the entry point runs the simulation headless.
-using var runtime = new Runtime(new RuntimeOptions { LogToConsole = true });
-runtime.StepFrames(60);
-Console.WriteLine($"Ran {runtime.Time.FrameCount} frames.");
+namespace Ironbay.Desktop;
+
+internal static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitBadOption = 2;
+
+    private static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(HostOptions.Usage);
+            return ExitBadOption;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return ExitOk;
+        }
+
+        var logPath = Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log");
+        // The game starts no threads of its own, but a library might: its failure is reported too.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception)
+                CrashReport.Write(logPath, exception);
+        };
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options, logPath) : WindowHost.Run(options, logPath);
+        }
+        catch (Exception e)
+        {
+            var report = CrashReport.Write(logPath, e);
+            Console.Error.WriteLine($"Ironbay stopped because of an unexpected error: {e.Message}");
+            if (report != null)
+                Console.Error.WriteLine($"The details are in {report}.");
+            return ExitCrash;
+        }
+    }
+}

@@ -10,7 +10,7 @@ namespace Ironbay.Bench.Physics;
 /// the least a bare user needs for triggers (a filter that lets trigger shapes pass through).</summary>
 internal sealed class BareCity : IDisposable
 {
-    private readonly World _world;
+    private readonly Jitter2.World _world;
     private readonly List<RigidBody> _cars = [];
     private readonly List<int> _directions = [];
 

@@ -9,7 +9,7 @@ namespace Ironbay.Bench.Physics;
 /// game's world settings. Its step is the unit the city's cost is told in.</summary>
 internal sealed class ReferenceScene : IDisposable
 {
-    private readonly World _world;
+    private readonly Jitter2.World _world;
 
     public ReferenceScene()
     {

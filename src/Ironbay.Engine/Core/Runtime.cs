@@ -35,6 +35,7 @@ public sealed partial class Runtime : IDisposable
         DelayedCalls = new DelayedCallScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld(this);
         Input = new InputState(this);
         Audio = new AudioSystem(this);
         Animation = new AnimationSystem(this);
@@ -64,6 +65,9 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
 
     public InputState Input { get; }
+
+    /// <summary>What there is to show: cameras, renderers, lights, particles, canvases and the world's look.</summary>
+    public RenderWorld Rendering { get; }
 
     public AudioSystem Audio { get; }
 

@@ -1,13 +1,206 @@
+using System.Numerics;
+
 namespace Ironbay.Engine;
 
-/// <summary>Input as sampled once per simulation frame.</summary>
+/// <summary>
+/// Input as sampled once per simulation frame from an <see cref="IInputSource"/>: key and button
+/// states with the frame's presses and releases, the pointer, the two smoothed axes, and touches
+/// emulated from the left mouse button.
+/// </summary>
 public sealed class InputState
 {
+    /// <summary>Keyboard axes move towards their target at this many units per second...</summary>
+    public const float AxisSensitivity = 3f;
+
+    /// <summary>...and fall back to rest at this many.</summary>
+    public const float AxisGravity = 3f;
+
+    /// <summary>Stick values below this count as rest.</summary>
+    public const float StickDeadZone = 0.19f;
+
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int s_padCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int s_mouseCount = Enum.GetValues<MouseButton>().Length;
+
     private readonly Runtime _runtime;
+    private readonly HashSet<string> _unknownAxes = [];
+    private bool[] _keys = new bool[s_keyCount];
+    private bool[] _lastKeys = new bool[s_keyCount];
+    private bool[] _pad = new bool[s_padCount];
+    private bool[] _lastPad = new bool[s_padCount];
+    private bool[] _mouse = new bool[s_mouseCount];
+    private bool[] _lastMouse = new bool[s_mouseCount];
+    private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private IInputSource? _source;
+    private Vector2 _lastMousePosition;
+    private bool _sampledOnce;
+    private float _horizontal;
+    private float _vertical;
+    private Touch[] _touches = [];
 
     internal InputState(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Where input comes from; null (headless) means nothing is ever pressed.</summary>
+    public IInputSource? Source
+    {
+        get => _source;
+        set => _source = value;
+    }
+
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Relative pointer motion this frame, in pixels.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    public float MouseWheel { get; private set; }
+
+    public bool IsGamepadConnected { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised during sampling when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Asks the window to hide and hold the pointer (mouse look); the host applies it.</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool AnyKey { get; private set; }
+
+    public bool AnyKeyDown { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_lastKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _lastKeys[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => _mouse[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => _mouse[(int)button] && !_lastMouse[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => !_mouse[(int)button] && _lastMouse[(int)button];
+
+    public bool GetGamepadButton(GamepadButton button) => _pad[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => _pad[(int)button] && !_lastPad[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => !_pad[(int)button] && _lastPad[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
+
+    /// <summary>"Horizontal" (A/D, ←/→, left stick) or "Vertical" (S/W, ↓/↑, left stick up), −1 to 1, smoothed.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Combine(_horizontal, _padAxes[(int)GamepadAxis.LeftX]),
+        "Vertical" => Combine(_vertical, -_padAxes[(int)GamepadAxis.LeftY]),
+        _ => UnknownAxis(name),
+    };
+
+    /// <summary>The axis without smoothing: −1, 0 or 1 from the keys, or the stick's value.</summary>
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => Combine(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), _padAxes[(int)GamepadAxis.LeftX]),
+        "Vertical" => Combine(KeyAxis(Key.W, Key.Up, Key.S, Key.Down), -_padAxes[(int)GamepadAxis.LeftY]),
+        _ => UnknownAxis(name),
+    };
+
     internal void Sample()
     {
+        (_lastKeys, _keys) = (_keys, _lastKeys);
+        (_lastPad, _pad) = (_pad, _lastPad);
+        (_lastMouse, _mouse) = (_mouse, _lastMouse);
+        var source = _source;
+        bool any = false;
+        for (int i = 0; i < s_keyCount; i++)
+        {
+            _keys[i] = source != null && i != 0 && source.IsKeyDown((Key)i);
+            any |= _keys[i];
+        }
+        IsGamepadConnected = source?.IsGamepadConnected ?? false;
+        for (int i = 0; i < s_padCount; i++)
+            _pad[i] = IsGamepadConnected && source!.IsGamepadButtonDown((GamepadButton)i);
+        for (int i = 0; i < _padAxes.Length; i++)
+        {
+            float v = IsGamepadConnected ? source!.GetGamepadAxis((GamepadAxis)i) : 0f;
+            _padAxes[i] = MathF.Abs(v) < StickDeadZone && i <= (int)GamepadAxis.RightY ? 0f : Math.Clamp(v, -1f, 1f);
+        }
+        for (int i = 0; i < s_mouseCount; i++)
+        {
+            _mouse[i] = source != null && source.IsMouseButtonDown((MouseButton)i);
+            any |= _mouse[i];
+        }
+        AnyKey = any;
+        AnyKeyDown = false;
+        for (int i = 0; i < s_keyCount && !AnyKeyDown; i++)
+            AnyKeyDown = _keys[i] && !_lastKeys[i];
+        for (int i = 0; i < s_mouseCount && !AnyKeyDown; i++)
+            AnyKeyDown = _mouse[i] && !_lastMouse[i];
+
+        _lastMousePosition = _sampledOnce ? MousePosition : source?.MousePosition ?? Vector2.Zero;
+        MousePosition = source?.MousePosition ?? Vector2.Zero;
+        MouseDelta = source?.ReadMouseDelta() ?? Vector2.Zero;
+        MouseWheel = source?.ReadMouseWheel() ?? 0f;
+        _sampledOnce = true;
+
+        float dt = _runtime.Time.FrameTime;
+        _horizontal = Smooth(_horizontal, KeyAxis(Key.D, Key.Right, Key.A, Key.Left), dt);
+        _vertical = Smooth(_vertical, KeyAxis(Key.W, Key.Up, Key.S, Key.Down), dt);
+        EmulateTouch();
+
+        bool focus = source?.HasFocus ?? true;
+        if (focus != HasFocus)
+        {
+            HasFocus = focus;
+            FocusChanged?.Invoke(focus);
+        }
+    }
+
+    private void EmulateTouch()
+    {
+        bool down = _mouse[(int)MouseButton.Left];
+        bool wasDown = _lastMouse[(int)MouseButton.Left];
+        if (!down && !wasDown)
+        {
+            if (_touches.Length != 0)
+                _touches = [];
+            return;
+        }
+        var delta = MousePosition - _lastMousePosition;
+        var phase = !wasDown ? TouchPhase.Began
+            : !down ? TouchPhase.Ended
+            : delta != Vector2.Zero ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        _touches = [new Touch(0, MousePosition, phase == TouchPhase.Began ? Vector2.Zero : delta, phase)];
+    }
+
+    private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
+    {
+        float v = 0;
+        if (_keys[(int)positive] || _keys[(int)positiveAlt])
+            v += 1;
+        if (_keys[(int)negative] || _keys[(int)negativeAlt])
+            v -= 1;
+        return v;
+    }
+
+    /// <summary>Keys ease in and out; reversing snaps through zero first so turning back is immediate.</summary>
+    private static float Smooth(float current, float target, float dt)
+    {
+        if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0)
+            current = 0;
+        float rate = target == 0 ? AxisGravity : AxisSensitivity;
+        return MathUtil.MoveTowards(current, target, rate * dt);
+    }
+
+    /// <summary>The stronger of keyboard and stick wins.</summary>
+    private static float Combine(float keys, float stick) => MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+
+    private float UnknownAxis(string name)
+    {
+        if (_unknownAxes.Add(name))
+            _runtime.Log.Error($"Input axis '{name}' is not set up; it reads 0.");
+        return 0f;
     }
 }

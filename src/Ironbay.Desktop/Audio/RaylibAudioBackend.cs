@@ -1,0 +1,124 @@
+using Ironbay.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ironbay.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's voices through raylib: one loaded sound per clip and an alias per voice so a
+/// clip can overlap itself. Every call is guarded, because a machine without a sound device hands
+/// back invalid sounds (and an alias of one crashes).
+/// </summary>
+internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private float _master = 1f;
+    private bool _focused = true;
+
+    /// <summary>Unfocused windows go quiet without touching the game's own listener volume.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set
+        {
+            _focused = value;
+            ApplyMaster();
+        }
+    }
+
+    public void Play(AudioVoice voice)
+    {
+        var sound = SoundOf(voice.Clip);
+        if (!IsSoundValid(sound))
+            return;
+        var alias = LoadSoundAlias(sound);
+        voice.BackendHandle = new VoiceHandle(alias);
+        Apply(voice, alias, force: true);
+        PlaySound(alias);
+    }
+
+    public void Restart(AudioVoice voice)
+    {
+        if (voice.BackendHandle is VoiceHandle handle)
+            PlaySound(handle.Sound);
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        if (voice.BackendHandle is not VoiceHandle handle)
+            return;
+        voice.BackendHandle = null;
+        StopSound(handle.Sound);
+        UnloadSoundAlias(handle.Sound);
+    }
+
+    public void Update(AudioVoice voice)
+    {
+        if (voice.BackendHandle is VoiceHandle handle)
+            Apply(voice, handle.Sound, force: false);
+    }
+
+    public void SetMasterVolume(float volume)
+    {
+        _master = volume;
+        ApplyMaster();
+    }
+
+    private void ApplyMaster() => Raylib.SetMasterVolume(_focused ? _master : 0f);
+
+    private static void Apply(AudioVoice voice, Sound sound, bool force)
+    {
+        if (voice.BackendHandle is not VoiceHandle handle)
+            return;
+        if (force || MathF.Abs(handle.Volume - voice.EffectiveVolume) > 0.002f)
+        {
+            handle.Volume = voice.EffectiveVolume;
+            SetSoundVolume(sound, voice.EffectiveVolume);
+        }
+        if (force || MathF.Abs(handle.Pitch - voice.Pitch) > 0.002f)
+        {
+            handle.Pitch = voice.Pitch;
+            SetSoundPitch(sound, voice.Pitch);
+        }
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var sound))
+            return sound;
+        unsafe
+        {
+            fixed (short* data = clip.Samples)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)clip.FrameCount,
+                    SampleRate = (uint)clip.SampleRate,
+                    SampleSize = 16,
+                    Channels = (uint)clip.Channels,
+                    Data = (void*)data,
+                };
+                sound = LoadSoundFromWave(wave);
+            }
+        }
+        _sounds.Add(clip, sound);
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _sounds.Values)
+        {
+            if (IsSoundValid(s))
+                UnloadSound(s);
+        }
+        _sounds.Clear();
+    }
+
+    private sealed class VoiceHandle(Sound sound)
+    {
+        public Sound Sound { get; } = sound;
+        public float Volume { get; set; } = -1;
+        public float Pitch { get; set; } = -1;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace Ironbay.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record HostOptions
+{
+    public const string DefaultScene = "Splash";
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many simulation frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Written from the last picture when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string Scene { get; init; } = DefaultScene;
+
+    public string? SettingsPath { get; init; }
+
+    public int? MemoryMb { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public bool Development { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        Usage: Ironbay [options]
+
+          --headless         run the simulation without a window
+          --frames N         stop after N simulation frames (1/60 s each)
+          --screenshot PATH  save the last picture to PATH (a .png) when the run ends
+          --scene NAME       start in scene NAME instead of "Splash"
+          --settings PATH    keep the settings in PATH instead of the user's config folder
+          --memory-mb N      play as a device with N MB of memory
+          --seed N           seed of the game's random draws (a run replays from it)
+          --fullscreen       start in borderless fullscreen (Alt+Enter toggles)
+          --dev              development mode: the game's log stays on
+          --help             show this text
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--dev":
+                    options = options with { Development = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--frames":
+                    if (!ReadInt(arg, Value(), min: 1, out int frames, out error))
+                        return null;
+                    options = options with { Frames = frames };
+                    break;
+                case "--memory-mb":
+                    if (!ReadInt(arg, Value(), min: 1, out int memory, out error))
+                        return null;
+                    options = options with { MemoryMb = memory };
+                    break;
+                case "--seed":
+                    if (!ReadInt(arg, Value(), min: int.MinValue, out int seed, out error))
+                        return null;
+                    options = options with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    if (!ReadText(arg, Value(), out string shot, out error))
+                        return null;
+                    options = options with { ScreenshotPath = shot };
+                    break;
+                case "--scene":
+                    if (!ReadText(arg, Value(), out string scene, out error))
+                        return null;
+                    options = options with { Scene = scene };
+                    break;
+                case "--settings":
+                    if (!ReadText(arg, Value(), out string settings, out error))
+                        return null;
+                    options = options with { SettingsPath = settings };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    private static bool ReadInt(string option, string? text, int min, out int value, out string? error)
+    {
+        value = 0;
+        error = null;
+        if (text == null)
+        {
+            error = $"Option {option} needs a whole number after it.";
+            return false;
+        }
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"Option {option} needs a whole number, not '{text}'.";
+            return false;
+        }
+        if (value < min)
+        {
+            error = $"Option {option} needs a number of at least {min}, not {value}.";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool ReadText(string option, string? text, out string value, out string? error)
+    {
+        value = text ?? "";
+        error = string.IsNullOrWhiteSpace(text) ? $"Option {option} needs a value after it." : null;
+        return error == null;
+    }
+}

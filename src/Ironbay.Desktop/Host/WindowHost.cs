@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironbay.Desktop.Audio;
+using Ironbay.Desktop.CommandLine;
+using Ironbay.Desktop.Input;
+using Ironbay.Desktop.Rendering;
+using Ironbay.Desktop.UI;
+using Ironbay.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ironbay.Desktop.Host;
+
+/// <summary>
+/// The game in a window: fixed 1/60 s simulation frames as real time asks (at most four before each
+/// picture, so a slow machine slows the game instead of falling ever further behind), then the world,
+/// the UI and the overlay. Also the desktop habits: Alt+Enter, resizing, quiet when unfocused, F3, F12.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const int MaxFramesPerDraw = 4;
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+
+    private readonly HostOptions _options;
+    private readonly Runtime _runtime;
+    private readonly RaylibInputSource _input = new();
+    private RaylibAudioBackend? _audio;
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly Fonts _fonts;
+    private readonly UIRenderer _ui;
+    private readonly ScreenOverlay _overlay;
+    private bool _showCounter;
+    private bool _cursorLocked;
+    private bool _focused = true;
+    private readonly float[] _frameTimes = new float[60];
+    private int _frameTimeIndex;
+
+    private WindowHost(HostOptions options, string logPath)
+    {
+        _options = options;
+        _runtime = RuntimeFactory.Create(options, logPath);
+        try
+        {
+            OpenWindow(options);
+        }
+        catch
+        {
+            // Leave the log closed so the crash report can join it.
+            _runtime.Dispose();
+            if (IsWindowReady())
+                CloseWindow();
+            throw;
+        }
+        _scene = new SceneRenderer(_textures);
+        _fonts = new Fonts(_runtime.Log.Warning);
+        _ui = new UIRenderer(_fonts, _textures);
+        _overlay = new ScreenOverlay(_ui);
+        UpdateScreenSize();
+    }
+
+    private void OpenWindow(HostOptions options)
+    {
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(DefaultWidth, DefaultHeight, "Ironbay");
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened.");
+        SetWindowMinSize(640, 360);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(options.Frames.HasValue ? 0 : 144);
+        if (options.Fullscreen)
+            ToggleBorderlessWindowed();
+
+        InitAudioDevice();
+        if (IsAudioDeviceReady())
+        {
+            _audio = new RaylibAudioBackend();
+            _runtime.Audio.Backend = _audio;
+        }
+        else
+        {
+            _runtime.Log.Info("No sound device was found; the game runs silently.");
+        }
+        _runtime.Input.Source = _input;
+    }
+
+    public static int Run(HostOptions options, string logPath)
+    {
+        using var host = new WindowHost(options, logPath);
+        return host.Loop();
+    }
+
+    private int Loop()
+    {
+        RuntimeFactory.LoadFirstScene(_runtime, _options.Scene);
+        double accumulator = 0;
+        double frameTime = _runtime.Time.FrameTime;
+        long simulated = 0;
+        long? limit = _options.Frames;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!WindowShouldClose() && !_runtime.App.QuitRequested && (limit == null || simulated < limit))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            accumulator += now - last;
+            last = now;
+            HandleDesktopKeys();
+            UpdateScreenSize();
+            UpdateFocus();
+            _input.BeginFrame();
+
+            int steps = 0;
+            // With a frame limit (tests, benchmarks) the run is stepped at least once per picture so
+            // it ends after the same simulated time however slow the machine.
+            if (limit != null && accumulator < frameTime)
+                accumulator = frameTime;
+            while (accumulator >= frameTime && steps < MaxFramesPerDraw && (limit == null || simulated < limit))
+            {
+                _runtime.RunFrame();
+                accumulator -= frameTime;
+                steps++;
+                simulated++;
+            }
+            if (steps == MaxFramesPerDraw)
+                accumulator = Math.Min(accumulator, frameTime);
+            ApplyCursorLock();
+            DrawFrame();
+        }
+        if (_options.ScreenshotPath != null)
+            Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info);
+        _runtime.Log.Info($"Ran {simulated} frames.");
+        return Program.ExitOk;
+    }
+
+    private void DrawFrame()
+    {
+        var world = _runtime.Rendering;
+        _scene.RenderTargets(world);
+        BeginDrawing();
+        _scene.RenderWindow(world, GetScreenWidth(), GetScreenHeight());
+        _ui.Draw(world);
+        _overlay.Begin(world);
+        _runtime.DrawOverlay(_overlay);
+        _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = GetFrameTime();
+        if (_showCounter)
+            DrawCounter();
+        EndDrawing();
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info);
+        }
+    }
+
+    private bool _screenshotRequested;
+
+    private void HandleDesktopKeys()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (alt && IsKeyPressed(KeyboardKey.Enter))
+            ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F3))
+            _showCounter = !_showCounter;
+        if (IsKeyPressed(KeyboardKey.F12))
+            _screenshotRequested = true;
+    }
+
+    private void UpdateScreenSize() =>
+        _runtime.Rendering.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+
+    private void UpdateFocus()
+    {
+        bool focused = IsWindowFocused();
+        if (focused == _focused)
+            return;
+        _focused = focused;
+        _runtime.Log.Info(focused ? "Window focused" : "Window lost focus; sound is muted");
+        _input.HasFocus = focused;
+        if (_audio != null)
+            _audio.Focused = focused;
+    }
+
+    private void ApplyCursorLock()
+    {
+        bool want = _runtime.Input.CursorLocked && _focused;
+        if (want == _cursorLocked)
+            return;
+        _cursorLocked = want;
+        if (want)
+            DisableCursor();
+        else
+            EnableCursor();
+    }
+
+    private void DrawCounter()
+    {
+        float sum = 0;
+        int n = Math.Min(_frameTimeIndex, _frameTimes.Length);
+        for (int i = 0; i < n; i++)
+            sum += _frameTimes[i];
+        float ms = n > 0 ? sum / n * 1000f : 0;
+        var stats = _scene.Stats;
+        var text = $"{GetFPS()} fps  {ms:0.0} ms  frame {_runtime.Time.FrameCount}\n{stats}";
+        var size = MeasureTextEx(_fonts.Regular, text, 16, 0);
+        DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Raylib_cs.Color(0, 0, 0, 160));
+        DrawTextEx(_fonts.Regular, text, new Vector2(12, 10), 16, 0, Raylib_cs.Color.RayWhite);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Audio.Backend = SilentAudioBackend.Instance;
+        _audio?.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        CloseAudioDevice();
+        CloseWindow();
+        _runtime.Dispose();
+    }
+}

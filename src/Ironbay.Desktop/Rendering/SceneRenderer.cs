@@ -1,0 +1,355 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using BoundingBox = Ironbay.Engine.BoundingBox;
+using Camera = Ironbay.Engine.Camera;
+using Color = Raylib_cs.Color;
+using EngineMesh = Ironbay.Engine.Mesh;
+using EngineTexture = Ironbay.Engine.Texture;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Ironbay.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as each active camera sees it: the sky, the merged static geometry per patch, the
+/// moving renderers grouped into instanced calls, then the particles. Everything outside a camera's
+/// view volume or culling mask is skipped before it reaches the driver, where a draw call is dear.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _lit = new(instanced: false);
+    private readonly LitShader _instanced = new(instanced: true);
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GpuBatch> _batchList = [];
+    private readonly List<(float Distance, GpuBatch Batch)> _visible = [];
+    private readonly Dictionary<InstanceKey, InstanceGroup> _groups = [];
+    private readonly List<InstanceGroup> _used = [];
+    private readonly Texture2D _particleDot;
+    private int _staticVersion = -1;
+    private bool _orthographic;
+    private RenderStats _stats;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        var dot = GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        _particleDot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(_particleDot, TextureFilter.Bilinear);
+    }
+
+    public RenderStats Stats => _stats;
+
+    /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
+    public void RenderTargets(RenderWorld world)
+    {
+        _stats = default;
+        SyncStaticBatches(world);
+        foreach (var camera in world.Cameras)
+        {
+            if (camera.TargetTexture == null)
+                continue;
+            var target = _textures.GetTarget(camera.TargetTexture);
+            BeginTextureMode(target);
+            DrawCamera(world, camera, camera.TargetTexture.Width, camera.TargetTexture.Height);
+            EndTextureMode();
+        }
+    }
+
+    /// <summary>The window's cameras in depth order; black when the scene has none.</summary>
+    public void RenderWindow(RenderWorld world, int width, int height)
+    {
+        bool any = false;
+        foreach (var camera in world.Cameras)
+        {
+            if (camera.TargetTexture != null)
+                continue;
+            any = true;
+            DrawCamera(world, camera, width, height);
+        }
+        if (!any)
+            ClearBackground(Color.Black);
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    {
+        float aspect = width / (float)Math.Max(1, height);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                DrawSky(world, camera, width, height, aspect);
+                break;
+            case CameraClearFlags.SolidColor:
+                ClearBackground(camera.BackgroundColor.ToRaylib());
+                break;
+        }
+
+        var obj = camera.SceneObject;
+        var position = obj.Position;
+        var view = new Camera3D(position, position + obj.Forward, obj.Up,
+            camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        int mask = camera.CullingMask;
+
+        _orthographic = camera.Orthographic;
+        SetLighting(world, position);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        BeginMode3D(view);
+        DrawStatic(frustum, mask, position);
+        DrawDynamic(world, frustum, mask, position, PixelScale(camera, height));
+        DrawParticles(world, view, frustum, mask);
+        EndMode3D();
+    }
+
+    private static void DrawSky(RenderWorld world, Camera camera, int width, int height, float aspect)
+    {
+        var horizon = world.HorizonColor.ToRaylib();
+        ClearBackground(horizon);
+        if (camera.Orthographic)
+            return;
+        // Where a point far ahead at eye height lands marks the horizon row.
+        var forward = camera.SceneObject.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+            flat = -Vector3.UnitZ;
+        var far = camera.SceneObject.Position + Vector3.Normalize(flat) * (camera.FarClip * 0.5f);
+        var clip = Vector4.Transform(new Vector4(far, 1), camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        float horizonY = clip.W > 0 ? (0.5f - clip.Y / clip.W * 0.5f) * height : height;
+        if (horizonY > 0)
+            DrawRectangleGradientV(0, 0, width, (int)MathF.Min(horizonY, height) + 1, world.SkyColor.ToRaylib(), horizon);
+    }
+
+    private void SetLighting(RenderWorld world, Vector3 viewPosition)
+    {
+        var sun = world.Sun;
+        var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        var sunColor = sun != null ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
+        var ambient = world.AmbientColor.ToVector3();
+        var fog = world.FogColor.ToVector3();
+        float density = world.FogEnabled ? world.FogDensity : 0f;
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _instanced])
+        {
+            shader.SetLighting(sunDir, sunColor, ambient, fog, density);
+            shader.SetViewPosition(viewPosition);
+        }
+    }
+
+    private void SyncStaticBatches(RenderWorld world)
+    {
+        world.UpdateStaticBatches();
+        if (world.StaticVersion == _staticVersion)
+            return;
+        _staticVersion = world.StaticVersion;
+        var present = new HashSet<StaticBatch>(world.StaticBatches, ReferenceEqualityComparer.Instance);
+        foreach (var (batch, gpu) in _batches.ToArray())
+        {
+            if (!present.Contains(batch))
+            {
+                gpu.Unload();
+                _batches.Remove(batch);
+            }
+        }
+        foreach (var batch in present)
+        {
+            if (_batches.TryGetValue(batch, out var gpu) && gpu.Version == batch.Version)
+                continue;
+            gpu?.Unload();
+            _batches[batch] = GpuBatch.Upload(batch);
+        }
+        _batchList.Clear();
+        _batchList.AddRange(_batches.Values);
+    }
+
+    private void DrawStatic(in Frustum frustum, int mask, Vector3 eye)
+    {
+        // Near patches first: the depth test then rejects hidden walls before they are shaded,
+        // which is most of the cost on a software rasteriser.
+        _visible.Clear();
+        foreach (var batch in _batchList)
+        {
+            if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Bounds))
+                continue;
+            _visible.Add((DistanceSquared(batch.Bounds, eye), batch));
+        }
+        _visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, batch) in _visible)
+        {
+            _lit.SetSurface(Color.White, TextureOf(batch.Material.Texture), batch.Material.Emissive.ToVector3());
+            foreach (var mesh in batch.Meshes)
+            {
+                DrawMesh(mesh, _lit.Material, Matrix4x4.Identity);
+                _stats.DrawCalls++;
+                _stats.Vertices += mesh.VertexCount;
+            }
+        }
+    }
+
+    /// <summary>Objects smaller than this on screen are not worth a vertex: far lamps and trees in the fog.</summary>
+    public const float MinimumPixelSize = 1.5f;
+
+    /// <summary>Screen pixels per metre of size at one metre's distance (or at any distance when orthographic).</summary>
+    public static float PixelScale(Camera camera, int height) => camera.Orthographic
+        ? height / MathF.Max(0.01f, camera.OrthographicSize)
+        : height / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f));
+
+    /// <summary>True when the box would cover less than <see cref="MinimumPixelSize"/> pixels.</summary>
+    public static bool IsTooSmall(BoundingBox box, Vector3 eye, float pixelScale, bool orthographic)
+    {
+        float size = box.Size.Length() * pixelScale;
+        if (orthographic)
+            return size < MinimumPixelSize;
+        float distance = Vector3.Distance(box.Center, eye);
+        return size < MinimumPixelSize * distance;
+    }
+
+    private void DrawDynamic(RenderWorld world, in Frustum frustum, int mask, Vector3 eye, float pixelScale)
+    {
+        bool orthographic = _orthographic;
+        var renderers = world.DynamicRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var obj = r.SceneObject;
+            if ((mask & (1 << obj.Layer)) == 0)
+                continue;
+            var matrix = obj.WorldMatrix;
+            var mesh = r.Mesh;
+            var bounds = mesh.Bounds.Transform(matrix);
+            if (!frustum.Intersects(bounds) || IsTooSmall(bounds, eye, pixelScale, orthographic))
+            {
+                _stats.CulledObjects++;
+                continue;
+            }
+            var key = new InstanceKey(mesh, r.Color, r.Texture, r.Emissive);
+            if (!_groups.TryGetValue(key, out var group))
+            {
+                group = new InstanceGroup(key);
+                _groups.Add(key, group);
+            }
+            if (group.Count == 0)
+                _used.Add(group);
+            group.Add(Matrix4x4.Transpose(matrix));
+        }
+        foreach (var group in _used)
+        {
+            var key = group.Key;
+            var gpu = _meshes.Get(key.Mesh);
+            var texture = TextureOf(key.Texture);
+            var emissive = key.Emissive.ToVector3();
+            if (group.Count == 1)
+            {
+                _lit.SetSurface(key.Color.ToRaylib(), texture, emissive);
+                DrawMesh(gpu, _lit.Material, group.Matrices[0]);
+            }
+            else
+            {
+                _instanced.SetSurface(key.Color.ToRaylib(), texture, emissive);
+                DrawMeshInstanced(gpu, _instanced.Material, group.Matrices, group.Count);
+                _stats.Instances += group.Count;
+            }
+            _stats.DrawCalls++;
+            _stats.Vertices += key.Mesh.VertexCount * group.Count;
+            group.Clear();
+        }
+        _used.Clear();
+    }
+
+    private void DrawParticles(RenderWorld world, Camera3D view, in Frustum frustum, int mask)
+    {
+        var effects = world.Particles;
+        if (effects.Count == 0)
+            return;
+        Rlgl.DisableDepthMask();
+        foreach (var effect in effects)
+        {
+            if (effect.ParticleCount == 0 || (mask & (1 << effect.SceneObject.Layer)) == 0)
+                continue;
+            if (!frustum.Intersects(effect.SceneObject.Position, 30f))
+                continue;
+            BeginBlendMode(effect.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (ref readonly var p in effect.Particles)
+            {
+                float t = p.Progress;
+                DrawBillboard(view, _particleDot, p.Position, effect.SizeAt(t), effect.ColorAt(t).ToRaylib());
+            }
+            _stats.Particles += effect.ParticleCount;
+            EndBlendMode();
+            _stats.DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static float DistanceSquared(BoundingBox box, Vector3 point) =>
+        Vector3.DistanceSquared(Vector3.Clamp(point, box.Min, box.Max), point);
+
+    private Texture2D? TextureOf(EngineTexture? texture) => texture == null ? null : _textures.Get(texture);
+
+    public void Dispose()
+    {
+        foreach (var gpu in _batches.Values)
+            gpu.Unload();
+        _batches.Clear();
+        _meshes.Dispose();
+        UnloadTexture(_particleDot);
+        _lit.Dispose();
+        _instanced.Dispose();
+    }
+
+    private readonly record struct InstanceKey(EngineMesh Mesh, Engine.Color Color, EngineTexture? Texture, Engine.Color Emissive);
+
+    private sealed class InstanceGroup(InstanceKey key)
+    {
+        public InstanceKey Key { get; } = key;
+
+        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
+
+        public int Count { get; private set; }
+
+        public void Add(Matrix4x4 m)
+        {
+            if (Count == Matrices.Length)
+            {
+                var bigger = Matrices;
+                Array.Resize(ref bigger, Count * 2);
+                Matrices = bigger;
+            }
+            Matrices[Count++] = m;
+        }
+
+        public void Clear() => Count = 0;
+    }
+
+    private sealed class GpuBatch
+    {
+        public int Version { get; private init; }
+
+        public int Layer { get; private init; }
+
+        public MaterialKey Material { get; private init; }
+
+        public BoundingBox Bounds { get; private init; }
+
+        public List<Mesh> Meshes { get; } = [];
+
+        public static GpuBatch Upload(StaticBatch batch)
+        {
+            var gpu = new GpuBatch { Version = batch.Version, Layer = batch.Layer, Material = batch.Material, Bounds = batch.Bounds };
+            foreach (var mesh in batch.Meshes)
+                gpu.Meshes.Add(GpuMeshCache.Upload(mesh));
+            return gpu;
+        }
+
+        public void Unload()
+        {
+            foreach (var m in Meshes)
+                UnloadMesh(m);
+            Meshes.Clear();
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Ironbay.Engine;
+
+/// <summary>
+/// Where input comes from: the window's devices, a script in tests, or a recording. The runtime reads it
+/// once per simulation frame and works out presses and releases itself, so a run replays exactly
+/// from its stream of samples.
+/// </summary>
+public interface IInputSource
+{
+    bool IsKeyDown(Key key);
+
+    bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>Pointer position in window pixels, from the top left.</summary>
+    Vector2 MousePosition { get; }
+
+    /// <summary>Relative pointer motion since the previous read (keeps working while the cursor is locked).</summary>
+    Vector2 ReadMouseDelta();
+
+    /// <summary>Wheel notches since the previous read, positive away from the player.</summary>
+    float ReadMouseWheel();
+
+    bool IsGamepadConnected { get; }
+
+    bool IsGamepadButtonDown(GamepadButton button);
+
+    float GetGamepadAxis(GamepadAxis axis);
+
+    /// <summary>The window has the keyboard focus.</summary>
+    bool HasFocus { get; }
+}

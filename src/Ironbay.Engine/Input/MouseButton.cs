@@ -1,0 +1,8 @@
+namespace Ironbay.Engine;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

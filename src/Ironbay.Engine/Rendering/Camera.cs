@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Ironbay.Engine;
+
+/// <summary>
+/// A view of the world from its object's position, looking along the object's forward (−Z). Cameras
+/// draw in ascending <see cref="Depth"/>; one with a <see cref="TargetTexture"/> draws into it instead
+/// of the window.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private float _fieldOfView = 60f;
+    private float _nearClip = 0.3f;
+    private float _farClip = 1000f;
+
+    /// <summary>Vertical field of view in degrees (1 to 179).</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = Math.Clamp(value, 1f, 179f);
+    }
+
+    public float NearClip
+    {
+        get => _nearClip;
+        set => _nearClip = MathF.Max(0.01f, value);
+    }
+
+    /// <summary>The far clipping distance; nothing beyond it is drawn.</summary>
+    public float FarClip
+    {
+        get => _farClip;
+        set => _farClip = MathF.Max(_nearClip + 0.01f, value);
+    }
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    public Color BackgroundColor { get; set; } = new(49, 77, 121);
+
+    /// <summary>Draw order among cameras: higher draws later, on top.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Bit mask of the layers this camera draws.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Orthographic projection showing <see cref="OrthographicSize"/> metres vertically (a map view).</summary>
+    public bool Orthographic { get; set; }
+
+    public float OrthographicSize { get; set; } = 100f;
+
+    /// <summary>The camera the window shows on top: the active one with the highest depth and no target texture.</summary>
+    public static Camera? Main => Runtime.Current.Rendering.MainCamera;
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var position = SceneObject.Position;
+            return Matrix4x4.CreateLookAt(position, position + SceneObject.Forward, SceneObject.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
+        ? Matrix4x4.CreateOrthographic(OrthographicSize * aspect, OrthographicSize, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.Deg2Rad, aspect, NearClip, FarClip);
+
+    public Frustum GetFrustum(float aspect) => Frustum.FromViewProjection(ViewMatrix * ProjectionMatrix(aspect));
+
+    /// <summary>The aspect ratio of the picture this camera fills (its texture, or the window).</summary>
+    public float Aspect
+    {
+        get
+        {
+            if (TargetTexture != null)
+                return (float)TargetTexture.Width / TargetTexture.Height;
+            var screen = Runtime?.Rendering.ScreenSize ?? RenderWorld.ReferenceSize;
+            return screen.X / MathF.Max(1f, screen.Y);
+        }
+    }
+
+    /// <summary>Where a world point appears in the picture, in 0..1 from the top left, with its
+    /// distance in front of the camera in Z (negative when behind).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(Aspect));
+        float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        return new Vector3(clip.X / w * 0.5f + 0.5f, 0.5f - clip.Y / w * 0.5f, -view.Z);
+    }
+
+    protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
+
+    protected internal override void OnDeactivated() => Runtime?.Rendering.Remove(this);
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Ironbay.Engine;
+
+/// <summary>
+/// Draws a mesh at its object's placement, lit by the sun and the ambient light. Static renderers
+/// (buildings, roads) are merged by the renderer into a few large meshes per material and must not
+/// move once active; others are drawn each frame, repeated meshes together in one instanced call.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private Mesh _mesh = Mesh.Box;
+    private Color _color = Color.White;
+    private Texture? _texture;
+    private Color _emissive = Color.Black;
+    private bool _isStatic;
+
+    public Mesh Mesh
+    {
+        get => _mesh;
+        set => Change(ref _mesh, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set => Change(ref _color, value);
+    }
+
+    public Texture? Texture
+    {
+        get => _texture;
+        set => Change(ref _texture, value);
+    }
+
+    /// <summary>Light the surface gives off itself, added after lighting (lamps, lit windows).</summary>
+    public Color Emissive
+    {
+        get => _emissive;
+        set => Change(ref _emissive, value);
+    }
+
+    /// <summary>Never moves while active; merged with other static geometry.</summary>
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set => Change(ref _isStatic, value);
+    }
+
+    /// <summary>The mesh's box in world space at the object's present placement.</summary>
+    public BoundingBox WorldBounds => _mesh.Bounds.Transform(SceneObject.WorldMatrix);
+
+    public Matrix4x4 WorldMatrix => SceneObject.WorldMatrix;
+
+    /// <summary>Renderers drawn together share a material: the same texture and emission.</summary>
+    public MaterialKey Material => new(_texture, _emissive);
+
+    protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
+
+    protected internal override void OnDeactivated() => Runtime?.Rendering.Remove(this);
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        // A static renderer's look is baked into its batch, so the batch is rebuilt around the change.
+        bool registered = IsActiveAndEnabled && Runtime != null;
+        if (registered)
+            Runtime!.Rendering.Remove(this);
+        field = value;
+        if (registered)
+            Runtime!.Rendering.Add(this);
+    }
+}

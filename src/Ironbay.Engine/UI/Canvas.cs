@@ -1,0 +1,49 @@
+namespace Ironbay.Engine;
+
+/// <summary>
+/// The root of a UI: the elements on the objects below it are drawn over the 3D picture, laid out on
+/// a 1280 × 720 reference canvas that the window scales to fit. Canvases draw in ascending
+/// <see cref="SortOrder"/>, and the one drawn last gets the pointer first.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public int SortOrder { get; set; }
+
+    /// <summary>The whole canvas, in canvas units.</summary>
+    public UIRect Rect
+    {
+        get
+        {
+            var size = Runtime?.Rendering.CanvasSize ?? RenderWorld.ReferenceSize;
+            return new UIRect(0, 0, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The active elements in drawing order: depth first, parents before children.</summary>
+    public List<UIElement> Elements()
+    {
+        var list = new List<UIElement>();
+        Collect(SceneObject, list);
+        return list;
+    }
+
+    protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
+
+    protected internal override void OnDeactivated() => Runtime?.Rendering.Remove(this);
+
+    protected internal override void OnFrame() => Runtime?.Rendering.UI.Process();
+
+    private static void Collect(SceneObject obj, List<UIElement> list)
+    {
+        foreach (var b in obj.Behaviours)
+        {
+            if (b is UIElement e && e.IsActiveAndEnabled)
+                list.Add(e);
+        }
+        foreach (var child in obj.Children)
+        {
+            if (child.ActiveInHierarchy)
+                Collect(child, list);
+        }
+    }
+}

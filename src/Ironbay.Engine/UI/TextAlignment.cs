@@ -1,0 +1,8 @@
+namespace Ironbay.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Globalization;
+using Ironbay.Engine;
+using Ironbay.Kits.Clients;
+
+namespace Ironbay.Game;
+
+/// <summary>
+/// The game's reporter of usage events. It starts the analytics client a few seconds into the run,
+/// times rides, and hands events on only while the last connectivity check succeeded; each event
+/// starts the next check, so the answer always applies to the event after.
+/// </summary>
+public class AnalyticsHandler : Behaviour
+{
+    public static AnalyticsHandler? instance;
+
+    private bool NetworkService;
+
+    public static string screenName = "";
+
+    public DateTime enterCarTime;
+
+    private TimeSpan totalTimeSpent;
+
+    public string carType = "";
+
+    // Set with the scene: the client, and the address every connectivity check asks.
+    public IAnalyticsClient? analyticsClient;
+    public string connectivityAddress = "";
+    public float connectivityTimeout = WebRequestOperation.DefaultTimeoutSeconds;
+
+    // Checks started and not yet answered; tests wait on it.
+    internal int pendingChecks;
+
+    /// <summary>The duration last measured by <see cref="LogActivityWithTime"/>.</summary>
+    public TimeSpan TotalTimeSpent => totalTimeSpent;
+
+    protected override void OnCreated()
+    {
+        if (instance != null && instance.IsAlive() && instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // A duplicate waiting for its destruction at the end of this frame starts nothing.
+        if (instance == this)
+            StartSequence(StartAnalytics());
+    }
+
+    private IEnumerator StartAnalytics()
+    {
+        yield return Wait.Seconds(11f);
+        try
+        {
+            Log.Info("Analytics: initialisation starts");
+            if (Device.InternetReachability != NetworkReachability.NotReachable && analyticsClient != null)
+                StartSequence(FinishDependencyCheck(analyticsClient, analyticsClient.CheckAndFixDependenciesAsync()));
+            CheckInternet();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Not Initialized Due to " + e.Message);
+        }
+    }
+
+    // The client may finish its check on another thread; the answer is taken up here, on the main one.
+    private IEnumerator FinishDependencyCheck(IAnalyticsClient client, Task<DependencyStatus> check)
+    {
+        yield return Wait.Until(() => check.IsCompleted);
+        if (check.IsFaulted || check.IsCanceled)
+        {
+            Log.Error("Not Initialized Due to " + (check.Exception?.GetBaseException().Message ?? "a cancelled dependency check"));
+            yield break;
+        }
+        if (check.Result == DependencyStatus.Available)
+        {
+            client.GetDefaultApp();
+            client.SetAnalyticsCollectionEnabled(true);
+        }
+        else
+        {
+            Log.Error("Could not resolve all analytics dependencies: " + check.Result);
+        }
+    }
+
+    public bool CheckInternet()
+    {
+        StartSequence(CheckInternetConnection());
+        return NetworkService;
+    }
+
+    private IEnumerator CheckInternetConnection()
+    {
+        pendingChecks++;
+        var request = App.SendWebRequest(connectivityAddress, connectivityTimeout);
+        yield return request;
+        pendingChecks--;
+        // An error or a status of 400 and above is no connection; of the rest, only a plain 200 counts.
+        NetworkService = !request.IsError && request.StatusCode == 200;
+    }
+
+    public void SendAnalytics(string analytics) => Send(analytics, "Analytics_" + analytics);
+
+    public void StartTime() => enterCarTime = Runtime.Current.WallClock.UtcNow;
+
+    public void LogActivityWithTime(string Name)
+    {
+        if (!CheckInternet())
+            return;
+        try
+        {
+            // Measured on the universal clock, so a change to or from summer time never bends a ride.
+            totalTimeSpent = Runtime.Current.WallClock.UtcNow - enterCarTime;
+            var seconds = ((long)totalTimeSpent.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+            analyticsClient?.LogEvent(Name + "_time_" + seconds);
+            Log.Info("Analytics_" + Name + "_time_" + seconds + "s");
+        }
+        catch (Exception e)
+        {
+            Log.Error("Analytics: Error in Analytics: " + e.Message);
+        }
+    }
+
+    public void GetCurrentMission()
+    {
+        if (GameConfiguration.isRampMissionStart)
+            SendAnalytics("Ramp_Mission_Pass");
+        if (GameConfiguration.isVehicleMissionStart)
+            SendAnalytics("Vehicle_Mission_Pass");
+        if (GameConfiguration.isEnemyMissionStart)
+            SendAnalytics("Enemy_Mission_Pass");
+        if (GameConfiguration.isPlaneMissionStart)
+            SendAnalytics("Plane_Mission_Pass");
+        if (GameConfiguration.isTrainMissionStart)
+            SendAnalytics("Train_Mission_Pass");
+    }
+
+    public void logLevelStarted(int Mode, int levelNo)
+    {
+        var name = string.Create(CultureInfo.InvariantCulture, $"Start_M_{Mode}L_{levelNo}");
+        Send(name, name);
+    }
+
+    public void logLevelCompleted(int Mode, int levelNo)
+    {
+        var name = string.Create(CultureInfo.InvariantCulture, $"Success_M_{Mode}L_{levelNo}");
+        Send(name, name);
+    }
+
+    public void LogSetCurrentScreen(string currentScreen) => screenName = currentScreen;
+
+    public void LogCurrentScreen(string currentScreen)
+    {
+        var name = "User_Left" + currentScreen;
+        Send(name, name);
+    }
+
+    private void Send(string eventName, string logLine)
+    {
+        if (!CheckInternet())
+            return;
+        try
+        {
+            analyticsClient?.LogEvent(eventName);
+            Log.Info(logLine);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Analytics: Error in Analytics: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ironbay.Kits.Clients;
+
+public sealed record AdReward(string Label, int Amount);

@@ -1,0 +1,12 @@
+namespace Ironbay.Kits.Clients;
+
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableInvalid,
+    UnavailableMissing,
+    UnavailablePermission,
+    UnavailableUpdating,
+    UnavailableOther,
+}

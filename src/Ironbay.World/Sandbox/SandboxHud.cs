@@ -1,0 +1,80 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.World.Sandbox;
+
+/// <summary>Keeps the sandbox's HUD texts current and labels the car over the picture.</summary>
+public sealed class SandboxHud : Behaviour
+{
+    public SandboxCar? Car;
+
+    public Text? Info;
+
+    public Slider? SpeedSlider;
+
+    public Text? SpeedValue;
+
+    public ParticleEffect? Explosion;
+
+    public AudioClip? ClickSound;
+
+    public AudioClip? BlastSound;
+
+    public AudioSource? UiSource;
+
+    /// <summary>Seconds between blasts that go off by themselves (0 for none), so a screenshot shows one.</summary>
+    public float AutoBlastPeriod = 5f;
+
+    private int _blasts;
+
+    protected override void OnCreated()
+    {
+        SpeedSlider?.OnValueChanged.AddListener(OnSpeedChanged);
+        if (AutoBlastPeriod > 0)
+            InvokeRepeating(nameof(Explode), 3f, AutoBlastPeriod);
+    }
+
+    /// <summary>Bound to the Explode button: a blast on the street ahead of the car.</summary>
+    public void Explode()
+    {
+        UiSource?.PlayOneShot(ClickSound);
+        if (Explosion == null || Car == null)
+            return;
+        _blasts++;
+        Explosion.SceneObject.Position = Car.Position + Car.SceneObject.Forward * 18f + new Vector3(0, 1.5f, 0);
+        Explosion.Play();
+        AudioSource.PlayClipAtPoint(BlastSound, Explosion.SceneObject.Position);
+    }
+
+    private void OnSpeedChanged(float kmh)
+    {
+        if (Car != null)
+            Car.Speed = kmh / 3.6f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Car == null)
+            return;
+        if (SpeedValue != null)
+            SpeedValue.Content = $"{Car.SpeedKmh:0} km/h";
+        if (Info != null)
+        {
+            var p = Car.Position;
+            Info.Content = $"Car at {p.X:0}, {p.Z:0}   time {Time.GameTime:0.0} s   blasts {_blasts}";
+        }
+    }
+
+    protected override void OnOverlay(IOverlay overlay)
+    {
+        var camera = Camera.Main;
+        if (camera == null || Car == null)
+            return;
+        var at = camera.WorldToViewportPoint(Car.Position + new Vector3(0, 2.6f, 0));
+        if (at.Z <= 0)
+            return;
+        var point = new Vector2(at.X, at.Y) * overlay.Size;
+        overlay.Rect(point - new Vector2(26, 12), new Vector2(52, 22), new Color(0, 0, 0, 140));
+        overlay.Label(point - new Vector2(20, 10), "CAR", 18, Color.Yellow);
+    }
+}

@@ -1,0 +1,502 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.World.Sandbox;
+
+/// <summary>
+/// "Sandbox": the developer test bed that uses every drawing feature. A lit grid of city blocks with a
+/// few hundred buildings, street lamps and trees, a car-sized box driving round the blocks with traffic
+/// on the other streets, smoke, fire, sparks, a fountain and explosions, a minimap drawn into a
+/// render texture, and a HUD with a text, a slider and buttons.
+/// </summary>
+public static class SandboxScene
+{
+    public const string Name = "Sandbox";
+
+    /// <summary>Small things the minimap leaves out: windows, lamps, trees, bollards.</summary>
+    public const int DetailLayer = 8;
+
+    private const float RoadHalfWidth = 6f;
+    private const float SidewalkWidth = 3f;
+    private static readonly float[] s_streetsX = [-140, -70, 0, 70, 140];
+    private static readonly float[] s_streetsZ = [140, 40, -60, -160, -260, -360];
+
+    private static readonly Color[] s_facades =
+    [
+        new(196, 180, 160), new(170, 160, 150), new(150, 160, 172), new(205, 196, 176),
+        new(160, 120, 100), new(120, 130, 140), new(210, 210, 214), new(176, 150, 120),
+    ];
+
+    // Props are many and small, so they get fewer sides than the shared shapes.
+    private static readonly Mesh s_pole = Mesh.CreateCylinder(6);
+    private static readonly Mesh s_ball = Mesh.CreateSphere(8, 6);
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static void Build()
+    {
+        // A fixed layout seed: the sandbox looks the same on every run, whatever the game's seed.
+        var random = new RandomSource(20240);
+        SetTheLook();
+        BuildGround();
+        BuildStreets();
+        BuildBuildings(random);
+        BuildProps(random);
+        var car = BuildCar(new Color(210, 36, 40), [new(3, 0, 37), new(3, 0, -257), new(67, 0, -257), new(67, 0, 37)], 50f / 3.6f, withSound: true);
+        BuildTraffic();
+        BuildSigns();
+        var explosion = BuildEffects();
+        var mapTexture = BuildCameras(car.SceneObject);
+        BuildHud(car, explosion, mapTexture);
+    }
+
+    private static void SetTheLook()
+    {
+        var world = Runtime.Current.Rendering;
+        world.AmbientColor = new Color(112, 118, 134);
+        world.SkyColor = new Color(70, 128, 204);
+        world.HorizonColor = new Color(196, 212, 228);
+        world.FogColor = world.HorizonColor;
+        world.FogDensity = 0.0032f;
+        world.FogEnabled = true;
+
+        var sun = new SceneObject("Sun");
+        sun.Rotation = MathUtil.FromEulerDegrees(new Vector3(-48, 35, 0));
+        sun.AddBehaviour<DirectionalLight>(l =>
+        {
+            l.Color = new Color(255, 242, 220);
+            l.Intensity = 1.0f;
+        });
+    }
+
+    private static MeshRenderer Box(string name, Vector3 center, Vector3 size, Color color, bool isStatic, SceneObject? parent = null, Color? emissive = null) =>
+        Shape(name, Mesh.Box, center, size, color, isStatic, parent, emissive);
+
+    private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool isStatic, SceneObject? parent = null, Color? emissive = null, int layer = 0)
+    {
+        var obj = new SceneObject(name, parent) { LocalPosition = position, LocalScale = scale, Layer = layer };
+        return obj.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Color = color;
+            r.IsStatic = isStatic;
+            r.Emissive = emissive ?? Color.Black;
+        });
+    }
+
+    private static void BuildGround()
+    {
+        // Patches rather than one sheet: the fog is worked out at the corners, and culling gets a grip.
+        const float patch = 60f;
+        for (float x = -450; x < 450; x += patch)
+        {
+            for (float z = -560; z < 340; z += patch)
+                Shape("Ground", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(92, 124, 70), true);
+        }
+    }
+
+    private static void BuildStreets()
+    {
+        var asphalt = new Color(58, 60, 66);
+        var sidewalk = new Color(168, 166, 160);
+        var marking = new Color(235, 232, 220);
+        float minX = s_streetsX[0], maxX = s_streetsX[^1];
+        float minZ = s_streetsZ[^1], maxZ = s_streetsZ[0];
+        foreach (float x in s_streetsX)
+        {
+            for (float z = minZ - RoadHalfWidth; z < maxZ + RoadHalfWidth - 1; z += 50)
+            {
+                float length = MathF.Min(50, maxZ + RoadHalfWidth - z);
+                Shape("Street", Mesh.Plane, new Vector3(x, 0.01f, z + length / 2), new Vector3(RoadHalfWidth * 2, 1, length), asphalt, true);
+            }
+            for (float z = minZ + 4; z < maxZ - 4; z += 9)
+                Shape("Marking", Mesh.Plane, new Vector3(x, 0.03f, z), new Vector3(0.25f, 1f, 4f), marking, true);
+        }
+        foreach (float z in s_streetsZ)
+        {
+            for (float x = minX - RoadHalfWidth; x < maxX + RoadHalfWidth - 1; x += 50)
+            {
+                float length = MathF.Min(50, maxX + RoadHalfWidth - x);
+                Shape("Street", Mesh.Plane, new Vector3(x + length / 2, 0.012f, z), new Vector3(length, 1, RoadHalfWidth * 2), asphalt, true);
+            }
+            for (float x = minX + 4; x < maxX - 4; x += 9)
+                Shape("Marking", Mesh.Plane, new Vector3(x, 0.032f, z), new Vector3(4f, 1f, 0.25f), marking, true);
+        }
+        // Sidewalks ring every block.
+        foreach (var (x0, x1, z0, z1) in Blocks(RoadHalfWidth))
+        {
+            Box("Sidewalk", new Vector3((x0 + x1) / 2, 0.1f, z0 + SidewalkWidth / 2), new Vector3(x1 - x0, 0.2f, SidewalkWidth), sidewalk, true);
+            Box("Sidewalk", new Vector3((x0 + x1) / 2, 0.1f, z1 - SidewalkWidth / 2), new Vector3(x1 - x0, 0.2f, SidewalkWidth), sidewalk, true);
+            Box("Sidewalk", new Vector3(x0 + SidewalkWidth / 2, 0.1f, (z0 + z1) / 2), new Vector3(SidewalkWidth, 0.2f, z1 - z0 - SidewalkWidth * 2), sidewalk, true);
+            Box("Sidewalk", new Vector3(x1 - SidewalkWidth / 2, 0.1f, (z0 + z1) / 2), new Vector3(SidewalkWidth, 0.2f, z1 - z0 - SidewalkWidth * 2), sidewalk, true);
+        }
+    }
+
+    /// <summary>The ground between the streets, inset from the street centres by <paramref name="inset"/>.</summary>
+    private static IEnumerable<(float X0, float X1, float Z0, float Z1)> Blocks(float inset)
+    {
+        for (int i = 0; i + 1 < s_streetsX.Length; i++)
+        {
+            for (int j = 0; j + 1 < s_streetsZ.Length; j++)
+                yield return (s_streetsX[i] + inset, s_streetsX[i + 1] - inset, s_streetsZ[j + 1] + inset, s_streetsZ[j] - inset);
+        }
+    }
+
+    private static void BuildBuildings(RandomSource random)
+    {
+        var window = new Color(40, 46, 58);
+        var windowGlow = new Color(70, 60, 30);
+        foreach (var (bx0, bx1, bz0, bz1) in Blocks(RoadHalfWidth + SidewalkWidth + 0.5f))
+        {
+            // Buildings stand shoulder to shoulder along the four street fronts of the block.
+            foreach (var (start, end, fixedCoord, alongX, facing) in new[]
+            {
+                (bx0, bx1, bz1, true, 1f), (bx0, bx1, bz0, true, -1f),
+                (bz0 + 12, bz1 - 12, bx0, false, -1f), (bz0 + 12, bz1 - 12, bx1, false, 1f),
+            })
+            {
+                float at = start;
+                while (at < end - 6)
+                {
+                    float width = MathF.Min(random.Range(9f, 14f), end - at);
+                    float depth = random.Range(9f, 12f);
+                    float height = random.Range(8f, 42f) * (random.Value < 0.15f ? 1.6f : 1f);
+                    var color = s_facades[random.Range(0, s_facades.Length)];
+                    float along = at + width / 2;
+                    float inward = fixedCoord - facing * depth / 2;
+                    var center = alongX ? new Vector3(along, height / 2, inward) : new Vector3(inward, height / 2, along);
+                    var size = alongX ? new Vector3(width - 0.4f, height, depth) : new Vector3(depth, height, width - 0.4f);
+                    Box("Building", center, size, color, true);
+                    Box("Roof", center + new Vector3(0, height / 2 + 0.3f, 0), size * new Vector3(0.92f, 0, 0.92f) + new Vector3(0, 0.6f, 0), color.Scaled(0.7f), true);
+                    // Window bands on the street front, some of them lit.
+                    for (float y = 3.2f; y < height - 1.5f; y += 3.4f)
+                    {
+                        var bandCenter = alongX
+                            ? new Vector3(along, y, fixedCoord + facing * 0.05f)
+                            : new Vector3(fixedCoord + facing * 0.05f, y, along);
+                        bool lit = random.Value < 0.18f;
+                        float turn = alongX ? (facing > 0 ? 0 : MathF.PI) : (facing > 0 ? MathF.PI / 2 : -MathF.PI / 2);
+                        var band = Shape("Windows", Mesh.Quad, bandCenter, new Vector3(width - 2.4f, 1.4f, 1), lit ? new Color(255, 226, 150) : window, true, emissive: lit ? windowGlow : null);
+                        band.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+                        band.SceneObject.Layer = DetailLayer;
+                    }
+                    at += width;
+                }
+            }
+        }
+    }
+
+    private static void BuildProps(RandomSource random)
+    {
+        var pole = new Color(70, 74, 80);
+        var bulb = new Color(255, 240, 200);
+        var bulbGlow = new Color(220, 200, 140);
+        var trunk = new Color(96, 70, 48);
+        Color[] crowns = [new(58, 118, 52), new(76, 132, 58), new(46, 100, 60)];
+        float offset = RoadHalfWidth + SidewalkWidth * 0.5f;
+        foreach (var (x0, x1, z0, z1) in Blocks(offset))
+        {
+            // Lamps and trees take turns along every side of the block.
+            int n = 0;
+            for (float x = x0 + 6; x < x1 - 4; x += 12, n++)
+            {
+                foreach (float z in new[] { z0, z1 })
+                    LampOrTree(new Vector3(x, 0, z), n, random, pole, bulb, bulbGlow, trunk, crowns);
+            }
+            for (float z = z0 + 12; z < z1 - 10; z += 14, n++)
+            {
+                foreach (float x in new[] { x0, x1 })
+                    LampOrTree(new Vector3(x, 0, z), n, random, pole, bulb, bulbGlow, trunk, crowns);
+            }
+        }
+        // Some bollards and benches repeated down the blocks: one instanced call each.
+        foreach (var (x0, x1, z0, z1) in Blocks(offset))
+        {
+            for (float z = z0 + 5; z < z1 - 8; z += 14)
+            {
+                Shape("Bollard", s_pole, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
+                Shape("Bollard", s_pole, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
+            }
+        }
+    }
+
+    private static void LampOrTree(Vector3 at, int n, RandomSource random, Color pole, Color bulb, Color glow, Color trunk, Color[] crowns)
+    {
+        if (n % 2 == 0)
+            Lamp(at, pole, bulb, glow);
+        else
+            Tree(at, random, trunk, crowns);
+    }
+
+    private static void Lamp(Vector3 at, Color pole, Color bulb, Color glow)
+    {
+        Shape("Lamp post", s_pole, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, false, layer: DetailLayer);
+        Shape("Lamp", s_ball, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, false, emissive: glow, layer: DetailLayer);
+    }
+
+    private static void Tree(Vector3 at, RandomSource random, Color trunk, Color[] crowns)
+    {
+        float scale = random.Range(0.8f, 1.3f);
+        Shape("Tree trunk", s_pole, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, false, layer: DetailLayer);
+        Shape("Tree crown", s_ball, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], false, layer: DetailLayer);
+    }
+
+    private static SandboxCar BuildCar(Color paint, Vector3[] route, float speed, bool withSound)
+    {
+        var root = new SceneObject("Car") { Position = route[0] };
+        Box("Body", new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.8f, 4.2f), paint, false, root);
+        Box("Cabin", new Vector3(0, 1.45f, 0.3f), new Vector3(1.6f, 0.65f, 2.2f), new Color(40, 52, 70), false, root);
+        Box("Lights", new Vector3(0, 0.8f, -2.11f), new Vector3(1.5f, 0.18f, 0.05f), new Color(255, 250, 220), false, root, emissive: new Color(200, 200, 170));
+        var wheels = new List<SceneObject>();
+        foreach (var (x, z) in new[] { (-0.92f, -1.35f), (0.92f, -1.35f), (-0.92f, 1.35f), (0.92f, 1.35f) })
+        {
+            var wheel = Shape("Wheel", Mesh.Cylinder, new Vector3(x, 0.38f, z), new Vector3(0.76f, 0.28f, 0.76f), new Color(24, 24, 26), false, root);
+            wheel.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            wheels.Add(wheel.SceneObject);
+        }
+        var exhaust = new SceneObject("Exhaust", root) { LocalPosition = new Vector3(0.5f, 0.35f, 2.2f) };
+        exhaust.AddBehaviour<ParticleEffect>(p =>
+        {
+            p.Kind = ParticleKind.Smoke;
+            p.EmissionRate = 10;
+            p.StartSize = 0.3f;
+            p.EndSize = 1.4f;
+            p.Lifetime = 1.2f;
+            p.StartColor = new Color(150, 150, 150, 130);
+        });
+        AudioSource? sound = null;
+        if (withSound)
+        {
+            sound = root.AddBehaviour<AudioSource>(s =>
+            {
+                s.Clip = SandboxSounds.EngineHum();
+                s.Loop = true;
+                s.Volume = 0.35f;
+                s.SpatialBlend = 0.5f;
+            });
+        }
+        return root.AddBehaviour<SandboxCar>(c =>
+        {
+            c.Route = route;
+            c.Speed = speed;
+            c.Wheels = [.. wheels];
+            c.EngineSound = sound;
+        });
+    }
+
+    private static void BuildTraffic()
+    {
+        Color[] paints = [new(40, 90, 200), new(235, 235, 235), new(30, 30, 34), new(240, 190, 30)];
+        for (int i = 0; i < paints.Length; i++)
+        {
+            float x = s_streetsX[i < 2 ? 0 : 4] + (i % 2 == 0 ? 3 : -3);
+            float lane = i % 2 == 0 ? 1 : -1;
+            var route = new[] { new Vector3(x, 0, 130 * lane), new Vector3(x, 0, -350 * lane) };
+            BuildCar(paints[i], route, 10f + 3 * i, withSound: false);
+        }
+    }
+
+    /// <summary>Painted banners over the main street: textured geometry in the static batches.</summary>
+    private static void BuildSigns()
+    {
+        var sign = Texture2D.Paint("Harbour sign", 128, 64, (x, y) =>
+        {
+            if (x < 4 || y < 4 || x >= 124 || y >= 60)
+                return new Color(250, 200, 40);
+            bool stripe = (x + y) / 12 % 2 == 0;
+            float shade = 1f - y / 128f;
+            return stripe ? new Color(30, 90, 170).Scaled(shade + 0.2f) : new Color(240, 244, 250).Scaled(shade * 0.3f + 0.7f);
+        });
+        // Banners across the main street, one face each way, on two poles.
+        var pole = new Color(70, 74, 80);
+        foreach (float z in new[] { -45f, -205f })
+        {
+            foreach (float turn in new[] { 0f, MathF.PI })
+            {
+                var board = Shape("Banner", Mesh.Quad, new Vector3(0, 7.5f, z), new Vector3(11, 2.75f, 1), Color.White, true);
+                board.Texture = sign;
+                board.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+            }
+            foreach (float x in new[] { -RoadHalfWidth - 0.5f, RoadHalfWidth + 0.5f })
+                Shape("Banner pole", s_pole, new Vector3(x, 4.4f, z), new Vector3(0.25f, 8.8f, 0.25f), pole, true);
+        }
+    }
+
+    private static ParticleEffect BuildEffects()
+    {
+        Effect("Burning barrel", new Vector3(-8.5f, 0.9f, 30), ParticleKind.Fire);
+        Box("Barrel", new Vector3(-8.5f, 0.45f, 30), new Vector3(0.8f, 0.9f, 0.8f), new Color(80, 60, 40), true);
+        Effect("Barrel smoke", new Vector3(-8.5f, 2.2f, 30), ParticleKind.Smoke);
+        Effect("Chimney", new Vector3(-20, 30, -20), ParticleKind.Smoke).EmissionRate = 20;
+        Effect("Fountain", new Vector3(35, 0.6f, -10), ParticleKind.Splash).Loop = true;
+        Box("Fountain basin", new Vector3(35, 0.3f, -10), new Vector3(5, 0.6f, 5), new Color(150, 160, 170), true);
+        var sparks = Effect("Welding sparks", new Vector3(7.5f, 2.5f, -40), ParticleKind.Sparks);
+        sparks.Loop = true;
+        sparks.EmissionRate = 30;
+        var blast = Effect("Explosion", new Vector3(0, 1, 0), ParticleKind.Explosion);
+        blast.PlayOnAwake = false;
+        return blast;
+    }
+
+    private static ParticleEffect Effect(string name, Vector3 at, ParticleKind kind)
+    {
+        var obj = new SceneObject(name) { Position = at };
+        return obj.AddBehaviour<ParticleEffect>(p => p.Kind = kind);
+    }
+
+    private static RenderTexture BuildCameras(SceneObject car)
+    {
+        var main = new SceneObject("Main camera") { Tag = "MainCamera", Position = car.Position + new Vector3(0, 6, 14) };
+        main.LookAt(car.Position);
+        main.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 60;
+            c.NearClip = 0.3f;
+            c.FarClip = 700;
+        });
+        main.AddBehaviour<AudioListener>();
+        main.AddBehaviour<SandboxFollowCamera>(f =>
+        {
+            f.Target = car;
+            f.Distance = 13;
+            f.Height = 5.5f;
+        });
+
+        var texture = new RenderTexture("Minimap", 256, 256);
+        var map = new SceneObject("Minimap camera") { Position = car.Position + new Vector3(0, 150, 0) };
+        map.AddBehaviour<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = 160;
+            c.NearClip = 1;
+            c.FarClip = 400;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = new Color(30, 40, 30);
+            c.TargetTexture = texture;
+            c.Depth = -1;
+            c.CullingMask = ~(1 << DetailLayer);
+        });
+        map.AddBehaviour<SandboxFollowCamera>(f =>
+        {
+            f.Target = car;
+            f.TopDown = true;
+            f.Height = 150;
+        });
+        return texture;
+    }
+
+    private static void BuildHud(SandboxCar car, ParticleEffect explosion, RenderTexture mapTexture)
+    {
+        var canvas = new SceneObject("HUD");
+        canvas.AddBehaviour<Canvas>();
+        var uiSound = canvas.AddBehaviour<AudioSource>(s => s.Volume = 0.8f);
+
+        var titlePanel = Element<Panel>("Title panel", canvas, p =>
+        {
+            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(470, 76));
+            p.Color = new Color(14, 18, 26, 190);
+            p.CornerRadius = 10;
+        });
+        Element<Text>("Title", titlePanel.SceneObject, t =>
+        {
+            t.Anchor(new Vector2(0, 0), new Vector2(14, 6), new Vector2(440, 34));
+            t.Content = "Ironbay \u2014 Sandbox";
+            t.FontSize = 26;
+        });
+        var info = Element<Text>("Info", titlePanel.SceneObject, t =>
+        {
+            t.Anchor(new Vector2(0, 0), new Vector2(14, 40), new Vector2(440, 26));
+            t.FontSize = 17;
+            t.Color = new Color(200, 210, 225);
+        });
+
+        // The minimap: the top-down camera's render texture in a framed panel.
+        var mapPanel = Element<Panel>("Minimap panel", canvas, p =>
+        {
+            p.Anchor(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(228, 250));
+            p.Color = new Color(14, 18, 26, 200);
+            p.BorderColor = new Color(255, 255, 255, 120);
+            p.BorderWidth = 2;
+            p.CornerRadius = 8;
+        });
+        Element<Image>("Minimap", mapPanel.SceneObject, i =>
+        {
+            i.Anchor(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(208, 208));
+            i.Texture = mapTexture;
+        });
+        Element<Panel>("Minimap marker", mapPanel.SceneObject, p =>
+        {
+            p.Anchor(new Vector2(0.5f, 0), new Vector2(0, 114), new Vector2(10, 10), new Vector2(0.5f, 0.5f));
+            p.Color = Color.Yellow;
+            p.CornerRadius = 5;
+        });
+        Element<Text>("Minimap label", mapPanel.SceneObject, t =>
+        {
+            t.Anchor(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(200, 22));
+            t.Content = "MAP";
+            t.FontSize = 15;
+            t.Alignment = TextAlignment.Center;
+        });
+
+        var speedPanel = Element<Panel>("Speed panel", canvas, p =>
+        {
+            p.Anchor(new Vector2(0, 1), new Vector2(16, -16), new Vector2(380, 96));
+            p.Color = new Color(14, 18, 26, 190);
+            p.CornerRadius = 10;
+        });
+        Element<Text>("Speed label", speedPanel.SceneObject, t =>
+        {
+            t.Anchor(new Vector2(0, 0), new Vector2(16, 8), new Vector2(200, 30));
+            t.Content = "Car speed";
+            t.FontSize = 20;
+        });
+        var speedValue = Element<Text>("Speed value", speedPanel.SceneObject, t =>
+        {
+            t.Anchor(new Vector2(1, 0), new Vector2(-16, 8), new Vector2(150, 30));
+            t.FontSize = 20;
+            t.Alignment = TextAlignment.Right;
+            t.Color = Color.Yellow;
+        });
+        var slider = Element<Slider>("Speed slider", speedPanel.SceneObject, s =>
+        {
+            s.Anchor(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(340, 32));
+            s.MinValue = 0;
+            s.MaxValue = 120;
+            s.Value = car.SpeedKmh;
+        });
+
+        var explode = Element<Button>("Explode button", canvas, b =>
+        {
+            b.Anchor(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(200, 64));
+            b.Label = "Explode";
+            b.Color = new Color(196, 58, 40, 235);
+            b.Shortcut = Key.E;
+            b.GamepadShortcut = GamepadButton.South;
+        });
+        Element<Button>("Locked button", canvas, b =>
+        {
+            b.Anchor(new Vector2(1, 1), new Vector2(-228, -16), new Vector2(160, 64));
+            b.Label = "Locked";
+            b.Interactable = false;
+        });
+
+        var hud = canvas.AddBehaviour<SandboxHud>(h =>
+        {
+            h.Car = car;
+            h.Info = info;
+            h.SpeedSlider = slider;
+            h.SpeedValue = speedValue;
+            h.Explosion = explosion;
+            h.UiSource = uiSound;
+            h.ClickSound = SandboxSounds.Click();
+            h.BlastSound = SandboxSounds.Blast();
+        });
+        explode.OnClick.AddListener(hud.Explode);
+    }
+
+    private static T Element<T>(string name, SceneObject parent, Action<T> configure) where T : UIElement, new()
+    {
+        var obj = new SceneObject(name, parent);
+        return obj.AddBehaviour(configure);
+    }
+}

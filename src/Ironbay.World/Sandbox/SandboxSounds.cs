@@ -1,0 +1,50 @@
+using Ironbay.Engine;
+
+namespace Ironbay.World.Sandbox;
+
+/// <summary>Small synthesised sounds for the sandbox: an engine hum, a click and a blast.</summary>
+public static class SandboxSounds
+{
+    private const int Rate = 22050;
+
+    /// <summary>A one-second loop of a low, rough engine note.</summary>
+    public static AudioClip EngineHum()
+    {
+        var samples = new float[Rate];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Rate;
+            // 60 Hz and 120 Hz saws fit the second exactly, so the loop has no seam.
+            float saw = 2f * (t * 60f % 1f) - 1f;
+            float saw2 = 2f * (t * 120f % 1f) - 1f;
+            samples[i] = 0.25f * saw + 0.12f * saw2;
+        }
+        return AudioClip.FromFloats("Engine hum", samples, Rate);
+    }
+
+    public static AudioClip Click()
+    {
+        var samples = new float[Rate / 20];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Rate;
+            samples[i] = MathF.Sin(2 * MathF.PI * 1800 * t) * MathF.Exp(-t * 90f) * 0.6f;
+        }
+        return AudioClip.FromFloats("Click", samples, Rate);
+    }
+
+    /// <summary>A noise burst that falls away, from a fixed seed so it is the same every run.</summary>
+    public static AudioClip Blast()
+    {
+        var random = new RandomSource(7);
+        var samples = new float[Rate];
+        float low = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Rate;
+            low += (random.Range(-1f, 1f) - low) * 0.08f;
+            samples[i] = low * 3f * MathF.Exp(-t * 4f);
+        }
+        return AudioClip.FromFloats("Blast", samples, Rate);
+    }
+}

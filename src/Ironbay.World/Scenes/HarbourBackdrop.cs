@@ -1,0 +1,224 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.World;
+
+/// <summary>
+/// The harbour the menu floats over: a quay of city blocks at golden hour, cranes, the sky wheel
+/// turning on the pier, boats crossing the bay and a lighthouse, seen from a camera circling the bay.
+/// </summary>
+public static class HarbourBackdrop
+{
+    public static readonly Vector3 Center = new(0, 0, -70);
+
+    private static readonly Color[] s_facades =
+    [
+        new(214, 196, 170), new(186, 170, 156), new(156, 168, 182), new(220, 208, 186),
+        new(176, 124, 98), new(128, 138, 152), new(226, 224, 228), new(190, 160, 126),
+    ];
+
+    /// <summary>Builds the backdrop under one root (the menu's environment) and returns the root.</summary>
+    public static SceneObject Build(string name = "Environment")
+    {
+        var root = new SceneObject(name);
+        SetTheLook(root);
+        var random = new RandomSource(4242);
+        BuildWaterAndQuay(root);
+        BuildBlocks(root, random);
+        BuildCranes(root);
+        BuildSkyWheel(root);
+        BuildBoats(root);
+        BuildLighthouse(root);
+        BuildCamera(root);
+        return root;
+    }
+
+    private static void SetTheLook(SceneObject root)
+    {
+        var world = Runtime.Current.Rendering;
+        world.SkyColor = new Color(58, 92, 164);
+        world.HorizonColor = new Color(246, 184, 132);
+        world.FogColor = new Color(236, 176, 136);
+        world.FogDensity = 0.0024f;
+        world.FogEnabled = true;
+        world.AmbientColor = new Color(118, 108, 126);
+
+        var sun = new SceneObject("Sun", root) { Rotation = MathUtil.FromEulerDegrees(new Vector3(-24, 28, 0)) };
+        sun.AddBehaviour<DirectionalLight>(l =>
+        {
+            l.Color = new Color(255, 214, 170);
+            l.Intensity = 1.1f;
+        });
+    }
+
+    private static MeshRenderer Shape(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
+        bool isStatic = true, Color? emissive = null)
+    {
+        var obj = new SceneObject(name, parent) { LocalPosition = position, LocalScale = scale };
+        return obj.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Color = color;
+            r.IsStatic = isStatic;
+            r.Emissive = emissive ?? Color.Black;
+        });
+    }
+
+    private static void BuildWaterAndQuay(SceneObject root)
+    {
+        // The bay in patches rather than one sheet: the fog is worked out at the corners, so a
+        // sheet's far corners would fog it all over.
+        const float patch = 50f;
+        for (float x = -500; x < 500; x += patch)
+        {
+            for (float z = -400; z < 500; z += patch)
+                Shape(root, "Water", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(34, 86, 110));
+        }
+        Shape(root, "Quay", Mesh.Box, new Vector3(0, 1, -130), new Vector3(340, 2, 220), new Color(120, 116, 110));
+        Shape(root, "Promenade", Mesh.Box, new Vector3(0, 2.05f, -28), new Vector3(340, 0.1f, 16), new Color(172, 160, 140));
+        Shape(root, "Pier", Mesh.Box, new Vector3(96, 1, 4), new Vector3(40, 2, 48), new Color(132, 120, 104));
+        for (int i = 0; i < 18; i++)
+            Shape(root, "Bollard", Mesh.Cylinder, new Vector3(-160 + i * 19, 2.6f, -21), new Vector3(0.5f, 1.2f, 0.5f), new Color(40, 40, 44));
+    }
+
+    private static void BuildBlocks(SceneObject root, RandomSource random)
+    {
+        for (int row = 0; row < 5; row++)
+        {
+            float z = -48 - row * 34;
+            for (float x = -150; x < 150;)
+            {
+                float width = random.Range(12f, 24f);
+                float depth = random.Range(14f, 24f);
+                bool tower = random.Value < 0.16f + row * 0.05f;
+                float height = tower ? random.Range(50f, 96f) : random.Range(10f, 34f);
+                var color = s_facades[random.Range(0, s_facades.Length)];
+                var at = new Vector3(x + width * 0.5f, 2 + height * 0.5f, z);
+                Shape(root, tower ? "Tower" : "Building", Mesh.Box, at, new Vector3(width, height, depth), color);
+                if (tower)
+                    Shape(root, "Roof", Mesh.Box, at + new Vector3(0, height * 0.5f + 1.5f, 0), new Vector3(width * 0.6f, 3, depth * 0.6f), Color.Lerp(color, Color.Black, 0.3f));
+                // Lit window bands on the side facing the bay.
+                if (row < 2 && random.Value < 0.55f)
+                {
+                    for (float y = 6; y < height - 2; y += 5f)
+                    {
+                        if (random.Value < 0.6f)
+                            Shape(root, "Windows", Mesh.Box, new Vector3(at.X, 2 + y, z + depth * 0.5f + 0.05f), new Vector3(width * 0.8f, 1.1f, 0.1f),
+                                new Color(255, 214, 150), emissive: new Color(200, 150, 80));
+                    }
+                }
+                x += width + random.Range(3f, 8f);
+            }
+        }
+    }
+
+    private static void BuildCranes(SceneObject root)
+    {
+        var steel = new Color(214, 92, 40);
+        foreach (float x in new[] { -120f, -70f, 30f })
+        {
+            Shape(root, "CraneLegA", Mesh.Box, new Vector3(x - 4, 16, -30), new Vector3(1.6f, 28, 1.6f), steel);
+            Shape(root, "CraneLegB", Mesh.Box, new Vector3(x + 4, 16, -30), new Vector3(1.6f, 28, 1.6f), steel);
+            Shape(root, "CraneTop", Mesh.Box, new Vector3(x, 31, -30), new Vector3(10, 3, 4), steel);
+            Shape(root, "CraneJib", Mesh.Box, new Vector3(x, 33, -12), new Vector3(2, 2, 50), steel);
+            Shape(root, "CraneCable", Mesh.Box, new Vector3(x, 24, 6), new Vector3(0.2f, 16, 0.2f), new Color(30, 30, 30));
+            Shape(root, "Container", Mesh.Box, new Vector3(x, 15, 6), new Vector3(5, 2.6f, 12), new Color(36, 90, 150));
+        }
+        var colours = new[] { new Color(180, 40, 40), new Color(40, 110, 170), new Color(220, 170, 40), new Color(60, 140, 80) };
+        for (int i = 0; i < 16; i++)
+        {
+            float x = -150 + (i % 8) * 11f;
+            float y = 3.3f + (i / 8) * 2.6f;
+            Shape(root, "Container", Mesh.Box, new Vector3(x + 120, y, -36), new Vector3(10, 2.6f, 4.4f), colours[i % colours.Length]);
+        }
+    }
+
+    private static void BuildSkyWheel(SceneObject root)
+    {
+        var hub = new Vector3(96, 24, 8);
+        var white = new Color(236, 236, 240);
+        Shape(root, "WheelLegLeft", Mesh.Box, new Vector3(hub.X - 6, 12.5f, hub.Z), new Vector3(1.4f, 23, 1.4f), white);
+        Shape(root, "WheelLegRight", Mesh.Box, new Vector3(hub.X + 6, 12.5f, hub.Z), new Vector3(1.4f, 23, 1.4f), white);
+
+        var wheel = new SceneObject("SkyWheel", root) { LocalPosition = hub };
+        const float radius = 18f;
+        const int rimParts = 28;
+        for (int i = 0; i < rimParts; i++)
+        {
+            float a = i * MathF.Tau / rimParts;
+            var part = Shape(wheel, "Rim", Mesh.Box, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0), new Vector3(0.8f, radius * MathF.Tau / rimParts + 0.3f, 0.8f), white, isStatic: false);
+            part.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            var spoke = Shape(wheel, "Spoke", Mesh.Box, new Vector3(MathF.Cos(a) * radius * 0.5f, MathF.Sin(a) * radius * 0.5f, 0), new Vector3(radius, 0.35f, 0.35f), white, isStatic: false);
+            spoke.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        }
+        var cabinColours = new[] { new Color(230, 60, 60), new Color(250, 190, 40), new Color(60, 160, 230), new Color(90, 200, 110) };
+        var cabins = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12;
+            var cabin = Shape(wheel, "Cabin", Mesh.Box, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius - 1.6f, 0), new Vector3(2.2f, 2.4f, 2.2f), cabinColours[i % cabinColours.Length], isStatic: false);
+            cabins.Add(cabin.SceneObject);
+        }
+        wheel.AddBehaviour<Spin>(s =>
+        {
+            s.Axis = Vector3.UnitZ;
+            s.DegreesPerSecond = 5f;
+            s.KeepUpright = cabins;
+        });
+    }
+
+    private static void BuildBoats(SceneObject root)
+    {
+        var boats = new (Color Hull, Vector2 Radii, float Lap, float Phase, float Z)[]
+        {
+            (new Color(240, 240, 236), new Vector2(130, 26), 110f, 0.1f, 70f),
+            (new Color(200, 50, 44), new Vector2(90, 18), 80f, 0.6f, 120f),
+            (new Color(40, 60, 90), new Vector2(160, 40), 140f, 0.35f, 180f),
+        };
+        foreach (var (hull, radii, lap, phase, z) in boats)
+        {
+            var boat = new SceneObject("Boat", root);
+            Shape(boat, "Hull", Mesh.Box, new Vector3(0, 0.6f, 0), new Vector3(4, 1.4f, 11), hull, isStatic: false);
+            Shape(boat, "Cabin", Mesh.Box, new Vector3(0, 2f, 1.5f), new Vector3(3, 1.6f, 4), new Color(236, 232, 220), isStatic: false);
+            Shape(boat, "Wake", Mesh.Box, new Vector3(0, 0.05f, 9), new Vector3(3, 0.05f, 8), new Color(210, 230, 236), isStatic: false);
+            boat.AddBehaviour<Drift>(d =>
+            {
+                d.Center = new Vector3(0, 0, z);
+                d.Radii = radii;
+                d.SecondsPerLap = lap;
+                d.Phase = phase;
+            });
+        }
+    }
+
+    private static void BuildLighthouse(SceneObject root)
+    {
+        Shape(root, "Islet", Mesh.Cylinder, new Vector3(-150, 0.5f, 90), new Vector3(16, 1, 16), new Color(104, 98, 92));
+        Shape(root, "Lighthouse", Mesh.Cylinder, new Vector3(-150, 12, 90), new Vector3(3.2f, 22, 3.2f), new Color(240, 240, 236));
+        Shape(root, "Band", Mesh.Cylinder, new Vector3(-150, 14, 90), new Vector3(3.3f, 3, 3.3f), new Color(200, 40, 40));
+        Shape(root, "Lamp", Mesh.Sphere, new Vector3(-150, 24, 90), new Vector3(3, 3, 3), new Color(255, 240, 190), emissive: new Color(255, 220, 140));
+    }
+
+    private static void BuildCamera(SceneObject root)
+    {
+        var camera = new SceneObject("BackdropCamera", root);
+        camera.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.FarClip = 1500f;
+        });
+        camera.AddBehaviour<BackdropOrbit>(o =>
+        {
+            o.Center = Center;
+            o.Radius = 175f;
+            o.Height = 30f;
+            o.LookHeight = 18f;
+            o.StartDegrees = 18f;
+            o.DegreesPerSecond = 2.5f;
+        });
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+
+namespace Ironbay.World;
+
+/// <summary>"MainMenu": the menu over the harbour backdrop, the settings panel and the loading
+/// screen that takes the player into the city.</summary>
+public static class MainMenuScene
+{
+    /// <summary>Seconds the loading screen shows before the play scene loads.</summary>
+    public const float LoadingTime = 3f;
+
+    private static readonly Vector2 s_topLeft = new(0, 0);
+    private static readonly Vector2 s_topRight = new(1, 0);
+    private static readonly Vector2 s_center = new(0.5f, 0.5f);
+
+    /// <summary>A developer scene: the menu with its settings panel open (for screenshots and checks).</summary>
+    public const string SettingsShowcase = "MainMenuSettings";
+
+    /// <summary>A developer scene: the menu with a rewarded house ad playing over it.</summary>
+    public const string HouseAdShowcase = "MainMenuHouseAd";
+
+    public static void Build() => BuildMenu();
+
+    public static void BuildWithHouseAd()
+    {
+        BuildMenu();
+        new SceneObject("HouseAdShowcase").AddBehaviour<HouseAdShowcase>();
+    }
+
+    public static void BuildWithSettingsOpen()
+    {
+        var menu = BuildMenu();
+        new SceneObject("OpenSettings").AddBehaviour<SwitchOnFirstFrame>(s =>
+        {
+            s.Hide = [menu.mainMenu!];
+            s.Show = [menu.GetSettingsPanel()];
+        });
+    }
+
+    private static SceneObject GetSettingsPanel(this MainMenu menu) => menu.mainMenu!.Parent!.Find("SettingsPanel")!;
+
+    private static MainMenu BuildMenu()
+    {
+        PersistentServices.Build();
+
+        // The menu's object comes first so every button below can be bound to it.
+        var menu = new SceneObject("MainMenu").AddBehaviour<MainMenu>();
+        var env = HarbourBackdrop.Build();
+        var canvas = UiKit.Canvas("MenuCanvas").SceneObject;
+
+        var shade = UiKit.Image("Shade", canvas, Artwork.MenuShade(), s_topLeft, Vector2.Zero, new Vector2(620, 0));
+        shade.AnchorMax = new Vector2(0, 1);
+
+        var settings = BuildSettings(canvas, menu);
+        var mainPanel = BuildMainPanel(canvas, menu, settings.SceneObject);
+        var loading = LoadingScreen.Build(canvas, "LoadingPanel", "Driving into the city...", LoadingTime);
+        loading.AddBehaviour<SceneLoader>(l =>
+        {
+            l.sceneName = GameConfiguration.GamePlay;
+            l.loadingTime = LoadingTime;
+        });
+
+        menu.mainMenu = mainPanel;
+        menu.loading = loading;
+        menu.env = env;
+        menu.storePage = ServiceSettings.StorePage;
+        menu.moreGames = ServiceSettings.MoreGames;
+        menu.privacypolicy = ServiceSettings.PrivacyPolicy;
+        return menu;
+    }
+
+    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings)
+    {
+        var panel = UiKit.Group("MainMenuPanel", canvas);
+        UiKit.Text("Title", panel, "IRONBAY", s_topLeft, new Vector2(80, 70), new Vector2(600, 110), 104, Color.White, TextAlignment.Left);
+        UiKit.Text("Subtitle", panel, "H A R B O U R   C I T Y", s_topLeft, new Vector2(86, 176), new Vector2(600, 34), 24, UiKit.Accent, TextAlignment.Left);
+
+        float y = 250;
+        UiKit.Button("Play", panel, "PLAY", s_topLeft, new Vector2(80, y), new Vector2(380, 70), menu.Play, Key.Enter, 34, primary: true);
+        y += 86;
+        var entries = new (string Name, string Label, Key Shortcut, Action Click)[]
+        {
+            ("Settings", "SETTINGS", Key.S, () =>
+            {
+                panel.SetActive(false);
+                settings.SetActive(true);
+                menu.ButtonClick();
+            }),
+            ("MoreGames", "MORE GAMES", Key.M, menu.Moregame),
+            ("RateUs", "RATE US", Key.R, menu.Rateus),
+            ("Privacy", "PRIVACY POLICY", Key.P, menu.OpenPrivacyPolicy),
+            ("Quit", "QUIT", Key.Q, menu.Quit),
+        };
+        foreach (var (name, label, shortcut, click) in entries)
+        {
+            UiKit.Button(name, panel, label, s_topLeft, new Vector2(80, y), new Vector2(380, 52), click, shortcut, 24);
+            y += 64;
+        }
+
+        // Sound on and off share a corner: each shows while the other state is the current one.
+        Button soundOn = null!, soundOff = null!;
+        soundOff = UiKit.Button("SoundOff", panel, "SOUND: ON", s_topRight, new Vector2(-40, 40), new Vector2(200, 50), () =>
+        {
+            menu.soundof();
+            soundOff.SceneObject.SetActive(false);
+            soundOn.SceneObject.SetActive(true);
+        }, Key.F2, 22);
+        soundOn = UiKit.Button("SoundOn", panel, "SOUND: OFF", s_topRight, new Vector2(-40, 40), new Vector2(200, 50), () =>
+        {
+            menu.soundon();
+            soundOn.SceneObject.SetActive(false);
+            soundOff.SceneObject.SetActive(true);
+            menu.ButtonClick();
+        }, Key.F2, 22);
+        soundOn.SceneObject.SetActive(false);
+
+        UiKit.Text("Credits", panel, "Varnok Games  ·  v0.1", new Vector2(0, 1), new Vector2(80, -30), new Vector2(500, 24), 16, UiKit.Muted, TextAlignment.Left);
+        return panel;
+    }
+
+    private static Settings BuildSettings(SceneObject canvas, MainMenu menu)
+    {
+        var root = UiKit.Group("SettingsPanel", canvas);
+        var dim = new SceneObject("Dim", root).AddBehaviour<Panel>();
+        dim.Stretch();
+        dim.Color = new Color(0, 0, 0, 120);
+        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(680, 560), UiKit.PanelColor, 18);
+        card.BorderColor = new Color(255, 168, 38, 120);
+        card.BorderWidth = 2;
+        var c = card.SceneObject;
+        UiKit.Text("Title", c, "SETTINGS", s_topLeft, new Vector2(40, 30), new Vector2(600, 56), 44, Color.White, TextAlignment.Left);
+
+        UiKit.Text("MusicLabel", c, "Music", s_topLeft, new Vector2(40, 112), new Vector2(180, 36), 26, Color.White, TextAlignment.Left);
+        var music = UiKit.Slider("MusicSlider", c, s_topLeft, new Vector2(220, 112), new Vector2(400, 36));
+        UiKit.Text("EffectsLabel", c, "Effects", s_topLeft, new Vector2(40, 172), new Vector2(180, 36), 26, Color.White, TextAlignment.Left);
+        var effects = UiKit.Slider("EffectsSlider", c, s_topLeft, new Vector2(220, 172), new Vector2(400, 36));
+
+        UiKit.Text("ControlsLabel", c, "Car controls", s_topLeft, new Vector2(40, 240), new Vector2(600, 36), 26, Color.White, TextAlignment.Left);
+        var settings = root.AddBehaviour<Settings>();
+        var wheelMarker = ControlOption(c, "SteeringWheel", "Steering wheel", Artwork.SteeringWheelIcon(), new Vector2(40, 290), () => { settings.SetCarControls(0); menu.ButtonClick(); });
+        var arrowsMarker = ControlOption(c, "ArrowButtons", "Arrow buttons", Artwork.ArrowButtonsIcon(), new Vector2(350, 290), () => { settings.SetCarControls(1); menu.ButtonClick(); });
+
+        UiKit.Button("Back", c, "BACK", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(260, 56), () =>
+        {
+            root.SetActive(false);
+            menu.mainMenu?.SetActive(true);
+            menu.ButtonClick();
+        }, Key.Escape, 26, primary: true);
+
+        settings.volumeSlider = music;
+        settings.soundSlider = effects;
+        settings.controlsSelect = [wheelMarker, arrowsMarker];
+        root.SetActive(false);
+        return settings;
+    }
+
+    // A scheme's button: its icon and name, with a marker frame that shows while it is chosen.
+    private static SceneObject ControlOption(SceneObject card, string name, string label, Texture icon, Vector2 position, Action choose)
+    {
+        var size = new Vector2(290, 150);
+        var button = UiKit.Button(name, card, "", s_topLeft, position, size, choose);
+        UiKit.Image("Icon", button.SceneObject, icon, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(76, 76)).Pivot = new Vector2(0.5f, 0f);
+        UiKit.Text("Label", button.SceneObject, label, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(270, 30), 22, Color.White).Pivot = new Vector2(0.5f, 1f);
+        // Drawn over the button: a tint and a frame; it takes no clicks, so the button still gets them.
+        var marker = UiKit.Panel(name + "Marker", card, s_topLeft, position - new Vector2(4, 4), size + new Vector2(8, 8), new Color(255, 168, 38, 40), 14);
+        marker.BorderColor = UiKit.Accent;
+        marker.BorderWidth = 3;
+        UiKit.Text("Check", marker.SceneObject, "SELECTED", new Vector2(1, 0), new Vector2(-14, 10), new Vector2(120, 22), 14, UiKit.Accent, TextAlignment.Right)
+            .Pivot = new Vector2(1, 0);
+        return marker.SceneObject;
+    }
+}

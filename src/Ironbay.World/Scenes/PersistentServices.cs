@@ -1,0 +1,88 @@
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.Kits.Clients;
+
+namespace Ironbay.World;
+
+/// <summary>
+/// The objects that live through every scene change: the sound manager, the ad manager with its
+/// house-ad client, and the analytics reporter. Every scene adds them, so any scene can be the
+/// first; in a later scene the copies find the first ones alive and remove themselves.
+/// </summary>
+public static class PersistentServices
+{
+    private static AudioClip? s_menuMusic;
+    private static AudioClip? s_playMusic;
+    private static AudioClip? s_click;
+    private static AudioClip? s_nitro;
+
+    /// <summary>The ride-event prefix the gameplay sends with each vehicle taken.</summary>
+    public const string CarType = "Car";
+
+    public static void Build()
+    {
+        BuildSound();
+        var events = EventLogOf(Runtime.Current);
+        var analyticsClient = new JsonLinesAnalyticsClient(events, ServiceSettings.AnalyticsCollector, Runtime.Current.Log);
+        BuildAds(events, analyticsClient);
+        BuildAnalytics(analyticsClient);
+    }
+
+    /// <summary>The event log sits beside the game's log file (the user's data folder); a run that
+    /// keeps no log file keeps its events in memory too.</summary>
+    public static EventLog EventLogOf(Runtime runtime)
+    {
+        var logFile = runtime.Options.LogFilePath;
+        var folder = logFile == null ? null : Path.GetDirectoryName(Path.GetFullPath(logFile));
+        return new EventLog(folder == null ? null : Path.Combine(folder, EventLog.DefaultFileName), runtime.WallClock, runtime.Log);
+    }
+
+    private static void BuildSound()
+    {
+        var obj = new SceneObject("SoundManager");
+        var sound = obj.AddBehaviour<SoundManager>();
+        sound.mainMenu = s_menuMusic ??= SoundSynth.MenuMusic();
+        sound.gamePlay = s_playMusic ??= SoundSynth.GamePlayMusic();
+        sound.buttonClick = s_click ??= SoundSynth.ButtonClick();
+        sound.nos = s_nitro ??= SoundSynth.Nitro();
+        // The sources start at the player's stored volumes, so effects turned down stay down in the
+        // next run even before the settings slider is touched.
+        sound.BGSource = new SceneObject("Music", obj).AddBehaviour<AudioSource>(s =>
+        {
+            s.Loop = true;
+            s.Volume = GameConfiguration.CurrentMusicVolume;
+        });
+        sound.SFXSource = new SceneObject("Effects", obj).AddBehaviour<AudioSource>(s => s.Volume = GameConfiguration.CurrentSoundVolume);
+    }
+
+    private static void BuildAds(EventLog events, IAnalyticsClient analyticsClient)
+    {
+        var obj = new SceneObject("Ads_Manager");
+        var service = new HouseAdService(log: Runtime.Current.Log);
+        obj.AddBehaviour<Ads_Manager>(a =>
+        {
+            a.SdkKey = ServiceSettings.SdkKey;
+            a.InterID = ServiceSettings.InterstitialId;
+            a.RewardedID = ServiceSettings.RewardedId;
+            a.BannerID = ServiceSettings.BannerId;
+            a.BannerID2 = ServiceSettings.Banner2Id;
+            a.RectBannerID = ServiceSettings.RectBannerId;
+            a.AppOpenID = ServiceSettings.AppOpenId;
+            a.TestDevices = ServiceSettings.TestDevices;
+            a.adClient = service;
+            a.attributionClient = new EventLogAttributionClient(events);
+            a.analyticsClient = analyticsClient;
+        });
+        obj.AddBehaviour<HouseAdPresenter>(p => p.Service = service);
+    }
+
+    private static void BuildAnalytics(IAnalyticsClient analyticsClient)
+    {
+        new SceneObject("AnalyticsHandler").AddBehaviour<AnalyticsHandler>(a =>
+        {
+            a.analyticsClient = analyticsClient;
+            a.connectivityAddress = ServiceSettings.ConnectivityAddress;
+            a.carType = CarType;
+        });
+    }
+}

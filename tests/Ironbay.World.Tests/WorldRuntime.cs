@@ -1,0 +1,35 @@
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.TestSupport;
+
+namespace Ironbay.World.Tests;
+
+/// <summary>A stepped runtime with every world scene registered, its connectivity checks pointed at
+/// a closed loopback port (never the outside world) and addresses caught instead of opened.</summary>
+public sealed class WorldRuntime : IDisposable
+{
+    public WorldRuntime()
+    {
+        MainMenu.instance = null;
+        SoundManager.instance = null;
+        Ads_Manager.instance = null;
+        AnalyticsHandler.instance = null;
+        Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = true });
+        Runtime.Settings.SetString(ServiceSettings.ConnectivityAddressKey, LoopbackHttpServer.RefusingAddress());
+        Runtime.App.UrlOpener = uri => Opened.Add(uri.AbsoluteUri);
+        WorldScenes.RegisterAll(Runtime.Scenes);
+    }
+
+    public Runtime Runtime { get; }
+
+    public List<string> Opened { get; } = [];
+
+    public void Load(string scene) => Runtime.Scenes.LoadNow(scene);
+
+    public T Single<T>() where T : class => Assert.Single(Runtime.FindAll<T>());
+
+    public Button Button(string name) =>
+        Runtime.FindAll<Button>().Single(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
+
+    public void Dispose() => Runtime.Dispose();
+}
