@@ -62,7 +62,8 @@ internal sealed class WindowHost : IDisposable
 
     private void OpenWindow(HostOptions options)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: on software GL it nearly halves the frame rate and smooths nothing.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Ironbay");
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened.");
