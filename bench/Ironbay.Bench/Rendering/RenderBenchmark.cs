@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironbay.Desktop.Rendering;
+using Ironbay.Desktop.UI;
 using Ironbay.Engine;
 using Ironbay.World.Sandbox;
 using Raylib_cs;
@@ -92,6 +93,25 @@ internal static class RenderBenchmark
         double ratio = Median(ratios), ms = Median(rendererMs), bms = Median(bareMs);
         Console.WriteLine($"{width}x{height}: renderer {ms:0.00} ms/frame ({1000 / ms:0} fps), bare loop {bms:0.00} ms/frame ({1000 / bms:0} fps), " +
             $"median ratio {ratio:0.000} (target <= 1.10); {renderer.Stats}");
+
+        // The whole picture as the window shows it: the world, then the HUD and the overlay labels.
+        using var fonts = new Fonts(_ => { });
+        var ui = new UIRenderer(fonts, textures);
+        var overlay = new ScreenOverlay(ui);
+        void Window()
+        {
+            renderer.RenderTargets(runtime.Rendering);
+            BeginDrawing();
+            renderer.RenderWindow(runtime.Rendering, width, height);
+            ui.Draw(runtime.Rendering);
+            overlay.Begin(runtime.Rendering);
+            runtime.DrawOverlay(overlay);
+            EndDrawing();
+        }
+        Time(Window, WarmupFrames);
+        var windowMs = Enumerable.Range(0, 5).Select(_ => Time(Window, FramesPerRun)).ToList();
+        double wms = Median(windowMs);
+        Console.WriteLine($"{width}x{height}: with the HUD and overlay {wms:0.00} ms/frame ({1000 / wms:0} fps)");
     }
 
     private static double Time(Action frame, int frames)

@@ -80,6 +80,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             handle.Pitch = voice.Pitch;
             SetSoundPitch(sound, voice.Pitch);
         }
+        if (force || MathF.Abs(handle.Pan - voice.Pan) > 0.01f)
+        {
+            handle.Pan = voice.Pan;
+            // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+            SetSoundPan(sound, 0.5f - voice.Pan * 0.5f);
+        }
     }
 
     private Sound SoundOf(AudioClip clip)
@@ -120,5 +126,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public Sound Sound { get; } = sound;
         public float Volume { get; set; } = -1;
         public float Pitch { get; set; } = -1;
+        public float Pan { get; set; } = -2;
     }
 }

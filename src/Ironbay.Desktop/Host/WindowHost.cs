@@ -62,7 +62,8 @@ internal sealed class WindowHost : IDisposable
 
     private void OpenWindow(HostOptions options)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: on software GL it nearly halves the frame rate and smooths nothing.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Ironbay");
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened.");
@@ -202,9 +203,11 @@ internal sealed class WindowHost : IDisposable
         float ms = n > 0 ? sum / n * 1000f : 0;
         var stats = _scene.Stats;
         var text = $"{GetFPS()} fps  {ms:0.0} ms  frame {_runtime.Time.FrameCount}\n{stats}";
+        // Top centre, clear of the corners where HUDs usually sit.
         var size = MeasureTextEx(_fonts.Regular, text, 16, 0);
-        DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Raylib_cs.Color(0, 0, 0, 160));
-        DrawTextEx(_fonts.Regular, text, new Vector2(12, 10), 16, 0, Raylib_cs.Color.RayWhite);
+        int x = (GetScreenWidth() - (int)size.X) / 2;
+        DrawRectangle(x - 6, 4, (int)size.X + 12, (int)size.Y + 8, new Raylib_cs.Color(0, 0, 0, 160));
+        DrawTextEx(_fonts.Regular, text, new Vector2(x, 8), 16, 0, Raylib_cs.Color.RayWhite);
     }
 
     public void Dispose()

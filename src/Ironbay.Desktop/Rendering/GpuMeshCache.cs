@@ -5,25 +5,51 @@ using EngineMesh = Ironbay.Engine.Mesh;
 
 namespace Ironbay.Desktop.Rendering;
 
-/// <summary>Uploads engine meshes to the graphics card once and keeps them until released.</summary>
+/// <summary>
+/// Uploads engine meshes to the graphics card once. A mesh not drawn for a while (its scene is gone)
+/// is released, so loading scene after scene does not fill the card.
+/// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Drawn frames a mesh may go unused before it is released.</summary>
+    public const int IdleFrames = 600;
+
+    private readonly Dictionary<EngineMesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    public int Count => _meshes.Count;
 
     public Mesh Get(EngineMesh mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out var gpu))
+        if (!_meshes.TryGetValue(mesh, out var entry))
         {
-            gpu = Upload(mesh);
-            _meshes.Add(mesh, gpu);
+            entry = new Entry(Upload(mesh));
+            _meshes.Add(mesh, entry);
         }
-        return gpu;
+        entry.LastUsed = _frame;
+        return entry.Gpu;
     }
 
-    public void Release(EngineMesh mesh)
+    /// <summary>Counts a drawn frame and, now and then, releases meshes that were not drawn lately.</summary>
+    public void EndFrame()
     {
-        if (_meshes.Remove(mesh, out var gpu))
-            UnloadMesh(gpu);
+        if (++_frame % IdleFrames != 0)
+            return;
+        foreach (var (mesh, entry) in _meshes.ToArray())
+        {
+            if (_frame - entry.LastUsed >= IdleFrames)
+            {
+                UnloadMesh(entry.Gpu);
+                _meshes.Remove(mesh);
+            }
+        }
+    }
+
+    private sealed class Entry(Mesh gpu)
+    {
+        public Mesh Gpu { get; } = gpu;
+
+        public long LastUsed { get; set; }
     }
 
     public static Mesh Upload(EngineMesh source)
@@ -54,8 +80,8 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values)
-            UnloadMesh(gpu);
+        foreach (var entry in _meshes.Values)
+            UnloadMesh(entry.Gpu);
         _meshes.Clear();
     }
 }

@@ -73,6 +73,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (!any)
             ClearBackground(Color.Black);
+        _meshes.EndFrame();
     }
 
     private void DrawCamera(RenderWorld world, Camera camera, int width, int height)

@@ -37,8 +37,19 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = new(49, 77, 121);
 
+    private int _depth;
+
     /// <summary>Draw order among cameras: higher draws later, on top.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => _depth;
+        set
+        {
+            _depth = value;
+            if (IsActiveAndEnabled)
+                Runtime?.Rendering.Resort(this);
+        }
+    }
 
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;

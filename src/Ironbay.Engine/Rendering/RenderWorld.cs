@@ -133,6 +133,18 @@ public sealed class RenderWorld
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
+    internal void Resort(Camera camera)
+    {
+        if (_cameras.Remove(camera))
+            Add(camera);
+    }
+
+    internal void Resort(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+            Add(canvas);
+    }
+
     internal void Add(DirectionalLight light) => _lights.Add(light);
 
     internal void Remove(DirectionalLight light) => _lights.Remove(light);

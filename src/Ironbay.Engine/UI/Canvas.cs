@@ -7,7 +7,18 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (IsActiveAndEnabled)
+                Runtime?.Rendering.Resort(this);
+        }
+    }
 
     /// <summary>The whole canvas, in canvas units.</summary>
     public UIRect Rect

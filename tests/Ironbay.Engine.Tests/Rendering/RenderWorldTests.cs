@@ -104,9 +104,10 @@ public sealed class RenderWorldTests : IDisposable
         var high = new SceneObject("High").AddBehaviour<Camera>(c => c.Depth = 2);
 
         Assert.Same(high, Camera.Main);
-        high.SceneObject.SetActive(false);
+        low.Depth = 3;
         Assert.Same(low, Camera.Main);
-        Assert.Equal([0, 5], _rt.Rendering.Cameras.Select(c => c.Depth));
+        high.SceneObject.SetActive(false);
+        Assert.Equal([3, 5], _rt.Rendering.Cameras.Select(c => c.Depth));
     }
 
     [Fact]
