@@ -14,7 +14,7 @@ namespace Ironbay.Desktop.Host;
 /// <summary>
 /// The game in a window: fixed 1/60 s simulation frames as real time asks (at most four before each
 /// picture, so a slow machine slows the game instead of falling ever further behind), then the world,
-/// the UI and the overlay. Also the desktop habits: Alt+Enter, resizing, quiet when unfocused, F3, F12.
+/// the UI and the overlay. Also the desktop habits: Alt+Enter, resizing, quiet when unfocused, F3, F4 (colliders), F12.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -137,6 +137,7 @@ internal sealed class WindowHost : IDisposable
     private void DrawFrame()
     {
         var world = _runtime.Rendering;
+        _scene.PhysicsDebug.Collect(_runtime.Physics);
         _scene.RenderTargets(world);
         BeginDrawing();
         _scene.RenderWindow(world, GetScreenWidth(), GetScreenHeight());
@@ -165,6 +166,8 @@ internal sealed class WindowHost : IDisposable
             _showCounter = !_showCounter;
         if (IsKeyPressed(KeyboardKey.F12))
             _screenshotRequested = true;
+        if (IsKeyPressed(KeyboardKey.F4))
+            _runtime.Physics.DebugDrawing = !_runtime.Physics.DebugDrawing;
     }
 
     private void UpdateScreenSize() =>

@@ -33,6 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     private bool _orthographic;
     private RenderStats _stats;
 
+    /// <summary>The collider wireframes drawn over the window's cameras, when the debug view is on.</summary>
+    public PhysicsDebugDrawer PhysicsDebug { get; } = new();
+
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
@@ -55,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var target = _textures.GetTarget(camera.TargetTexture);
             BeginTextureMode(target);
-            DrawCamera(world, camera, camera.TargetTexture.Width, camera.TargetTexture.Height);
+            DrawCamera(world, camera, camera.TargetTexture.Width, camera.TargetTexture.Height, null);
             EndTextureMode();
         }
     }
@@ -69,14 +72,14 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.TargetTexture != null)
                 continue;
             any = true;
-            DrawCamera(world, camera, width, height);
+            DrawCamera(world, camera, width, height, PhysicsDebug);
         }
         if (!any)
             ClearBackground(Color.Black);
         _meshes.EndFrame();
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    private void DrawCamera(RenderWorld world, Camera camera, int width, int height, PhysicsDebugDrawer? physicsDebug)
     {
         float aspect = width / (float)Math.Max(1, height);
         switch (camera.ClearFlags)
@@ -104,6 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawStatic(frustum, mask, position);
         DrawDynamic(world, frustum, mask, position, PixelScale(camera, height));
         DrawParticles(world, view, frustum, mask);
+        physicsDebug?.Draw();
         EndMode3D();
     }
 

@@ -25,6 +25,12 @@ public sealed class SandboxHud : Behaviour
     /// <summary>Seconds between blasts that go off by themselves (0 for none), so a screenshot shows one.</summary>
     public float AutoBlastPeriod = 5f;
 
+    /// <summary>How far a blast reaches, in metres, and the push it gives at its centre, in N·s.</summary>
+    public float BlastRadius = 14f;
+
+    public float BlastImpulse = 500f;
+
+    private readonly List<Collider> _nearby = [];
     private int _blasts;
 
     protected override void OnCreated()
@@ -44,6 +50,15 @@ public sealed class SandboxHud : Behaviour
         Explosion.SceneObject.Position = Car.Position + Car.SceneObject.Forward * 18f + new Vector3(0, 1.5f, 0);
         Explosion.Play();
         AudioSource.PlayClipAtPoint(BlastSound, Explosion.SceneObject.Position);
+        PushCrates(Explosion.SceneObject.Position);
+    }
+
+    private void PushCrates(Vector3 centre)
+    {
+        _nearby.Clear();
+        Physics.OverlapSphere(centre, BlastRadius, _nearby, includeTriggers: false);
+        foreach (var collider in _nearby)
+            collider.AttachedRigidbody?.AddExplosionForce(BlastImpulse, centre, BlastRadius, 1.5f, ForceMode.Impulse);
     }
 
     private void OnSpeedChanged(float kmh)

@@ -45,6 +45,7 @@ public static class SandboxScene
         var car = BuildCar(new Color(210, 36, 40), [new(3, 0, 37), new(3, 0, -257), new(67, 0, -257), new(67, 0, 37)], 50f / 3.6f, withSound: true);
         BuildTraffic();
         BuildSigns();
+        BuildCrates();
         var explosion = BuildEffects();
         var mapTexture = BuildCameras(car.SceneObject);
         BuildHud(car, explosion, mapTexture);
@@ -282,6 +283,27 @@ public static class SandboxScene
             c.Wheels = [.. wheels];
             c.EngineSound = sound;
         });
+    }
+
+    /// <summary>Stacks of loose crates in the oncoming lane, for the blasts to scatter; a flat
+    /// collider under the whole street keeps them from falling through.</summary>
+    private static void BuildCrates()
+    {
+        new SceneObject("Ground collider") { Position = new Vector3(0, -0.5f, -100) }
+            .AddBehaviour<BoxCollider>(c => c.Size = new Vector3(900, 1, 900));
+        var wood = new Color(176, 124, 70);
+        foreach (float z in new[] { -30f, -95f, -150f, -215f })
+        {
+            for (int layer = 0; layer < 3; layer++)
+            {
+                for (int i = 0; i < 3 - layer; i++)
+                {
+                    var crate = Box("Crate", new Vector3(-3.5f, 0.5f + layer * 1.02f, z + (i - (2 - layer) / 2f) * 1.05f), Vector3.One, wood, false);
+                    crate.SceneObject.AddBehaviour<BoxCollider>(c => c.Size = Vector3.One);
+                    crate.SceneObject.AddBehaviour<Rigidbody>(b => b.Mass = 40f);
+                }
+            }
+        }
     }
 
     private static void BuildTraffic()

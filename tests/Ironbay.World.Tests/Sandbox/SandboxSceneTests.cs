@@ -62,4 +62,22 @@ public sealed class SandboxSceneTests : IDisposable
 
         Assert.True(blast.IsPlaying);
     }
+
+    [Fact]
+    public void Crates_RestOnTheStreet_UntilABlastScattersThem()
+    {
+        var hud = _rt.FindAll<SandboxHud>().Single();
+        hud.AutoBlastPeriod = 0;
+        hud.CancelInvoke();
+        var crates = _rt.FindAll<Rigidbody>();
+        _rt.Step(2);
+        Assert.All(crates, c => Assert.InRange(c.Position.Y, 0.4f, 2.6f));
+        var settled = crates.Select(c => c.Position).ToArray();
+
+        hud.Car!.SceneObject.Position = new System.Numerics.Vector3(3, 0, -30 + 18);
+        hud.Explode();
+        _rt.Step(0.5);
+
+        Assert.Contains(crates, c => System.Numerics.Vector3.Distance(c.Position, settled[crates.IndexOf(c)]) > 1f);
+    }
 }
