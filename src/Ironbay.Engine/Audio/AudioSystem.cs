@@ -82,7 +82,15 @@ public sealed class AudioSystem
         }
     }
 
-    internal bool IsPlaying(AudioSource source) => _voices.Exists(v => v.Source == source);
+    internal bool IsPlaying(AudioSource source)
+    {
+        foreach (var v in _voices)
+        {
+            if (v.Source == source)
+                return true;
+        }
+        return false;
+    }
 
     internal void Update(float unscaledDelta)
     {

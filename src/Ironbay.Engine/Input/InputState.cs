@@ -37,6 +37,8 @@ public sealed class InputState
     private float _horizontal;
     private float _vertical;
     private Touch[] _touches = [];
+    // The emulated touch reuses one slot, so a held mouse button allocates nothing per frame.
+    private readonly Touch[] _mouseTouch = new Touch[1];
 
     internal InputState(Runtime runtime) => _runtime = runtime;
 
@@ -172,7 +174,8 @@ public sealed class InputState
             : !down ? TouchPhase.Ended
             : delta != Vector2.Zero ? TouchPhase.Moved
             : TouchPhase.Stationary;
-        _touches = [new Touch(0, MousePosition, phase == TouchPhase.Began ? Vector2.Zero : delta, phase)];
+        _mouseTouch[0] = new Touch(0, MousePosition, phase == TouchPhase.Began ? Vector2.Zero : delta, phase);
+        _touches = _mouseTouch;
     }
 
     private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)

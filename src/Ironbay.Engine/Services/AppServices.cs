@@ -64,10 +64,11 @@ public sealed class AppServices
         return true;
     }
 
-    // No shell: the address is one argument of xdg-open, never part of a command line.
+    // No shell: the address is one argument of the desktop's opener, never part of a command line.
     private static void StartBrowser(Uri uri)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
         using var process = Process.Start(start);
     }

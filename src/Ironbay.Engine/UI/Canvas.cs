@@ -34,9 +34,13 @@ public sealed class Canvas : Behaviour
     public List<UIElement> Elements()
     {
         var list = new List<UIElement>();
-        Collect(SceneObject, list);
+        CollectElements(list);
         return list;
     }
+
+    /// <summary>Adds the active elements in drawing order to <paramref name="into"/>, for callers that
+    /// reuse one list every frame.</summary>
+    public void CollectElements(List<UIElement> into) => Collect(SceneObject, into);
 
     protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
 

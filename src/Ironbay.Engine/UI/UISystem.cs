@@ -12,6 +12,7 @@ public sealed class UISystem
 {
     private readonly Runtime _runtime;
     private readonly List<Selectable> _selectables = [];
+    private readonly List<UIElement> _elements = [];
     private long _processedFrame = -1;
     private Selectable? _pressed;
     private Selectable? _hovered;
@@ -58,7 +59,9 @@ public sealed class UISystem
         _selectables.Clear();
         foreach (var canvas in _runtime.Rendering.Canvases)
         {
-            foreach (var e in canvas.Elements())
+            _elements.Clear();
+            canvas.CollectElements(_elements);
+            foreach (var e in _elements)
             {
                 if (e is Selectable s)
                     _selectables.Add(s);
