@@ -218,6 +218,8 @@ public static class HarbourBackdrop
             o.Height = 30f;
             o.LookHeight = 18f;
             o.StartDegrees = 18f;
+            // Over the bay only: further round, the camera would pass through the towers behind the quay.
+            o.SweepDegrees = 40f;
             o.DegreesPerSecond = 2.5f;
         });
     }
