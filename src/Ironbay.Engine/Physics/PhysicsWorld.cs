@@ -71,6 +71,10 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
         _stamp++;
         SyncStaticColliders();
+        // Without a body nothing can move or touch (scenery never meets scenery), so the world's
+        // own step, which costs tens of microseconds even when empty, is skipped.
+        if (_bodies.Count == 0)
+            return;
         for (int i = 0; i < _bodies.Count; i++)
             BeforeStep(_bodies[i], dt);
         _world.Step(dt, multiThread: false);
