@@ -52,8 +52,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         _stats = default;
         SyncStaticBatches(world);
-        foreach (var camera in world.Cameras)
+        // The world's lists are walked by index here and below: an interface enumerator is an
+        // allocation, and these run every drawn frame.
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.TargetTexture == null)
                 continue;
             var target = _textures.GetTarget(camera.TargetTexture);
@@ -67,8 +71,10 @@ internal sealed class SceneRenderer : IDisposable
     public void RenderWindow(RenderWorld world, int width, int height)
     {
         bool any = false;
-        foreach (var camera in world.Cameras)
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.TargetTexture != null)
                 continue;
             any = true;
@@ -270,8 +276,9 @@ internal sealed class SceneRenderer : IDisposable
         if (effects.Count == 0)
             return;
         Rlgl.DisableDepthMask();
-        foreach (var effect in effects)
+        for (int i = 0; i < effects.Count; i++)
         {
+            var effect = effects[i];
             if (effect.ParticleCount == 0 || (mask & (1 << effect.SceneObject.Layer)) == 0)
                 continue;
             if (!frustum.Intersects(effect.SceneObject.Position, 30f))
