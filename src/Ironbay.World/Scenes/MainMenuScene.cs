@@ -31,17 +31,15 @@ public static class MainMenuScene
 
     public static void BuildWithSettingsOpen()
     {
-        var menu = BuildMenu();
+        var (menu, settings) = BuildMenu();
         new SceneObject("OpenSettings").AddBehaviour<SwitchOnFirstFrame>(s =>
         {
             s.Hide = [menu.mainMenu!];
-            s.Show = [menu.GetSettingsPanel()];
+            s.Show = [settings];
         });
     }
 
-    private static SceneObject GetSettingsPanel(this MainMenu menu) => menu.mainMenu!.Parent!.Find("SettingsPanel")!;
-
-    private static MainMenu BuildMenu()
+    private static (MainMenu Menu, SceneObject SettingsPanel) BuildMenu()
     {
         PersistentServices.Build();
 
@@ -68,7 +66,7 @@ public static class MainMenuScene
         menu.storePage = ServiceSettings.StorePage;
         menu.moreGames = ServiceSettings.MoreGames;
         menu.privacypolicy = ServiceSettings.PrivacyPolicy;
-        return menu;
+        return (menu, settings.SceneObject);
     }
 
     private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings)
