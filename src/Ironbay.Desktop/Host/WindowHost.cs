@@ -148,6 +148,7 @@ internal sealed class WindowHost : IDisposable
         if (_showCounter)
             DrawCounter();
         EndDrawing();
+        _textures.EndFrame();
         if (_screenshotRequested)
         {
             _screenshotRequested = false;
