@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceGroup> _used = [];
     private readonly Texture2D _particleDot;
     private int _staticVersion = -1;
+    private long _drawnFrames;
     private bool _orthographic;
     private RenderStats _stats;
 
@@ -83,6 +84,20 @@ internal sealed class SceneRenderer : IDisposable
         if (!any)
             ClearBackground(Color.Black);
         _meshes.EndFrame();
+        if (++_drawnFrames % GpuMeshCache.IdleFrames == 0)
+            DropIdleGroups();
+    }
+
+    // A group keeps its mesh and picture alive; one not drawn since the last look (its scene is
+    // gone, or its colour was passing) goes, so old scenes are not held in memory.
+    private void DropIdleGroups()
+    {
+        foreach (var (key, group) in _groups.ToArray())
+        {
+            if (!group.DrawnSinceLastLook)
+                _groups.Remove(key);
+            group.DrawnSinceLastLook = false;
+        }
     }
 
     private void DrawCamera(RenderWorld world, Camera camera, int width, int height, PhysicsDebugDrawer? physicsDebug)
@@ -323,8 +338,11 @@ internal sealed class SceneRenderer : IDisposable
 
         public int Count { get; private set; }
 
+        public bool DrawnSinceLastLook { get; set; }
+
         public void Add(Matrix4x4 m)
         {
+            DrawnSinceLastLook = true;
             if (Count == Matrices.Length)
             {
                 var bigger = Matrices;
