@@ -35,9 +35,6 @@ public sealed class EventLog
 
     public IReadOnlyCollection<string> MemoryLog => _memory;
 
-    /// <summary>The event log in the user's data folder.</summary>
-    public static string DefaultPath() => System.IO.Path.Combine(RuntimeOptions.DefaultDataFolder(), DefaultFileName);
-
     /// <summary>Builds one line: <c>{"time": ..., "source": ..., then the caller's fields}</c>.</summary>
     public string Format(string source, Action<Utf8JsonWriter> fields)
     {
