@@ -28,7 +28,8 @@ public sealed class HouseAdPresenter : Behaviour
 
     public HouseAdService? Service { get; set; }
 
-    /// <summary>Draw order of the ad canvas; above the game's own canvases.</summary>
+    /// <summary>Draw order of the ad canvas, above the game's own canvases; read once, when the
+    /// presenter builds its canvas.</summary>
     public int SortOrder { get; set; } = 1000;
 
     protected override void OnCreated()
