@@ -1,5 +1,4 @@
 using Ironbay.Engine;
-using Ironbay.Kits.Clients;
 
 namespace Ironbay.Game.Tests;
 
@@ -60,48 +59,4 @@ public sealed class AppFlowRuntime : IDisposable
     public void AwaitChecks(AnalyticsHandler analytics) => Ironbay.TestSupport.RuntimeStepping.StepUntil(Runtime, () => analytics.pendingChecks == 0);
 
     public void Dispose() => Runtime.Dispose();
-}
-
-/// <summary>An analytics client that remembers what it was asked.</summary>
-public sealed class RecordingAnalyticsClient : IAnalyticsClient
-{
-    public List<string> Events { get; } = [];
-
-    public List<(string Name, AnalyticsParameter[] Parameters)> EventsWithParameters { get; } = [];
-
-    public DependencyStatus Status { get; set; } = DependencyStatus.Available;
-
-    public int DependencyChecks { get; private set; }
-
-    public bool? CollectionEnabled { get; private set; }
-
-    public Exception? ThrowOnLog { get; set; }
-
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
-    {
-        DependencyChecks++;
-        return Task.FromResult(Status);
-    }
-
-    public AnalyticsApp GetDefaultApp() => new("test", "");
-
-    public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
-
-    public void LogEvent(string name)
-    {
-        if (ThrowOnLog != null)
-            throw ThrowOnLog;
-        Events.Add(name);
-    }
-
-    public void LogEvent(string name, params AnalyticsParameter[] parameters) => EventsWithParameters.Add((name, parameters));
-}
-
-public sealed class RecordingAttributionClient : IAttributionClient
-{
-    public List<(string Network, string Mediation, double Revenue, string Currency, KeyValuePair<string, string>[] Parameters)> Calls { get; } = [];
-
-    public void LogAdRevenue(string monetizationNetwork, string mediationNetwork, double revenue, string currency,
-        IReadOnlyList<KeyValuePair<string, string>> additionalParameters) =>
-        Calls.Add((monetizationNetwork, mediationNetwork, revenue, currency, additionalParameters.ToArray()));
 }

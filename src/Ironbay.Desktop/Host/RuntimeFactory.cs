@@ -23,14 +23,9 @@ internal static class RuntimeFactory
             MemoryMbOverride = options.MemoryMb,
             WallClock = new SystemWallClock(),
         });
-        RegisterScenes(runtime.Scenes);
+        WorldScenes.RegisterAll(runtime.Scenes);
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         return runtime;
-    }
-
-    public static void RegisterScenes(SceneManager scenes)
-    {
-        WorldScenes.RegisterAll(scenes);
     }
 
     /// <summary>Builds the first scene, falling back to the sandbox when the name is not a scene.</summary>

@@ -32,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly UIRenderer _ui;
     private readonly ScreenOverlay _overlay;
     private bool _showCounter;
+    private bool _screenshotRequested;
     private bool _cursorLocked;
     private bool _focused = true;
     private readonly float[] _frameTimes = new float[60];
@@ -44,17 +45,16 @@ internal sealed class WindowHost : IDisposable
         try
         {
             OpenWindow(options);
+            // The shaders compile here, and an old driver may refuse them.
+            _scene = new SceneRenderer(_textures);
+            _fonts = new Fonts(_runtime.Log.Warning);
         }
         catch
         {
-            // Leave the log closed so the crash report can join it.
-            _runtime.Dispose();
-            if (IsWindowReady())
-                CloseWindow();
+            // Release what did open, and leave the log closed so the crash report can join it.
+            Dispose();
             throw;
         }
-        _scene = new SceneRenderer(_textures);
-        _fonts = new Fonts(_runtime.Log.Warning);
         _ui = new UIRenderer(_fonts, _textures);
         _overlay = new ScreenOverlay(_ui);
         UpdateScreenSize();
@@ -148,14 +148,13 @@ internal sealed class WindowHost : IDisposable
         if (_showCounter)
             DrawCounter();
         EndDrawing();
+        _textures.EndFrame();
         if (_screenshotRequested)
         {
             _screenshotRequested = false;
             Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info);
         }
     }
-
-    private bool _screenshotRequested;
 
     private void HandleDesktopKeys()
     {
@@ -217,11 +216,14 @@ internal sealed class WindowHost : IDisposable
     {
         _runtime.Audio.Backend = SilentAudioBackend.Instance;
         _audio?.Dispose();
-        _scene.Dispose();
+        // After a failed start some of these were never made.
+        _scene?.Dispose();
         _textures.Dispose();
-        _fonts.Dispose();
-        CloseAudioDevice();
-        CloseWindow();
+        _fonts?.Dispose();
+        if (IsAudioDeviceReady())
+            CloseAudioDevice();
+        if (IsWindowReady())
+            CloseWindow();
         _runtime.Dispose();
     }
 }

@@ -45,13 +45,6 @@ internal sealed class GpuMeshCache : IDisposable
         }
     }
 
-    private sealed class Entry(Mesh gpu)
-    {
-        public Mesh Gpu { get; } = gpu;
-
-        public long LastUsed { get; set; }
-    }
-
     public static Mesh Upload(EngineMesh source)
     {
         var mesh = new Mesh(source.VertexCount, source.TriangleCount);
@@ -83,5 +76,12 @@ internal sealed class GpuMeshCache : IDisposable
         foreach (var entry in _meshes.Values)
             UnloadMesh(entry.Gpu);
         _meshes.Clear();
+    }
+
+    private sealed class Entry(Mesh gpu)
+    {
+        public Mesh Gpu { get; } = gpu;
+
+        public long LastUsed { get; set; }
     }
 }

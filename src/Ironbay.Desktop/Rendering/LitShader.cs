@@ -73,8 +73,14 @@ internal sealed class LitShader : IDisposable
         }
     }
 
+    /// <summary>Releases the shader and the material's map array. The picture last drawn with
+    /// belongs to the texture cache, so the map is pointed back at raylib's default first.</summary>
     public void Dispose()
     {
-        UnloadShader(Shader);
+        unsafe
+        {
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
+        }
+        UnloadMaterial(Material);
     }
 }

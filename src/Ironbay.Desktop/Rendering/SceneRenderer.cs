@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceGroup> _used = [];
     private readonly Texture2D _particleDot;
     private int _staticVersion = -1;
+    private long _drawnFrames;
     private bool _orthographic;
     private RenderStats _stats;
 
@@ -52,8 +53,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         _stats = default;
         SyncStaticBatches(world);
-        foreach (var camera in world.Cameras)
+        // The world's lists are walked by index here and below: an interface enumerator is an
+        // allocation, and these run every drawn frame.
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.TargetTexture == null)
                 continue;
             var target = _textures.GetTarget(camera.TargetTexture);
@@ -67,8 +72,10 @@ internal sealed class SceneRenderer : IDisposable
     public void RenderWindow(RenderWorld world, int width, int height)
     {
         bool any = false;
-        foreach (var camera in world.Cameras)
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.TargetTexture != null)
                 continue;
             any = true;
@@ -77,6 +84,20 @@ internal sealed class SceneRenderer : IDisposable
         if (!any)
             ClearBackground(Color.Black);
         _meshes.EndFrame();
+        if (++_drawnFrames % GpuMeshCache.IdleFrames == 0)
+            DropIdleGroups();
+    }
+
+    // A group keeps its mesh and picture alive; one not drawn since the last look (its scene is
+    // gone, or its colour was passing) goes, so old scenes are not held in memory.
+    private void DropIdleGroups()
+    {
+        foreach (var (key, group) in _groups.ToArray())
+        {
+            if (!group.DrawnSinceLastLook)
+                _groups.Remove(key);
+            group.DrawnSinceLastLook = false;
+        }
     }
 
     private void DrawCamera(RenderWorld world, Camera camera, int width, int height, PhysicsDebugDrawer? physicsDebug)
@@ -270,8 +291,9 @@ internal sealed class SceneRenderer : IDisposable
         if (effects.Count == 0)
             return;
         Rlgl.DisableDepthMask();
-        foreach (var effect in effects)
+        for (int i = 0; i < effects.Count; i++)
         {
+            var effect = effects[i];
             if (effect.ParticleCount == 0 || (mask & (1 << effect.SceneObject.Layer)) == 0)
                 continue;
             if (!frustum.Intersects(effect.SceneObject.Position, 30f))
@@ -316,8 +338,11 @@ internal sealed class SceneRenderer : IDisposable
 
         public int Count { get; private set; }
 
+        public bool DrawnSinceLastLook { get; set; }
+
         public void Add(Matrix4x4 m)
         {
+            DrawnSinceLastLook = true;
             if (Count == Matrices.Length)
             {
                 var bigger = Matrices;

@@ -20,9 +20,11 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     public void Draw(RenderWorld world)
     {
         _scale = world.UIScale;
-        foreach (var canvas in world.Canvases)
+        // By index: an interface enumerator would be an allocation every frame.
+        var canvases = world.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
         {
-            foreach (var element in canvas.Elements())
+            foreach (var element in canvases[c].Elements())
             {
                 switch (element)
                 {
@@ -55,11 +57,14 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
             return;
         float px = size * _scale;
         float spacing = px * 0.02f;
-        var lines = content.Split('\n');
+        // Most texts are one line; only one with line breaks pays for splitting it, every frame.
+        var lines = content.Contains('\n') ? content.Split('\n') : null;
+        int lineCount = lines?.Length ?? 1;
         float lineHeight = px * 1.15f;
-        float top = (rect.Y + rect.Height * 0.5f) * _scale - lines.Length * lineHeight * 0.5f + (lineHeight - px) * 0.5f;
-        foreach (var line in lines)
+        float top = (rect.Y + rect.Height * 0.5f) * _scale - lineCount * lineHeight * 0.5f + (lineHeight - px) * 0.5f;
+        for (int i = 0; i < lineCount; i++)
         {
+            var line = lines?[i] ?? content;
             var measured = MeasureTextEx(font, line, px, spacing);
             float x = alignment switch
             {

@@ -35,9 +35,6 @@ public sealed class EventLog
 
     public IReadOnlyCollection<string> MemoryLog => _memory;
 
-    /// <summary>The event log in the user's data folder.</summary>
-    public static string DefaultPath() => System.IO.Path.Combine(RuntimeOptions.DefaultDataFolder(), DefaultFileName);
-
     /// <summary>Builds one line: <c>{"time": ..., "source": ..., then the caller's fields}</c>.</summary>
     public string Format(string source, Action<Utf8JsonWriter> fields)
     {
@@ -65,10 +62,7 @@ public sealed class EventLog
         }
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = OpenForAppend(Path);
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             file.Write(bytes, 0, bytes.Length);
             return true;
@@ -91,15 +85,21 @@ public sealed class EventLog
             return true;
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = OpenForAppend(Path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+    }
+
+    // Shared with other writers of the same file, so each line goes in with its own open and close.
+    private static FileStream OpenForAppend(string path)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
     }
 }

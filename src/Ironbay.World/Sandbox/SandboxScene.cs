@@ -70,21 +70,6 @@ public static class SandboxScene
         });
     }
 
-    private static MeshRenderer Box(string name, Vector3 center, Vector3 size, Color color, bool isStatic, SceneObject? parent = null, Color? emissive = null) =>
-        Shape(name, Mesh.Box, center, size, color, isStatic, parent, emissive);
-
-    private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool isStatic, SceneObject? parent = null, Color? emissive = null, int layer = 0)
-    {
-        var obj = new SceneObject(name, parent) { LocalPosition = position, LocalScale = scale, Layer = layer };
-        return obj.AddBehaviour<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Color = color;
-            r.IsStatic = isStatic;
-            r.Emissive = emissive ?? Color.Black;
-        });
-    }
-
     private static void BuildGround()
     {
         // Patches rather than one sheet: the fog is worked out at the corners, and culling gets a grip.
@@ -92,7 +77,7 @@ public static class SandboxScene
         for (float x = -450; x < 450; x += patch)
         {
             for (float z = -560; z < 340; z += patch)
-                Shape("Ground", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(92, 124, 70), true);
+                Shapes.Place("Ground", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(92, 124, 70));
         }
     }
 
@@ -108,28 +93,28 @@ public static class SandboxScene
             for (float z = minZ - RoadHalfWidth; z < maxZ + RoadHalfWidth - 1; z += 50)
             {
                 float length = MathF.Min(50, maxZ + RoadHalfWidth - z);
-                Shape("Street", Mesh.Plane, new Vector3(x, 0.01f, z + length / 2), new Vector3(RoadHalfWidth * 2, 1, length), asphalt, true);
+                Shapes.Place("Street", Mesh.Plane, new Vector3(x, 0.01f, z + length / 2), new Vector3(RoadHalfWidth * 2, 1, length), asphalt);
             }
             for (float z = minZ + 4; z < maxZ - 4; z += 9)
-                Shape("Marking", Mesh.Plane, new Vector3(x, 0.03f, z), new Vector3(0.25f, 1f, 4f), marking, true);
+                Shapes.Place("Marking", Mesh.Plane, new Vector3(x, 0.03f, z), new Vector3(0.25f, 1f, 4f), marking);
         }
         foreach (float z in s_streetsZ)
         {
             for (float x = minX - RoadHalfWidth; x < maxX + RoadHalfWidth - 1; x += 50)
             {
                 float length = MathF.Min(50, maxX + RoadHalfWidth - x);
-                Shape("Street", Mesh.Plane, new Vector3(x + length / 2, 0.012f, z), new Vector3(length, 1, RoadHalfWidth * 2), asphalt, true);
+                Shapes.Place("Street", Mesh.Plane, new Vector3(x + length / 2, 0.012f, z), new Vector3(length, 1, RoadHalfWidth * 2), asphalt);
             }
             for (float x = minX + 4; x < maxX - 4; x += 9)
-                Shape("Marking", Mesh.Plane, new Vector3(x, 0.032f, z), new Vector3(4f, 1f, 0.25f), marking, true);
+                Shapes.Place("Marking", Mesh.Plane, new Vector3(x, 0.032f, z), new Vector3(4f, 1f, 0.25f), marking);
         }
         // Sidewalks ring every block.
         foreach (var (x0, x1, z0, z1) in Blocks(RoadHalfWidth))
         {
-            Box("Sidewalk", new Vector3((x0 + x1) / 2, 0.1f, z0 + SidewalkWidth / 2), new Vector3(x1 - x0, 0.2f, SidewalkWidth), sidewalk, true);
-            Box("Sidewalk", new Vector3((x0 + x1) / 2, 0.1f, z1 - SidewalkWidth / 2), new Vector3(x1 - x0, 0.2f, SidewalkWidth), sidewalk, true);
-            Box("Sidewalk", new Vector3(x0 + SidewalkWidth / 2, 0.1f, (z0 + z1) / 2), new Vector3(SidewalkWidth, 0.2f, z1 - z0 - SidewalkWidth * 2), sidewalk, true);
-            Box("Sidewalk", new Vector3(x1 - SidewalkWidth / 2, 0.1f, (z0 + z1) / 2), new Vector3(SidewalkWidth, 0.2f, z1 - z0 - SidewalkWidth * 2), sidewalk, true);
+            Shapes.Place("Sidewalk", Mesh.Box, new Vector3((x0 + x1) / 2, 0.1f, z0 + SidewalkWidth / 2), new Vector3(x1 - x0, 0.2f, SidewalkWidth), sidewalk);
+            Shapes.Place("Sidewalk", Mesh.Box, new Vector3((x0 + x1) / 2, 0.1f, z1 - SidewalkWidth / 2), new Vector3(x1 - x0, 0.2f, SidewalkWidth), sidewalk);
+            Shapes.Place("Sidewalk", Mesh.Box, new Vector3(x0 + SidewalkWidth / 2, 0.1f, (z0 + z1) / 2), new Vector3(SidewalkWidth, 0.2f, z1 - z0 - SidewalkWidth * 2), sidewalk);
+            Shapes.Place("Sidewalk", Mesh.Box, new Vector3(x1 - SidewalkWidth / 2, 0.1f, (z0 + z1) / 2), new Vector3(SidewalkWidth, 0.2f, z1 - z0 - SidewalkWidth * 2), sidewalk);
         }
     }
 
@@ -167,8 +152,8 @@ public static class SandboxScene
                     float inward = fixedCoord - facing * depth / 2;
                     var center = alongX ? new Vector3(along, height / 2, inward) : new Vector3(inward, height / 2, along);
                     var size = alongX ? new Vector3(width - 0.4f, height, depth) : new Vector3(depth, height, width - 0.4f);
-                    Box("Building", center, size, color, true);
-                    Box("Roof", center + new Vector3(0, height / 2 + 0.3f, 0), size * new Vector3(0.92f, 0, 0.92f) + new Vector3(0, 0.6f, 0), color.Scaled(0.7f), true);
+                    Shapes.Place("Building", Mesh.Box, center, size, color);
+                    Shapes.Place("Roof", Mesh.Box, center + new Vector3(0, height / 2 + 0.3f, 0), size * new Vector3(0.92f, 0, 0.92f) + new Vector3(0, 0.6f, 0), color.Scaled(0.7f));
                     // Window bands on the street front, some of them lit.
                     for (float y = 3.2f; y < height - 1.5f; y += 3.4f)
                     {
@@ -177,9 +162,9 @@ public static class SandboxScene
                             : new Vector3(fixedCoord + facing * 0.05f, y, along);
                         bool lit = random.Value < 0.18f;
                         float turn = alongX ? (facing > 0 ? 0 : MathF.PI) : (facing > 0 ? MathF.PI / 2 : -MathF.PI / 2);
-                        var band = Shape("Windows", Mesh.Quad, bandCenter, new Vector3(width - 2.4f, 1.4f, 1), lit ? new Color(255, 226, 150) : window, true, emissive: lit ? windowGlow : null);
+                        var band = Shapes.Place("Windows", Mesh.Quad, bandCenter, new Vector3(width - 2.4f, 1.4f, 1), lit ? new Color(255, 226, 150) : window,
+                            emissive: lit ? windowGlow : null, layer: DetailLayer);
                         band.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
-                        band.SceneObject.Layer = DetailLayer;
                     }
                     at += width;
                 }
@@ -215,8 +200,8 @@ public static class SandboxScene
         {
             for (float z = z0 + 5; z < z1 - 8; z += 14)
             {
-                Shape("Bollard", s_pole, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
-                Shape("Bollard", s_pole, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), false, layer: DetailLayer);
+                Shapes.Place("Bollard", s_pole, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), isStatic: false, layer: DetailLayer);
+                Shapes.Place("Bollard", s_pole, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), isStatic: false, layer: DetailLayer);
             }
         }
     }
@@ -231,27 +216,27 @@ public static class SandboxScene
 
     private static void Lamp(Vector3 at, Color pole, Color bulb, Color glow)
     {
-        Shape("Lamp post", s_pole, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, false, layer: DetailLayer);
-        Shape("Lamp", s_ball, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, false, emissive: glow, layer: DetailLayer);
+        Shapes.Place("Lamp post", s_pole, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, isStatic: false, layer: DetailLayer);
+        Shapes.Place("Lamp", s_ball, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, isStatic: false, emissive: glow, layer: DetailLayer);
     }
 
     private static void Tree(Vector3 at, RandomSource random, Color trunk, Color[] crowns)
     {
         float scale = random.Range(0.8f, 1.3f);
-        Shape("Tree trunk", s_pole, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, false, layer: DetailLayer);
-        Shape("Tree crown", s_ball, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], false, layer: DetailLayer);
+        Shapes.Place("Tree trunk", s_pole, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, isStatic: false, layer: DetailLayer);
+        Shapes.Place("Tree crown", s_ball, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], isStatic: false, layer: DetailLayer);
     }
 
     private static SandboxCar BuildCar(Color paint, Vector3[] route, float speed, bool withSound)
     {
         var root = new SceneObject("Car") { Position = route[0] };
-        Box("Body", new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.8f, 4.2f), paint, false, root);
-        Box("Cabin", new Vector3(0, 1.45f, 0.3f), new Vector3(1.6f, 0.65f, 2.2f), new Color(40, 52, 70), false, root);
-        Box("Lights", new Vector3(0, 0.8f, -2.11f), new Vector3(1.5f, 0.18f, 0.05f), new Color(255, 250, 220), false, root, emissive: new Color(200, 200, 170));
+        Shapes.Place("Body", Mesh.Box, new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.8f, 4.2f), paint, root, isStatic: false);
+        Shapes.Place("Cabin", Mesh.Box, new Vector3(0, 1.45f, 0.3f), new Vector3(1.6f, 0.65f, 2.2f), new Color(40, 52, 70), root, isStatic: false);
+        Shapes.Place("Lights", Mesh.Box, new Vector3(0, 0.8f, -2.11f), new Vector3(1.5f, 0.18f, 0.05f), new Color(255, 250, 220), root, isStatic: false, emissive: new Color(200, 200, 170));
         var wheels = new List<SceneObject>();
         foreach (var (x, z) in new[] { (-0.92f, -1.35f), (0.92f, -1.35f), (-0.92f, 1.35f), (0.92f, 1.35f) })
         {
-            var wheel = Shape("Wheel", Mesh.Cylinder, new Vector3(x, 0.38f, z), new Vector3(0.76f, 0.28f, 0.76f), new Color(24, 24, 26), false, root);
+            var wheel = Shapes.Place("Wheel", Mesh.Cylinder, new Vector3(x, 0.38f, z), new Vector3(0.76f, 0.28f, 0.76f), new Color(24, 24, 26), root, isStatic: false);
             wheel.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
             wheels.Add(wheel.SceneObject);
         }
@@ -298,7 +283,7 @@ public static class SandboxScene
             {
                 for (int i = 0; i < 3 - layer; i++)
                 {
-                    var crate = Box("Crate", new Vector3(-3.5f, 0.5f + layer * 1.02f, z + (i - (2 - layer) / 2f) * 1.05f), Vector3.One, wood, false);
+                    var crate = Shapes.Place("Crate", Mesh.Box, new Vector3(-3.5f, 0.5f + layer * 1.02f, z + (i - (2 - layer) / 2f) * 1.05f), Vector3.One, wood, isStatic: false);
                     crate.SceneObject.AddBehaviour<BoxCollider>(c => c.Size = Vector3.One);
                     crate.SceneObject.AddBehaviour<Rigidbody>(b => b.Mass = 40f);
                 }
@@ -335,23 +320,23 @@ public static class SandboxScene
         {
             foreach (float turn in new[] { 0f, MathF.PI })
             {
-                var board = Shape("Banner", Mesh.Quad, new Vector3(0, 7.5f, z), new Vector3(11, 2.75f, 1), Color.White, true);
+                var board = Shapes.Place("Banner", Mesh.Quad, new Vector3(0, 7.5f, z), new Vector3(11, 2.75f, 1), Color.White);
                 board.Texture = sign;
                 board.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
             }
             foreach (float x in new[] { -RoadHalfWidth - 0.5f, RoadHalfWidth + 0.5f })
-                Shape("Banner pole", s_pole, new Vector3(x, 4.4f, z), new Vector3(0.25f, 8.8f, 0.25f), pole, true);
+                Shapes.Place("Banner pole", s_pole, new Vector3(x, 4.4f, z), new Vector3(0.25f, 8.8f, 0.25f), pole);
         }
     }
 
     private static ParticleEffect BuildEffects()
     {
         Effect("Burning barrel", new Vector3(-8.5f, 0.9f, 30), ParticleKind.Fire);
-        Box("Barrel", new Vector3(-8.5f, 0.45f, 30), new Vector3(0.8f, 0.9f, 0.8f), new Color(80, 60, 40), true);
+        Shapes.Place("Barrel", Mesh.Box, new Vector3(-8.5f, 0.45f, 30), new Vector3(0.8f, 0.9f, 0.8f), new Color(80, 60, 40));
         Effect("Barrel smoke", new Vector3(-8.5f, 2.2f, 30), ParticleKind.Smoke);
         Effect("Chimney", new Vector3(-20, 30, -20), ParticleKind.Smoke).EmissionRate = 20;
         Effect("Fountain", new Vector3(35, 0.6f, -10), ParticleKind.Splash).Loop = true;
-        Box("Fountain basin", new Vector3(35, 0.3f, -10), new Vector3(5, 0.6f, 5), new Color(150, 160, 170), true);
+        Shapes.Place("Fountain basin", Mesh.Box, new Vector3(35, 0.3f, -10), new Vector3(5, 0.6f, 5), new Color(150, 160, 170));
         var sparks = Effect("Welding sparks", new Vector3(7.5f, 2.5f, -40), ParticleKind.Sparks);
         sparks.Loop = true;
         sparks.EmissionRate = 30;

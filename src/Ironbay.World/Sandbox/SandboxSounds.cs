@@ -5,7 +5,7 @@ namespace Ironbay.World.Sandbox;
 /// <summary>Small synthesised sounds for the sandbox: an engine hum, a click and a blast.</summary>
 public static class SandboxSounds
 {
-    private const int Rate = 22050;
+    private const int Rate = SoundSynth.SampleRate;
 
     /// <summary>A one-second loop of a low, rough engine note.</summary>
     public static AudioClip EngineHum()

@@ -51,19 +51,6 @@ public static class HarbourBackdrop
         });
     }
 
-    private static MeshRenderer Shape(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
-        bool isStatic = true, Color? emissive = null)
-    {
-        var obj = new SceneObject(name, parent) { LocalPosition = position, LocalScale = scale };
-        return obj.AddBehaviour<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Color = color;
-            r.IsStatic = isStatic;
-            r.Emissive = emissive ?? Color.Black;
-        });
-    }
-
     private static void BuildWaterAndQuay(SceneObject root)
     {
         // The bay in patches rather than one sheet: the fog is worked out at the corners, so a
@@ -72,13 +59,13 @@ public static class HarbourBackdrop
         for (float x = -500; x < 500; x += patch)
         {
             for (float z = -400; z < 500; z += patch)
-                Shape(root, "Water", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(34, 86, 110));
+                Shapes.Place("Water", Mesh.Plane, new Vector3(x + patch / 2, 0, z + patch / 2), new Vector3(patch, 1, patch), new Color(34, 86, 110), root);
         }
-        Shape(root, "Quay", Mesh.Box, new Vector3(0, 1, -130), new Vector3(340, 2, 220), new Color(120, 116, 110));
-        Shape(root, "Promenade", Mesh.Box, new Vector3(0, 2.05f, -28), new Vector3(340, 0.1f, 16), new Color(172, 160, 140));
-        Shape(root, "Pier", Mesh.Box, new Vector3(96, 1, 4), new Vector3(40, 2, 48), new Color(132, 120, 104));
+        Shapes.Place("Quay", Mesh.Box, new Vector3(0, 1, -130), new Vector3(340, 2, 220), new Color(120, 116, 110), root);
+        Shapes.Place("Promenade", Mesh.Box, new Vector3(0, 2.05f, -28), new Vector3(340, 0.1f, 16), new Color(172, 160, 140), root);
+        Shapes.Place("Pier", Mesh.Box, new Vector3(96, 1, 4), new Vector3(40, 2, 48), new Color(132, 120, 104), root);
         for (int i = 0; i < 18; i++)
-            Shape(root, "Bollard", Mesh.Cylinder, new Vector3(-160 + i * 19, 2.6f, -21), new Vector3(0.5f, 1.2f, 0.5f), new Color(40, 40, 44));
+            Shapes.Place("Bollard", Mesh.Cylinder, new Vector3(-160 + i * 19, 2.6f, -21), new Vector3(0.5f, 1.2f, 0.5f), new Color(40, 40, 44), root);
     }
 
     private static void BuildBlocks(SceneObject root, RandomSource random)
@@ -94,17 +81,17 @@ public static class HarbourBackdrop
                 float height = tower ? random.Range(50f, 96f) : random.Range(10f, 34f);
                 var color = s_facades[random.Range(0, s_facades.Length)];
                 var at = new Vector3(x + width * 0.5f, 2 + height * 0.5f, z);
-                Shape(root, tower ? "Tower" : "Building", Mesh.Box, at, new Vector3(width, height, depth), color);
+                Shapes.Place(tower ? "Tower" : "Building", Mesh.Box, at, new Vector3(width, height, depth), color, root);
                 if (tower)
-                    Shape(root, "Roof", Mesh.Box, at + new Vector3(0, height * 0.5f + 1.5f, 0), new Vector3(width * 0.6f, 3, depth * 0.6f), Color.Lerp(color, Color.Black, 0.3f));
+                    Shapes.Place("Roof", Mesh.Box, at + new Vector3(0, height * 0.5f + 1.5f, 0), new Vector3(width * 0.6f, 3, depth * 0.6f), Color.Lerp(color, Color.Black, 0.3f), root);
                 // Lit window bands on the side facing the bay.
                 if (row < 2 && random.Value < 0.55f)
                 {
                     for (float y = 6; y < height - 2; y += 5f)
                     {
                         if (random.Value < 0.6f)
-                            Shape(root, "Windows", Mesh.Box, new Vector3(at.X, 2 + y, z + depth * 0.5f + 0.05f), new Vector3(width * 0.8f, 1.1f, 0.1f),
-                                new Color(255, 214, 150), emissive: new Color(200, 150, 80));
+                            Shapes.Place("Windows", Mesh.Box, new Vector3(at.X, 2 + y, z + depth * 0.5f + 0.05f), new Vector3(width * 0.8f, 1.1f, 0.1f),
+                                new Color(255, 214, 150), root, emissive: new Color(200, 150, 80));
                     }
                 }
                 x += width + random.Range(3f, 8f);
@@ -117,19 +104,19 @@ public static class HarbourBackdrop
         var steel = new Color(214, 92, 40);
         foreach (float x in new[] { -120f, -70f, 30f })
         {
-            Shape(root, "CraneLegA", Mesh.Box, new Vector3(x - 4, 16, -30), new Vector3(1.6f, 28, 1.6f), steel);
-            Shape(root, "CraneLegB", Mesh.Box, new Vector3(x + 4, 16, -30), new Vector3(1.6f, 28, 1.6f), steel);
-            Shape(root, "CraneTop", Mesh.Box, new Vector3(x, 31, -30), new Vector3(10, 3, 4), steel);
-            Shape(root, "CraneJib", Mesh.Box, new Vector3(x, 33, -12), new Vector3(2, 2, 50), steel);
-            Shape(root, "CraneCable", Mesh.Box, new Vector3(x, 24, 6), new Vector3(0.2f, 16, 0.2f), new Color(30, 30, 30));
-            Shape(root, "Container", Mesh.Box, new Vector3(x, 15, 6), new Vector3(5, 2.6f, 12), new Color(36, 90, 150));
+            Shapes.Place("CraneLegA", Mesh.Box, new Vector3(x - 4, 16, -30), new Vector3(1.6f, 28, 1.6f), steel, root);
+            Shapes.Place("CraneLegB", Mesh.Box, new Vector3(x + 4, 16, -30), new Vector3(1.6f, 28, 1.6f), steel, root);
+            Shapes.Place("CraneTop", Mesh.Box, new Vector3(x, 31, -30), new Vector3(10, 3, 4), steel, root);
+            Shapes.Place("CraneJib", Mesh.Box, new Vector3(x, 33, -12), new Vector3(2, 2, 50), steel, root);
+            Shapes.Place("CraneCable", Mesh.Box, new Vector3(x, 24, 6), new Vector3(0.2f, 16, 0.2f), new Color(30, 30, 30), root);
+            Shapes.Place("Container", Mesh.Box, new Vector3(x, 15, 6), new Vector3(5, 2.6f, 12), new Color(36, 90, 150), root);
         }
         var colours = new[] { new Color(180, 40, 40), new Color(40, 110, 170), new Color(220, 170, 40), new Color(60, 140, 80) };
         for (int i = 0; i < 16; i++)
         {
             float x = -150 + (i % 8) * 11f;
             float y = 3.3f + (i / 8) * 2.6f;
-            Shape(root, "Container", Mesh.Box, new Vector3(x + 120, y, -36), new Vector3(10, 2.6f, 4.4f), colours[i % colours.Length]);
+            Shapes.Place("Container", Mesh.Box, new Vector3(x + 120, y, -36), new Vector3(10, 2.6f, 4.4f), colours[i % colours.Length], root);
         }
     }
 
@@ -137,8 +124,8 @@ public static class HarbourBackdrop
     {
         var hub = new Vector3(96, 24, 8);
         var white = new Color(236, 236, 240);
-        Shape(root, "WheelLegLeft", Mesh.Box, new Vector3(hub.X - 6, 12.5f, hub.Z), new Vector3(1.4f, 23, 1.4f), white);
-        Shape(root, "WheelLegRight", Mesh.Box, new Vector3(hub.X + 6, 12.5f, hub.Z), new Vector3(1.4f, 23, 1.4f), white);
+        Shapes.Place("WheelLegLeft", Mesh.Box, new Vector3(hub.X - 6, 12.5f, hub.Z), new Vector3(1.4f, 23, 1.4f), white, root);
+        Shapes.Place("WheelLegRight", Mesh.Box, new Vector3(hub.X + 6, 12.5f, hub.Z), new Vector3(1.4f, 23, 1.4f), white, root);
 
         var wheel = new SceneObject("SkyWheel", root) { LocalPosition = hub };
         const float radius = 18f;
@@ -146,13 +133,13 @@ public static class HarbourBackdrop
         for (int i = 0; i < rimParts; i++)
         {
             float a = i * MathF.Tau / rimParts;
-            var part = Shape(wheel, "Rim", Mesh.Box, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0), new Vector3(0.8f, radius * MathF.Tau / rimParts + 0.3f, 0.8f), white, isStatic: false);
+            var part = Shapes.Place("Rim", Mesh.Box, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0), new Vector3(0.8f, radius * MathF.Tau / rimParts + 0.3f, 0.8f), white, wheel, isStatic: false);
             part.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
         }
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8;
-            var spoke = Shape(wheel, "Spoke", Mesh.Box, new Vector3(MathF.Cos(a) * radius * 0.5f, MathF.Sin(a) * radius * 0.5f, 0), new Vector3(radius, 0.35f, 0.35f), white, isStatic: false);
+            var spoke = Shapes.Place("Spoke", Mesh.Box, new Vector3(MathF.Cos(a) * radius * 0.5f, MathF.Sin(a) * radius * 0.5f, 0), new Vector3(radius, 0.35f, 0.35f), white, wheel, isStatic: false);
             spoke.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
         }
         var cabinColours = new[] { new Color(230, 60, 60), new Color(250, 190, 40), new Color(60, 160, 230), new Color(90, 200, 110) };
@@ -160,7 +147,7 @@ public static class HarbourBackdrop
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12;
-            var cabin = Shape(wheel, "Cabin", Mesh.Box, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius - 1.6f, 0), new Vector3(2.2f, 2.4f, 2.2f), cabinColours[i % cabinColours.Length], isStatic: false);
+            var cabin = Shapes.Place("Cabin", Mesh.Box, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius - 1.6f, 0), new Vector3(2.2f, 2.4f, 2.2f), cabinColours[i % cabinColours.Length], wheel, isStatic: false);
             cabins.Add(cabin.SceneObject);
         }
         wheel.AddBehaviour<Spin>(s =>
@@ -182,9 +169,9 @@ public static class HarbourBackdrop
         foreach (var (hull, radii, lap, phase, z) in boats)
         {
             var boat = new SceneObject("Boat", root);
-            Shape(boat, "Hull", Mesh.Box, new Vector3(0, 0.6f, 0), new Vector3(4, 1.4f, 11), hull, isStatic: false);
-            Shape(boat, "Cabin", Mesh.Box, new Vector3(0, 2f, 1.5f), new Vector3(3, 1.6f, 4), new Color(236, 232, 220), isStatic: false);
-            Shape(boat, "Wake", Mesh.Box, new Vector3(0, 0.05f, 9), new Vector3(3, 0.05f, 8), new Color(210, 230, 236), isStatic: false);
+            Shapes.Place("Hull", Mesh.Box, new Vector3(0, 0.6f, 0), new Vector3(4, 1.4f, 11), hull, boat, isStatic: false);
+            Shapes.Place("Cabin", Mesh.Box, new Vector3(0, 2f, 1.5f), new Vector3(3, 1.6f, 4), new Color(236, 232, 220), boat, isStatic: false);
+            Shapes.Place("Wake", Mesh.Box, new Vector3(0, 0.05f, 9), new Vector3(3, 0.05f, 8), new Color(210, 230, 236), boat, isStatic: false);
             boat.AddBehaviour<Drift>(d =>
             {
                 d.Center = new Vector3(0, 0, z);
@@ -197,10 +184,10 @@ public static class HarbourBackdrop
 
     private static void BuildLighthouse(SceneObject root)
     {
-        Shape(root, "Islet", Mesh.Cylinder, new Vector3(-150, 0.5f, 90), new Vector3(16, 1, 16), new Color(104, 98, 92));
-        Shape(root, "Lighthouse", Mesh.Cylinder, new Vector3(-150, 12, 90), new Vector3(3.2f, 22, 3.2f), new Color(240, 240, 236));
-        Shape(root, "Band", Mesh.Cylinder, new Vector3(-150, 14, 90), new Vector3(3.3f, 3, 3.3f), new Color(200, 40, 40));
-        Shape(root, "Lamp", Mesh.Sphere, new Vector3(-150, 24, 90), new Vector3(3, 3, 3), new Color(255, 240, 190), emissive: new Color(255, 220, 140));
+        Shapes.Place("Islet", Mesh.Cylinder, new Vector3(-150, 0.5f, 90), new Vector3(16, 1, 16), new Color(104, 98, 92), root);
+        Shapes.Place("Lighthouse", Mesh.Cylinder, new Vector3(-150, 12, 90), new Vector3(3.2f, 22, 3.2f), new Color(240, 240, 236), root);
+        Shapes.Place("Band", Mesh.Cylinder, new Vector3(-150, 14, 90), new Vector3(3.3f, 3, 3.3f), new Color(200, 40, 40), root);
+        Shapes.Place("Lamp", Mesh.Sphere, new Vector3(-150, 24, 90), new Vector3(3, 3, 3), new Color(255, 240, 190), root, emissive: new Color(255, 220, 140));
     }
 
     private static void BuildCamera(SceneObject root)

@@ -31,17 +31,15 @@ public static class MainMenuScene
 
     public static void BuildWithSettingsOpen()
     {
-        var menu = BuildMenu();
+        var (menu, settings) = BuildMenu();
         new SceneObject("OpenSettings").AddBehaviour<SwitchOnFirstFrame>(s =>
         {
             s.Hide = [menu.mainMenu!];
-            s.Show = [menu.GetSettingsPanel()];
+            s.Show = [settings];
         });
     }
 
-    private static SceneObject GetSettingsPanel(this MainMenu menu) => menu.mainMenu!.Parent!.Find("SettingsPanel")!;
-
-    private static MainMenu BuildMenu()
+    private static (MainMenu Menu, SceneObject SettingsPanel) BuildMenu()
     {
         PersistentServices.Build();
 
@@ -68,7 +66,7 @@ public static class MainMenuScene
         menu.storePage = ServiceSettings.StorePage;
         menu.moreGames = ServiceSettings.MoreGames;
         menu.privacypolicy = ServiceSettings.PrivacyPolicy;
-        return menu;
+        return (menu, settings.SceneObject);
     }
 
     private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings)
@@ -99,7 +97,8 @@ public static class MainMenuScene
             y += 64;
         }
 
-        // Sound on and off share a corner: each shows while the other state is the current one.
+        // Sound on and off share a corner: each shows while the other state is the current one. The
+        // listener's volume outlives the scene, so a menu built again starts from it.
         Button soundOn = null!, soundOff = null!;
         soundOff = UiKit.Button("SoundOff", panel, "SOUND: ON", s_topRight, new Vector2(-40, 40), new Vector2(200, 50), () =>
         {
@@ -114,7 +113,9 @@ public static class MainMenuScene
             soundOff.SceneObject.SetActive(true);
             menu.ButtonClick();
         }, Key.F2, 22);
-        soundOn.SceneObject.SetActive(false);
+        bool audible = AudioListener.Volume > 0f;
+        soundOff.SceneObject.SetActive(audible);
+        soundOn.SceneObject.SetActive(!audible);
 
         UiKit.Text("Credits", panel, "Varnok Games  ·  v0.1", new Vector2(0, 1), new Vector2(80, -30), new Vector2(500, 24), 16, UiKit.Muted, TextAlignment.Left);
         return panel;

@@ -7,7 +7,6 @@ namespace Ironbay.World;
 public static class UiKit
 {
     public static readonly Color Accent = new(255, 168, 38);
-    public static readonly Color AccentDark = new(196, 110, 12);
     public static readonly Color Ink = new(18, 22, 30);
     public static readonly Color PanelColor = new(14, 20, 32, 214);
     public static readonly Color ButtonColor = new(30, 40, 58, 235);

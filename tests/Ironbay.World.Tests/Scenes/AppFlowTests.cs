@@ -79,6 +79,21 @@ public class AppFlowTests
     }
 
     [Fact]
+    public void TheSoundCorner_OfAMenuBuiltAgain_ShowsTheSoundStillOff()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.MainMenu);
+        world.Button("SoundOff").Click();
+
+        world.Load(GameConfiguration.MainMenu);
+
+        // The listener stays silent for the rest of the run, so the corner offers to switch it on.
+        Assert.Equal(0f, AudioListener.Volume);
+        world.Button("SoundOn").Click();
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Fact]
     public void QuitAndTheAddressButtons_ReachTheApp()
     {
         using var world = new WorldRuntime();

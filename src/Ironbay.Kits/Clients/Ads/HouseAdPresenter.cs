@@ -28,7 +28,8 @@ public sealed class HouseAdPresenter : Behaviour
 
     public HouseAdService? Service { get; set; }
 
-    /// <summary>Draw order of the ad canvas; above the game's own canvases.</summary>
+    /// <summary>Draw order of the ad canvas, above the game's own canvases; read once, when the
+    /// presenter builds its canvas.</summary>
     public int SortOrder { get; set; } = 1000;
 
     protected override void OnCreated()
@@ -73,13 +74,7 @@ public sealed class HouseAdPresenter : Behaviour
         badgePanel.Anchor(new Vector2(0, 0), new Vector2(18, 18), new Vector2(56, 28));
         badgePanel.Color = new Color(255, 214, 0);
         badgePanel.CornerRadius = 6;
-        var badgeText = new SceneObject("Label", badge).AddBehaviour<Text>();
-        badgeText.Stretch();
-        badgeText.Content = "AD";
-        badgeText.FontSize = 20;
-        badgeText.Color = Color.Black;
-        badgeText.Shadow = false;
-        badgeText.Alignment = TextAlignment.Center;
+        InkLabel(badge, "AD", 20);
 
         _title = new SceneObject("Title", card).AddBehaviour<Text>();
         _title.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 105), new Vector2(700, 70), new Vector2(0.5f, 0.5f));
@@ -99,24 +94,14 @@ public sealed class HouseAdPresenter : Behaviour
             panel.Anchor(new Vector2(0.5f, 0f), new Vector2((i - 1) * 220, 290), new Vector2(200, 80), new Vector2(0.5f, 0.5f));
             panel.CornerRadius = 12;
             panel.BorderWidth = 2;
-            var label = new SceneObject("Label", feature).AddBehaviour<Text>();
-            label.Stretch();
-            label.FontSize = 22;
-            label.Alignment = TextAlignment.Center;
-            _features[i] = (panel, label);
+            _features[i] = (panel, Label(feature, 22));
         }
 
         var accent = new SceneObject("Accent", card);
         _accent = accent.AddBehaviour<Panel>();
         _accent.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(320, 60), new Vector2(0.5f, 0.5f));
         _accent.CornerRadius = 32;
-        var accentText = new SceneObject("Label", accent).AddBehaviour<Text>();
-        accentText.Stretch();
-        accentText.Content = "PLAY FREE";
-        accentText.FontSize = 30;
-        accentText.Color = Color.Black;
-        accentText.Shadow = false;
-        accentText.Alignment = TextAlignment.Center;
+        InkLabel(accent, "PLAY FREE", 30);
 
         _countdown = new SceneObject("Countdown", card).AddBehaviour<Text>();
         _countdown.Anchor(new Vector2(1f, 0f), new Vector2(-24, 18), new Vector2(240, 32), new Vector2(1f, 0f));
@@ -133,6 +118,25 @@ public sealed class HouseAdPresenter : Behaviour
         _close.OnClick.AddListener(() => Service?.CloseScreen());
 
         _screenRoot.SetActive(false);
+    }
+
+    // A centred text filling its parent.
+    private static Text Label(SceneObject parent, float fontSize)
+    {
+        var label = new SceneObject("Label", parent).AddBehaviour<Text>();
+        label.Stretch();
+        label.FontSize = fontSize;
+        label.Alignment = TextAlignment.Center;
+        return label;
+    }
+
+    // Black lettering without a shadow, for the bright badge and button.
+    private static void InkLabel(SceneObject parent, string content, float fontSize)
+    {
+        var label = Label(parent, fontSize);
+        label.Content = content;
+        label.Color = Color.Black;
+        label.Shadow = false;
     }
 
     private void ShowScreen(HouseAdScreen? screen)
@@ -163,8 +167,11 @@ public sealed class HouseAdPresenter : Behaviour
 
     private void ShowViews(HouseAdService ads)
     {
-        foreach (var view in ads.Views)
+        // Indexed, not enumerated: this runs every frame.
+        var views = ads.Views;
+        for (int i = 0; i < views.Count; i++)
         {
+            var view = views[i];
             if (!_viewWidgets.TryGetValue(view, out var widgets))
             {
                 if (!view.IsVisible)

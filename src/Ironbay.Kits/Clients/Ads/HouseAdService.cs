@@ -14,7 +14,8 @@ public sealed class HouseAdService : IAdMediationClient
     private readonly Logger? _log;
     private readonly Dictionary<(string Format, string Unit), float> _loading = [];
     private readonly HashSet<(string Format, string Unit)> _ready = [];
-    private readonly Dictionary<(string Format, string Unit), HouseAdView> _views = [];
+    // A handful at most, so a list serves both the lookups and the presenter's walk each frame.
+    private readonly List<HouseAdView> _views = [];
     private float _initRemaining = -1f;
     private int _nextCreative;
 
@@ -57,7 +58,7 @@ public sealed class HouseAdService : IAdMediationClient
     /// <summary>The full-screen ad being shown, or null.</summary>
     public HouseAdScreen? Screen { get; private set; }
 
-    public IEnumerable<HouseAdView> Views => _views.Values;
+    public IReadOnlyList<HouseAdView> Views => _views;
 
     public void SetHasUserConsent(bool consent) => HasUserConsent = consent;
 
@@ -173,20 +174,18 @@ public sealed class HouseAdService : IAdMediationClient
         if (screen == null)
             return;
         screen.Elapsed += seconds;
-        screen.SecondsUntilClosable = MathF.Max(0f, screen.SecondsUntilClosable - seconds);
         if (screen.IsRewarded && screen.CanClose && !screen.RewardEarned)
         {
             screen.RewardEarned = true;
             RewardedAdReceivedReward?.Invoke(screen.AdUnitId, _options.Reward, screen.Info);
         }
-        float closableAt = screen.IsRewarded ? _options.RewardedSeconds : _options.CloseDelaySeconds;
-        if (screen.Elapsed >= closableAt + _options.AutoCloseSeconds)
+        if (screen.Elapsed >= screen.ClosableAfter + _options.AutoCloseSeconds)
             CloseScreen();
     }
 
     private void TickViews(float seconds)
     {
-        foreach (var view in _views.Values)
+        foreach (var view in _views)
         {
             if (!view.IsVisible)
                 continue;
@@ -210,32 +209,30 @@ public sealed class HouseAdService : IAdMediationClient
 
     private void Show(string format, string adUnitId)
     {
-        var key = (format, adUnitId ?? "");
-        if (!IsInitialized || Screen != null || !_ready.Remove(key))
+        adUnitId ??= "";
+        if (!IsInitialized || Screen != null || !_ready.Remove((format, adUnitId)))
             return;
-        var creative = NextCreative();
-        var info = new AdInfo(key.Item2, format, HouseAdOptions.NetworkName, RevenueOf(format));
-        Screen = new HouseAdScreen(key.Item2, format, creative, info)
-        {
-            SecondsUntilClosable = format == AdFormat.Rewarded ? _options.RewardedSeconds : _options.CloseDelaySeconds,
-        };
-        RevenueEvent(format)?.Invoke(key.Item2, info);
+        var info = new AdInfo(adUnitId, format, HouseAdOptions.NetworkName, RevenueOf(format));
+        float closableAfter = format == AdFormat.Rewarded ? _options.RewardedSeconds : _options.CloseDelaySeconds;
+        Screen = new HouseAdScreen(adUnitId, format, NextCreative(), info, closableAfter);
+        RevenueEvent(format)?.Invoke(adUnitId, info);
     }
 
     private void CreateView(string format, string adUnitId, AdViewPosition position)
     {
         if (!IsInitialized || string.IsNullOrEmpty(adUnitId))
             return;
-        var key = (format, adUnitId);
-        if (_views.TryGetValue(key, out var view))
+        var view = FindView(format, adUnitId);
+        if (view != null)
             view.Position = position;
         else
-            _views[key] = new HouseAdView(adUnitId, format, position);
+            _views.Add(new HouseAdView(adUnitId, format, position));
     }
 
     private void ShowView(string format, string adUnitId)
     {
-        if (!IsInitialized || !_views.TryGetValue((format, adUnitId ?? ""), out var view) || view.IsVisible)
+        var view = IsInitialized ? FindView(format, adUnitId) : null;
+        if (view == null || view.IsVisible)
             return;
         view.IsVisible = true;
         Impression(view);
@@ -243,9 +240,13 @@ public sealed class HouseAdService : IAdMediationClient
 
     private void HideView(string format, string adUnitId)
     {
-        if (IsInitialized && _views.TryGetValue((format, adUnitId ?? ""), out var view))
+        var view = IsInitialized ? FindView(format, adUnitId) : null;
+        if (view != null)
             view.IsVisible = false;
     }
+
+    private HouseAdView? FindView(string format, string? adUnitId) =>
+        _views.Find(v => v.Format == format && v.AdUnitId == adUnitId);
 
     private void Impression(HouseAdView view)
     {
