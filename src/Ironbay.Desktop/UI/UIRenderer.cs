@@ -13,6 +13,7 @@ namespace Ironbay.Desktop.UI;
 /// <summary>Draws every canvas over the picture, scaled from the 1280 × 720 reference to the window.</summary>
 internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
 {
+    private readonly List<UIElement> _elements = [];
     private float _scale = 1f;
 
     public Fonts Fonts => fonts;
@@ -24,7 +25,9 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
         var canvases = world.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
-            foreach (var element in canvases[c].Elements())
+            _elements.Clear();
+            canvases[c].CollectElements(_elements);
+            foreach (var element in _elements)
             {
                 switch (element)
                 {

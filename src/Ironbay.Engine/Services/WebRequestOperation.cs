@@ -60,8 +60,10 @@ public sealed class WebRequestOperation : IAsyncOperation
         {
             Complete(0, true, $"no answer within {timeout.TotalSeconds:0.#} s");
         }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException)
+        catch (Exception e)
         {
+            // Whatever goes wrong on the worker, the request ends as a failure: a waiting sequence
+            // must never wait for ever.
             Complete(0, true, e.Message);
         }
     }

@@ -17,19 +17,39 @@ public sealed class Button : Selectable
 
     public float FontSize { get; set; } = 24f;
 
-    public Key? Shortcut { get; set; }
+    private Key? _shortcut;
+    private GamepadButton? _gamepadShortcut;
+    private string? _shortcutHint;
 
-    public GamepadButton? GamepadShortcut { get; set; }
-
-    /// <summary>The hint drawn on the button, such as "E" or "Enter / A"; empty without shortcuts.</summary>
-    public string ShortcutHint
+    public Key? Shortcut
     {
-        get
+        get => _shortcut;
+        set
         {
-            var key = Shortcut.HasValue ? KeyNames.Of(Shortcut.Value) : null;
-            var pad = GamepadShortcut.HasValue ? KeyNames.Of(GamepadShortcut.Value) : null;
-            return key != null && pad != null ? $"{key} / {pad}" : key ?? pad ?? "";
+            _shortcut = value;
+            _shortcutHint = null;
         }
+    }
+
+    public GamepadButton? GamepadShortcut
+    {
+        get => _gamepadShortcut;
+        set
+        {
+            _gamepadShortcut = value;
+            _shortcutHint = null;
+        }
+    }
+
+    /// <summary>The hint drawn on the button, such as "E" or "Enter / A"; empty without shortcuts.
+    /// Made once per change of shortcut, since it is drawn every frame.</summary>
+    public string ShortcutHint => _shortcutHint ??= MakeShortcutHint();
+
+    private string MakeShortcutHint()
+    {
+        var key = _shortcut.HasValue ? KeyNames.Of(_shortcut.Value) : null;
+        var pad = _gamepadShortcut.HasValue ? KeyNames.Of(_gamepadShortcut.Value) : null;
+        return key != null && pad != null ? $"{key} / {pad}" : key ?? pad ?? "";
     }
 
     /// <summary>Runs the click handlers as the player would: only when interactable and active, and at
