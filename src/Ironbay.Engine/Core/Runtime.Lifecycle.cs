@@ -52,10 +52,8 @@ public sealed partial class Runtime
     internal void RefreshActive(SceneObject obj)
     {
         bool active = obj._alive && !obj._destroying && obj._activeSelf && (obj._parent == null || obj._parent._activeInHierarchy);
-        bool changed = active != obj._activeInHierarchy;
         obj._activeInHierarchy = active;
-        if (changed || obj._behaviours.Count > 0)
-            SyncBehaviours(obj);
+        SyncBehaviours(obj);
         foreach (var child in obj._children.ToArray())
         {
             if (child._parent == obj)
@@ -133,7 +131,7 @@ public sealed partial class Runtime
             QueueDestroy(obj);
             return;
         }
-        DelayedCalls.ScheduleAction(null, () => QueueDestroy(obj), delay);
+        DelayedCalls.ScheduleAction(() => QueueDestroy(obj), delay);
     }
 
     internal void QueueDestroy(Behaviour behaviour)

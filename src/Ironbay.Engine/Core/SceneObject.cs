@@ -54,8 +54,6 @@ public sealed partial class SceneObject
     /// <summary>A template: an object outside every scene whose behaviours run no hooks until copied.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, runtime: null);
 
-    internal static SceneObject CreateDetached(string name, Runtime? runtime) => new(name, runtime);
-
     public string Name { get; set; }
 
     public string Tag

@@ -47,7 +47,7 @@ internal static class TemplateCopier
     private static SceneObject CopyTree(SceneObject source, SceneObject? parent, Runtime runtime, Dictionary<object, object> map, List<(Behaviour, Behaviour)> copies)
     {
         // Placement and flags are set before the object joins the world so it appears in one piece.
-        var copy = SceneObject.CreateDetached(source.Name, null);
+        var copy = SceneObject.CreateTemplate(source.Name);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         copy._activeSelf = source._activeSelf;

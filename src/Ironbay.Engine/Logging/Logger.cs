@@ -61,7 +61,6 @@ public sealed class Logger : IDisposable
 
     public bool Contains(string text) => _captured.Exists(l => l.Text == text);
 
-    public void ClearCapture() => _captured.Clear();
 
     public void Dispose()
     {

@@ -31,8 +31,6 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
     private readonly List<Call> _due = [];
     private long _order;
 
-    public int Count => _calls.Count;
-
     public void Schedule(Behaviour owner, string methodName, float delay, float period)
     {
         var method = s_methods.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
@@ -50,8 +48,8 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
     }
 
     /// <summary>An engine-internal timed action (a delayed destroy); never cancelled by name.</summary>
-    public void ScheduleAction(Behaviour? owner, Action action, float delay) =>
-        Add(owner ?? RuntimeAnchor.Instance, null, action, delay, -1f);
+    public void ScheduleAction(Action action, float delay) =>
+        Add(RuntimeAnchor.Instance, null, action, delay, -1f);
 
     public void Cancel(Behaviour owner, string? methodName)
     {

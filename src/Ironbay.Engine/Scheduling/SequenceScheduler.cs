@@ -21,9 +21,6 @@ internal sealed class SequenceScheduler(Runtime runtime)
     // frames so that a 1 s wait ends on frame 60, not 61.
     private const double TimeTolerance = 1e-6;
 
-    /// <summary>Sequences waiting for their next step.</summary>
-    public int Count => _gameTimers.Count + _realTimers.Count + _everyFrame.Count - _stale;
-
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
         var sequence = new Sequence(owner);
