@@ -3,16 +3,13 @@ using Ironbay.Engine;
 namespace Ironbay.Game.Tests;
 
 /// <summary>A stepped runtime for the app-flow and service behaviours: development mode (the log
-/// stays on), a manual wall clock, no single instances left over from another test, and the scene
+/// stays on), a manual wall clock, the game's class-level state fresh, and the scene
 /// names registered as empty scenes.</summary>
 public sealed class AppFlowRuntime : IDisposable
 {
     public AppFlowRuntime(bool developmentMode = true)
     {
-        MainMenu.instance = null;
-        SoundManager.instance = null;
-        Ads_Manager.instance = null;
-        AnalyticsHandler.instance = null;
+        GameState.ResetForNewRun();
         Clock = new ManualWallClock();
         Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = developmentMode, WallClock = Clock });
         foreach (var name in new[] { GameConfiguration.Splash, GameConfiguration.MainMenu, GameConfiguration.GamePlay })

@@ -10,10 +10,7 @@ public sealed class WorldRuntime : IDisposable
 {
     public WorldRuntime()
     {
-        MainMenu.instance = null;
-        SoundManager.instance = null;
-        Ads_Manager.instance = null;
-        AnalyticsHandler.instance = null;
+        GameState.ResetForNewRun();
         Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = true });
         Runtime.Settings.SetString(ServiceSettings.ConnectivityAddressKey, LoopbackHttpServer.RefusingAddress());
         Runtime.App.UrlOpener = uri => Opened.Add(uri.AbsoluteUri);

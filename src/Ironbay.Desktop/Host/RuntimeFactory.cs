@@ -1,5 +1,6 @@
 using Ironbay.Desktop.CommandLine;
 using Ironbay.Engine;
+using Ironbay.Game;
 using Ironbay.World;
 
 namespace Ironbay.Desktop.Host;
@@ -23,6 +24,7 @@ internal static class RuntimeFactory
             MemoryMbOverride = options.MemoryMb,
             WallClock = new SystemWallClock(),
         });
+        GameState.ResetForNewRun();
         WorldScenes.RegisterAll(runtime.Scenes);
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         return runtime;

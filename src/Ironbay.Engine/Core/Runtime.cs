@@ -7,9 +7,9 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
+    // Each thread reaches only the runtime it made or ran last: a thread never borrows another's.
     [ThreadStatic]
     private static Runtime? t_current;
-    private static Runtime? s_latest;
 
     private readonly List<SceneObject> _objects = [];
     private readonly HookList _frameHooks = new();
@@ -25,7 +25,6 @@ public sealed partial class Runtime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         t_current = this;
-        s_latest = this;
         Log = new Logger(Options.LogToConsole, Options.LogFilePath);
         WallClock = Options.WallClock ?? new ManualWallClock();
         Time = new TimeState(Options.FrameTime);
@@ -43,10 +42,17 @@ public sealed partial class Runtime : IDisposable
         App = new AppServices(this);
     }
 
-    /// <summary>The runtime of this thread, or the latest one created when this thread has none.</summary>
-    public static Runtime Current => t_current ?? s_latest ?? throw new InvalidOperationException("No runtime has been created.");
+    /// <summary>
+    /// The runtime this thread created or last ran a frame of. A thread with none (a worker thread, a
+    /// thread whose runtime was disposed) gets an error rather than some other thread's runtime.
+    /// </summary>
+    public static Runtime Current => t_current is { _disposed: false } current
+        ? current
+        : throw new InvalidOperationException(t_current == null
+            ? "No runtime is current on this thread: create one here or call MakeCurrent() on it."
+            : "The runtime of this thread has been disposed.");
 
-    public static bool HasCurrent => (t_current ?? s_latest) != null;
+    public static bool HasCurrent => t_current is { _disposed: false };
 
     public RuntimeOptions Options { get; }
 
@@ -95,7 +101,11 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>Makes this the runtime the facades of the calling thread reach.</summary>
-    public void MakeCurrent() => t_current = this;
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        t_current = this;
+    }
 
     /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag) => _objects.Find(o => o._alive && o._activeInHierarchy && o.Tag == tag);
@@ -133,8 +143,6 @@ public sealed partial class Runtime : IDisposable
         Log.Dispose();
         if (t_current == this)
             t_current = null;
-        if (s_latest == this)
-            s_latest = null;
     }
 
     internal void Register(SceneObject obj)

@@ -9,6 +9,7 @@ public class MainMenu : Behaviour
     /// <summary>The stored-settings key the sound buttons write (0 sound on, 1 sound off).</summary>
     public const string VolumeKey = "volume";
 
+    [ThreadStatic]
     public static MainMenu? instance;
 
     public SceneObject? mainMenu;
@@ -22,12 +23,8 @@ public class MainMenu : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance == null || !instance.IsAlive())
-            instance = this;
-        else if (instance != this)
-            SceneObject.Destroy(SceneObject);
-        if (SoundManager.instance != null && SoundManager.instance.IsAlive())
-            SoundManager.instance.PlayMusic(SoundManager.Sound.MainMenu);
+        SingleInstance.Claim(ref instance, this);
+        SoundManager.instance.Live()?.PlayMusic(SoundManager.Sound.MainMenu);
         GameConfiguration.isGamePaused = false;
         Time.TimeScale = 1f;
     }
@@ -83,7 +80,6 @@ public class MainMenu : Behaviour
 
     public void ButtonClick()
     {
-        if (SoundManager.instance != null && SoundManager.instance.IsAlive())
-            SoundManager.instance.ButtonClick();
+        SoundManager.instance.Live()?.ButtonClick();
     }
 }

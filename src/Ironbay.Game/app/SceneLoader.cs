@@ -30,7 +30,6 @@ public class SceneLoader : Behaviour
 
     private static void SendAnalytics(string name)
     {
-        if (AnalyticsHandler.instance != null && AnalyticsHandler.instance.IsAlive())
-            AnalyticsHandler.instance.SendAnalytics(name);
+        AnalyticsHandler.instance.Live()?.SendAnalytics(name);
     }
 }

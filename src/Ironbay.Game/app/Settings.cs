@@ -33,8 +33,7 @@ public class Settings : Behaviour
             return;
         StoredSettings.SetFloat(GameConfiguration.MusicVolume, volumeSlider.Value);
         float volume = StoredSettings.GetFloat(GameConfiguration.MusicVolume, volumeSlider.Value);
-        if (SoundManager.instance != null && SoundManager.instance.IsAlive())
-            SoundManager.instance.ChangeMusicVolume(volume);
+        SoundManager.instance.Live()?.ChangeMusicVolume(volume);
     }
 
     public void OnSoundChange()
@@ -43,8 +42,7 @@ public class Settings : Behaviour
             return;
         StoredSettings.SetFloat(GameConfiguration.SoundVolume, soundSlider.Value);
         float volume = StoredSettings.GetFloat(GameConfiguration.SoundVolume, soundSlider.Value);
-        if (SoundManager.instance != null && SoundManager.instance.IsAlive())
-            SoundManager.instance.ChangeSFXVolume(volume);
+        SoundManager.instance.Live()?.ChangeSFXVolume(volume);
     }
 
     public void SetCarControls(int value)

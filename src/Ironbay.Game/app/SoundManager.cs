@@ -6,6 +6,7 @@ namespace Ironbay.Game;
 /// Made by the first scene that holds it, it then plays on through every scene change.</summary>
 public partial class SoundManager : Behaviour
 {
+    [ThreadStatic]
     public static SoundManager? instance;
 
     public AudioClip? mainMenu;
@@ -17,12 +18,8 @@ public partial class SoundManager : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance != null && instance.IsAlive() && instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 

@@ -51,8 +51,17 @@ public class GameConfiguration : Behaviour
     public const string NPC = "NPC";
     public const string BazookaMissile = "BazookaMissile";
 
-    // Animation states. `EnterCar` switches to "AICarEnter" while a traffic car is being entered.
-    public static string EnterCar = "EnterCar";
+    // Animation states. `EnterCar` switches to "AICarEnter" while a traffic car is being entered;
+    // a new run starts from "EnterCar" again (the field's default reads as that name).
+    [ThreadStatic]
+    internal static string? t_enterCar;
+
+    public static string EnterCar
+    {
+        get => t_enterCar ?? "EnterCar";
+        set => t_enterCar = value;
+    }
+
     public const string ExitCar = "ExitCar";
 
     // Stored-settings keys.

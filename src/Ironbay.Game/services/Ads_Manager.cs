@@ -15,6 +15,7 @@ public class Ads_Manager : Behaviour
 
     public const string Currency = "USD";
 
+    [ThreadStatic]
     public static Ads_Manager? instance;
 
     public string SdkKey = "";
@@ -40,12 +41,8 @@ public class Ads_Manager : Behaviour
     protected override void OnCreated()
     {
         Engine.Log.Enabled = App.IsEditor;
-        if (instance != null && instance.IsAlive() && instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         initialize(false);
     }

@@ -12,11 +12,13 @@ namespace Ironbay.Game;
 /// </summary>
 public class AnalyticsHandler : Behaviour
 {
+    [ThreadStatic]
     public static AnalyticsHandler? instance;
 
     private bool NetworkService;
 
-    public static string screenName = "";
+    [ThreadStatic]
+    public static string? screenName;
 
     public DateTime enterCarTime;
 
@@ -37,12 +39,8 @@ public class AnalyticsHandler : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance != null && instance.IsAlive() && instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
