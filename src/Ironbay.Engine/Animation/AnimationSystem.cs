@@ -22,7 +22,8 @@ public sealed class AnimationSystem
         for (int i = 0; i < _animators.Count; i++)
         {
             var animator = _animators[i];
-            if (animator.IsActiveAndEnabled)
+            // An animator made during this frame starts playing after its first frame, as hooks do.
+            if (animator.IsActiveAndEnabled && animator._started)
                 animator.Advance(delta);
         }
     }

@@ -193,9 +193,10 @@ public sealed class Animator : Behaviour
 
     private void RunIKPass()
     {
+        // Like every per-frame hook, the IK hook waits for the behaviour's first frame.
         foreach (var b in SceneObject.Behaviours)
         {
-            if (b.IsActiveAndEnabled && b != this)
+            if (b.IsActiveAndEnabled && b._started && b != this)
                 Runtime?.CallHook(b, () => b.OnIKPass(0), nameof(OnIKPass));
         }
         ApplyIK(LeftArm, IKGoal.LeftHand, IKHint.LeftElbow);

@@ -8,7 +8,8 @@ namespace Ironbay.Engine;
 /// <summary>
 /// Deep-copies an object hierarchy. Each behaviour's fields are copied; references to objects or
 /// behaviours inside the copied hierarchy point to their copies, references outside stay as they are.
-/// Lists, arrays and [Serializable] classes are copied with the same remapping. The per-type field
+/// Lists, arrays and [Serializable] classes are copied with the same remapping, also when held in a
+/// field typed as an interface or <c>object</c>. The per-type field
 /// plans are found once and cached, so copying stays cheap.
 /// </summary>
 internal static class TemplateCopier
@@ -19,6 +20,9 @@ internal static class TemplateCopier
         Array,
         List,
         Nested,
+
+        // Typed as an interface or object: what it holds decides, once per copy.
+        Dynamic,
     }
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
@@ -89,7 +93,8 @@ internal static class TemplateCopier
                 FieldKind.Reference => map.GetValueOrDefault(value, value),
                 FieldKind.Array => CopyArray((Array)value, map),
                 FieldKind.List => CopyList((IList)value, map),
-                _ => CopyNested(value, map),
+                FieldKind.Nested => CopyNested(value, map),
+                _ => CopyValue(value, map),
             });
         }
     }
@@ -98,7 +103,7 @@ internal static class TemplateCopier
     {
         var copy = (Array)source.Clone();
         for (int i = 0; i < copy.Length; i++)
-            copy.SetValue(CopyElement(copy.GetValue(i), map), i);
+            copy.SetValue(CopyValue(copy.GetValue(i), map), i);
         return copy;
     }
 
@@ -106,14 +111,18 @@ internal static class TemplateCopier
     {
         var copy = (IList)Activator.CreateInstance(source.GetType(), source.Count)!;
         foreach (var item in source)
-            copy.Add(CopyElement(item, map));
+            copy.Add(CopyValue(item, map));
         return copy;
     }
 
-    private static object? CopyElement(object? item, Dictionary<object, object> map) => item switch
+    /// <summary>Copies a value by what it is rather than how its field is typed: list elements and
+    /// fields typed as an interface or object.</summary>
+    private static object? CopyValue(object? item, Dictionary<object, object> map) => item switch
     {
         null => null,
         SceneObject or Behaviour => map.GetValueOrDefault(item, item),
+        Array array => CopyArray(array, map),
+        IList list when IsList(list.GetType()) => CopyList(list, map),
         _ when IsNestedCopy(item.GetType()) => CopyNested(item, map),
         _ => item,
     };
@@ -154,12 +163,17 @@ internal static class TemplateCopier
             return FieldKind.Reference;
         if (type.IsArray)
             return FieldKind.Array;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (IsList(type))
             return FieldKind.List;
         if (IsNestedCopy(type))
             return FieldKind.Nested;
+        // An interface field may hold a behaviour, an object field anything at all.
+        if (type.IsInterface || type == typeof(object))
+            return FieldKind.Dynamic;
         return null;
     }
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     private static bool IsNestedCopy(Type type) =>
         type.IsClass && type != typeof(string) && !typeof(Delegate).IsAssignableFrom(type) && type.IsDefined(typeof(SerializableAttribute), false)

@@ -48,11 +48,35 @@ public class LifecycleTests
 
     private sealed class Spawner : Probe
     {
+        public bool WithAnimator { get; set; }
+
         protected internal override void OnFrame()
         {
-            if (Runtime.Current.Time.FrameCount == 1)
-                new SceneObject("child").AddBehaviour<Probe>(p => { p.Journal = Journal; p.Label = "child"; });
+            if (Runtime.Current.Time.FrameCount != 1)
+                return;
+            var child = new SceneObject("child");
+            if (WithAnimator)
+                child.AddBehaviour<Animator>();
+            child.AddBehaviour<IKProbe>(p => { p.Journal = Journal; p.Label = "child"; });
         }
+    }
+
+    private sealed class IKProbe : Probe
+    {
+        protected internal override void OnIKPass(int layer) => Journal.Add($"{Label}:ik@{Runtime.Current.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void ABehaviourCreatedMidFrame_GetsItsIKHookOnlyAfterItsFirstFrame()
+    {
+        using var rt = new Runtime();
+        var journal = new List<string>();
+        new SceneObject("spawner").AddBehaviour<Spawner>(s => { s.Journal = journal; s.WithAnimator = true; });
+
+        rt.StepFrames(2);
+
+        Assert.Equal(["child:created@1", "child:activated@1", "child:first@2", "child:frame@2", "child:ik@2", "child:late@2"],
+            journal.Where(j => j.StartsWith("child", StringComparison.Ordinal)));
     }
 
     [Fact]

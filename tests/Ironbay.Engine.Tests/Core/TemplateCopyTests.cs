@@ -103,4 +103,39 @@ public class TemplateCopyTests
         copy.SetActive(true);
         Assert.Equal(1, copy.GetBehaviour<Car>()!.CreatedHooks);
     }
+
+    private interface IDamageable;
+
+    private sealed class Crate : Behaviour, IDamageable;
+
+    private sealed class Loader : Behaviour
+    {
+        public IDamageable? Target;
+        public object? Held;
+        public object? Outside;
+        public object Note = "fragile";
+    }
+
+    [Fact]
+    public void Copy_RemapsFieldsTypedAsAnInterfaceOrObject_Too()
+    {
+        using var rt = new Runtime();
+        var outside = new SceneObject("outside");
+        var template = SceneObject.CreateTemplate("loader");
+        var crate = new SceneObject("crate", template).AddBehaviour<Crate>();
+        template.AddBehaviour<Loader>(l =>
+        {
+            l.Target = crate;
+            l.Held = crate.SceneObject;
+            l.Outside = outside;
+        });
+
+        var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var loader = copy.GetBehaviour<Loader>()!;
+
+        Assert.Same(copy.Find("crate")!.GetBehaviour<Crate>(), loader.Target);
+        Assert.Same(copy.Find("crate"), loader.Held);
+        Assert.Same(outside, loader.Outside);
+        Assert.Equal("fragile", loader.Note);
+    }
 }
