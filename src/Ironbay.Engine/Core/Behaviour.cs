@@ -120,7 +120,7 @@ public abstract partial class Behaviour
     public void StopSequence(Sequence? sequence)
     {
         if (sequence != null && sequence.Owner == this)
-            sequence.RequestStop();
+            Stop(sequence);
     }
 
     public void StopAllSequences()
@@ -128,7 +128,15 @@ public abstract partial class Behaviour
         if (_sequences == null)
             return;
         foreach (var s in _sequences)
-            s.RequestStop();
+            Stop(s);
+    }
+
+    private void Stop(Sequence sequence)
+    {
+        if (Runtime is { } runtime)
+            runtime.Sequences.Stop(sequence);
+        else
+            sequence.RequestStop();
     }
 
     // Delayed calls by method name, on game time.

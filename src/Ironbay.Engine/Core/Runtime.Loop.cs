@@ -2,12 +2,6 @@ namespace Ironbay.Engine;
 
 public sealed partial class Runtime
 {
-    // A frame never runs more physics steps than this, so a large time scale slows the game rather
-    // than spiralling.
-    private const int MaxPhysicsStepsPerFrame = 8;
-    private const double StepTolerance = 1e-6;
-
-    private double _physicsAccumulator;
     private IOverlay? _overlay;
 
     /// <summary>Runs whole frames covering <paramref name="seconds"/> of unscaled time.</summary>
@@ -45,16 +39,8 @@ public sealed partial class Runtime
 
     private void RunPhysicsSteps()
     {
-        _physicsAccumulator += Time.FrameDelta;
-        int steps = 0;
-        while (_physicsAccumulator + StepTolerance >= TimeState.PhysicsStep)
+        while (Time.TakePhysicsStep())
         {
-            _physicsAccumulator -= TimeState.PhysicsStep;
-            if (steps++ >= MaxPhysicsStepsPerFrame)
-            {
-                _physicsAccumulator = 0;
-                break;
-            }
             Time.InPhysicsStep = true;
             try
             {

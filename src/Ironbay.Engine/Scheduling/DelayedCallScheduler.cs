@@ -23,7 +23,6 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
 
     // A repeating call whose period is shorter than a frame catches up, but never without bound.
     private const int MaxRunsPerFrame = 100;
-    private const double TimeTolerance = 1e-6;
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
@@ -82,7 +81,7 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
     /// <summary>Runs the calls that are due, earliest first, in the order they were scheduled.</summary>
     public void RunDue()
     {
-        double now = runtime.Time.GameTime + TimeTolerance;
+        double now = runtime.Time.GameTime + TimeState.Tolerance;
         _due.Clear();
         foreach (var c in _calls)
         {

@@ -3,8 +3,9 @@ using System.Collections;
 namespace Ironbay.Engine;
 
 /// <summary>
-/// A running timed sequence and its handle. Each step runs to its next yield; a stop requested during
-/// a step takes effect when that step ends.
+/// A running timed sequence and its handle. Each step runs to its next yield and hands the wait it
+/// yielded back to the scheduler, which decides when the next step runs; a stop requested during a
+/// step takes effect when that step ends.
 /// </summary>
 public sealed class Sequence
 {
@@ -18,18 +19,15 @@ public sealed class Sequence
         Sequence,
     }
 
-    // Frame-counted waits compare against a due time; a tiny tolerance absorbs the rounding of
-    // summed 1/60 s frames so that a 1 s wait ends on frame 60, not 61.
-    private const double TimeTolerance = 1e-6;
-
     private readonly List<IEnumerator> _stack = new(2);
     private WaitKind _wait;
     private double _due;
-    private SequenceScheduler? _scheduler;
     private Func<bool>? _condition;
     private IAsyncOperation? _operation;
     private Sequence? _awaited;
+    private List<Sequence>? _waiters;
     private long _yieldFrame;
+    private long _waitStamp;
     private bool _inStep;
     private bool _stopRequested;
 
@@ -48,38 +46,57 @@ public sealed class Sequence
 
     internal long YieldFrame => _yieldFrame;
 
-    internal void Begin(IEnumerator routine, Runtime runtime, SequenceScheduler scheduler)
+    /// <summary>Grows with every wait yielded, so a scheduler entry filed for an older wait is known as stale.</summary>
+    internal long WaitStamp => _waitStamp;
+
+    /// <summary>The sequence this one is waiting for, while it yields one.</summary>
+    internal Sequence? Awaited => _wait == WaitKind.Sequence ? _awaited : null;
+
+    /// <summary>Runs the first step. True when the routine yielded a wait, false when it already ended.</summary>
+    internal bool Begin(IEnumerator routine, Runtime runtime)
     {
-        _scheduler = scheduler;
         IsRunning = true;
         _stack.Add(routine);
-        RunStep(runtime);
+        return RunStep(runtime);
     }
 
-    internal void RequestStop()
+    /// <summary>Runs the next step once the wait is over. True when it yielded a wait again.</summary>
+    internal bool Resume(Runtime runtime) => RunStep(runtime);
+
+    /// <summary>Stops now, or at the end of the running step. True when it stopped now.</summary>
+    internal bool RequestStop()
     {
         if (!IsRunning)
-            return;
+            return false;
         _stopRequested = true;
-        if (!_inStep)
-            End();
+        if (_inStep)
+            return false;
+        End();
+        return true;
     }
 
-    /// <summary>Runs the next step; the scheduler calls it once the wait is over.</summary>
-    internal void Resume(Runtime runtime) => RunStep(runtime);
+    internal void AddWaiter(Sequence waiter) => (_waiters ??= []).Add(waiter);
+
+    /// <summary>The sequences that yielded this one, handed over once it has ended.</summary>
+    internal List<Sequence>? TakeWaiters()
+    {
+        var waiters = _waiters;
+        _waiters = null;
+        return waiters;
+    }
 
     internal bool WaitIsOver(Runtime runtime) => _wait switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.GameTime => runtime.Time.GameTime + TimeTolerance >= _due,
-        WaitKind.RealTime => runtime.Time.RealTime + TimeTolerance >= _due,
+        WaitKind.GameTime => runtime.Time.GameTimeReached(_due),
+        WaitKind.RealTime => runtime.Time.RealTimeReached(_due),
         WaitKind.Condition => _condition!(),
         WaitKind.Operation => _operation!.IsDone,
         WaitKind.Sequence => !_awaited!.IsRunning,
         _ => true,
     };
 
-    private void RunStep(Runtime runtime)
+    private bool RunStep(Runtime runtime)
     {
         _inStep = true;
         try
@@ -96,12 +113,12 @@ public sealed class Sequence
                 {
                     runtime.Log.Crash(e, $"Sequence of {Owner}");
                     End();
-                    return;
+                    return false;
                 }
                 if (_stopRequested)
                 {
                     End();
-                    return;
+                    return false;
                 }
                 if (!moved)
                 {
@@ -109,7 +126,7 @@ public sealed class Sequence
                     if (_stack.Count == 0)
                     {
                         End();
-                        return;
+                        return false;
                     }
                     continue;
                 }
@@ -119,8 +136,7 @@ public sealed class Sequence
                     continue;
                 }
                 SetWait(top.Current, runtime);
-                _scheduler!.Park(this);
-                return;
+                return true;
             }
         }
         finally
@@ -132,6 +148,7 @@ public sealed class Sequence
     private void SetWait(object? yielded, Runtime runtime)
     {
         _yieldFrame = runtime.Time.FrameCount;
+        _waitStamp++;
         _condition = null;
         _operation = null;
         _awaited = null;
@@ -165,8 +182,6 @@ public sealed class Sequence
 
     private void End()
     {
-        if (IsRunning && !_inStep && _wait is WaitKind.GameTime or WaitKind.RealTime)
-            _scheduler?.NoteStopped();
         IsRunning = false;
         _stack.Clear();
         _condition = null;

@@ -3,23 +3,27 @@ using System.Collections;
 namespace Ironbay.Engine;
 
 /// <summary>
-/// Owns every running timed sequence of the runtime and resumes them once per frame. Sequences
-/// waiting on a clock sit in a queue ordered by due time, so a frame only touches the ones that are
-/// due; the others (next frame, conditions, operations) are checked every frame in yield order.
+/// Owns every running timed sequence of the runtime and resumes them once per frame. A sequence's
+/// step hands back the wait it yielded and the scheduler files it: clock waits in a queue ordered by
+/// due time, so a frame only touches the ones that are due; the others (next frame, conditions,
+/// operations, other sequences) are checked every frame in yield order. A sequence waiting on
+/// another goes on right after the other ends in this pass, whichever of the two started first.
 /// </summary>
 internal sealed class SequenceScheduler(Runtime runtime)
 {
+    private readonly record struct Parked(Sequence Sequence, long Stamp)
+    {
+        public bool IsCurrent => Sequence.IsRunning && Sequence.WaitStamp == Stamp;
+    }
+
     private readonly PriorityQueue<Sequence, (double Due, long Order)> _gameTimers = new();
     private readonly PriorityQueue<Sequence, (double Due, long Order)> _realTimers = new();
     private readonly List<Sequence> _notYet = [];
-    private List<Sequence> _everyFrame = [];
-    private List<Sequence> _everyFrameNext = [];
+    private List<Parked> _everyFrame = [];
+    private List<Parked> _everyFrameNext = [];
     private long _order;
+    private long _frame;
     private int _stale;
-
-    // Clock waits compare against a due time; the tolerance absorbs the rounding of summed 1/60 s
-    // frames so that a 1 s wait ends on frame 60, not 61.
-    private const double TimeTolerance = 1e-6;
 
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
@@ -28,45 +32,38 @@ internal sealed class SequenceScheduler(Runtime runtime)
         if (owned.Count > 8)
             owned.RemoveAll(static s => !s.IsRunning);
         owned.Add(sequence);
-        sequence.Begin(routine, runtime, this);
+        if (sequence.Begin(routine, runtime))
+            Park(sequence);
         return sequence;
     }
 
-    /// <summary>Files a sequence that just yielded under the wait it yielded.</summary>
-    internal void Park(Sequence sequence)
+    /// <summary>Stops a sequence; one stopped while on a clock leaves its queue lazily.</summary>
+    public void Stop(Sequence sequence)
     {
-        switch (sequence.PendingWait)
-        {
-            case Sequence.WaitKind.GameTime:
-                _gameTimers.Enqueue(sequence, (sequence.Due, _order++));
-                break;
-            case Sequence.WaitKind.RealTime:
-                _realTimers.Enqueue(sequence, (sequence.Due, _order++));
-                break;
-            default:
-                _everyFrameNext.Add(sequence);
-                break;
-        }
+        if (sequence.RequestStop() && sequence.PendingWait is Sequence.WaitKind.GameTime or Sequence.WaitKind.RealTime)
+            _stale++;
     }
 
     /// <summary>Resumes what is due: clock waits earliest first, then the per-frame waits in yield order.</summary>
     public void ResumeAll()
     {
-        long frame = runtime.Time.FrameCount;
-        ResumeDue(_gameTimers, runtime.Time.GameTime + TimeTolerance, frame);
-        ResumeDue(_realTimers, runtime.Time.RealTime + TimeTolerance, frame);
+        _frame = runtime.Time.FrameCount;
+        ResumeDue(_gameTimers, runtime.Time.GameTime + TimeState.Tolerance);
+        ResumeDue(_realTimers, runtime.Time.RealTime + TimeState.Tolerance);
 
         // Per-frame waits parked before this pass are checked now; those parked during it wait a frame.
         (_everyFrame, _everyFrameNext) = (_everyFrameNext, _everyFrame);
         _everyFrameNext.Clear();
-        foreach (var s in _everyFrame)
+        foreach (var entry in _everyFrame)
         {
-            if (!s.IsRunning)
+            // Resumed already in this pass (its awaited sequence ended), or stopped.
+            if (!entry.IsCurrent)
                 continue;
-            if (s.YieldFrame >= frame || !s.WaitIsOver(runtime))
-                _everyFrameNext.Add(s);
+            var s = entry.Sequence;
+            if (s.YieldFrame >= _frame || !s.WaitIsOver(runtime))
+                _everyFrameNext.Add(entry);
             else
-                s.Resume(runtime);
+                Resume(s);
         }
         _everyFrame.Clear();
 
@@ -74,9 +71,48 @@ internal sealed class SequenceScheduler(Runtime runtime)
             DropStale();
     }
 
-    internal void NoteStopped() => _stale++;
+    /// <summary>Runs a sequence's next step and files what it hands back.</summary>
+    private void Resume(Sequence s)
+    {
+        if (s.Resume(runtime))
+            Park(s);
+        else
+            ResumeWaitersOf(s);
+    }
 
-    private void ResumeDue(PriorityQueue<Sequence, (double Due, long Order)> timers, double now, long frame)
+    /// <summary>Files a sequence under the wait it just yielded.</summary>
+    private void Park(Sequence s)
+    {
+        switch (s.PendingWait)
+        {
+            case Sequence.WaitKind.GameTime:
+                _gameTimers.Enqueue(s, (s.Due, _order++));
+                break;
+            case Sequence.WaitKind.RealTime:
+                _realTimers.Enqueue(s, (s.Due, _order++));
+                break;
+            default:
+                s.Awaited?.AddWaiter(s);
+                _everyFrameNext.Add(new Parked(s, s.WaitStamp));
+                break;
+        }
+    }
+
+    // Waiters that yielded the ended sequence in an earlier frame go on now; one that yielded it this
+    // very frame waits for the next, like every wait. A waiter stays filed as a per-frame wait too, so
+    // an awaited sequence stopped from a hook still releases it on the next pass.
+    private void ResumeWaitersOf(Sequence ended)
+    {
+        if (ended.TakeWaiters() is not { } waiters)
+            return;
+        foreach (var w in waiters)
+        {
+            if (w.IsRunning && w.Awaited == ended && w.YieldFrame < _frame)
+                Resume(w);
+        }
+    }
+
+    private void ResumeDue(PriorityQueue<Sequence, (double Due, long Order)> timers, double now)
     {
         while (timers.TryPeek(out var s, out var key) && key.Due <= now)
         {
@@ -87,10 +123,10 @@ internal sealed class SequenceScheduler(Runtime runtime)
                 continue;
             }
             // A wait yielded this very frame (a zero wait, say) still lasts until the next frame.
-            if (s.YieldFrame >= frame)
+            if (s.YieldFrame >= _frame)
                 _notYet.Add(s);
             else
-                s.Resume(runtime);
+                Resume(s);
         }
         foreach (var s in _notYet)
             timers.Enqueue(s, (s.Due, _order++));
@@ -106,7 +142,7 @@ internal sealed class SequenceScheduler(Runtime runtime)
         _stale = 0;
     }
 
-    private void Rebuild(PriorityQueue<Sequence, (double Due, long Order)> timers)
+    private static void Rebuild(PriorityQueue<Sequence, (double Due, long Order)> timers)
     {
         var live = new List<(Sequence, (double, long))>(timers.Count);
         while (timers.TryDequeue(out var s, out var key))

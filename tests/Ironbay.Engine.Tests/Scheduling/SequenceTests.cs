@@ -157,6 +157,46 @@ public class SequenceTests
         }
     }
 
+    // frame:   0        1           2
+    // awaited: start    next frame  ends
+    // waiter:  start    yields it   goes on (whichever of the two was started first)
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWaiterGoesOnInTheFrameTheAwaitedSequenceEnds_WhicheverStartedFirst(bool waiterFirst)
+    {
+        using var rt = new Runtime();
+        var host = NewHost();
+        Sequence? awaited = null;
+        if (waiterFirst)
+        {
+            host.StartSequence(Waiter(host, () => awaited!));
+            awaited = host.StartSequence(TwoFrames());
+        }
+        else
+        {
+            awaited = host.StartSequence(TwoFrames());
+            host.StartSequence(Waiter(host, () => awaited));
+        }
+
+        rt.StepFrames(4);
+
+        Assert.Equal(["awaited@2"], host.Steps);
+
+        static IEnumerator TwoFrames()
+        {
+            yield return null;
+            yield return null;
+        }
+
+        static IEnumerator Waiter(Host host, Func<Sequence> awaited)
+        {
+            yield return null;
+            yield return awaited();
+            host.Steps.Add($"awaited@{Runtime.Current.Time.FrameCount}");
+        }
+    }
+
     private sealed class Caller : Behaviour
     {
         public int Calls;
