@@ -1,4 +1,5 @@
 using Ironbay.Desktop.CommandLine;
+using Ironbay.Engine;
 
 namespace Ironbay.Desktop.Host;
 
@@ -11,13 +12,10 @@ internal static class HeadlessHost
         if (options.ScreenshotPath != null)
             runtime.Log.Warning("--screenshot needs a window; no picture is written in a headless run.");
         RuntimeFactory.LoadFirstScene(runtime, options.Scene);
-        long frames = 0;
-        while (!runtime.App.QuitRequested && (options.Frames == null || frames < options.Frames))
-        {
-            runtime.RunFrame();
-            frames++;
-        }
-        Console.WriteLine($"Ran {frames} frames.");
+        var pacer = FramePacer.Unpaced(options.Frames);
+        while (!runtime.App.QuitRequested && !pacer.Finished)
+            pacer.RunFramesBeforePicture(runtime);
+        Console.WriteLine($"Ran {runtime.Time.FrameCount} frames.");
         return Program.ExitOk;
     }
 }

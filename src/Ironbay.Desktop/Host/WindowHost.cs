@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ironbay.Desktop.Audio;
 using Ironbay.Desktop.CommandLine;
@@ -12,13 +11,11 @@ using static Raylib_cs.Raylib;
 namespace Ironbay.Desktop.Host;
 
 /// <summary>
-/// The game in a window: fixed 1/60 s simulation frames as real time asks (at most four before each
-/// picture, so a slow machine slows the game instead of falling ever further behind), then the world,
-/// the UI and the overlay. Also the desktop habits: Alt+Enter, resizing, quiet when unfocused, F3, F4 (colliders), F12.
+/// The game in a window: fixed 1/60 s simulation frames as the frame pacer hands them out (real time
+/// read through the runtime's wall clock), then the world, the UI and the overlay. Also the desktop habits: Alt+Enter, resizing, quiet when unfocused, F3, F4 (colliders), F12.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
-    public const int MaxFramesPerDraw = 4;
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
 
@@ -95,42 +92,20 @@ internal sealed class WindowHost : IDisposable
     private int Loop()
     {
         RuntimeFactory.LoadFirstScene(_runtime, _options.Scene);
-        double accumulator = 0;
-        double frameTime = _runtime.Time.FrameTime;
-        long simulated = 0;
-        long? limit = _options.Frames;
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        while (!WindowShouldClose() && !_runtime.App.QuitRequested && (limit == null || simulated < limit))
+        var pacer = FramePacer.Paced(_runtime.WallClock, _runtime.Time.FrameTime, _options.Frames);
+        while (!WindowShouldClose() && !_runtime.App.QuitRequested && !pacer.Finished)
         {
-            double now = clock.Elapsed.TotalSeconds;
-            accumulator += now - last;
-            last = now;
             HandleDesktopKeys();
             UpdateScreenSize();
             UpdateFocus();
             _input.BeginFrame();
-
-            int steps = 0;
-            // With a frame limit (tests, benchmarks) the run is stepped at least once per picture so
-            // it ends after the same simulated time however slow the machine.
-            if (limit != null && accumulator < frameTime)
-                accumulator = frameTime;
-            while (accumulator >= frameTime && steps < MaxFramesPerDraw && (limit == null || simulated < limit))
-            {
-                _runtime.RunFrame();
-                accumulator -= frameTime;
-                steps++;
-                simulated++;
-            }
-            if (steps == MaxFramesPerDraw)
-                accumulator = Math.Min(accumulator, frameTime);
+            pacer.RunFramesBeforePicture(_runtime);
             ApplyCursorLock();
             DrawFrame();
         }
         if (_options.ScreenshotPath != null)
             Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info);
-        _runtime.Log.Info($"Ran {simulated} frames.");
+        _runtime.Log.Info($"Ran {_runtime.Time.FrameCount} frames.");
         return Program.ExitOk;
     }
 
