@@ -54,6 +54,7 @@ internal static class RenderBenchmark
         runtime.Scenes.LoadNow(SandboxScene.Name);
         // Let the car set off and the effects fill up, then hold the scene still for both loops.
         runtime.StepFrames(180);
+        runtime.PrepareDrawing();
 
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(textures);

@@ -112,6 +112,7 @@ internal sealed class WindowHost : IDisposable
     private void DrawFrame()
     {
         var world = _runtime.Rendering;
+        _runtime.PrepareDrawing();
         _scene.PhysicsDebug.Collect(_runtime.Physics);
         _scene.RenderTargets(world);
         BeginDrawing();

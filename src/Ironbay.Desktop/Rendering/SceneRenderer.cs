@@ -165,9 +165,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    // The batches were rebuilt before drawing (Runtime.PrepareDrawing); here they only reach the card.
     private void SyncStaticBatches(RenderWorld world)
     {
-        world.UpdateStaticBatches();
         if (world.StaticVersion == _staticVersion)
             return;
         _staticVersion = world.StaticVersion;

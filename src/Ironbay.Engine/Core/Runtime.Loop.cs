@@ -2,8 +2,6 @@ namespace Ironbay.Engine;
 
 public sealed partial class Runtime
 {
-    private IOverlay? _overlay;
-
     /// <summary>Runs whole frames covering <paramref name="seconds"/> of unscaled time.</summary>
     public void Step(double seconds) => StepFrames((int)Math.Round(seconds / Time.FrameTime));
 
@@ -13,7 +11,7 @@ public sealed partial class Runtime
             RunFrame();
     }
 
-    /// <summary>One simulation frame, in the fixed order every Part relies on.</summary>
+    /// <summary>One simulation frame, every phase in the fixed order the game relies on.</summary>
     public void RunFrame()
     {
         MakeCurrent();
@@ -21,21 +19,28 @@ public sealed partial class Runtime
         Time.Advance();
         RunPhysicsSteps();
         RunFirstFrames();
-        RunFrameHooks<FrameHook>(_frameHooks);
+        RunFrameHooks(_frameHooks, default(FrameHook));
         Sequences.ResumeAll();
         DelayedCalls.RunDue();
         Animation.Advance();
-        RunFrameHooks<LateFrameHook>(_lateHooks);
-        EndFrame();
+        RunFrameHooks(_lateHooks, default(LateFrameHook));
+
+        // The end of the frame.
+        _frameServices.Tick(this, Time.UnscaledDeltaTime);
+        ProcessDestroyQueues();
+        Scenes.EndOfFrame();
+        Audio.Update(Time.UnscaledDeltaTime);
+        FlushSettings();
     }
 
+    /// <summary>
+    /// The drawing side, run by the host once before each picture: what is drawn is brought up to
+    /// date (the merged static geometry), so the renderer only reads the world.
+    /// </summary>
+    public void PrepareDrawing() => Rendering.UpdateStaticBatches();
+
     /// <summary>Runs the overlay hook of every active behaviour that has one; the host calls it when drawing.</summary>
-    public void DrawOverlay(IOverlay overlay)
-    {
-        _overlay = overlay;
-        RunFrameHooks<OverlayHook>(_overlayHooks);
-        _overlay = null;
-    }
+    public void DrawOverlay(IOverlay overlay) => RunFrameHooks(_overlayHooks, new OverlayHook(overlay));
 
     private void RunPhysicsSteps()
     {
@@ -44,7 +49,7 @@ public sealed partial class Runtime
             Time.InPhysicsStep = true;
             try
             {
-                RunFrameHooks<PhysicsStepHook>(_physicsHooks);
+                RunFrameHooks(_physicsHooks, default(PhysicsStepHook));
                 Physics.Step(TimeState.PhysicsStep);
                 Physics.DeliverEvents();
             }
@@ -72,7 +77,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>Calls a hook on each active, started behaviour of the list as it stood when the pass began.</summary>
-    private void RunFrameHooks<THook>(HookList list) where THook : struct, IHook
+    private void RunFrameHooks<THook>(HookList list, THook hook) where THook : struct, IHook
     {
         list.BeginWalk();
         int count = list.Count;
@@ -87,11 +92,11 @@ public sealed partial class Runtime
                 {
                     for (; i < count; i++)
                         if (list.At(i) is { } b)
-                            default(THook).Call(b);
+                            hook.Call(b);
                 }
                 catch (Exception e) when (!Options.ThrowHookExceptions)
                 {
-                    Log.Crash(e, $"{list.At(i)}.{default(THook).Name}");
+                    Log.Crash(e, $"{list.At(i)}.{hook.Name}");
                     i++;
                 }
             }
@@ -124,14 +129,13 @@ public sealed partial class Runtime
         public void Call(Behaviour b) => b.OnLateFrame();
     }
 
-    private readonly struct OverlayHook : IHook
+    // The overlay travels with the call, never kept in a field between pictures.
+    private readonly struct OverlayHook(IOverlay overlay) : IHook
     {
         public string Name => nameof(Behaviour.OnOverlay);
 
-        public void Call(Behaviour b) => b.Runtime!.CallOverlay(b);
+        public void Call(Behaviour b) => b.OnOverlay(overlay);
     }
-
-    private void CallOverlay(Behaviour b) => b.OnOverlay(_overlay!);
 
     private readonly struct PhysicsStepHook : IHook
     {
@@ -140,11 +144,8 @@ public sealed partial class Runtime
         public void Call(Behaviour b) => b.OnPhysicsStep();
     }
 
-    private void EndFrame()
+    private void FlushSettings()
     {
-        ProcessDestroyQueues();
-        Scenes.EndOfFrame();
-        Audio.Update(Time.UnscaledDeltaTime);
         if (Settings.IsDirty)
             Settings.Save();
     }

@@ -17,6 +17,7 @@ public sealed partial class Runtime : IDisposable
     private readonly HookList _physicsHooks = new();
     private readonly HookList _overlayHooks = new();
     private readonly List<Behaviour> _startQueue = [];
+    private readonly FrameServices _frameServices = new();
     private long _nextId;
     private long _nextBehaviourId;
     private bool _disposed;
@@ -106,6 +107,14 @@ public sealed partial class Runtime : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         t_current = this;
     }
+
+    /// <summary>
+    /// Ticks <paramref name="service"/> at the end of every frame, while <paramref name="owner"/> lives
+    /// when one is given (for the whole run otherwise). Adding it again changes nothing.
+    /// </summary>
+    public void AddFrameService(IFrameService service, SceneObject? owner = null) => _frameServices.Add(service, owner);
+
+    public void RemoveFrameService(IFrameService service) => _frameServices.Remove(service);
 
     /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag) => _objects.Find(o => o._alive && o._activeInHierarchy && o.Tag == tag);

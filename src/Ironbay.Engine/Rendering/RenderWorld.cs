@@ -80,7 +80,7 @@ public sealed class RenderWorld
     /// <summary>Active renderers that may move, drawn each frame.</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
 
-    /// <summary>The merged static geometry; call <see cref="UpdateStaticBatches"/> before reading.</summary>
+    /// <summary>The merged static geometry, as of the last <see cref="Runtime.PrepareDrawing"/>.</summary>
     public IEnumerable<StaticBatch> StaticBatches => _batches.Values;
 
     /// <summary>Grows whenever static batches are added, removed or rebuilt.</summary>
@@ -107,7 +107,7 @@ public sealed class RenderWorld
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>Rebuilds the batches whose members changed since the last call.</summary>
-    public void UpdateStaticBatches()
+    internal void UpdateStaticBatches()
     {
         List<StaticBatchKey>? empty = null;
         foreach (var (key, batch) in _batches)

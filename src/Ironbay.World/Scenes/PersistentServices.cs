@@ -74,6 +74,8 @@ public static class PersistentServices
             a.analyticsClient = analyticsClient;
         });
         obj.AddBehaviour<HouseAdPresenter>(p => p.Service = service);
+        // It advances while its ad manager lives; a later scene's duplicate goes with its object.
+        Runtime.Current.AddFrameService(service, obj);
     }
 
     private static void BuildAnalytics(IAnalyticsClient analyticsClient)

@@ -10,6 +10,7 @@ public class Ads_ManagerTests
         {
             Game = new AppFlowRuntime(developmentMode);
             Service = new HouseAdService(new HouseAdOptions { InitializeSeconds = 0.1f, LoadSeconds = 0.5f, RewardedSeconds = 1f }, Game.Log);
+            Game.Runtime.AddFrameService(Service);
             Manager = Build(sdkKey);
         }
 
@@ -37,16 +38,8 @@ public class Ads_ManagerTests
             a.attributionClient = Attribution;
         });
 
-        /// <summary>The house-ad service advances in the late hook, as its presenter drives it.</summary>
-        public void Step(float seconds)
-        {
-            int frames = (int)Math.Round(seconds * 60);
-            for (int i = 0; i < frames; i++)
-            {
-                Service.Tick(1f / 60f);
-                Game.Runtime.StepFrames(1);
-            }
-        }
+        /// <summary>The house-ad service advances at the end of each frame, as in the game.</summary>
+        public void Step(float seconds) => Game.Runtime.Step(seconds);
 
         public void Dispose() => Game.Dispose();
     }

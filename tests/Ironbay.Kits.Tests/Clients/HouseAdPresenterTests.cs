@@ -6,11 +6,12 @@ namespace Ironbay.Kits.Tests.Clients;
 public class HouseAdPresenterTests
 {
     [Fact]
-    public void ThePresenter_DrivesTheService_ShowsItsAd_AndItsCloseButtonClosesIt()
+    public void ThePresenter_ShowsTheServicesAd_AndItsCloseButtonClosesIt()
     {
         using var rt = new Runtime();
         var ads = new HouseAdService(new HouseAdOptions { InitializeSeconds = 0.1f, LoadSeconds = 0.1f, CloseDelaySeconds = 1f });
         ads.SetSdkKey("key");
+        rt.AddFrameService(ads);
         var presenter = new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.Service = ads);
         ads.InitializeSdk();
         rt.Step(0.5);
@@ -25,7 +26,9 @@ public class HouseAdPresenterTests
         Assert.False(close.ActiveInHierarchy);
         Assert.Contains(presenter.SceneObject.GetBehavioursInChildren<Text>(), t => t.Content == ads.Screen!.Creative.Title);
 
+        // The service ticks at the end of a frame; the presenter shows that on the next one.
         rt.Step(1.0);
+        rt.StepFrames(1);
         Assert.True(close.GetBehaviour<Button>()!.Click());
         rt.StepFrames(1);
 
@@ -47,6 +50,7 @@ public class HouseAdPresenterTests
         button.OnClick.AddListener(() => pressed++);
         var ads = new HouseAdService(new HouseAdOptions { InitializeSeconds = 0.1f, LoadSeconds = 0.1f });
         ads.SetSdkKey("key");
+        rt.AddFrameService(ads);
         new SceneObject("Ads").AddBehaviour<HouseAdPresenter>(p => p.Service = ads);
         ads.InitializeSdk();
         rt.Step(0.5);

@@ -18,7 +18,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void Sandbox_HoldsEveryDrawingFeature()
     {
-        _rt.Rendering.UpdateStaticBatches();
+        _rt.PrepareDrawing();
         var renderers = _rt.FindAll<MeshRenderer>();
 
         Assert.InRange(renderers.Count(r => r.SceneObject.Name == "Building"), 300, 1000);

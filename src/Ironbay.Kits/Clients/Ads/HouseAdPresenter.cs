@@ -6,9 +6,9 @@ namespace Ironbay.Kits.Clients;
 
 /// <summary>
 /// Puts the house-ad service on screen: the full-screen ad (with its countdown and close button) and
-/// the banners and medium rectangles, as panels on a canvas above every other. It advances the
-/// service once a frame in the late hook, so the service's events reach the game between frames.
-/// Put it on an object that survives scene loads, beside the ad manager.
+/// the banners and medium rectangles, as panels on a canvas above every other, as the service stands
+/// after its last tick (the runtime ticks it at the end of each frame). Put it on an object that
+/// survives scene loads, beside the ad manager.
 /// </summary>
 public sealed class HouseAdPresenter : Behaviour
 {
@@ -45,7 +45,6 @@ public sealed class HouseAdPresenter : Behaviour
     {
         if (Service == null)
             return;
-        Service.Tick(Time.UnscaledDeltaTime);
         ShowScreen(Service.Screen);
         ShowViews(Service);
     }

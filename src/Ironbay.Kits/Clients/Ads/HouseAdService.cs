@@ -4,11 +4,11 @@ namespace Ironbay.Kits.Clients;
 
 /// <summary>
 /// The in-game ad mediation service: it serves the maker's own games as house ads in every format.
-/// It runs on the main thread, on unscaled time, advanced by <see cref="Tick"/> (the
-/// <see cref="HouseAdPresenter"/> does that once a frame, after the game's per-frame hooks), so its
-/// events reach the game between frames, as a real network's callbacks would.
+/// It runs on the main thread, on unscaled time, advanced by <see cref="Tick"/> (the runtime does
+/// that at the end of each frame once the service is added with <c>Runtime.AddFrameService</c>), so
+/// its events reach the game between frames, as a real network's callbacks would.
 /// </summary>
-public sealed class HouseAdService : IAdMediationClient
+public sealed class HouseAdService : IAdMediationClient, IFrameService
 {
     private readonly HouseAdOptions _options;
     private readonly Logger? _log;
