@@ -120,7 +120,7 @@ public abstract partial class Behaviour
     public void StopSequence(Sequence? sequence)
     {
         if (sequence != null && sequence.Owner == this)
-            Stop(sequence);
+            StopOne(sequence);
     }
 
     public void StopAllSequences()
@@ -128,10 +128,10 @@ public abstract partial class Behaviour
         if (_sequences == null)
             return;
         foreach (var s in _sequences)
-            Stop(s);
+            StopOne(s);
     }
 
-    private void Stop(Sequence sequence)
+    private void StopOne(Sequence sequence)
     {
         if (Runtime is { } runtime)
             runtime.Sequences.Stop(sequence);
