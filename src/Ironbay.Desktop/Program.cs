@@ -11,17 +11,18 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args, out var error);
+        var scenes = SceneCatalog.Names();
+        var options = HostOptions.Parse(args, scenes, out var error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine();
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine(HostOptions.Usage(scenes));
             return ExitBadOption;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Usage(scenes));
             return ExitOk;
         }
 

@@ -2,14 +2,14 @@ using System.Numerics;
 
 namespace Ironbay.Engine;
 
-/// <summary>Draws the current notice as a dark band near the bottom of the picture, over everything else.</summary>
+/// <summary>Draws the current notice as a dark band at the bottom centre of the picture, clear of the menus, over everything else.</summary>
 public static class NoticeBanner
 {
     private const float TextSize = 22;
     private const float Padding = 12;
-    private const float BottomMargin = 96;
+    private const float BottomMargin = 20;
     // The overlay cannot measure text, so the band is sized from the regular font's average glyph width.
-    private const float GlyphWidth = 0.52f;
+    private const float GlyphWidth = 0.47f;
     private static readonly Color s_band = new(10, 14, 22, 220);
     private static readonly Color s_text = new(255, 236, 180);
 
