@@ -10,7 +10,6 @@ public sealed class Logger : IDisposable
 {
     private readonly List<LogLine> _captured = [];
     private readonly bool _writeToConsole;
-    private readonly string? _filePath;
     private TextWriter? _file;
 
     /// <summary>
@@ -20,10 +19,15 @@ public sealed class Logger : IDisposable
     public Logger(bool writeToConsole = false, string? filePath = null)
     {
         _writeToConsole = writeToConsole;
-        _filePath = filePath;
         if (filePath != null)
-            _file = Open(filePath);
+            (FilePath, _file) = Open(filePath);
     }
+
+    /// <summary>
+    /// The file the lines go to: the one asked for, or "ironbay.2.log" beside it while another running
+    /// game holds "ironbay.log"; null when no file could be opened.
+    /// </summary>
+    public string? FilePath { get; }
 
     /// <summary>The global switch. Off silences every line except crash reports.</summary>
     public bool Enabled { get; set; } = true;
@@ -76,21 +80,45 @@ public sealed class Logger : IDisposable
         }
     }
 
-    private static TextWriter? Open(string path)
+    private static (string? Path, TextWriter? Writer) Open(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (IsWorthKeeping(path))
-                File.Move(path, PreviousLogPath(path), overwrite: true);
+            // A second game running beside the first keeps its own log rather than moving the first one's away.
+            string chosen = path;
+            for (int n = 2; IsHeldByAnotherGame(chosen) && n <= 9; n++)
+                chosen = Path.ChangeExtension(path, $".{n}{Path.GetExtension(path)}");
+            if (IsWorthKeeping(chosen))
+                File.Move(chosen, PreviousLogPath(chosen), overwrite: true);
             // Shared for reading, so the log can be followed while the game runs.
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
-            return new StreamWriter(stream) { AutoFlush = true };
+            var stream = new FileStream(chosen, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
+            return (chosen, new StreamWriter(stream) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ToConsole(Console.Error, $"The log file {path} could not be opened: {e.Message}");
-            return null;
+            return (null, null);
+        }
+    }
+
+    // A running game holds its log shared for reading only, so no one else can open it exclusively.
+    private static bool IsHeldByAnotherGame(string path)
+    {
+        if (!File.Exists(path))
+            return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -113,7 +141,7 @@ public sealed class Logger : IDisposable
         {
             // A full disk must not stop the game; the console still gets every line.
             Dispose();
-            var notice = new LogLine(LogLevel.Warning, $"The log file {_filePath} could not be written ({e.Message}); the log goes on on the console only.");
+            var notice = new LogLine(LogLevel.Warning, $"The log file {FilePath} could not be written ({e.Message}); the log goes on on the console only.");
             _captured.Add(notice);
             ToConsole(Console.Error, notice.ToString());
         }
