@@ -13,7 +13,8 @@ internal static class SettingsFileReader
     private static readonly string[] s_sections = ["int", "float", "string"];
 
     /// <summary>The values of the file at <paramref name="path"/>; defaults (an empty set) when it cannot be used.</summary>
-    public static Dictionary<string, object> Read(string path, Logger log)
+    /// <param name="mayMoveTheFile">False for a game that does not own the file: it leaves an unusable one where it is.</param>
+    public static Dictionary<string, object> Read(string path, Logger log, bool mayMoveTheFile = true)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         if (Directory.Exists(path))
@@ -47,8 +48,8 @@ internal static class SettingsFileReader
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             values.Clear();
-            string kept = KeepAside(path);
-            log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings. The unreadable file was kept as {kept}.");
+            string kept = mayMoveTheFile ? $" The unreadable file was kept as {KeepAside(path)}." : "";
+            log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings.{kept}");
         }
         return values;
     }

@@ -54,7 +54,7 @@ public sealed class SettingsStore : IDisposable
         {
             _log.Warning($"Another running Ironbay owns the settings file {path}; this one reads it but keeps its own changes for this run only.");
         }
-        _values = SettingsFileReader.Read(path, log);
+        _values = SettingsFileReader.Read(path, log, mayMoveTheFile: _lock.Owned);
     }
 
     public string? FilePath { get; }
@@ -62,7 +62,10 @@ public sealed class SettingsStore : IDisposable
     /// <summary>True when values changed since the last write.</summary>
     public bool IsDirty { get; private set; }
 
-    /// <summary>True while the last write failed; the values are kept in memory and written again later.</summary>
+    /// <summary>
+    /// True while the last write failed (the values are kept in memory and written again later), or
+    /// while another running game owns the file.
+    /// </summary>
     public bool CannotSave => _failing || _lock is { Owned: false };
 
     public int GetInt(string key, int defaultValue = 0) =>
