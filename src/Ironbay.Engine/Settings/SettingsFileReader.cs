@@ -34,7 +34,8 @@ internal static class SettingsFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings.");
+            // Set aside as well: the next save must not replace settings that may be whole.
+            log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings.{KeptAside(path, mayMoveTheFile)}");
             return values;
         }
         try
@@ -43,13 +44,12 @@ internal static class SettingsFileReader
             var problems = new List<string>();
             ReadLayout(document.RootElement, values, problems);
             if (problems.Count > 0)
-                log.Warning($"Some settings in {path} could not be used and read as their defaults: {string.Join("; ", problems)}.");
+                log.Warning($"Some settings in {path} are not as the game writes them: {string.Join("; ", problems)}. Every other setting was read.");
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             values.Clear();
-            string kept = mayMoveTheFile ? $" The unreadable file was kept as {KeepAside(path)}." : "";
-            log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings.{kept}");
+            log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings.{KeptAside(path, mayMoveTheFile)}");
         }
         return values;
     }
@@ -71,7 +71,7 @@ internal static class SettingsFileReader
             {
                 if (!TryRead(section.Name, entry.Value, out var value))
                 {
-                    problems.Add($"'{entry.Name}' holds {Shorten(entry.Value.GetRawText())}, not {Expected(section.Name)}");
+                    problems.Add($"'{entry.Name}' holds {Shorten(entry.Value.GetRawText())}, not {Expected(section.Name)}, so it reads as its default");
                     continue;
                 }
                 // A hand-edited file may say a key twice; the later one wins, as it would in most readers.
@@ -116,6 +116,9 @@ internal static class SettingsFileReader
         string flat = raw.ReplaceLineEndings(" ");
         return flat.Length <= max ? flat : flat[..max] + "...";
     }
+
+    private static string KeptAside(string path, bool mayMoveTheFile) =>
+        mayMoveTheFile ? $" The unreadable file was kept as {KeepAside(path)}." : "";
 
     private static string KeepAside(string path)
     {
