@@ -26,7 +26,8 @@ internal static class Program
             return ExitOk;
         }
 
-        var logPath = Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log");
+        // Chosen here so that a crash report joins this game's log, not that of another one running.
+        var logPath = Engine.Logger.PathFreeOfOtherGames(Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log"));
         // The game starts no threads of its own, but a library might: its failure is reported too.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

@@ -35,6 +35,18 @@ public sealed class Logger : IDisposable
     /// <summary>Every line written while enabled, in order.</summary>
     public IReadOnlyList<LogLine> Lines => _captured;
 
+    /// <summary>
+    /// <paramref name="path"/>, or while another running game holds it, "ironbay.2.log" (and so on)
+    /// beside it: a second game keeps its own log rather than moving the first one's away.
+    /// </summary>
+    public static string PathFreeOfOtherGames(string path)
+    {
+        string chosen = path;
+        for (int n = 2; IsHeldByAnotherGame(chosen) && n <= 9; n++)
+            chosen = Path.ChangeExtension(path, $".{n}{Path.GetExtension(path)}");
+        return chosen;
+    }
+
     /// <summary>Where the log of the run before is kept: "ironbay.log" keeps "ironbay.previous.log".</summary>
     public static string PreviousLogPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
 
@@ -85,10 +97,7 @@ public sealed class Logger : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            // A second game running beside the first keeps its own log rather than moving the first one's away.
-            string chosen = path;
-            for (int n = 2; IsHeldByAnotherGame(chosen) && n <= 9; n++)
-                chosen = Path.ChangeExtension(path, $".{n}{Path.GetExtension(path)}");
+            string chosen = PathFreeOfOtherGames(path);
             if (IsWorthKeeping(chosen))
                 File.Move(chosen, PreviousLogPath(chosen), overwrite: true);
             // Shared for reading, so the log can be followed while the game runs.
