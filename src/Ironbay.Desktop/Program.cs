@@ -11,21 +11,23 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args, out var error);
+        var scenes = SceneCatalog.Names();
+        var options = HostOptions.Parse(args, scenes, out var error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine();
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine(HostOptions.Usage(scenes));
             return ExitBadOption;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Usage(scenes));
             return ExitOk;
         }
 
-        var logPath = Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log");
+        // Chosen here so that a crash report joins this game's log, not that of another one running.
+        var logPath = Engine.Logger.PathFreeOfOtherGames(Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log"));
         // The game starts no threads of its own, but a library might: its failure is reported too.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

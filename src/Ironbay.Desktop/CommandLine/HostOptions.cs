@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironbay.Engine;
 
 namespace Ironbay.Desktop.CommandLine;
 
@@ -29,23 +30,34 @@ internal sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
-    public const string Usage = """
+    /// <summary>The help text, with the scenes the game can start in and where its files live.</summary>
+    public static string Usage(IReadOnlyCollection<string> scenes) => $"""
         Usage: Ironbay [options]
+           or: dotnet run --project src/Ironbay.Desktop -c Release -- [options]
+               (the -- hands the options to the game instead of to dotnet)
 
           --headless         run the simulation without a window
           --frames N         stop after N simulation frames (1/60 s each)
           --screenshot PATH  save the last picture to PATH (a .png) when the run ends
-          --scene NAME       start in scene NAME instead of "Splash"
+          --scene NAME       start in scene NAME instead of "{DefaultScene}"
           --settings PATH    keep the settings in PATH instead of the user's config folder
           --memory-mb N      play as a device with N MB of memory
           --seed N           seed of the game's random draws (a run replays from it)
           --fullscreen       start in borderless fullscreen (Alt+Enter toggles)
-          --dev              development mode: the game's log stays on
+          --dev              development mode: the game's log and the libraries' notes stay on
           --help             show this text
+
+        Scenes: {string.Join(", ", scenes)}
+
+        Files:
+          settings  {RuntimeOptions.DefaultSettingsPath()}
+          log       {Path.Combine(RuntimeOptions.DefaultDataFolder(), "ironbay.log")} (the run before: ironbay.previous.log)
+          events    {Path.Combine(RuntimeOptions.DefaultDataFolder(), "events.jsonl")}
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <param name="scenes">The scenes there are: any other name after <c>--scene</c> is a mistake.</param>
+    public static HostOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes, out string? error)
     {
         var options = new HostOptions();
         error = null;
@@ -95,6 +107,11 @@ internal sealed record HostOptions
                 case "--scene":
                     if (!ReadText(arg, Value(), out string scene, out error))
                         return null;
+                    if (!scenes.Contains(scene, StringComparer.Ordinal))
+                    {
+                        error = $"There is no scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.";
+                        return null;
+                    }
                     options = options with { Scene = scene };
                     break;
                 case "--settings":

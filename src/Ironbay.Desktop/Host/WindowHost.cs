@@ -59,6 +59,8 @@ internal sealed class WindowHost : IDisposable
 
     private void OpenWindow(HostOptions options)
     {
+        // The library's notes on every start (GL, shaders, textures) are for developers; players see its warnings.
+        SetTraceLogLevel(options.Development ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No multisampling: on software GL it nearly halves the frame rate and smooths nothing.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Ironbay");
@@ -70,6 +72,8 @@ internal sealed class WindowHost : IDisposable
         if (options.Fullscreen)
             ToggleBorderlessWindowed();
 
+        if (!options.Development)
+            AlsaMessages.Silence();
         InitAudioDevice();
         if (IsAudioDeviceReady())
         {
@@ -120,6 +124,7 @@ internal sealed class WindowHost : IDisposable
         _ui.Draw(world);
         _overlay.Begin(world);
         _runtime.DrawOverlay(_overlay);
+        NoticeBanner.Draw(_overlay, _runtime.Notices.Current);
         _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = GetFrameTime();
         if (_showCounter)
             DrawCounter();

@@ -30,7 +30,8 @@ public sealed partial class Runtime : IDisposable
         WallClock = Options.WallClock ?? new ManualWallClock();
         Time = new TimeState(Options.FrameTime);
         Random = new RandomSource(Options.Seed);
-        Settings = new SettingsStore(Log, Options.SettingsPath);
+        Notices = new PlayerNotices(() => Time.RealTime);
+        Settings = new SettingsStore(Log, Options.SettingsPath, () => Time.RealTime, Notices);
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Scenes = new SceneManager(this);
@@ -66,6 +67,9 @@ public sealed partial class Runtime : IDisposable
     public RandomSource Random { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Messages the engine has for the player; a HUD or the host's overlay shows them.</summary>
+    public PlayerNotices Notices { get; }
 
     public SceneManager Scenes { get; }
 
@@ -147,7 +151,7 @@ public sealed partial class Runtime : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        Settings.Save();
+        Settings.Dispose();
         Physics.Dispose();
         Log.Dispose();
         if (t_current == this)

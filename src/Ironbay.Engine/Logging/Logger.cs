@@ -2,36 +2,53 @@ namespace Ironbay.Engine;
 
 /// <summary>
 /// The runtime's log: info, warning and error lines behind one global switch, written to the
-/// console, to an optional log file and to an in-memory capture that tests read.
+/// console, to an optional log file and to an in-memory capture that tests read. The log never takes
+/// the game down: a file that cannot be written (a full disk) is dropped with one line saying so, and
+/// the log goes on on the console.
 /// </summary>
 public sealed class Logger : IDisposable
 {
     private readonly List<LogLine> _captured = [];
     private readonly bool _writeToConsole;
-    private StreamWriter? _file;
+    private TextWriter? _file;
 
+    /// <summary>
+    /// A log on the console (when <paramref name="writeToConsole"/>) and in <paramref name="filePath"/>;
+    /// the previous run's log is kept beside it (<see cref="PreviousLogPath"/>).
+    /// </summary>
     public Logger(bool writeToConsole = false, string? filePath = null)
     {
         _writeToConsole = writeToConsole;
         if (filePath != null)
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-                _file = new StreamWriter(filePath, append: false) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"The log file {filePath} could not be opened: {e.Message}");
-            }
-        }
+            (FilePath, _file) = Open(filePath);
     }
+
+    /// <summary>
+    /// The file the lines go to: the one asked for, or "ironbay.2.log" beside it while another running
+    /// game holds "ironbay.log"; null when no file could be opened.
+    /// </summary>
+    public string? FilePath { get; }
 
     /// <summary>The global switch. Off silences every line except crash reports.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Every line written while enabled, in order.</summary>
     public IReadOnlyList<LogLine> Lines => _captured;
+
+    /// <summary>
+    /// <paramref name="path"/>, or while another running game holds it, "ironbay.2.log" (and so on)
+    /// beside it: a second game keeps its own log rather than moving the first one's away.
+    /// </summary>
+    public static string PathFreeOfOtherGames(string path)
+    {
+        string chosen = path;
+        for (int n = 2; IsHeldByAnotherGame(chosen) && n <= 9; n++)
+            chosen = Path.ChangeExtension(path, $".{n}{Path.GetExtension(path)}");
+        return chosen;
+    }
+
+    /// <summary>Where the log of the run before is kept: "ironbay.log" keeps "ironbay.previous.log".</summary>
+    public static string PreviousLogPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
@@ -46,8 +63,8 @@ public sealed class Logger : IDisposable
         var line = new LogLine(level, text);
         _captured.Add(line);
         if (_writeToConsole)
-            (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line.ToString());
-        _file?.WriteLine(line.ToString());
+            ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, line.ToString());
+        ToFile(line.ToString());
     }
 
     /// <summary>An unhandled exception: always written with its stack, whatever the switch says.</summary>
@@ -55,16 +72,99 @@ public sealed class Logger : IDisposable
     {
         var text = $"{context}: {exception}";
         _captured.Add(new LogLine(LogLevel.Error, text));
-        Console.Error.WriteLine($"[Crash] {text}");
-        _file?.WriteLine($"[Crash] {text}");
+        ToConsole(Console.Error, $"[Crash] {text}");
+        ToFile($"[Crash] {text}");
     }
 
     public bool Contains(string text) => _captured.Exists(l => l.Text == text);
 
-
     public void Dispose()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last buffered line could not reach a full disk; nothing is left to tell it to.
+        }
+    }
+
+    private static (string? Path, TextWriter? Writer) Open(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            string chosen = PathFreeOfOtherGames(path);
+            if (IsWorthKeeping(chosen))
+                File.Move(chosen, PreviousLogPath(chosen), overwrite: true);
+            // Shared for reading, so the log can be followed while the game runs.
+            var stream = new FileStream(chosen, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
+            return (chosen, new StreamWriter(stream) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ToConsole(Console.Error, $"The log file {path} could not be opened: {e.Message}");
+            return (null, null);
+        }
+    }
+
+    // A running game holds its log shared for reading only, so no one else can open it exclusively.
+    private static bool IsHeldByAnotherGame(string path)
+    {
+        if (!File.Exists(path))
+            return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // An empty log holds nothing to keep, and a link is where the player wants the log: it stays put.
+    private static bool IsWorthKeeping(string path)
+    {
+        var file = new FileInfo(path);
+        return file.Exists && file.LinkTarget == null && file.Length > 0;
+    }
+
+    private void ToFile(string line)
+    {
+        if (_file == null)
+            return;
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A full disk must not stop the game; the console still gets every line.
+            Dispose();
+            var notice = new LogLine(LogLevel.Warning, $"The log file {FilePath} could not be written ({e.Message}); the log goes on on the console only.");
+            _captured.Add(notice);
+            ToConsole(Console.Error, notice.ToString());
+        }
+    }
+
+    private static void ToConsole(TextWriter console, string line)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A console that went away (a closed pipe) is no reason to stop playing.
+        }
     }
 }

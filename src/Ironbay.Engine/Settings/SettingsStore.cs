@@ -1,32 +1,72 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Ironbay.Engine;
 
 /// <summary>
 /// The persistent key/value store of typed settings. Values live in memory; the runtime writes the
 /// file at the end of a frame in which something changed, and on quit. A write goes to a temporary
-/// file that is flushed and then renamed over the old one, so a crash mid-write leaves the old file
-/// or the new one, never a torn one.
+/// file of its own that is flushed and then renamed over the old one, so a kill mid-write leaves the
+/// old file or the new one, never a torn one.
+/// <para>
+/// One running game owns the file. A second game started on the same file reads it but never writes
+/// it: its changes last until it quits, and it says so once in the log and once to the player.
+/// </para>
+/// <para>
+/// A write that fails is reported once (in the log, and to the player), retried after
+/// <see cref="FirstRetrySeconds"/>, then at doubling pauses up to <see cref="LongestRetrySeconds"/>;
+/// the first write that works again is logged too.
+/// </para>
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    public const double FirstRetrySeconds = 2;
+    public const double LongestRetrySeconds = 60;
+
+    private readonly Dictionary<string, object> _values;
     private readonly Logger _log;
+    private readonly PlayerNotices? _notices;
+    private readonly Func<double> _clock;
+    private readonly SettingsFileLock? _lock;
+    private bool _failing;
+    private double _retryPause = FirstRetrySeconds;
+    private double _retryAt = double.NegativeInfinity;
+    private bool _toldNotOwner;
 
     /// <summary>A store kept in memory only (tests), or backed by the file at <paramref name="path"/>.</summary>
-    public SettingsStore(Logger log, string? path = null)
+    /// <param name="clock">Seconds of real time that pace the retries of a failed write; without it every save tries.</param>
+    /// <param name="notices">Where the player is told that the settings cannot be saved.</param>
+    public SettingsStore(Logger log, string? path = null, Func<double>? clock = null, PlayerNotices? notices = null)
     {
         _log = log;
+        _notices = notices;
+        _clock = clock ?? (() => double.PositiveInfinity);
         FilePath = path;
-        if (path != null)
-            Load(path);
+        if (path == null)
+        {
+            _values = new Dictionary<string, object>(StringComparer.Ordinal);
+            return;
+        }
+        _lock = SettingsFileLock.Take(path);
+        if (_lock.Owned)
+        {
+            foreach (var leftover in SettingsFileWriter.RemoveLeftovers(path))
+                _log.Info($"Removed {leftover}, left by a settings write that was cut short.");
+        }
+        else
+        {
+            _log.Warning($"Another running Ironbay owns the settings file {path}; this one reads it but keeps its own changes for this run only.");
+        }
+        _values = SettingsFileReader.Read(path, log, mayMoveTheFile: _lock.Owned);
     }
 
     public string? FilePath { get; }
 
     /// <summary>True when values changed since the last write.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// True while the last write failed (the values are kept in memory and written again later), or
+    /// while another running game owns the file.
+    /// </summary>
+    public bool CannotSave => _failing || _lock is { Owned: false };
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -61,31 +101,38 @@ public sealed class SettingsStore
         _values.Clear();
     }
 
-    /// <summary>Writes the file now if anything changed; a failed write keeps the old file and logs why.</summary>
+    /// <summary>Writes the file if anything changed; after a failed write it waits out the retry pause.</summary>
     public void Save()
     {
-        if (!IsDirty || FilePath == null)
-        {
+        if (IsDirty && FilePath != null && _clock() < _retryAt)
+            return;
+        SaveNow();
+    }
+
+    /// <summary>Writes the file now if anything changed, whatever the retry pause (the last chance, on quit).</summary>
+    public void SaveNow()
+    {
+        if (FilePath == null)
             IsDirty = false;
+        if (!IsDirty || FilePath == null)
+            return;
+        if (_lock is { Owned: false })
+        {
+            TellNotOwner();
             return;
         }
-        string temp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, ToJson(), new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            IsDirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Settings could not be written to {FilePath}: {e.Message}. They are kept in memory and written again later.");
-            TryDelete(temp);
-        }
+        string? problem = SettingsFileWriter.Write(FilePath, _values);
+        if (problem == null)
+            Recovered();
+        else
+            Failed(problem);
+    }
+
+    /// <summary>Makes a last write and lets another game own the file.</summary>
+    public void Dispose()
+    {
+        SaveNow();
+        _lock?.Dispose();
     }
 
     private void Set(string key, object value)
@@ -96,85 +143,33 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
-    private JsonObject ToJson()
+    private void Recovered()
     {
-        var ints = new JsonObject();
-        var floats = new JsonObject();
-        var strings = new JsonObject();
-        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            switch (value)
-            {
-                case int i: ints[key] = i; break;
-                case float f: floats[key] = f; break;
-                case string s: strings[key] = s; break;
-            }
-        }
-        return new JsonObject { ["int"] = ints, ["float"] = floats, ["string"] = strings };
-    }
-
-    private void Load(string path)
-    {
-        if (!File.Exists(path))
-        {
-            _log.Warning($"No settings file at {path}; starting with default settings.");
+        IsDirty = false;
+        _retryAt = double.NegativeInfinity;
+        _retryPause = FirstRetrySeconds;
+        if (!_failing)
             return;
-        }
-        try
-        {
-            var text = File.ReadAllText(path);
-            if (JsonNode.Parse(text) is not JsonObject root)
-                throw new JsonException("the file does not hold a settings object");
-            ReadSection(root, "int", n => n.GetValue<int>());
-            ReadSection(root, "float", n => n.GetValue<float>());
-            ReadSection(root, "string", n => n.GetValue<string>());
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
-        {
-            _values.Clear();
-            string kept = KeepAside(path);
-            _log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings. The unreadable file was kept as {kept}.");
-        }
+        _failing = false;
+        _log.Info($"Settings written to {FilePath} again.");
     }
 
-    private void ReadSection(JsonObject root, string name, Func<JsonNode, object> read)
+    private void Failed(string problem)
     {
-        if (root[name] is not JsonObject section)
+        _retryAt = _clock() + _retryPause;
+        _retryPause = Math.Min(_retryPause * 2, LongestRetrySeconds);
+        if (_failing)
             return;
-        foreach (var (key, node) in section)
-        {
-            if (node != null)
-                _values[key] = read(node);
-        }
+        _failing = true;
+        _log.Error($"Settings could not be written to {FilePath}: {problem}. They are kept in memory and written again when that works.");
+        _notices?.Tell(PlayerNotices.SettingsNotSaved);
     }
 
-    private static string KeepAside(string path)
+    private void TellNotOwner()
     {
-        for (int n = 1; ; n++)
-        {
-            string aside = $"{path}.corrupt-{n}";
-            if (File.Exists(aside))
-                continue;
-            try
-            {
-                File.Move(path, aside);
-                return aside;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return $"{path} (it could not be renamed: {e.Message})";
-            }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        if (_toldNotOwner)
+            return;
+        _toldNotOwner = true;
+        _notices?.Tell(PlayerNotices.SettingsOwnedByAnotherGame);
     }
 }

@@ -19,6 +19,6 @@ public static class StoredSettings
 
     public static void DeleteKey(string key) => Runtime.Current.Settings.DeleteKey(key);
 
-    /// <summary>Writes the settings file now if anything changed.</summary>
+    /// <summary>Writes the settings file now if anything changed; after a failed write, at its next retry.</summary>
     public static void Save() => Runtime.Current.Settings.Save();
 }

@@ -4,12 +4,14 @@ namespace Ironbay.Desktop.Tests.CommandLine;
 
 public sealed class HostOptionsTests
 {
+    private static readonly string[] s_scenes = ["Splash", "MainMenu", "GamePlay", "Sandbox"];
+
     [Fact]
     public void EveryOption_IsRead()
     {
         var options = HostOptions.Parse(
             ["--headless", "--frames", "120", "--screenshot", "out/a.png", "--scene", "Sandbox", "--settings", "s.json",
-             "--memory-mb", "2048", "--seed", "-7", "--fullscreen", "--dev"], out var error);
+             "--memory-mb", "2048", "--seed", "-7", "--fullscreen", "--dev"], s_scenes, out var error);
 
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -29,7 +31,7 @@ public sealed class HostOptionsTests
     [Fact]
     public void NoOptions_StartAtTheSplash()
     {
-        var options = HostOptions.Parse([], out _);
+        var options = HostOptions.Parse([], s_scenes, out _);
 
         Assert.Equal("Splash", options!.Scene);
         Assert.Null(options.Frames);
@@ -44,11 +46,25 @@ public sealed class HostOptionsTests
     [InlineData("Option --seed needs a whole number, not '1.5'.", "--seed", "1.5")]
     [InlineData("Option --scene needs a value after it.", "--scene", "--dev")]
     [InlineData("Option --screenshot needs a value after it.", "--screenshot")]
+    [InlineData("There is no scene 'Nowhere'. The scenes are: Splash, MainMenu, GamePlay, Sandbox.", "--scene", "Nowhere")]
+    [InlineData("There is no scene 'mainmenu'. The scenes are: Splash, MainMenu, GamePlay, Sandbox.", "--headless", "--scene", "mainmenu")]
     public void BadOption_IsRefused_WithWhatIsWrong(string message, params string[] args)
     {
-        var options = HostOptions.Parse(args, out var error);
+        var options = HostOptions.Parse(args, s_scenes, out var error);
 
         Assert.Null(options);
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void TheHelp_ListsTheScenes_TheDoubleDashAfterDotnetRun_AndWhereTheFilesLive()
+    {
+        string usage = HostOptions.Usage(s_scenes);
+
+        Assert.Contains("Scenes: Splash, MainMenu, GamePlay, Sandbox", usage, StringComparison.Ordinal);
+        Assert.Contains("dotnet run --project src/Ironbay.Desktop -c Release -- [options]", usage, StringComparison.Ordinal);
+        Assert.Contains("settings.json", usage, StringComparison.Ordinal);
+        Assert.Contains("ironbay.log", usage, StringComparison.Ordinal);
+        Assert.Contains("events.jsonl", usage, StringComparison.Ordinal);
     }
 }

@@ -17,17 +17,29 @@ public sealed class CommandLineExitTests
         Assert.Contains("Usage: Ironbay [options]", output);
     }
 
-    [Fact]
-    public void Headless_UnknownScene_LogsTheError_AndFallsBackToTheSandbox()
+    [Theory]
+    [InlineData("--headless", "--frames", "30", "--scene", "Nowhere")]
+    [InlineData("--scene", "Nowhere")]
+    public void UnknownScene_IsBadInput_ItSaysSo_ListsTheScenes_AndExitsWithCode2(params string[] args)
     {
         using var game = new GameProcess();
 
-        var (exit, output) = game.Run(underXvfb: false, "--headless", "--frames", "30", "--scene", "Nowhere", "--seed", "5");
+        var (exit, output) = game.Run(underXvfb: false, args);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("There is no scene 'Nowhere'. The scenes are: Splash, MainMenu, GamePlay", output);
+        Assert.DoesNotContain("Ran ", output);
+        Assert.False(File.Exists(game.LogPath));
+    }
+
+    [Fact]
+    public void Help_ListsTheSceneNames_AndExitsWithCode0()
+    {
+        using var game = new GameProcess();
+
+        var (exit, output) = game.Run(underXvfb: false, "--help");
 
         Assert.Equal(0, exit);
-        Assert.Contains("Scene 'Nowhere' is not registered; starting 'Sandbox' instead.", output);
-        Assert.Contains("Scene 'Sandbox' loaded", output);
-        Assert.Contains("Ran 30 frames.", output);
-        Assert.Contains("Scene 'Sandbox' loaded", File.ReadAllText(game.LogPath));
+        Assert.Contains("Scenes: Splash, MainMenu, GamePlay", output);
     }
 }

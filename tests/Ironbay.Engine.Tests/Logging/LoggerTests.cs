@@ -29,6 +29,67 @@ public sealed class LoggerTests : IDisposable
         Assert.Contains("[Crash] GamePlayManager.OnFrame: System.InvalidOperationException: boom", written, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void EachStart_KeepsThePreviousRunsLogBesideTheNewOne()
+    {
+        string file = Path.Combine(_folder, "ironbay.log");
+        foreach (var run in new[] { "first run", "second run", "third run" })
+        {
+            using var log = new Logger(filePath: file);
+            log.Info(run);
+        }
+
+        Assert.Equal("[Info] third run\n", File.ReadAllText(file));
+        Assert.Equal("[Info] second run\n", File.ReadAllText(Path.Combine(_folder, "ironbay.previous.log")));
+    }
+
+    [Fact]
+    public void ASecondGameRunningBesideTheFirst_KeepsItsOwnLog_AndLeavesTheFirstOnesAlone()
+    {
+        string file = Path.Combine(_folder, "ironbay.log");
+        File.WriteAllText(file, "[Info] the run before\n");
+        using var first = new Logger(filePath: file);
+        first.Info("first game");
+
+        using (var second = new Logger(filePath: file))
+        {
+            second.Info("second game");
+            Assert.Equal(Path.Combine(_folder, "ironbay.2.log"), second.FilePath);
+        }
+        first.Info("first game plays on");
+
+        Assert.Equal("[Info] first game\n[Info] first game plays on\n", ReadShared(file));
+        Assert.Equal("[Info] the run before\n", File.ReadAllText(Path.Combine(_folder, "ironbay.previous.log")));
+        Assert.Equal("[Info] second game\n", File.ReadAllText(Path.Combine(_folder, "ironbay.2.log")));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        return reader.ReadToEnd();
+    }
+
+    [Fact]
+    public void AFullDisk_NeverStopsTheGame_TheLogSaysSoOnce_AndGoesOnInMemory()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        // A link to the device that answers every write with "No space left on device".
+        string file = Path.Combine(_folder, "ironbay.log");
+        File.CreateSymbolicLink(file, "/dev/full");
+        using var rt = new Runtime(new RuntimeOptions { LogFilePath = file, ThrowHookExceptions = false });
+        new SceneObject("faulty").AddBehaviour<Faulty>();
+
+        rt.Log.Info("first");
+        rt.StepFrames(3);
+        rt.Log.Crash(new InvalidOperationException("boom"), "test");
+        rt.Dispose();
+
+        var full = Assert.Single(rt.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith($"The log file {file} could not be written (No space left on device", full.Text, StringComparison.Ordinal);
+        Assert.Equal(4, rt.Log.Lines.Count(l => l.Text.Contains("faulty hook", StringComparison.Ordinal) || l.Text.Contains("boom", StringComparison.Ordinal)));
+    }
+
     private sealed class Faulty : Behaviour
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("faulty hook");

@@ -1,0 +1,17 @@
+using Ironbay.Engine;
+using Ironbay.World;
+
+namespace Ironbay.Desktop.CommandLine;
+
+/// <summary>The scenes the game can start in, for checking and listing them before anything opens.</summary>
+internal static class SceneCatalog
+{
+    /// <summary>Every registered scene, in the order the world registers them.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        // A quiet runtime in memory only: registering needs a scene manager, not a log file or a window.
+        using var runtime = new Runtime();
+        WorldScenes.RegisterAll(runtime.Scenes);
+        return [.. runtime.Scenes.RegisteredNames];
+    }
+}
