@@ -24,6 +24,7 @@ public sealed partial class Runtime
     {
         MakeCurrent();
         Input.Sample();
+        RouteUI();
         Time.Advance();
         RunPhysicsSteps();
         RunFirstFrames();
@@ -41,6 +42,15 @@ public sealed partial class Runtime
         _overlay = overlay;
         RunFrameHooks<OverlayHook>(_overlayHooks);
         _overlay = null;
+    }
+
+    /// <summary>Pointer, focus and shortcuts reach the widgets before any behaviour runs, so every
+    /// hook of the frame sees the presses and what the handlers did; then the actions settle, with
+    /// the on-screen buttons held this frame.</summary>
+    private void RouteUI()
+    {
+        Rendering.UI.Process();
+        Input.Actions.Commit();
     }
 
     private void RunPhysicsSteps()

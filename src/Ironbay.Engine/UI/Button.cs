@@ -21,6 +21,10 @@ public sealed class Button : Selectable
     private GamepadButton? _gamepadShortcut;
     private string? _shortcutHint;
 
+    /// <summary>The action an on-screen button stands for: its bound controls press it, holding it
+    /// presses the action for gameplay, and its hint shows the control of the device used last.</summary>
+    public GameAction? Action { get; set; }
+
     public Key? Shortcut
     {
         get => _shortcut;
@@ -43,7 +47,16 @@ public sealed class Button : Selectable
 
     /// <summary>The hint drawn on the button, such as "E" or "Enter / A"; empty without shortcuts.
     /// Made once per change of shortcut, since it is drawn every frame.</summary>
-    public string ShortcutHint => _shortcutHint ??= MakeShortcutHint();
+    public string ShortcutHint
+    {
+        get
+        {
+            // An action's prompt follows the device used last.
+            if (Action is { } action && Runtime != null)
+                return Runtime.Input.Actions.Prompt(action);
+            return _shortcutHint ??= MakeShortcutHint();
+        }
+    }
 
     private string MakeShortcutHint()
     {

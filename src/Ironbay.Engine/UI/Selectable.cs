@@ -23,6 +23,9 @@ public abstract class Selectable : UIElement
     /// <summary>True when the widget takes input now: interactable, active and enabled.</summary>
     public bool CanInteract => Interactable && IsActiveAndEnabled;
 
+    /// <summary>Whether a pointer at this point (canvas units) is over the widget.</summary>
+    public virtual bool HitTest(System.Numerics.Vector2 point) => Rect.Contains(point);
+
     protected internal override void OnDeactivated()
     {
         IsHovered = IsPressed = IsSelected = false;

@@ -62,7 +62,7 @@ public sealed class SliderTests
         using var scene = new UITestScene();
         var slider = scene.Add<Slider>(new Vector2(100, 100), new Vector2(200, 20), s => s.MaxValue = 120);
 
-        scene.Click(new Vector2(110, 110), new Vector2(250, 110));
+        scene.Click(new Vector2(150, 110), new Vector2(250, 110));
         Assert.Equal(90f, slider.Value, 3);
 
         scene.Input.Press(Key.Tab);
