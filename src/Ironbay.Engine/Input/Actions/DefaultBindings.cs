@@ -1,6 +1,7 @@
 namespace Ironbay.Engine;
 
-/// <summary>The controls every action starts with on a PC: the keyboard and mouse first, then the pad.
+/// <summary>The controls every action starts with on a PC: the keyboard and mouse first, then the pad;
+/// on a left-right axis the left control comes first, so its prompt reads "A / D".
 /// Modes reuse keys (W walks, drives and pitches the helicopter), since only one mode reads them at a time.</summary>
 public static class DefaultBindings
 {
@@ -25,7 +26,7 @@ public static class DefaultBindings
     private static InputBinding[] Of(GameAction action) => action switch
     {
         // Pads report stick Y down as positive, so forward is the negative half.
-        GameAction.MoveX => [K(Key.D), K(Key.A, -1), K(Key.Right), K(Key.Left, -1), A(GamepadAxis.LeftX)],
+        GameAction.MoveX => [K(Key.A, -1), K(Key.D), K(Key.Left, -1), K(Key.Right), A(GamepadAxis.LeftX)],
         GameAction.MoveY => [K(Key.W), K(Key.S, -1), K(Key.Up), K(Key.Down, -1), A(GamepadAxis.LeftY, -1)],
         GameAction.LookX => [InputBinding.Of(MouseMotion.X), A(GamepadAxis.RightX)],
         GameAction.LookY => [InputBinding.Of(MouseMotion.Y), A(GamepadAxis.RightY)],
@@ -38,7 +39,7 @@ public static class DefaultBindings
 
         GameAction.Accelerate => [K(Key.W), K(Key.Up), A(GamepadAxis.RightTrigger)],
         GameAction.Brake => [K(Key.S), K(Key.Down), A(GamepadAxis.LeftTrigger)],
-        GameAction.Steer => [K(Key.D), K(Key.A, -1), K(Key.Right), K(Key.Left, -1), A(GamepadAxis.LeftX)],
+        GameAction.Steer => [K(Key.A, -1), K(Key.D), K(Key.Left, -1), K(Key.Right), A(GamepadAxis.LeftX)],
         GameAction.Handbrake => [K(Key.Space), P(GamepadButton.South)],
         GameAction.Nitro => [K(Key.N), K(Key.LeftControl), P(GamepadButton.West)],
         GameAction.Horn => [K(Key.H), P(GamepadButton.LeftStick)],
@@ -48,9 +49,9 @@ public static class DefaultBindings
         GameAction.TrainBrake => [K(Key.Space), P(GamepadButton.South)],
 
         GameAction.HeliCollective => [K(Key.Space), K(Key.LeftShift, -1), A(GamepadAxis.RightTrigger), A(GamepadAxis.LeftTrigger, -1)],
-        GameAction.HeliYaw => [K(Key.E), K(Key.Q, -1), P(GamepadButton.RightShoulder), P(GamepadButton.LeftShoulder, -1)],
+        GameAction.HeliYaw => [K(Key.Q, -1), K(Key.E), P(GamepadButton.LeftShoulder, -1), P(GamepadButton.RightShoulder)],
         GameAction.HeliPitch => [K(Key.W), K(Key.S, -1), K(Key.Up), K(Key.Down, -1), A(GamepadAxis.LeftY, -1)],
-        GameAction.HeliRoll => [K(Key.D), K(Key.A, -1), K(Key.Right), K(Key.Left, -1), A(GamepadAxis.LeftX)],
+        GameAction.HeliRoll => [K(Key.A, -1), K(Key.D), K(Key.Left, -1), K(Key.Right), A(GamepadAxis.LeftX)],
 
         GameAction.EnterExit => [K(Key.F), P(GamepadButton.North)],
         GameAction.Camera => [K(Key.C), P(GamepadButton.RightStick)],
