@@ -43,8 +43,20 @@ internal sealed class RaylibInputSource : IInputSource
                 _keyTaps[(int)key] = true;
         }
         for (int i = 0; i < s_mouseButtons; i++)
-            _mouseTaps[i] |= IsMouseButtonPressed(ToRaylib((EngineMouseButton)i));
+            _mouseTaps[i] |= IsMouseButtonPressed(ToRaylib((EngineMouseButton)i)) | WindowEventHooks.ReadMouseTap(i);
     }
+
+    /// <summary>Hooks the window's events once it is open, so clicks within one drawn frame are kept and
+    /// F12 is the game's alone; tells <paramref name="report"/> when it cannot.</summary>
+    public void HookWindowEvents(Action<string> report)
+    {
+        var why = WindowEventHooks.Install();
+        if (why != null)
+            report($"Window events come from raylib's polling ({why}): a click within one frame may be missed, and F12 also saves raylib's own capture.");
+    }
+
+    /// <summary>The screenshot key went down since the last call.</summary>
+    public bool ReadScreenshotKey() => WindowEventHooks.Installed ? WindowEventHooks.ReadF12() : IsKeyPressed(KeyboardKey.F12);
 
     public bool IsKeyDown(Key key) => s_keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(s_keys[(int)key]);
 

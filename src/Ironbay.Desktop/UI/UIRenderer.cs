@@ -21,6 +21,7 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     public void Draw(RenderWorld world)
     {
         _scale = world.UIScale;
+        Selectable? focused = null;
         // By index: an interface enumerator would be an allocation every frame.
         var canvases = world.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -47,8 +48,13 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
                         DrawSlider(slider);
                         break;
                 }
+                if (element is Selectable { IsSelected: true } s)
+                    focused = s;
             }
         }
+        // Over everything, so a frame drawn over the widget (a chosen option's marker) cannot hide it.
+        if (focused is Button)
+            DrawFocusRing(ToScreen(focused.Rect));
     }
 
     public Rectangle ToScreen(UIRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
@@ -142,21 +148,28 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
             DrawTextureIn(button.Texture, r, color.WithAlpha(color.A / 255f), 1f, false);
         else
             DrawRectangleRounded(r, roundness, 8, color.ToRaylib());
-        if (button.IsSelected)
-            DrawFocusRing(r, roundness);
         var labelColor = button.CanInteract ? button.LabelColor : button.LabelColor.WithAlpha(0.5f);
-        DrawText(button.Rect, button.Label, button.FontSize, labelColor, TextAlignment.Center, false, fonts.Bold);
-
         var hint = button.ShortcutHint;
-        if (hint.Length > 0)
-            DrawKeyBadge(r, hint, button.FontSize, button.CanInteract);
+        float badge = hint.Length > 0 ? DrawKeyBadge(r, hint, button.FontSize, button.CanInteract) : 0f;
+        DrawText(LabelRect(button, badge), button.Label, button.FontSize, labelColor, TextAlignment.Center, false, fonts.Bold);
+    }
+
+    // The label stays centred unless it would run into the key badge; then it centres in what is left.
+    private UIRect LabelRect(Button button, float badgeWidth)
+    {
+        var rect = button.Rect;
+        if (badgeWidth <= 0 || button.Label.Length == 0)
+            return rect;
+        float labelWidth = MeasureTextEx(fonts.Bold, button.Label, button.FontSize * _scale, button.FontSize * _scale * 0.02f).X / _scale;
+        float free = rect.Width - badgeWidth / _scale - 16f;
+        return (rect.Width + labelWidth) * 0.5f <= free ? rect : rect with { Width = free };
     }
 
     // The keyboard focus: a white ring standing off the button with a dark rim, so it reads apart
     // from the orange frame that marks a chosen option, and on the orange button as well.
-    private void DrawFocusRing(Rectangle r, float roundness)
+    private void DrawFocusRing(Rectangle r)
     {
-        float gap = 5 * _scale;
+        float gap = 9 * _scale;
         var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
         float ringRoundness = Roundness(ring, 12 * _scale);
         DrawRectangleRoundedLinesEx(ring, ringRoundness, 8, 5 * _scale, new Color(10, 14, 20, 200));
@@ -164,7 +177,7 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     }
 
     // A keycap on the button's right: light cap, dark letters, big enough to read at a glance.
-    private void DrawKeyBadge(Rectangle r, string hint, float fontSize, bool enabled)
+    private float DrawKeyBadge(Rectangle r, string hint, float fontSize, bool enabled)
     {
         float size = Math.Clamp(fontSize * 0.62f, 15f, 20f) * _scale;
         var measured = MeasureTextEx(fonts.Bold, hint, size, 0);
@@ -177,6 +190,7 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
         DrawRectangleRoundedLinesEx(cap, 0.35f, 6, 1 * _scale, new Color(90, 98, 112, alpha));
         var at = new Vector2(MathF.Round(cap.X + (cap.Width - measured.X) * 0.5f), MathF.Round(cap.Y + (cap.Height - measured.Y) * 0.5f));
         DrawTextEx(fonts.Bold, hint, at, size, 0, new Color(18, 22, 30, alpha));
+        return width + 10 * _scale;
     }
 
     private void DrawSlider(Slider slider)
