@@ -87,4 +87,27 @@ public class MainMenuKeysTests
             Assert.True(world.Single<Settings>().SceneObject.ActiveInHierarchy);
         }
     }
+
+    [Fact]
+    public void APad_DrivesTheMenu_AndItsBadgesShowPadButtons()
+    {
+        var (world, keys) = Menu();
+        using (world)
+        {
+            keys.IsGamepadConnected = true;
+            foreach (var button in new[] { GamepadButton.DPadDown, GamepadButton.DPadDown, GamepadButton.South })
+            {
+                keys.Press(button);
+                world.Runtime.StepFrames(1);
+                keys.Release(button);
+                world.Runtime.StepFrames(1);
+            }
+            Assert.True(world.Single<Settings>().SceneObject.ActiveInHierarchy);
+            Assert.Equal("(B)", world.Button("Back").ShortcutHint);
+
+            keys.Press(GamepadButton.East);
+            world.Runtime.StepFrames(1);
+            Assert.True(MainMenu.instance!.mainMenu!.ActiveSelf);
+        }
+    }
 }
