@@ -5,7 +5,7 @@ namespace Ironbay.Desktop.Tests.Host;
 public sealed class WindowKeysTests(ITestOutputHelper output)
 {
     [Fact]
-    public void F12_SavesOnePicture_InThePicturesFolder_AndEscThenQLeavesTheMenu()
+    public void F12_SavesOnePicture_InThePicturesFolder_AndAQuickClickOnQuitThenQLeaves()
     {
         if (!GameProcess.HasXvfb || !GameProcess.HasXdotool)
         {
@@ -14,7 +14,8 @@ public sealed class WindowKeysTests(ITestOutputHelper output)
         }
         using var game = new GameProcess();
 
-        // Keys as xdotool sends them: pressed and released at once, between two drawn frames.
+        // Keys and clicks as xdotool sends them: pressed and released at once, between two drawn
+        // frames. Quit sits at (80, 592) to (460, 644) on the menu; a game still running is stopped.
         var (exit, log) = game.RunScript($"""
             dotnet '{GameProcess.GamePath}' --scene MainMenu --dev &
             window=$(xdotool search --sync --name '^Ironbay$' | head -n 1)
@@ -22,9 +23,11 @@ public sealed class WindowKeysTests(ITestOutputHelper output)
             xdotool windowfocus --sync "$window"
             xdotool key F12
             sleep 1
-            xdotool key Escape
+            xdotool mousemove 270 618 click 1
             sleep 0.5
             xdotool key q
+            sleep 3
+            kill $! 2>/dev/null && exit 9
             wait
             """);
 
