@@ -204,8 +204,10 @@ public sealed class UISystem
     {
         if (_selected == null)
             return false;
-        foreach (var b in actions.Bindings(action))
+        var bindings = actions.Bindings(action);
+        for (int i = 0; i < bindings.Count; i++)
         {
+            var b = bindings[i];
             bool taken = b.Source switch
             {
                 BindingSource.Key => TakenByFocus((Key)b.Code),
