@@ -26,6 +26,10 @@ public sealed class Button : Selectable
     /// presses the action for gameplay, and its hint shows the control of the device used last.</summary>
     public GameAction? Action { get; set; }
 
+    /// <summary>What holding the button gives the action: 1 for a button, −1 for the left arrow of a
+    /// steering pair. Its bound controls press it only when pushed the same way.</summary>
+    public float ActionValue { get; set; } = 1f;
+
     public Key? Shortcut
     {
         get => _shortcut;

@@ -177,7 +177,8 @@ public sealed class UISystem
                 continue;
             bool key = button.Shortcut is { } k && input.GetKeyDown(k) && !TakenByFocus(k);
             bool pad = button.GamepadShortcut is { } g && input.GetGamepadButtonDown(g) && !TakenByFocus(g);
-            bool action = button.Action is { } a && actions.IsPressedOnDevice(a) && !ActionTakenByFocus(actions, a);
+            bool action = button.Action is { } a && actions.IsPressedOnDevice(a)
+                && MathF.Sign(actions.DeviceValue(a)) == MathF.Sign(button.ActionValue) && !ActionTakenByFocus(actions, a);
             if (key || pad || action)
                 button.Click();
         }
@@ -187,7 +188,7 @@ public sealed class UISystem
     private void FeedHeldActions()
     {
         if (_pressed is Button { Action: { } action, CanInteract: true } held && held == _hovered)
-            _runtime.Input.Actions.Feed(action);
+            _runtime.Input.Actions.Feed(action, held.ActionValue);
     }
 
     private bool TakenByFocus(Key key) => _selected switch

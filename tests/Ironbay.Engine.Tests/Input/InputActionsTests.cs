@@ -178,6 +178,28 @@ public sealed class InputActionsTests : IDisposable
         Assert.Equal(3, clicks);
     }
 
+    [Fact]
+    public void OnScreenArrows_SteerEachTheirWay_AndOnlyTheirOwnKeyPressesThem()
+    {
+        using var scene = new UITestScene();
+        var pressed = new List<string>();
+        var left = scene.Add<Button>(new Vector2(0, 600), new Vector2(100, 100), b => (b.Action, b.ActionValue) = (GameAction.Steer, -1f));
+        var right = scene.Add<Button>(new Vector2(200, 600), new Vector2(100, 100), b => b.Action = GameAction.Steer);
+        left.OnClick.AddListener(() => pressed.Add("left"));
+        right.OnClick.AddListener(() => pressed.Add("right"));
+
+        scene.Input.MoveMouse(new Vector2(50, 650));
+        scene.Input.Press(MouseButton.Left);
+        scene.Runtime.StepFrames(1);
+        Assert.Equal(-1f, InputActions.Value(GameAction.Steer));
+        scene.Input.Release(MouseButton.Left);
+        scene.Runtime.StepFrames(1);
+
+        scene.Input.Press(Key.D);
+        scene.Runtime.StepFrames(1);
+        Assert.Equal(["left", "right"], pressed);
+    }
+
     private void Press(InputBinding control)
     {
         switch (control.Source)

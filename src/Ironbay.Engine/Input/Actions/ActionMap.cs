@@ -55,6 +55,9 @@ public sealed class ActionMap
     /// press themselves through their shortcut otherwise).</summary>
     public bool IsPressedOnDevice(GameAction action) => _deviceHeld[(int)action] && !_deviceWasHeld[(int)action];
 
+    /// <summary>The action's value from its bound controls alone, this frame.</summary>
+    public float DeviceValue(GameAction action) => _device[(int)action];
+
     public IReadOnlyList<InputBinding> Bindings(GameAction action)
     {
         EnsureLoaded();
