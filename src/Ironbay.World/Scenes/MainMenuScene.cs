@@ -52,7 +52,8 @@ public static class MainMenuScene
         shade.AnchorMax = new Vector2(0, 1);
 
         var settings = BuildSettings(canvas, menu);
-        var mainPanel = BuildMainPanel(canvas, menu, settings.SceneObject);
+        var quitConfirm = QuitConfirm.Build(canvas, menu);
+        var mainPanel = BuildMainPanel(canvas, menu, settings.SceneObject, quitConfirm);
         var loading = LoadingScreen.Build(canvas, "LoadingPanel", "Driving into the city...", LoadingTime);
         loading.AddBehaviour<SceneLoader>(l =>
         {
@@ -69,7 +70,7 @@ public static class MainMenuScene
         return (menu, settings.SceneObject);
     }
 
-    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings)
+    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings, QuitConfirm quitConfirm)
     {
         var panel = UiKit.Group("MainMenuPanel", canvas);
         UiKit.Text("Title", panel, "IRONBAY", s_topLeft, new Vector2(80, 70), new Vector2(600, 110), 104, Color.White, TextAlignment.Left);
@@ -89,7 +90,8 @@ public static class MainMenuScene
             ("MoreGames", "MORE GAMES", Key.M, menu.Moregame),
             ("RateUs", "RATE US", Key.R, menu.Rateus),
             ("Privacy", "PRIVACY POLICY", Key.P, menu.OpenPrivacyPolicy),
-            ("Quit", "QUIT", Key.Q, menu.Quit),
+            // Leaving asks first, so a stray Esc does not end the game.
+            ("Quit", "QUIT", Key.Escape, () => quitConfirm.Open(panel)),
         };
         foreach (var (name, label, shortcut, click) in entries)
         {

@@ -102,6 +102,7 @@ public class AppFlowTests
         world.Button("RateUs").Click();
         world.Button("Privacy").Click();
         world.Button("Quit").Click();
+        world.Button("ConfirmQuit").Click();
 
         Assert.Equal([ServiceSettings.DefaultStorePage, ServiceSettings.DefaultPrivacyPolicy], world.Opened);
         Assert.True(world.Runtime.App.QuitRequested);
