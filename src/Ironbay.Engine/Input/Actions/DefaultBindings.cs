@@ -49,13 +49,13 @@ public static class DefaultBindings
         GameAction.TrainBrake => [K(Key.Space), P(GamepadButton.South)],
 
         GameAction.HeliCollective => [K(Key.Space), K(Key.LeftShift, -1), A(GamepadAxis.RightTrigger), A(GamepadAxis.LeftTrigger, -1)],
-        GameAction.HeliYaw => [K(Key.Q, -1), K(Key.E), P(GamepadButton.LeftShoulder, -1), P(GamepadButton.RightShoulder)],
+        GameAction.HeliYaw => [K(Key.Z, -1), K(Key.X), P(GamepadButton.LeftShoulder, -1), P(GamepadButton.RightShoulder)],
         GameAction.HeliPitch => [K(Key.W), K(Key.S, -1), K(Key.Up), K(Key.Down, -1), A(GamepadAxis.LeftY, -1)],
         GameAction.HeliRoll => [K(Key.A, -1), K(Key.D), K(Key.Left, -1), K(Key.Right), A(GamepadAxis.LeftX)],
 
-        GameAction.EnterExit => [K(Key.F), P(GamepadButton.North)],
+        GameAction.EnterExit => [K(Key.E), P(GamepadButton.North)],
         GameAction.Camera => [K(Key.C), P(GamepadButton.RightStick)],
-        GameAction.Phone => [K(Key.T), P(GamepadButton.DPadUp)],
+        GameAction.Phone => [K(Key.F), P(GamepadButton.DPadUp)],
         GameAction.Pause => [K(Key.Escape), K(Key.P), P(GamepadButton.Start)],
         GameAction.Skip => [K(Key.Space), K(Key.Enter), P(GamepadButton.South)],
         _ => [],
