@@ -102,10 +102,11 @@ public class SplashAndLoadingTests
             seen.Add(bar.Value);
         }
 
-        // The engine's background load climbs 0.3 a frame and holds at exactly 0.9 until let in;
-        // the bar shows the progress as it stood at the start of each frame.
+        // Frame 1: nothing built yet, the bar at 0; the one-call scene is built at its end (0.9).
+        // Frame 2: the bar jumps to 1 and activation is allowed. Frame 3: the bar is still full,
+        // and the scene arrives at its end, so a full bar has been on screen.
         Assert.Equal(GameConfiguration.GamePlay, rt.Scenes.ActiveSceneName);
-        Assert.Equal([0f, 0.3f, 0.6f, 1f], seen.Select(v => MathF.Round(v, 2)));
+        Assert.Equal([0f, 1f, 1f], seen.Select(v => MathF.Round(v, 2)));
     }
 
     [Fact]
