@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Ironbay.Desktop.Audio;
 using Ironbay.Desktop.CommandLine;
+using Ironbay.Desktop.Host.ScreenSaver;
 using Ironbay.Desktop.Input;
 using Ironbay.Desktop.Rendering;
 using Ironbay.Desktop.UI;
@@ -31,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Fonts _fonts;
     private readonly UIRenderer _ui;
     private readonly ScreenOverlay _overlay;
+    private readonly ScreenSaverInhibitor _screenSaver;
     private bool _showCounter;
     private bool _screenshotRequested;
     private bool _cursorLocked;
@@ -57,6 +59,7 @@ internal sealed class WindowHost : IDisposable
         }
         _ui = new UIRenderer(_fonts, _textures);
         _overlay = new ScreenOverlay(_ui);
+        _screenSaver = ScreenSaverInhibitor.ForThisDesktop(_runtime.Log.Info);
         UpdateScreenSize();
     }
 
@@ -126,6 +129,7 @@ internal sealed class WindowHost : IDisposable
             if (steps == MaxFramesPerDraw)
                 accumulator = Math.Min(accumulator, frameTime);
             ApplyCursorLock();
+            _screenSaver.Update(_runtime.Device.SleepTimeout, now);
             DrawFrame();
         }
         if (_options.ScreenshotPath != null)
@@ -214,6 +218,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _screenSaver?.Dispose();
         _runtime.Audio.Backend = SilentAudioBackend.Instance;
         _audio?.Dispose();
         // After a failed start some of these were never made.
