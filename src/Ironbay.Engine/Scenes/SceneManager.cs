@@ -153,13 +153,15 @@ public sealed class SceneManager
     {
         Loading = null;
         ActiveSceneName = operation.SceneName;
+        double start = _runtime.WallClock.Seconds;
         _runtime.ArriveScene(operation.Held);
+        double arrival = _runtime.WallClock.Seconds - start;
         operation.Progress = 1f;
         operation.IsDone = true;
         if (operation.StepCount > 1)
         {
             _runtime.Log.Info($"Scene '{operation.SceneName}' built in {operation.StepCount} steps over {Math.Max(1, operation.FrameCount)} frames; " +
-                $"the longest step took {operation.LongestStepSeconds * 1000:0.0} ms");
+                $"the longest step took {operation.LongestStepSeconds * 1000:0.0} ms, the arrival {arrival * 1000:0.0} ms");
         }
         _runtime.Log.Info($"Scene '{operation.SceneName}' loaded");
     }

@@ -8,7 +8,7 @@ namespace Ironbay.World;
 /// Where the build has an address for the policy, a button also opens it online.</summary>
 public static class PrivacyScreen
 {
-    private const int Columns = 120;
+    private const int Columns = 128;
     private const float LineHeight = 21f;
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu)

@@ -114,7 +114,7 @@ public class SceneManagerTests
         Assert.True(operation.IsDone);
         Assert.False(Has(rt, "menu object"));
         Assert.Equal(Enumerable.Range(0, 10).Select(i => $"part{i}:created@13"), journal.Where(l => l.Contains("created", StringComparison.Ordinal)));
-        Assert.Contains("Scene 'City' built in 11 steps over 11 frames; the longest step took 0.0 ms", rt.Log.Lines.Select(l => l.Text));
+        Assert.Contains("Scene 'City' built in 11 steps over 11 frames; the longest step took 0.0 ms, the arrival 0.0 ms", rt.Log.Lines.Select(l => l.Text));
     }
 
     [Fact]
