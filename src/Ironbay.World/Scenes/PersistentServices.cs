@@ -62,8 +62,10 @@ public static class PersistentServices
             a.attributionClient = clients.Attribution;
             a.analyticsClient = clients.Analytics;
         });
-        // The house-ad client draws its own screens; a network's client would draw none here.
-        if (clients.Ads is HouseAdService houseAds)
+        // The house-ad client draws its own screens; a network's client would draw none here. The run
+        // has one client, so a copy that is about to remove itself gets no second presenter of it.
+        bool first = Ads_Manager.instance == null || !Ads_Manager.instance.IsAlive();
+        if (first && clients.Ads is HouseAdService houseAds)
             obj.AddBehaviour<HouseAdPresenter>(p => p.Service = houseAds);
     }
 

@@ -1,5 +1,6 @@
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Clients;
 
 namespace Ironbay.World.Tests;
 
@@ -36,6 +37,20 @@ public class AppFlowTests
         world.Single<Ads_Manager>();
         world.Single<AnalyticsHandler>();
         world.Single<MainMenu>();
+    }
+
+    [Fact]
+    public void TheRunsOneHouseAdClient_IsDrawnByOnePresenter_EvenOnTheFrameALaterSceneArrives()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.Splash);
+        world.Runtime.StepFrames(1);
+
+        // The menu's copy of the ad manager removes itself at the end of its first frame; until
+        // then it must not tick the shared client a second time or draw its screen twice.
+        world.Load(GameConfiguration.MainMenu);
+        Assert.Same(world.Context.Clients.Ads, world.Single<HouseAdPresenter>().Service);
+        Assert.Equal(2, world.Runtime.FindAll<Ads_Manager>().Count);
     }
 
     [Fact]
