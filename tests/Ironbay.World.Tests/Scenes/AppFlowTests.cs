@@ -54,6 +54,37 @@ public class AppFlowTests
     }
 
     [Fact]
+    public void ThePlayScene_BuildsAPartAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
+    {
+        using var world = new WorldRuntime();
+        var rt = world.Runtime;
+        rt.Scenes.StepBudgetSeconds = 0;
+        world.Load(GameConfiguration.MainMenu);
+
+        world.Button("Play").Click();
+        rt.Step(MainMenuScene.LoadingTime);
+        var load = rt.Scenes.Loading;
+        Assert.NotNull(load);
+        Assert.Equal(GameConfiguration.GamePlay, load.SceneName);
+
+        var progress = new List<float>();
+        while (rt.Scenes.ActiveSceneName != GameConfiguration.GamePlay)
+        {
+            // The menu and its loading screen run on while the play scene is made out of sight.
+            Assert.True(MainMenu.instance!.loading!.ActiveInHierarchy);
+            Assert.DoesNotContain(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+            progress.Add(load.Progress);
+            rt.StepFrames(1);
+        }
+
+        Assert.True(progress.Count > 5, $"built in {progress.Count} frames");
+        Assert.Equal(progress.Order(), progress);
+        Assert.True(load.IsDone);
+        Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+        Assert.False(MainMenu.instance!.IsAlive());
+    }
+
+    [Fact]
     public void TheSettingsPanel_OpensFromTheMenu_ChoosesASteeringScheme_AndCloses()
     {
         using var world = new WorldRuntime();
