@@ -4,16 +4,21 @@ using Ironbay.World.Sandbox;
 
 namespace Ironbay.World;
 
-/// <summary>Registers every scene the world describes with a runtime's scene manager.</summary>
+/// <summary>Registers every scene the world describes with a runtime's scene manager, each builder
+/// bound to the context the host made for the run.</summary>
 public static class WorldScenes
 {
-    public static void RegisterAll(SceneManager scenes)
+    public static void RegisterAll(SceneManager scenes, SceneContext context)
     {
-        scenes.Register(GameConfiguration.Splash, SplashScene.Build);
-        scenes.Register(GameConfiguration.MainMenu, MainMenuScene.Build);
-        scenes.Register(GameConfiguration.GamePlay, GamePlayPlaceholderScene.Build);
-        scenes.Register(MainMenuScene.SettingsShowcase, MainMenuScene.BuildWithSettingsOpen);
-        scenes.Register(MainMenuScene.HouseAdShowcase, MainMenuScene.BuildWithHouseAd);
+        scenes.Register(GameConfiguration.Splash, () => SplashScene.Build(context));
+        scenes.Register(GameConfiguration.MainMenu, () => MainMenuScene.Build(context));
+        scenes.RegisterStepped(GameConfiguration.GamePlay, () => GamePlayPlaceholderScene.Build(context));
+        scenes.Register(MainMenuScene.SettingsShowcase, () => MainMenuScene.BuildWithSettingsOpen(context));
+        scenes.Register(MainMenuScene.HouseAdShowcase, () => MainMenuScene.BuildWithHouseAd(context));
+        scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
     }
+
+    /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>
+    public static void RegisterAll(SceneManager scenes) => RegisterAll(scenes, SceneContext.InMemory(Runtime.Current));
 }

@@ -5,15 +5,17 @@ using Ironbay.Game;
 namespace Ironbay.World;
 
 /// <summary>"GamePlay" until the city is built: the harbour from the water, a word to the player and
-/// the way back to the menu.</summary>
+/// the way back to the menu. It is built a part at a time, as the city will be.</summary>
 public static class GamePlayPlaceholderScene
 {
-    public static void Build()
+    public static IEnumerable<float> Build(SceneContext context)
     {
-        PersistentServices.Build();
+        PersistentServices.Build(context);
         // Leaving the scene clears the mission flags, as the real play scene does.
         new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
-        HarbourBackdrop.Build();
+        yield return 0.05f;
+        foreach (float done in HarbourBackdrop.Steps(context.Runtime.Rendering, new SceneObject("Environment")))
+            yield return 0.05f + done * 0.9f;
 
         var canvas = UiKit.Canvas("PlaceholderCanvas").SceneObject;
         var center = new Vector2(0.5f, 0.5f);

@@ -15,7 +15,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output)
         using var game = new GameProcess();
 
         // Keys and clicks as xdotool sends them: pressed and released at once, between two drawn
-        // frames. Quit sits at (80, 592) to (460, 644) on the menu; a game still running is stopped.
+        // frames. Quit sits at (80, 464) to (460, 516) on the menu; a game still running is stopped.
         var (exit, log) = game.RunScript($"""
             dotnet '{GameProcess.GamePath}' --scene MainMenu --dev &
             window=$(xdotool search --sync --name '^Ironbay$' | head -n 1)
@@ -23,7 +23,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output)
             xdotool windowfocus --sync "$window"
             xdotool key F12
             sleep 1
-            xdotool mousemove 270 618 click 1
+            xdotool mousemove 270 490 click 1
             sleep 0.5
             xdotool key q
             sleep 3

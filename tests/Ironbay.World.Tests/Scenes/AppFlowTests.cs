@@ -1,5 +1,6 @@
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Clients;
 
 namespace Ironbay.World.Tests;
 
@@ -36,6 +37,51 @@ public class AppFlowTests
         world.Single<Ads_Manager>();
         world.Single<AnalyticsHandler>();
         world.Single<MainMenu>();
+    }
+
+    [Fact]
+    public void TheRunsOneHouseAdClient_IsDrawnByOnePresenter_EvenOnTheFrameALaterSceneArrives()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.Splash);
+        world.Runtime.StepFrames(1);
+
+        // The menu's copy of the ad manager removes itself at the end of its first frame; until
+        // then it must not tick the shared client a second time or draw its screen twice.
+        world.Load(GameConfiguration.MainMenu);
+        Assert.Same(world.Context.Clients.Ads, world.Single<HouseAdPresenter>().Service);
+        Assert.Equal(2, world.Runtime.FindAll<Ads_Manager>().Count);
+    }
+
+    [Fact]
+    public void ThePlayScene_BuildsAPartAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
+    {
+        using var world = new WorldRuntime();
+        var rt = world.Runtime;
+        rt.Scenes.StepBudgetSeconds = 0;
+        world.Load(GameConfiguration.MainMenu);
+
+        world.Button("Play").Click();
+        rt.Step(MainMenuScene.LoadingTime);
+        var load = rt.Scenes.Loading;
+        Assert.NotNull(load);
+        Assert.Equal(GameConfiguration.GamePlay, load.SceneName);
+
+        var progress = new List<float>();
+        while (rt.Scenes.ActiveSceneName != GameConfiguration.GamePlay)
+        {
+            // The menu and its loading screen run on while the play scene is made out of sight.
+            Assert.True(MainMenu.instance!.loading!.ActiveInHierarchy);
+            Assert.DoesNotContain(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+            progress.Add(load.Progress);
+            rt.StepFrames(1);
+        }
+
+        Assert.True(progress.Count > 5, $"built in {progress.Count} frames");
+        Assert.Equal(progress.Order(), progress);
+        Assert.True(load.IsDone);
+        Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+        Assert.False(MainMenu.instance!.IsAlive());
     }
 
     [Fact]
@@ -94,17 +140,66 @@ public class AppFlowTests
     }
 
     [Fact]
-    public void QuitAndTheAddressButtons_ReachTheApp()
+    public void Quit_ReachesTheApp_AndWithoutAddresses_TheStoreAndGamesButtonsAreNotThere()
     {
         using var world = new WorldRuntime();
         world.Load(GameConfiguration.MainMenu);
 
-        world.Button("RateUs").Click();
-        world.Button("Privacy").Click();
+        Assert.DoesNotContain(world.Runtime.FindAll<Button>(), b => b.SceneObject.Name is "RateUs" or "MoreGames");
         world.Button("Quit").Click();
         world.Button("ConfirmQuit").Click();
 
-        Assert.Equal([ServiceSettings.DefaultStorePage, ServiceSettings.DefaultPrivacyPolicy], world.Opened);
+        Assert.Empty(world.Opened);
         Assert.True(world.Runtime.App.QuitRequested);
+    }
+
+    [Fact]
+    public void ThePrivacyPolicy_IsReadInTheGame_InTheWordsOfTheRepositorysFile_AndOpensNoPage()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.MainMenu);
+        var menu = MainMenu.instance!;
+
+        world.Button("Privacy").Click();
+
+        Assert.Empty(world.Opened);
+        Assert.False(menu.mainMenu!.ActiveSelf);
+        Assert.True(menu.privacyPanel!.ActiveInHierarchy);
+        Assert.DoesNotContain(world.Runtime.FindAll<Button>(), b => b.SceneObject.Name == "PrivacyOnline");
+        var shown = string.Join(" ", menu.privacyPanel.GetBehavioursInChildren<Text>(includeInactive: true).Select(t => t.Content.TrimStart('\u2022', ' ')));
+        var file = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "privacy.md"));
+        foreach (var phrase in new[] { "ironbay.log", "settings.json", "events.jsonl", "example.com", "Services.AnalyticsCollector" })
+        {
+            Assert.Contains(phrase, file, StringComparison.Ordinal);
+            Assert.Contains(phrase, shown, StringComparison.Ordinal);
+        }
+        Assert.Equal(Words(file.Replace("#", "", StringComparison.Ordinal).Replace("- ", "", StringComparison.Ordinal)).Skip(2), Words(shown).Skip(2), StringComparer.OrdinalIgnoreCase);
+
+        world.Button("PrivacyBack").Click();
+        Assert.True(menu.mainMenu.ActiveSelf);
+        Assert.False(menu.privacyPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePrivacyPolicy_OffersTheOnlineCopy_WhereTheBuildHasItsAddress()
+    {
+        using var world = new WorldRuntime();
+        world.Runtime.Settings.SetString(ServiceSettings.PrivacyPolicyKey, "https://privacy.example.org/ironbay");
+        world.Load(GameConfiguration.MainMenu);
+
+        world.Button("Privacy").Click();
+        world.Button("PrivacyOnline").Click();
+
+        Assert.Equal(["https://privacy.example.org/ironbay"], world.Opened);
+    }
+
+    private static IEnumerable<string> Words(string text) => text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironbay.sln")))
+            dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("The repository root was not found above the test's folder.");
     }
 }
