@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Ironbay.Bench.Allocation;
 using Ironbay.Bench.Core;
 using Ironbay.Bench.Physics;
 using Ironbay.Bench.Rendering;
@@ -8,6 +9,7 @@ using Ironbay.Bench.Rendering;
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
 {
+    "alloc" => SceneAllocation.Run(args[1..]),
     "frame" => FrameBenchmark.Run(args[1..]),
     "physics" => PhysicsBenchmark.Run(args[1..]),
     "render" => RenderBenchmark.Run(args[1..]),

@@ -191,12 +191,16 @@ public sealed class Animator : Behaviour
         }
     }
 
+    private static readonly Action<Behaviour> s_ikPass = static b => b.OnIKPass(0);
+
     private void RunIKPass()
     {
-        foreach (var b in SceneObject.Behaviours)
+        var behaviours = SceneObject._behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
+            var b = behaviours[i];
             if (b.IsActiveAndEnabled && b != this)
-                Runtime?.CallHook(b, () => b.OnIKPass(0), nameof(OnIKPass));
+                Runtime?.CallHook(b, s_ikPass, nameof(OnIKPass));
         }
         ApplyIK(LeftArm, IKGoal.LeftHand, IKHint.LeftElbow);
         ApplyIK(RightArm, IKGoal.RightHand, IKHint.RightElbow);

@@ -57,10 +57,12 @@ public sealed class UISystem
     private void CollectSelectables()
     {
         _selectables.Clear();
-        foreach (var canvas in _runtime.Rendering.Canvases)
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        var canvases = _runtime.Rendering.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
         {
             _elements.Clear();
-            canvas.CollectElements(_elements);
+            canvases[c].CollectElements(_elements);
             foreach (var e in _elements)
             {
                 if (e is Selectable s)
