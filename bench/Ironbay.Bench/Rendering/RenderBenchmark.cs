@@ -92,7 +92,7 @@ internal static class RenderBenchmark
         }
         double ratio = Median(ratios), ms = Median(rendererMs), bms = Median(bareMs);
         Console.WriteLine($"{width}x{height}: renderer {ms:0.00} ms/frame ({1000 / ms:0} fps), bare loop {bms:0.00} ms/frame ({1000 / bms:0} fps), " +
-            $"median ratio {ratio:0.000} (target <= 1.10); {renderer.Stats}");
+            $"median ratio {ratio:0.000} (target <= 1.00); {renderer.Stats}");
 
         // The whole picture as the window shows it: the world, then the HUD and the overlay labels.
         using var fonts = new Fonts(_ => { });
@@ -111,7 +111,10 @@ internal static class RenderBenchmark
         Time(Window, WarmupFrames);
         var windowMs = Enumerable.Range(0, 5).Select(_ => Time(Window, FramesPerRun)).ToList();
         double wms = Median(windowMs);
-        Console.WriteLine($"{width}x{height}: with the HUD and overlay {wms:0.00} ms/frame ({1000 / wms:0} fps)");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Time(Window, FramesPerRun);
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRun;
+        Console.WriteLine($"{width}x{height}: with the HUD and overlay {wms:0.00} ms/frame ({1000 / wms:0} fps), {bytes:F0} B allocated per drawn frame");
     }
 
     private static double Time(Action frame, int frames)
