@@ -16,8 +16,10 @@ namespace Ironbay.Bench.Rendering;
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Rounds = 15;
-    private const int FramesPerRun = 60;
+    // Many short runs, each pair in alternating order, so a neighbour's load on the machine falls on
+    // both loops alike.
+    private const int Rounds = 45;
+    private const int FramesPerRun = 20;
     private const int WarmupFrames = 60;
 
     public static int Run(string[] args)
@@ -109,11 +111,11 @@ internal static class RenderBenchmark
             EndDrawing();
         }
         Time(Window, WarmupFrames);
-        var windowMs = Enumerable.Range(0, 5).Select(_ => Time(Window, FramesPerRun)).ToList();
+        var windowMs = Enumerable.Range(0, 15).Select(_ => Time(Window, FramesPerRun)).ToList();
         double wms = Median(windowMs);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Time(Window, FramesPerRun);
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRun;
+        Time(Window, WarmupFrames);
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WarmupFrames;
         Console.WriteLine($"{width}x{height}: with the HUD and overlay {wms:0.00} ms/frame ({1000 / wms:0} fps), {bytes:F0} B allocated per drawn frame");
     }
 
