@@ -16,7 +16,7 @@ internal static class SceneAllocation
 {
     public static int Run(string[] args)
     {
-        int settle = args.Length > 0 && int.TryParse(args[0], out int s) && s > 0 ? s : 600;
+        int settle = args.Length > 0 && int.TryParse(args[0], out int s) && s > 0 ? s : 6000;
         int frames = args.Length > 1 && int.TryParse(args[1], out int f) && f > 0 ? f : 1200;
         foreach (string scene in new[] { GameConfiguration.MainMenu, SandboxScene.Name })
         {

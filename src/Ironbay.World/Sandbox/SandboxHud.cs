@@ -74,18 +74,21 @@ public sealed class SandboxHud : Behaviour
         if (Car == null)
             return;
         // The lines are written again only when a number they show changes, not every frame.
+        // Written into the texts' own buffers, so the lines cost nothing per frame.
+        Span<char> line = stackalloc char[96];
         int kmh = Shown(Car.SpeedKmh);
-        if (SpeedValue != null && kmh != _shownKmh)
+        if (SpeedValue != null && kmh != _shownKmh && line.TryWrite($"{kmh} km/h", out int n))
         {
             _shownKmh = kmh;
-            SpeedValue.Content = $"{kmh} km/h";
+            SpeedValue.SetContent(line[..n]);
         }
         var p = Car.Position;
         (int X, int Z, int Tenths, int Blasts) shown = (Shown(p.X), Shown(p.Z), Shown(Time.GameTime * 10f), _blasts);
-        if (Info != null && shown != _shownInfo)
+        if (Info != null && shown != _shownInfo
+            && line.TryWrite($"Car at {shown.X}, {shown.Z}   time {shown.Tenths / 10f:0.0} s   blasts {_blasts}", out n))
         {
             _shownInfo = shown;
-            Info.Content = $"Car at {shown.X}, {shown.Z}   time {shown.Tenths / 10f:0.0} s   blasts {_blasts}";
+            Info.SetContent(line[..n]);
         }
     }
 
