@@ -235,8 +235,7 @@ public sealed partial class PhysicsWorld
                     return;
                 pair.Stamp = _stamp;
                 // Most touches (a car on the road) have no one listening: they are only kept, not told.
-                bool first = HearsContacts(BodyObject(pair.First));
-                bool second = HearsContacts(BodyObject(pair.Second));
+                bool first = pair.FirstHears, second = pair.SecondHears;
                 if (!first && !second)
                     return;
                 pair.ForFirst._points.Clear();
@@ -252,7 +251,7 @@ public sealed partial class PhysicsWorld
         {
             if (separation > BeginSeparation)
                 return;
-            pair = RentPair().Init(c1, c2, isTrigger: false, _stamp);
+            pair = RentPair().Init(c1, c2, isTrigger: false, _stamp, HearsContacts(BodyObject(c1)), HearsContacts(BodyObject(c2)));
             _pairs.Add(key, pair);
             _events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, BodyObject(c1), c2, pair.ForFirst));
             _events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, BodyObject(c2), c1, pair.ForSecond));
