@@ -10,10 +10,12 @@ namespace Ironbay.Bench.Allocation;
 /// Sandbox, built as the game builds them and run headless (drawing is the render benchmark's). The
 /// figure is the bytes this thread allocated over the measured frames, divided by their number, with
 /// the count of frames that allocated anything (a web request now and then, a line of text that changed).
-/// Usage: <c>-- alloc [settle-frames] [measured-frames]</c>.
+/// Usage: <c>-- alloc [settle-frames] [measured-frames]</c>; settling also lasts at least 3 s.
 /// </summary>
 internal static class SceneAllocation
 {
+    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(3);
+
     public static int Run(string[] args)
     {
         int settle = args.Length > 0 && int.TryParse(args[0], out int s) && s > 0 ? s : 6000;
@@ -45,7 +47,11 @@ internal static class SceneAllocation
             runtime.Device.ReachabilityOverride = NetworkReachability.NotReachable;
             WorldScenes.RegisterAll(runtime.Scenes);
             runtime.Scenes.LoadNow(scene);
-            runtime.StepFrames(settle);
+            // Settle by frames and by the clock: code runs unoptimised (and boxes where optimised code
+            // would not) until the runtime has had time to recompile it.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < settle || clock.Elapsed < SettleTime; i++)
+                runtime.RunFrame();
             long total = 0, largest = 0;
             int allocating = 0;
             for (int i = 0; i < frames; i++)
