@@ -11,36 +11,41 @@ namespace Ironbay.Bench.Physics;
 internal sealed class BareCity : IDisposable
 {
     private readonly Jitter2.World _world;
-    private readonly List<RigidBody> _cars = [];
-    private readonly List<int> _directions = [];
+    private readonly RigidBody[] _cars;
+    private readonly int[] _directions;
+    private readonly float[] _checkpoints;
 
-    public BareCity()
+    public BareCity(CityLayout city)
     {
         _world = Engine.PhysicsWorld.CreateBackendWorld();
         _world.NarrowPhaseFilter = new PassTriggers(_world.NarrowPhaseFilter);
-        AddStatic(new BoxShape(CityLayout.GroundSize.X, CityLayout.GroundSize.Y, CityLayout.GroundSize.Z), CityLayout.GroundPosition);
-        foreach (var (centre, size) in CityLayout.Blocks())
+        AddStatic(new BoxShape(city.GroundSize.X, city.GroundSize.Y, city.GroundSize.Z), city.GroundPosition);
+        foreach (var (centre, size) in city.Blocks())
             AddStatic(new BoxShape(size.X, size.Y, size.Z), centre);
-        for (int i = 0; i < CityLayout.TriggerCount; i++)
-            AddStatic(new TriggerBox(CityLayout.TriggerSize), CityLayout.TriggerPosition(i));
-        for (int i = 0; i < CityLayout.CarCount; i++)
+        for (int i = 0; i < city.TriggerCount; i++)
+            AddStatic(new TriggerBox(CityLayout.TriggerSize), city.TriggerPosition(i));
+        _cars = new RigidBody[city.CarCount];
+        _directions = new int[city.CarCount];
+        _checkpoints = new float[city.CarCount];
+        for (int i = 0; i < city.CarCount; i++)
         {
             var car = _world.CreateRigidBody();
             car.AddShape(new BoxShape(CityLayout.CarSize.X, CityLayout.CarSize.Y, CityLayout.CarSize.Z));
             car.SetMassInertia(CityLayout.CarMass);
             car.Damping = (0f, 0f);
-            car.Position = CityLayout.CarStart(i);
-            _cars.Add(car);
-            _directions.Add(1);
+            car.Position = city.CarStart(i);
+            _cars[i] = car;
+            _directions[i] = 1;
+            _checkpoints[i] = city.CheckpointX(i);
         }
     }
 
     public void Step()
     {
-        for (int i = 0; i < _cars.Count; i++)
+        for (int i = 0; i < _cars.Length; i++)
         {
             var car = _cars[i];
-            int direction = _directions[i] = CityLayout.Steer(_directions[i], car.Position.X, CityLayout.CheckpointX(i));
+            int direction = _directions[i] = CityLayout.Steer(_directions[i], car.Position.X, _checkpoints[i]);
             car.ApplyImpulse(new JVector(direction * CityLayout.Drive * CityLayout.CarMass * 0.02f, 0f, 0f));
         }
         _world.Step(0.02f, multiThread: false);

@@ -8,30 +8,30 @@ internal sealed class EngineCity : IDisposable
 {
     private readonly Runtime _runtime;
 
-    public EngineCity()
+    public EngineCity(CityLayout city)
     {
         _runtime = new Runtime(new RuntimeOptions { FrameTime = TimeState.PhysicsStep });
         using (_runtime.BeginBuild())
         {
-            var ground = new SceneObject("Ground") { Position = CityLayout.GroundPosition };
-            ground.AddBehaviour<BoxCollider>(c => c.Size = CityLayout.GroundSize);
-            foreach (var (centre, size) in CityLayout.Blocks())
+            var ground = new SceneObject("Ground") { Position = city.GroundPosition };
+            ground.AddBehaviour<BoxCollider>(c => c.Size = city.GroundSize);
+            foreach (var (centre, size) in city.Blocks())
             {
                 var block = new SceneObject("Block") { Position = centre };
                 block.AddBehaviour<BoxCollider>(c => c.Size = size);
             }
-            for (int i = 0; i < CityLayout.TriggerCount; i++)
+            for (int i = 0; i < city.TriggerCount; i++)
             {
-                var line = new SceneObject("Checkpoint") { Position = CityLayout.TriggerPosition(i) };
+                var line = new SceneObject("Checkpoint") { Position = city.TriggerPosition(i) };
                 line.AddBehaviour<BoxCollider>(c =>
                 {
                     c.Size = CityLayout.TriggerSize;
                     c.IsTrigger = true;
                 });
             }
-            for (int i = 0; i < CityLayout.CarCount; i++)
+            for (int i = 0; i < city.CarCount; i++)
             {
-                var car = new SceneObject("Car") { Position = CityLayout.CarStart(i) };
+                var car = new SceneObject("Car") { Position = city.CarStart(i) };
                 car.AddBehaviour<BoxCollider>(c => c.Size = CityLayout.CarSize);
                 car.AddBehaviour<Rigidbody>(rb =>
                 {
@@ -39,7 +39,7 @@ internal sealed class EngineCity : IDisposable
                     rb.Drag = 0f;
                     rb.AngularDrag = 0f;
                 });
-                float checkpoint = CityLayout.CheckpointX(i);
+                float checkpoint = city.CheckpointX(i);
                 car.AddBehaviour<CityDriver>(d => d.CheckpointX = checkpoint);
             }
         }

@@ -3,31 +3,41 @@ using System.Diagnostics;
 namespace Ironbay.Bench.Physics;
 
 /// <summary>
-/// One run, interleaved rounds: each round steps the city through the engine, the same city in bare
-/// Jitter2, and the 1,024-box reference scene, and the figures are medians of the per-round ratios,
-/// so drift in the machine's speed cancels out. Allocations are counted over the engine's steps in
-/// steady state. Usage: <c>-- physics [rounds] [steps-per-round]</c>.
+/// One run per world size, interleaved rounds: each round steps the city through the engine, the
+/// same city in bare Jitter2, and the 1,024-box reference scene, and the figures are medians of the
+/// per-round ratios, so drift in the machine's speed cancels out. The sizes are the city (one
+/// district) and 16 times the city (4 × 4 districts). Allocations are counted over the engine's steps
+/// in steady state. Usage: <c>-- physics [rounds] [steps-per-round]</c>; the 16× city takes a
+/// sixteenth of the steps, at least 20.
 /// </summary>
 internal static class PhysicsBenchmark
 {
-    private const double TargetRatio = 1.10;
+    private const double TargetRatio = 1.05;
 
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out int r) && r > 0 ? r : 15;
         int steps = args.Length > 1 && int.TryParse(args[1], out int s) && s > 0 ? s : 200;
-
-        using var engine = new EngineCity();
-        using var bare = new BareCity();
         using var reference = new ReferenceScene();
-        Console.WriteLine($"City: {engine.StaticBodies} static boxes (40 of them triggers), {engine.DynamicBodies} cars; reference: 1,024 boxes.");
+        foreach (int tiles in new[] { 1, 4 })
+            Measure(new CityLayout(tiles), reference, rounds, Math.Max(20, steps / (tiles * tiles)));
+        return 0;
+    }
+
+    private static void Measure(CityLayout city, ReferenceScene reference, int rounds, int steps)
+    {
+        using var engine = new EngineCity(city);
+        using var bare = new BareCity(city);
+        string size = city.Tiles == 1 ? "City" : $"{city.Tiles * city.Tiles}x city";
+        Console.WriteLine($"{size}: {engine.StaticBodies} static boxes ({city.TriggerCount} of them triggers), {engine.DynamicBodies} cars; reference: 1,024 boxes.");
 
         // Warm up the code and let the cars get going.
         for (int i = 0; i < 300; i++)
         {
             engine.Step();
             bare.Step();
-            reference.Step();
+            if (i < 50)
+                reference.Step();
         }
 
         var engineTimes = new List<double>();
@@ -54,7 +64,7 @@ internal static class PhysicsBenchmark
                         break;
                     default:
                         long ignored = 0;
-                        f = Time(reference.Step, steps, ref ignored);
+                        f = Time(reference.Step, Math.Min(steps, 20), ref ignored);
                         break;
                 }
             }
@@ -67,15 +77,14 @@ internal static class PhysicsBenchmark
 
         long totalSteps = (long)rounds * steps;
         double ratio = Median(ratios);
-        Console.WriteLine($"Rounds: {rounds} x {steps} steps, single-threaded, deterministic solve mode.");
-        Console.WriteLine($"Engine city step:    {Median(engineTimes):F1} µs (median)");
-        Console.WriteLine($"Bare Jitter2 city:   {Median(bareTimes):F1} µs");
-        Console.WriteLine($"Reference 1,024 box: {Median(referenceTimes):F1} µs");
-        Console.WriteLine($"Engine / bare:       {ratio:F3}x (median of per-round ratios; target at most {TargetRatio:F2}x)");
-        Console.WriteLine($"Engine / reference:  {Median(units):F3} reference steps per city step");
-        Console.WriteLine($"Allocated per step:  engine {engineBytes / (double)totalSteps:F1} B, bare {bareBytes / (double)totalSteps:F1} B");
-        Console.WriteLine($"Checkpoint entries heard while measuring: {CityDriver.Enters - crossingsBefore}");
-        return 0;
+        Console.WriteLine($"  Rounds: {rounds} x {steps} steps, single-threaded, deterministic solve mode.");
+        Console.WriteLine($"  Engine city step:    {Median(engineTimes):F1} µs (median)");
+        Console.WriteLine($"  Bare Jitter2 city:   {Median(bareTimes):F1} µs");
+        Console.WriteLine($"  Reference 1,024 box: {Median(referenceTimes):F1} µs");
+        Console.WriteLine($"  Engine / bare:       {ratio:F3}x (median of per-round ratios; target at most {TargetRatio:F2}x)");
+        Console.WriteLine($"  Engine / reference:  {Median(units):F3} reference steps per city step");
+        Console.WriteLine($"  Allocated per step:  engine {engineBytes / (double)totalSteps:F1} B, bare {bareBytes / (double)totalSteps:F1} B");
+        Console.WriteLine($"  Checkpoint entries heard while measuring: {CityDriver.Enters - crossingsBefore}");
     }
 
     /// <summary>Mean microseconds per step over <paramref name="steps"/> steps.</summary>

@@ -8,6 +8,10 @@ namespace Ironbay.Bench.Physics;
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
 {
+    /// <summary>Districts along each side: 1 is the city, 4 the 16× city.</summary>
+    [Params(1, 4)]
+    public int Tiles { get; set; }
+
     private EngineCity _engine = null!;
     private BareCity _bare = null!;
     private ReferenceScene _reference = null!;
@@ -15,8 +19,8 @@ public class PhysicsStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new EngineCity();
-        _bare = new BareCity();
+        _engine = new EngineCity(new CityLayout(Tiles));
+        _bare = new BareCity(new CityLayout(Tiles));
         _reference = new ReferenceScene();
         for (int i = 0; i < 300; i++)
         {

@@ -13,7 +13,9 @@ namespace Ironbay.Bench.Rendering;
 /// <summary>
 /// The baseline: the Sandbox's visible primitives captured once, then drawn each frame straight through
 /// raylib the fastest way it allows (merged static meshes, one instanced call per repeated mesh,
-/// batched billboards), with no scene walking, culling or grouping left to do per frame.
+/// batched billboards), with no scene walking, culling, grouping or sorting left to do per frame. It
+/// draws what the renderer draws, in the same order: static patches nearest first, with their
+/// pictures, and the moving meshes grouped by mesh, colour, picture and glow.
 /// </summary>
 internal sealed class BareSandboxLoop : IDisposable
 {
@@ -21,6 +23,7 @@ internal sealed class BareSandboxLoop : IDisposable
     private readonly LitShader _instanced = new(instanced: true);
     private readonly List<View> _views = [];
     private readonly List<Mesh> _owned = [];
+    private readonly TextureCache _textures = new();
     private readonly Texture2D _dot;
     private readonly Vector3 _sunDir, _sunColor, _ambient, _fog;
     private readonly float _fogDensity;
@@ -52,15 +55,17 @@ internal sealed class BareSandboxLoop : IDisposable
             float aspect = w / (float)h;
             var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
             var view = new View(camera, aspect, camera.TargetTexture == null ? null : LoadRenderTexture(w, h));
-            foreach (var (batch, meshes) in batches)
+            var eye = camera.SceneObject.Position;
+            foreach (var (batch, meshes) in batches
+                .Where(b => (camera.CullingMask & (1 << b.Batch.Layer)) != 0 && frustum.Intersects(b.Batch.Bounds))
+                .OrderBy(b => Vector3.DistanceSquared(Vector3.Clamp(eye, b.Batch.Bounds.Min, b.Batch.Bounds.Max), eye)))
             {
-                if ((camera.CullingMask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Bounds))
-                    view.Static.Add((batch.Material.Emissive.ToVector3(), meshes));
+                view.Static.Add((TextureOf(batch.Material.Texture), batch.Material.Emissive.ToVector3(), meshes));
             }
             foreach (var group in world.DynamicRenderers
                 .Where(r => (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0 && frustum.Intersects(r.WorldBounds)
                     && !SceneRenderer.IsTooSmall(r.WorldBounds, camera.SceneObject.Position, SceneRenderer.PixelScale(camera, h), camera.Orthographic))
-                .GroupBy(r => (r.Mesh, r.Color, r.Emissive)))
+                .GroupBy(r => (r.Mesh, r.Color, r.Texture, r.Emissive)))
             {
                 if (!primitives.TryGetValue(group.Key.Mesh, out var gpu))
                 {
@@ -68,7 +73,7 @@ internal sealed class BareSandboxLoop : IDisposable
                     primitives.Add(group.Key.Mesh, gpu);
                     _owned.Add(gpu);
                 }
-                view.Groups.Add((gpu, group.Key.Color.ToRaylib(), group.Key.Emissive.ToVector3(),
+                view.Groups.Add((gpu, group.Key.Color.ToRaylib(), TextureOf(group.Key.Texture), group.Key.Emissive.ToVector3(),
                     group.Select(r => Matrix4x4.Transpose(r.WorldMatrix)).ToArray()));
             }
             foreach (var effect in world.Particles)
@@ -115,29 +120,29 @@ internal sealed class BareSandboxLoop : IDisposable
             ClearBackground(_horizon);
             DrawRectangleGradientV(0, 0, width, height / 2, _sky, _horizon);
         }
-        foreach (var shader in new[] { _lit, _instanced })
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _instanced])
         {
             shader.SetLighting(_sunDir, _sunColor, _ambient, _fog, _fogDensity);
             shader.SetViewPosition(view.Camera3D.Position);
         }
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view.Camera3D);
-        foreach (var (emissive, meshes) in view.Static)
+        foreach (var (texture, emissive, meshes) in view.Static)
         {
-            _lit.SetSurface(Color.White, null, emissive);
+            _lit.SetSurface(Color.White, texture, emissive);
             foreach (var m in meshes)
                 DrawMesh(m, _lit.Material, Matrix4x4.Identity);
         }
-        foreach (var (mesh, color, emissive, matrices) in view.Groups)
+        foreach (var (mesh, color, texture, emissive, matrices) in view.Groups)
         {
             if (matrices.Length == 1)
             {
-                _lit.SetSurface(color, null, emissive);
+                _lit.SetSurface(color, texture, emissive);
                 DrawMesh(mesh, _lit.Material, matrices[0]);
             }
             else
             {
-                _instanced.SetSurface(color, null, emissive);
+                _instanced.SetSurface(color, texture, emissive);
                 DrawMeshInstanced(mesh, _instanced.Material, matrices, matrices.Length);
             }
         }
@@ -164,9 +169,12 @@ internal sealed class BareSandboxLoop : IDisposable
                 UnloadRenderTexture(t);
         }
         UnloadTexture(_dot);
+        _textures.Dispose();
         _lit.Dispose();
         _instanced.Dispose();
     }
+
+    private Texture2D? TextureOf(Ironbay.Engine.Texture? texture) => texture == null ? null : _textures.Get(texture);
 
     private sealed class View(Camera camera, float aspect, RenderTexture2D? target)
     {
@@ -181,9 +189,9 @@ internal sealed class BareSandboxLoop : IDisposable
             camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
 
-        public List<(Vector3 Emissive, List<Mesh> Meshes)> Static { get; } = [];
+        public List<(Texture2D? Texture, Vector3 Emissive, List<Mesh> Meshes)> Static { get; } = [];
 
-        public List<(Mesh Mesh, Color Color, Vector3 Emissive, Matrix4x4[] Matrices)> Groups { get; } = [];
+        public List<(Mesh Mesh, Color Color, Texture2D? Texture, Vector3 Emissive, Matrix4x4[] Matrices)> Groups { get; } = [];
 
         public List<(bool Additive, (Vector3 Position, float Size, Color Color)[] Specks)> Particles { get; } = [];
     }

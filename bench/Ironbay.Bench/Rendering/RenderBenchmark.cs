@@ -16,8 +16,10 @@ namespace Ironbay.Bench.Rendering;
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Rounds = 15;
-    private const int FramesPerRun = 60;
+    // Many short runs, each pair in alternating order, so a neighbour's load on the machine falls on
+    // both loops alike.
+    private const int Rounds = 45;
+    private const int FramesPerRun = 20;
     private const int WarmupFrames = 60;
 
     public static int Run(string[] args)
@@ -93,7 +95,7 @@ internal static class RenderBenchmark
         }
         double ratio = Median(ratios), ms = Median(rendererMs), bms = Median(bareMs);
         Console.WriteLine($"{width}x{height}: renderer {ms:0.00} ms/frame ({1000 / ms:0} fps), bare loop {bms:0.00} ms/frame ({1000 / bms:0} fps), " +
-            $"median ratio {ratio:0.000} (target <= 1.10); {renderer.Stats}");
+            $"median ratio {ratio:0.000} (target <= 1.00); {renderer.Stats}");
 
         // The whole picture as the window shows it: the world, then the HUD and the overlay labels.
         using var fonts = new Fonts(_ => { });
@@ -110,9 +112,12 @@ internal static class RenderBenchmark
             EndDrawing();
         }
         Time(Window, WarmupFrames);
-        var windowMs = Enumerable.Range(0, 5).Select(_ => Time(Window, FramesPerRun)).ToList();
+        var windowMs = Enumerable.Range(0, 15).Select(_ => Time(Window, FramesPerRun)).ToList();
         double wms = Median(windowMs);
-        Console.WriteLine($"{width}x{height}: with the HUD and overlay {wms:0.00} ms/frame ({1000 / wms:0} fps)");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Time(Window, WarmupFrames);
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WarmupFrames;
+        Console.WriteLine($"{width}x{height}: with the HUD and overlay {wms:0.00} ms/frame ({1000 / wms:0} fps), {bytes:F0} B allocated per drawn frame");
     }
 
     private static double Time(Action frame, int frames)

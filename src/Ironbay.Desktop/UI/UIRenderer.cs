@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Ironbay.Desktop.Rendering;
 using Ironbay.Engine;
 using Raylib_cs;
@@ -39,7 +40,7 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
                         DrawImage(image);
                         break;
                     case Text text:
-                        DrawText(text.Rect, text.Content, text.FontSize, text.Color, text.Alignment, text.Shadow, fonts.Regular);
+                        DrawText(text.Rect, text.Characters, text.FontSize, text.Color, text.Alignment, text.Shadow, fonts.Regular);
                         break;
                     case Button button:
                         DrawButton(button);
@@ -60,21 +61,28 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     public Rectangle ToScreen(UIRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
 
     /// <summary>Text inside a rectangle in canvas units, centred vertically, one line per '\n'.</summary>
-    public void DrawText(UIRect rect, string content, float size, Engine.Color color, TextAlignment alignment, bool shadow, Font font)
+    public void DrawText(UIRect rect, ReadOnlySpan<char> content, float size, Engine.Color color, TextAlignment alignment, bool shadow, Font font)
     {
-        if (string.IsNullOrEmpty(content) || color.A == 0)
+        if (content.IsEmpty || color.A == 0)
             return;
         float px = size * _scale;
         float spacing = px * 0.02f;
-        // Most texts are one line; only one with line breaks pays for splitting it, every frame.
-        var lines = content.Contains('\n') ? content.Split('\n') : null;
-        int lineCount = lines?.Length ?? 1;
+        int lineCount = content.Count('\n') + 1;
         float lineHeight = px * 1.15f;
         float top = (rect.Y + rect.Height * 0.5f) * _scale - lineCount * lineHeight * 0.5f + (lineHeight - px) * 0.5f;
-        for (int i = 0; i < lineCount; i++)
+        // Each line goes to raylib as UTF-8 on the stack (a very long one in a kept buffer), so a
+        // line that changes every frame allocates nothing here.
+        Span<byte> stack = stackalloc byte[StackLineBytes];
+        foreach (var range in content.Split('\n'))
         {
-            var line = lines?[i] ?? content;
-            var measured = MeasureTextEx(font, line, px, spacing);
+            var line = content[range];
+            int need = Encoding.UTF8.GetByteCount(line) + 1;
+            if (need > stack.Length && need > _longLine.Length)
+                _longLine = new byte[need];
+            var utf8 = need <= stack.Length ? stack : _longLine.AsSpan();
+            int n = Encoding.UTF8.GetBytes(line, utf8);
+            utf8[n] = 0;
+            var measured = Measure(font, utf8, px, spacing);
             float x = alignment switch
             {
                 TextAlignment.Center => (rect.X + rect.Width * 0.5f) * _scale - measured.X * 0.5f,
@@ -83,10 +91,25 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(top));
             if (shadow)
-                DrawTextEx(font, line, at + new Vector2(MathF.Max(1, _scale), MathF.Max(1, _scale)), px, spacing, new Color(0, 0, 0, (int)(color.A * 0.6f)));
-            DrawTextEx(font, line, at, px, spacing, color.ToRaylib());
+                Draw(font, utf8, at + new Vector2(MathF.Max(1, _scale), MathF.Max(1, _scale)), px, spacing, new Color(0, 0, 0, (int)(color.A * 0.6f)));
+            Draw(font, utf8, at, px, spacing, color.ToRaylib());
             top += lineHeight;
         }
+    }
+
+    private const int StackLineBytes = 512;
+    private byte[] _longLine = [];
+
+    private static unsafe Vector2 Measure(Font font, ReadOnlySpan<byte> utf8, float px, float spacing)
+    {
+        fixed (byte* text = utf8)
+            return MeasureTextEx(font, (sbyte*)text, px, spacing);
+    }
+
+    private static unsafe void Draw(Font font, ReadOnlySpan<byte> utf8, Vector2 at, float px, float spacing, Color color)
+    {
+        fixed (byte* text = utf8)
+            DrawTextEx(font, (sbyte*)text, at, px, spacing, color);
     }
 
     private void DrawPanel(Panel panel)

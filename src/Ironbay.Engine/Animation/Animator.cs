@@ -191,13 +191,17 @@ public sealed class Animator : Behaviour
         }
     }
 
+    private static readonly Action<Behaviour> s_ikPass = static b => b.OnIKPass(0);
+
     private void RunIKPass()
     {
         // Like every per-frame hook, the IK hook waits for the behaviour's first frame.
-        foreach (var b in SceneObject.Behaviours)
+        var behaviours = SceneObject._behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
+            var b = behaviours[i];
             if (b.IsActiveAndEnabled && b._started && b != this)
-                Runtime?.CallHook(b, () => b.OnIKPass(0), nameof(OnIKPass));
+                Runtime?.CallHook(b, s_ikPass, nameof(OnIKPass));
         }
         ApplyIK(LeftArm, IKGoal.LeftHand, IKHint.LeftElbow);
         ApplyIK(RightArm, IKGoal.RightHand, IKHint.RightElbow);

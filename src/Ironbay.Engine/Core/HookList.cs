@@ -15,10 +15,11 @@ internal sealed class HookList
     private int _holes;
     private int _walkers;
 
-    /// <summary>Slots in use, holes included; walk them with <see cref="At"/>.</summary>
+    /// <summary>Slots in use, holes included.</summary>
     public int Count => _count;
 
-    public Behaviour? At(int index) => _items[index];
+    /// <summary>The slots a walk visits; the array stays the same until the walk ends.</summary>
+    public ReadOnlySpan<Behaviour?> Walked => _items.AsSpan(0, _count);
 
     public void BeginWalk() => _walkers++;
 

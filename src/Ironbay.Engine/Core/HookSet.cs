@@ -13,6 +13,7 @@ internal sealed class HookSet
     public bool LateFrame { get; private init; }
     public bool PhysicsStep { get; private init; }
     public bool Overlay { get; private init; }
+    public bool Contacts { get; private init; }
 
     public static HookSet For(Type type) => s_cache.GetOrAdd(type, static t => new HookSet
     {
@@ -20,6 +21,8 @@ internal sealed class HookSet
         LateFrame = Overrides(t, nameof(Behaviour.OnLateFrame)),
         PhysicsStep = Overrides(t, nameof(Behaviour.OnPhysicsStep)),
         Overlay = Overrides(t, nameof(Behaviour.OnOverlay)),
+        Contacts = Overrides(t, nameof(Behaviour.OnContactBegin)) || Overrides(t, nameof(Behaviour.OnContactStay))
+            || Overrides(t, nameof(Behaviour.OnContactEnd)),
     });
 
     private static bool Overrides(Type type, string name)

@@ -90,23 +90,20 @@ public sealed partial class Runtime
     private void RunFrameHooks<THook>(HookList list, THook hook) where THook : struct, IHook
     {
         list.BeginWalk();
-        int count = list.Count;
+        var items = list.Walked;
         int i = 0;
         try
         {
-            // The protected region wraps the whole loop, not each call, so the hot loop stays tight;
-            // after a hook throws, the loop goes on with the next behaviour.
-            while (i < count)
+            // After a hook throws, the walk goes on with the next behaviour.
+            while (i < items.Length)
             {
                 try
                 {
-                    for (; i < count; i++)
-                        if (list.At(i) is { } b)
-                            hook.Call(b);
+                    CallEach(items, ref i, hook);
                 }
                 catch (Exception e) when (!Options.ThrowHookExceptions)
                 {
-                    Log.Crash(e, $"{list.At(i)}.{hook.Name}");
+                    Log.Crash(e, $"{items[i]}.{hook.Name}");
                     i++;
                 }
             }
@@ -115,6 +112,22 @@ public sealed partial class Runtime
         {
             list.EndWalk();
         }
+    }
+
+    // The hot loop lives outside any protected region, so its index stays in a register; it only
+    // leaves its place in `next` for the handler to find.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void CallEach<THook>(ReadOnlySpan<Behaviour?> items, ref int next, THook hook) where THook : struct, IHook
+    {
+        for (int i = next; i < items.Length; i++)
+        {
+            if (items[i] is { } b)
+            {
+                next = i;
+                hook.Call(b);
+            }
+        }
+        next = items.Length;
     }
 
     // Struct hook callers let the JIT specialise the loop per hook: a direct virtual call, no delegate.

@@ -207,4 +207,18 @@ public sealed partial class Runtime : IDisposable
             Log.Crash(e, $"{b}.{name}");
         }
     }
+
+    /// <summary>The same for a hook shared by every behaviour (a static delegate), so a call made
+    /// every frame allocates nothing.</summary>
+    internal void CallHook(Behaviour b, Action<Behaviour> hook, string name)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e) when (!Options.ThrowHookExceptions)
+        {
+            Log.Crash(e, $"{b}.{name}");
+        }
+    }
 }

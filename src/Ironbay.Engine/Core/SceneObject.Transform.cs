@@ -7,29 +7,46 @@ public sealed partial class SceneObject
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    internal bool _moveNoted;
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            NoteMoved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            NoteMoved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            NoteMoved();
+        }
     }
 
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            NoteMoved();
+        }
     }
 
     public Quaternion Rotation
@@ -65,7 +82,20 @@ public sealed partial class SceneObject
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            // Scale, then rotation, then translation, composed in place: the renderer asks this of
+            // every moving mesh every drawn frame, and two full matrix products cost more.
+            var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            local.M11 *= s.X;
+            local.M12 *= s.X;
+            local.M13 *= s.X;
+            local.M21 *= s.Y;
+            local.M22 *= s.Y;
+            local.M23 *= s.Y;
+            local.M31 *= s.Z;
+            local.M32 *= s.Z;
+            local.M33 *= s.Z;
+            local.Translation = _localPosition;
             return _parent == null ? local : local * _parent.WorldMatrix;
         }
     }
@@ -101,6 +131,27 @@ public sealed partial class SceneObject
         if (direction.LengthSquared() < 1e-10f)
             return;
         Rotation = MathUtil.LookRotation(direction, up);
+    }
+
+    /// <summary>Places a body's object after a physics step. The move is not noted: no static
+    /// collider lies below a body (colliders there belong to it).</summary>
+    internal void PlaceFromPhysics(Vector3 position, Quaternion rotation)
+    {
+        bool noted = _moveNoted;
+        _moveNoted = true;
+        Rotation = rotation;
+        Position = position;
+        _moveNoted = noted;
+    }
+
+    // The physics world re-reads static scenery only below objects that moved, so a city of
+    // thousands of standing blocks costs nothing per step. Each object is noted once per step.
+    private void NoteMoved()
+    {
+        if (_moveNoted || _runtime == null)
+            return;
+        _moveNoted = true;
+        _runtime.Physics.NoteMoved(this);
     }
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

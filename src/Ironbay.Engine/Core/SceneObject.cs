@@ -135,6 +135,7 @@ public sealed partial class SceneObject
             Position = position;
             Rotation = rotation;
         }
+        NoteMoved();
         _runtime?.RefreshActive(this);
     }
 

@@ -210,12 +210,18 @@ public sealed partial class PhysicsWorld
     private void ReadArbiter(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2))
-            return;
-        if (s1.RigidBody != arbiter.Body1)
-            (s1, s2) = (s2, s1);
-        var c1 = ShapeFactory.OwnerOf(s1);
-        var c2 = ShapeFactory.OwnerOf(s2);
+        var c1 = SoleCollider(arbiter.Body1);
+        var c2 = SoleCollider(arbiter.Body2);
+        if (c1 == null || c2 == null)
+        {
+            // A body of several colliders: which two touch is told by the shapes.
+            if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2))
+                return;
+            if (s1.RigidBody != arbiter.Body1)
+                (s1, s2) = (s2, s1);
+            c1 = ShapeFactory.OwnerOf(s1);
+            c2 = ShapeFactory.OwnerOf(s2);
+        }
         if (c1 == null || c2 == null || c1.IsTrigger || c2.IsTrigger)
             return;
 
@@ -228,18 +234,24 @@ public sealed partial class PhysicsWorld
                 if (separation > StaySeparation)
                     return;
                 pair.Stamp = _stamp;
+                // Most touches (a car on the road) have no one listening: they are only kept, not told.
+                bool first = pair.FirstHears, second = pair.SecondHears;
+                if (!first && !second)
+                    return;
                 pair.ForFirst._points.Clear();
                 pair.ForSecond._points.Clear();
                 pair.ForFirst.Impulse = pair.ForSecond.Impulse = 0f;
-                _events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, BodyObject(pair.First), pair.Second, pair.ForFirst));
-                _events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, BodyObject(pair.Second), pair.First, pair.ForSecond));
+                if (first)
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, BodyObject(pair.First), pair.Second, pair.ForFirst));
+                if (second)
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, BodyObject(pair.Second), pair.First, pair.ForSecond));
             }
         }
         else
         {
             if (separation > BeginSeparation)
                 return;
-            pair = RentPair().Init(c1, c2, isTrigger: false, _stamp);
+            pair = RentPair().Init(c1, c2, isTrigger: false, _stamp, HearsContacts(BodyObject(c1)), HearsContacts(BodyObject(c2)));
             _pairs.Add(key, pair);
             _events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, BodyObject(c1), c2, pair.ForFirst));
             _events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, BodyObject(c2), c1, pair.ForSecond));
@@ -249,7 +261,26 @@ public sealed partial class PhysicsWorld
         FillContact(firstIsBody1 ? pair.ForSecond : pair.ForFirst, arbiter, ref data, receiverIsBody1: false);
     }
 
+    /// <summary>The collider of a backend body that has only one: scenery, or a body of one collider.</summary>
+    private static Collider? SoleCollider(RigidBody h) => h.Tag switch
+    {
+        Collider c => c,
+        Rigidbody { _colliders.Count: 1 } rb => rb._colliders[0],
+        _ => null,
+    };
+
     private static SceneObject BodyObject(Collider c) => c._body?.SceneObject ?? c.SceneObject;
+
+    private static bool HearsContacts(SceneObject obj)
+    {
+        var list = obj._behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Hooks.Contacts)
+                return true;
+        }
+        return false;
+    }
 
     private static float MinimumSeparation(Arbiter arbiter, ref ContactData data)
     {

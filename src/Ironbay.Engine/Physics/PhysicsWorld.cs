@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _staticColliders = [];
+    private readonly List<SceneObject> _moved = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private int _nextColliderId = 1;
     private bool _disposed;
@@ -414,22 +415,45 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // Pose exchange with the scene objects around each step.
 
+    internal void NoteMoved(SceneObject obj) => _moved.Add(obj);
+
+    /// <summary>Follows the static colliders on and below the objects moved since the last step.</summary>
     private void SyncStaticColliders()
     {
-        for (int i = 0; i < _staticColliders.Count; i++)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var c = _staticColliders[i];
-            var obj = c.SceneObject;
-            var position = obj.Position;
-            var rotation = obj.Rotation;
-            if (position == c._lastPosition && rotation == c._lastRotation)
-                continue;
-            c._staticBody!.Position = position;
-            c._staticBody.Orientation = rotation;
-            c._lastPosition = position;
-            c._lastRotation = rotation;
-            WakeTouching(c);
+            var obj = _moved[i];
+            obj._moveNoted = false;
+            SyncStaticBelow(obj);
         }
+        _moved.Clear();
+    }
+
+    private void SyncStaticBelow(SceneObject obj)
+    {
+        var behaviours = obj._behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is Collider { _staticBody: not null } c)
+                SyncStatic(c);
+        }
+        var children = obj._children;
+        for (int i = 0; i < children.Count; i++)
+            SyncStaticBelow(children[i]);
+    }
+
+    private void SyncStatic(Collider c)
+    {
+        var obj = c.SceneObject;
+        var position = obj.Position;
+        var rotation = obj.Rotation;
+        if (position == c._lastPosition && rotation == c._lastRotation)
+            return;
+        c._staticBody!.Position = position;
+        c._staticBody.Orientation = rotation;
+        c._lastPosition = position;
+        c._lastRotation = rotation;
+        WakeTouching(c);
     }
 
     private static void BeforeStep(Rigidbody rb, float dt)
@@ -534,8 +558,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         Quaternion rotation = h.Orientation;
         Vector3 centre = h.Position;
-        obj.Rotation = rotation;
-        obj.Position = centre - Vector3.Transform(rb._localCenterOfMass, rotation);
+        obj.PlaceFromPhysics(centre - Vector3.Transform(rb._localCenterOfMass, rotation), rotation);
         rb._lastPosition = obj.Position;
         rb._lastRotation = obj.Rotation;
     }

@@ -1,27 +1,32 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ironbay.Engine;
 
-/// <summary>The six planes of a camera's view volume, for skipping what the camera cannot see.</summary>
+/// <summary>The six planes of a camera's view volume, for skipping what the camera cannot see. The
+/// planes are held inline, so making one for every camera every drawn frame allocates nothing.</summary>
 public readonly struct Frustum
 {
-    private readonly Plane[] _planes;
+    private readonly SixPlanes _planes;
+    private readonly bool _built;
 
-    private Frustum(Plane[] planes) => _planes = planes;
+    private Frustum(in SixPlanes planes)
+    {
+        _planes = planes;
+        _built = true;
+    }
 
     /// <summary>Planes of a view-projection matrix in System.Numerics order (clip = v * view * projection).</summary>
     public static Frustum FromViewProjection(Matrix4x4 m)
     {
-        var planes = new[]
-        {
-            new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41), // left
-            new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41), // right
-            new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42), // bottom
-            new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42), // top
-            new Plane(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43), // near
-            new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43), // far
-        };
-        for (int i = 0; i < planes.Length; i++)
+        var planes = new SixPlanes();
+        planes[0] = new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41); // left
+        planes[1] = new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41); // right
+        planes[2] = new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42); // bottom
+        planes[3] = new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42); // top
+        planes[4] = new Plane(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43); // near
+        planes[5] = new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43); // far
+        for (int i = 0; i < 6; i++)
             planes[i] = Plane.Normalize(planes[i]);
         return new Frustum(planes);
     }
@@ -29,7 +34,7 @@ public readonly struct Frustum
     /// <summary>False only when the box lies wholly outside one plane (a cheap, conservative test).</summary>
     public bool Intersects(BoundingBox box)
     {
-        if (_planes == null)
+        if (!_built)
             return true;
         foreach (var p in _planes)
         {
@@ -46,7 +51,7 @@ public readonly struct Frustum
 
     public bool Intersects(Vector3 center, float radius)
     {
-        if (_planes == null)
+        if (!_built)
             return true;
         foreach (var p in _planes)
         {
@@ -54,5 +59,11 @@ public readonly struct Frustum
                 return false;
         }
         return true;
+    }
+
+    [InlineArray(6)]
+    private struct SixPlanes
+    {
+        private Plane _first;
     }
 }

@@ -52,12 +52,12 @@ public sealed class Canvas : Behaviour
 
     private static void Collect(SceneObject obj, List<UIElement> list)
     {
-        foreach (var b in obj.Behaviours)
+        foreach (var b in obj._behaviours)
         {
             if (b is UIElement e && e.IsActiveAndEnabled)
                 list.Add(e);
         }
-        foreach (var child in obj.Children)
+        foreach (var child in obj._children)
         {
             if (child.ActiveInHierarchy)
                 Collect(child, list);

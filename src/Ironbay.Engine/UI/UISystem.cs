@@ -68,6 +68,7 @@ public sealed class UISystem
     {
         _selectables.Clear();
         _navigable.Clear();
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
         var canvases = _runtime.Rendering.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {

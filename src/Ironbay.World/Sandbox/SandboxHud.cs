@@ -32,6 +32,8 @@ public sealed class SandboxHud : Behaviour
 
     private readonly List<Collider> _nearby = [];
     private int _blasts;
+    private int _shownKmh = int.MinValue;
+    private (int X, int Z, int Tenths, int Blasts) _shownInfo = (int.MinValue, 0, 0, 0);
 
     protected override void OnCreated()
     {
@@ -71,14 +73,26 @@ public sealed class SandboxHud : Behaviour
     {
         if (Car == null)
             return;
-        if (SpeedValue != null)
-            SpeedValue.Content = $"{Car.SpeedKmh:0} km/h";
-        if (Info != null)
+        // The lines are written again only when a number they show changes, not every frame.
+        // Written into the texts' own buffers, so the lines cost nothing per frame.
+        Span<char> line = stackalloc char[96];
+        int kmh = Shown(Car.SpeedKmh);
+        if (SpeedValue != null && kmh != _shownKmh && line.TryWrite($"{kmh} km/h", out int n))
         {
-            var p = Car.Position;
-            Info.Content = $"Car at {p.X:0}, {p.Z:0}   time {Time.GameTime:0.0} s   blasts {_blasts}";
+            _shownKmh = kmh;
+            SpeedValue.SetContent(line[..n]);
+        }
+        var p = Car.Position;
+        (int X, int Z, int Tenths, int Blasts) shown = (Shown(p.X), Shown(p.Z), Shown(Time.GameTime * 10f), _blasts);
+        if (Info != null && shown != _shownInfo
+            && line.TryWrite($"Car at {shown.X}, {shown.Z}   time {shown.Tenths / 10f:0.0} s   blasts {_blasts}", out n))
+        {
+            _shownInfo = shown;
+            Info.SetContent(line[..n]);
         }
     }
+
+    private static int Shown(float value) => (int)MathF.Round(value, MidpointRounding.AwayFromZero);
 
     protected override void OnOverlay(IOverlay overlay)
     {

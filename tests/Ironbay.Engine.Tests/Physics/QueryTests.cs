@@ -41,6 +41,37 @@ public class QueryTests
     }
 
     [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("a new parent")]
+    public void StaticScenery_FollowsItsObject_WhateverMovedIt(string mover)
+    {
+        using var rt = new Runtime();
+        var root = new SceneObject("Quay");
+        var crate = new SceneObject("Crate", root);
+        crate.AddBehaviour<BoxCollider>();
+        var elsewhere = new SceneObject("Barge") { Position = new Vector3(10f, 0f, 0f) };
+        rt.StepFrames(PhysicsFixture.FramesForFirstStep);
+
+        switch (mover)
+        {
+            case "itself":
+                crate.Position = new Vector3(10f, 0f, 0f);
+                break;
+            case "its parent":
+                root.Position = new Vector3(10f, 0f, 0f);
+                break;
+            default:
+                crate.SetParent(elsewhere, keepWorldPlacement: false);
+                break;
+        }
+        rt.StepFrames(3);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out _, 10f), "found where it went");
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f), "gone from where it stood");
+    }
+
+    [Theory]
     [InlineData(-10f, 0.5f, 1f, 0f, 100f, PhysicsWorld.AllLayers, "Car", 12.5f)]
     [InlineData(-10f, 0.5f, 1f, 0f, 11f, PhysicsWorld.AllLayers, "", 0f)]
     [InlineData(3f, 10f, 0f, -1f, 100f, PhysicsWorld.AllLayers, "Car", 9f)]

@@ -11,6 +11,12 @@ internal sealed class TouchPair
 
     public bool IsTrigger { get; private set; }
 
+    /// <summary>Whether each side's object has a behaviour with contact hooks, as the touch began: a
+    /// touch no one listens to is kept but not told every step.</summary>
+    public bool FirstHears { get; private set; }
+
+    public bool SecondHears { get; private set; }
+
     /// <summary>The last step that saw the pair touching.</summary>
     public long Stamp;
 
@@ -19,11 +25,13 @@ internal sealed class TouchPair
 
     public Contact ForSecond { get; } = new();
 
-    public TouchPair Init(Collider first, Collider second, bool isTrigger, long stamp)
+    public TouchPair Init(Collider first, Collider second, bool isTrigger, long stamp, bool firstHears = true, bool secondHears = true)
     {
         First = first;
         Second = second;
         IsTrigger = isTrigger;
+        FirstHears = firstHears;
+        SecondHears = secondHears;
         Stamp = stamp;
         ForFirst.Reset(first, second);
         ForSecond.Reset(second, first);
