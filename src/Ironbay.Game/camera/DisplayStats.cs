@@ -29,9 +29,8 @@ public class DisplayStats : Behaviour
     private int frames;
     private float timeleft;
 
-    private static readonly Vector2 s_corner = new(10f, 10f);
+    private const float Margin = 10f;
     private const float LineHeight = 20f;
-    private static readonly Color s_ink = new(255, 255, 255);
 
     protected override void OnFirstFrame() => timeleft = updateInterval;
 
@@ -90,10 +89,10 @@ public class DisplayStats : Behaviour
     {
         if (!Show_Stats)
             return;
-        var at = s_corner;
+        var at = new Vector2(Margin, Margin);
         foreach (var line in Lines())
         {
-            overlay.Label(at, line, 18f, s_ink);
+            overlay.Label(at, line, 18f, Color.White);
             at.Y += LineHeight;
         }
     }
