@@ -15,5 +15,6 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.SettingsShowcase, MainMenuScene.BuildWithSettingsOpen);
         scenes.Register(MainMenuScene.HouseAdShowcase, MainMenuScene.BuildWithHouseAd);
         SandboxScene.Register(scenes);
+        HudShowcaseScene.Register(scenes);
     }
 }
