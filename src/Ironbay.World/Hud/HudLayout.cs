@@ -68,6 +68,8 @@ public static class HudLayout
         hud.revivePanel = RevivePanel(canvasObj);
         hud.fadeScreen = Fade(canvasObj);
         var settings = PauseMenu(canvasObj, hud);
+        // The statistics overlay, off until its key is pressed.
+        canvasObj.AddBehaviour<DisplayStats>(d => d.Show_FPS = d.Show_Tris = d.Show_Verts = true);
 
         foreach (var hidden in new[]
         {

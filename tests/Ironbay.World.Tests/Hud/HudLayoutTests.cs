@@ -55,6 +55,10 @@ public class HudLayoutTests
         // A button takes one click a frame, as a player's would.
         world.Runtime.StepFrames(1);
         world.Button("Pause").Click();
+        world.Button("Settings").Click();
+        Assert.True(world.Button("Back").SceneObject.ActiveInHierarchy);
+        world.Runtime.StepFrames(1);
+        world.Button("Back").Click();
         world.Button("QuitToMenu").Click();
         world.Runtime.StepFrames(2);
         Assert.Equal(GameConfiguration.MainMenu, world.Runtime.Scenes.ActiveSceneName);
