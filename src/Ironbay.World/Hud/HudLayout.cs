@@ -365,7 +365,7 @@ public static class HudLayout
     // The pause menu's settings: the two volumes, kept in the stored settings as the menu's are.
     private static Settings SettingsCard(SceneObject root, SceneObject pauseCard)
     {
-        var card = UiKit.Panel("SettingsCard", root, s_center, Vector2.Zero, new Vector2(620, 330), UiKit.PanelColor, 20);
+        var card = UiKit.Panel("SettingsCard", root, s_center, Vector2.Zero, new Vector2(620, 390), UiKit.PanelColor, 20);
         card.BorderColor = new Color(255, 168, 38, 120);
         card.BorderWidth = 2;
         var c = card.SceneObject;
@@ -374,6 +374,17 @@ public static class HudLayout
         var music = UiKit.Slider("MusicSlider", c, s_topLeft, new Vector2(200, 110), new Vector2(380, 36));
         UiKit.Text("EffectsLabel", c, "Effects", s_topLeft, new Vector2(40, 170), new Vector2(160, 36), 26, Color.White, TextAlignment.Left);
         var effects = UiKit.Slider("EffectsSlider", c, s_topLeft, new Vector2(200, 170), new Vector2(380, 36));
+        UiKit.Text("ScaleLabel", c, "Interface", s_topLeft, new Vector2(40, 230), new Vector2(160, 36), 26, Color.White, TextAlignment.Left);
+        // Steps rather than a slider: the panel grows and shrinks with the setting, so a slider
+        // would run away from under the pointer.
+        var size = UiKit.Text("ScaleValue", c, Percent(Screen.InterfaceScale), s_topLeft, new Vector2(290, 230), new Vector2(200, 36), 26, Color.White);
+        void Step(float by)
+        {
+            InterfaceScaleSetting.Set(Screen.InterfaceScale + by);
+            size.Content = Percent(Screen.InterfaceScale);
+        }
+        UiKit.Button("Smaller", c, "-", s_topLeft, new Vector2(200, 226), new Vector2(80, 44), () => Step(-InterfaceScaleSetting.Step), Key.Minus, 28);
+        UiKit.Button("Larger", c, "+", s_topLeft, new Vector2(500, 226), new Vector2(80, 44), () => Step(InterfaceScaleSetting.Step), Key.Equal, 28);
         UiKit.Button("Back", c, "BACK", s_bottom, new Vector2(0, -30), new Vector2(240, 56), () =>
         {
             c.SetActive(false);
@@ -387,6 +398,8 @@ public static class HudLayout
         c.SetActive(false);
         return settings;
     }
+
+    private static string Percent(float scale) => ((int)MathF.Round(scale * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
     private static Button PromptButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size, Key key, GamepadButton pad)
     {

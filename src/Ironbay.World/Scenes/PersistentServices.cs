@@ -21,6 +21,7 @@ public static class PersistentServices
 
     public static void Build()
     {
+        InterfaceScaleSetting.Apply();
         BuildSound();
         var events = EventLogOf(Runtime.Current);
         var analyticsClient = new JsonLinesAnalyticsClient(events, ServiceSettings.AnalyticsCollector, Runtime.Current.Log);
