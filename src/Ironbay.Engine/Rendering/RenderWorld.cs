@@ -54,11 +54,12 @@ public sealed class RenderWorld
     }
 
     public const float MinInterfaceScale = 0.75f;
-    public const float MaxInterfaceScale = 1.5f;
+    // Larger would leave less than 1024 × 576 canvas units across a window, too little for a HUD.
+    public const float MaxInterfaceScale = 1.25f;
 
     private float _interfaceScale = 1f;
 
-    /// <summary>The player's interface size on top of the fit, 0.75 to 1.5: larger draws every canvas
+    /// <summary>The player's interface size on top of the fit, 0.75 to 1.25: larger draws every canvas
     /// bigger (and so shows fewer canvas units across the window).</summary>
     public float InterfaceScale
     {

@@ -121,11 +121,12 @@ public static class HudLayout
 
     private static void TopRight(SceneObject canvas, GameUIManager hud)
     {
-        var pause = UiKit.Button("Pause", canvas, "II", s_topRight, new Vector2(-24, 24), new Vector2(60, 56), hud.GamePause, null, 26);
+        // Kept compact so the mission counter in the middle stays clear of it at the largest interface size.
+        var pause = UiKit.Button("Pause", canvas, "II", s_topRight, new Vector2(-24, 24), new Vector2(56, 56), hud.GamePause, null, 26);
         KeyBadge(pause.SceneObject, KeyNames.Of(HudInput.PauseKey), new Vector2(0.5f, 1), new Vector2(0, 10));
-        hud.soundOn = UiKit.Button("SoundOn", canvas, "SOUND", s_topRight, new Vector2(-96, 24), new Vector2(150, 56),
+        hud.soundOn = UiKit.Button("SoundOn", canvas, "SOUND", s_topRight, new Vector2(-90, 24), new Vector2(110, 56),
             () => AudioListener.Volume = AudioListener.Volume > 0f ? 0f : 1f, Key.F2, 18).SceneObject;
-        hud.exit = UiKit.Button("Exit", canvas, "MENU", s_topRight, new Vector2(-258, 24), new Vector2(110, 56),
+        hud.exit = UiKit.Button("Exit", canvas, "MENU", s_topRight, new Vector2(-210, 24), new Vector2(96, 56),
             () => Scenes.Load(GameConfiguration.MainMenu), Key.M, 20).SceneObject;
     }
 

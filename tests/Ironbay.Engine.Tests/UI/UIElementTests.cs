@@ -48,8 +48,8 @@ public sealed class UIElementTests
     }
 
     [Theory]
-    [InlineData(1.25f, 1.25f)]
-    [InlineData(3f, 1.5f)]
+    [InlineData(1.1f, 1.1f)]
+    [InlineData(3f, 1.25f)]
     [InlineData(0.1f, 0.75f)]
     [InlineData(float.NaN, 1f)]
     public void TheInterfaceScale_SizesEveryCanvas_WithinItsRange(float asked, float applied)

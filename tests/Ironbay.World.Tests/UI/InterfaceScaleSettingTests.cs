@@ -5,8 +5,8 @@ namespace Ironbay.World.Tests;
 public class InterfaceScaleSettingTests
 {
     [Theory]
-    [InlineData(1.25f, 1.25f, false)]
-    [InlineData(4f, 1.5f, true)]
+    [InlineData(1.2f, 1.2f, false)]
+    [InlineData(4f, 1.25f, true)]
     [InlineData(-1f, 0.75f, true)]
     public void TheStoredSize_SizesEveryScene_AndOneOutOfRangeIsReportedAndHeld(float stored, float applied, bool warned)
     {
