@@ -360,6 +360,11 @@ public static class HudLayout
         UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 340), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
             .Pivot = new Vector2(0.5f, 0);
         hud.gamePause = root;
+        root.AddBehaviour<SwitchOnShow>(sw =>
+        {
+            sw.Show = [c];
+            sw.Hide = [settings.SceneObject];
+        });
         return settings;
     }
 

@@ -57,8 +57,11 @@ public class HudLayoutTests
         world.Button("Pause").Click();
         world.Button("Settings").Click();
         Assert.True(world.Button("Back").SceneObject.ActiveInHierarchy);
+
+        // Resumed from the settings page, the next pause opens on the menu again.
+        hud.TogglePause();
         world.Runtime.StepFrames(1);
-        world.Button("Back").Click();
+        world.Button("Pause").Click();
         world.Button("QuitToMenu").Click();
         world.Runtime.StepFrames(2);
         Assert.Equal(GameConfiguration.MainMenu, world.Runtime.Scenes.ActiveSceneName);
