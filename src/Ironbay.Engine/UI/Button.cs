@@ -19,7 +19,8 @@ public sealed class Button : Selectable
 
     private Key? _shortcut;
     private GamepadButton? _gamepadShortcut;
-    private string? _shortcutHint;
+    private string? _keyHint;
+    private string? _padHint;
 
     public Key? Shortcut
     {
@@ -27,7 +28,7 @@ public sealed class Button : Selectable
         set
         {
             _shortcut = value;
-            _shortcutHint = null;
+            _keyHint = null;
         }
     }
 
@@ -37,19 +38,22 @@ public sealed class Button : Selectable
         set
         {
             _gamepadShortcut = value;
-            _shortcutHint = null;
+            _padHint = null;
         }
     }
 
-    /// <summary>The hint drawn on the button, such as "E" or "Enter / A"; empty without shortcuts.
-    /// Made once per change of shortcut, since it is drawn every frame.</summary>
-    public string ShortcutHint => _shortcutHint ??= MakeShortcutHint();
-
-    private string MakeShortcutHint()
+    /// <summary>The hint drawn on the button, such as "E" or "(A)": the shortcut of the device the
+    /// player used last, or the only one it has; empty without shortcuts. Each is made once per change
+    /// of shortcut, since it is drawn every frame.</summary>
+    public string ShortcutHint
     {
-        var key = _shortcut.HasValue ? KeyNames.Of(_shortcut.Value) : null;
-        var pad = _gamepadShortcut.HasValue ? KeyNames.Of(_gamepadShortcut.Value) : null;
-        return key != null && pad != null ? $"{key} / {pad}" : key ?? pad ?? "";
+        get
+        {
+            var key = _shortcut.HasValue ? _keyHint ??= KeyNames.Of(_shortcut.Value) : null;
+            var pad = _gamepadShortcut.HasValue ? _padHint ??= KeyNames.Of(_gamepadShortcut.Value) : null;
+            bool padInHand = Runtime?.Input.GamepadLastUsed ?? false;
+            return (padInHand ? pad ?? key : key ?? pad) ?? "";
+        }
     }
 
     /// <summary>Runs the click handlers as the player would: only when interactable and active, and at
