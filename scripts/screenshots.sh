@@ -34,3 +34,8 @@ shoot settings MainMenuSettings 30          # the settings panel
 shoot privacy MainMenuPrivacy 30            # the privacy policy, read in the game
 shoot gameplay-placeholder GamePlay 60      # the play scene's placeholder
 shoot house-ad MainMenuHouseAd 150          # a rewarded house ad counting down
+shoot hud-on-foot HudShowcase 120           # the HUD on foot, by a parked car
+shoot hud-driving HudShowcaseDriving 120    # driving: speedometer, pedals, nitro
+shoot hud-paused HudShowcasePaused 60       # the pause menu over the frozen street
+shoot hud-offer HudShowcaseOffer 150        # a mission offer counting down
+shoot hud-mission HudShowcaseMission 200    # a vehicle mission with its counter

@@ -17,6 +17,7 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.HouseAdShowcase, () => MainMenuScene.BuildWithHouseAd(context));
         scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
+        HudShowcaseScene.Register(scenes, context);
     }
 
     /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>
