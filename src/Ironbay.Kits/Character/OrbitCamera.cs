@@ -121,6 +121,25 @@ public sealed class OrbitCamera : Behaviour
         _placed = false;
     }
 
+    /// <summary>How far the view can go along the arm before scenery; people and loose props do not
+    /// push the camera in, they pass in front of it.</summary>
+    private float Clearance(Vector3 from, Vector3 dir, float length)
+    {
+        var physics = Runtime.Current.Physics;
+        float travelled = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!physics.SphereCast(from + dir * travelled, ProbeRadius, dir, out var hit, length - travelled, CollisionMask))
+                return length;
+            if (hit.Rigidbody == null)
+                return travelled + hit.Distance;
+            travelled += hit.Distance + ProbeRadius * 2f + 0.05f;
+            if (travelled >= length)
+                return length;
+        }
+        return length;
+    }
+
     protected override void OnLateFrame()
     {
         if (Target == null || !Target.IsAlive())
@@ -146,10 +165,7 @@ public sealed class OrbitCamera : Behaviour
         float armLength = arm.Length();
         var dir = arm / armLength;
 
-        float allowed = armLength;
-        var ignore = Target.GetBehaviour<Rigidbody>();
-        if (Runtime.Current.Physics.SphereCast(_pivot, ProbeRadius, dir, out var hit, armLength, CollisionMask, ignore: ignore))
-            allowed = MathF.Max(MinDistance, hit.Distance);
+        float allowed = MathF.Max(MinDistance, Clearance(_pivot, dir, armLength));
         // In at once, out slowly: a wall never shows its inside, and the view never springs.
         _distance = allowed < _distance ? allowed : MathUtil.MoveTowards(_distance, allowed, ReturnSpeed * dt);
         Position = _pivot + dir * _distance;

@@ -182,7 +182,7 @@ public static class OnFootScene
     {
         var graph = new WaypointGraph();
         var loop = new List<int>();
-        foreach (var (x, z) in new[] { (-6f, 12f), (6f, 12f), (6f, 22f), (-6f, 22f) })
+        foreach (var (x, z) in new[] { (-6f, 24f), (6f, 24f), (6f, 34f), (-6f, 34f) })
             loop.Add(graph.AddNode(new Vector3(x, 0f, z)));
         graph.ConnectChain(loop, closed: false);
         var network = new SceneObject("Waypoints");
@@ -233,7 +233,7 @@ public static class OnFootScene
         {
             c.Orthographic = true;
             c.NearClip = 1;
-            c.FarClip = 400;
+            c.FarClip = 100;
             c.ClearFlags = CameraClearFlags.SolidColor;
             c.BackgroundColor = new Color(40, 52, 40);
             c.TargetTexture = texture;
@@ -245,6 +245,7 @@ public static class OnFootScene
             m.Target = player;
             m.MapCamera = cam;
             m.Range = 60f;
+            m.CameraHeight = 40f;
             m.ScreenRect = (new Vector2(1280f - 16f - 220f, 16f), new Vector2(220f, 220f));
         });
         return texture;
