@@ -19,8 +19,13 @@ public sealed class Shooter : Behaviour
     private const int MaxInFlight = 48;
     private const float AssistFullTurnScale = 0.45f;
     private const float AssistRadius = 1.35f;
+    private const float AssistFadeOut = 2.7f;
+    private const float AssistRange = 50f;
 
     private readonly Bullet[] _bullets = new Bullet[MaxInFlight];
+    private readonly List<Collider> _near = [];
+    private readonly List<SceneObject> _targets = [];
+    private float _nextTargetScan;
     private float _nextShot;
     private float _aimWeight;
     private bool _ikCleared = true;
@@ -121,16 +126,54 @@ public sealed class Shooter : Behaviour
         return true;
     }
 
-    /// <summary>How much the view turn is scaled this frame: below 1 with the aim line near a target.</summary>
+    /// <summary>How much the view turn is scaled this frame: 0.45 at full strength with the aim line
+    /// within 1.35 m of a visible target, fading out by 2.7 m; 1 with no target near it.</summary>
     public float LookScale((Vector3 Origin, Vector3 Direction) aim)
     {
         if (AimAssistStrength <= 0f)
             return 1f;
-        if (!Runtime.Current.Physics.SphereCast(aim.Origin, AssistRadius, aim.Direction, out var hit, 50f, LayerMask, ignore: _body))
+        float now = Time.GameTime;
+        if (now >= _nextTargetScan)
+        {
+            _nextTargetScan = now + 0.25f;
+            ScanForTargets();
+        }
+        SceneObject? best = null;
+        float bestGap = AssistFadeOut;
+        var point = Vector3.Zero;
+        foreach (var target in _targets)
+        {
+            if (!target.IsAlive() || !target.ActiveInHierarchy || !IsTarget(target))
+                continue;
+            var centre = target.Position + new Vector3(0f, 1.1f, 0f);
+            float along = Vector3.Dot(centre - aim.Origin, aim.Direction);
+            if (along <= 0f || along > AssistRange)
+                continue;
+            float gap = Vector3.Distance(centre, aim.Origin + aim.Direction * along);
+            if (gap < bestGap)
+                (best, bestGap, point) = (target, gap, centre);
+        }
+        if (best == null)
             return 1f;
-        if (!IsTarget(hit.SceneObject))
+        // Only what can be seen pulls: the line to it must meet it first.
+        if (!Runtime.Current.Physics.Raycast(aim.Origin, point - aim.Origin, out var hit, Vector3.Distance(aim.Origin, point) + 0.5f, LayerMask, ignore: _body) || hit.SceneObject.Root != best.Root)
             return 1f;
-        return 1f - (1f - AssistFullTurnScale) * MathUtil.Clamp01(AimAssistStrength);
+        float fade = bestGap <= AssistRadius ? 1f : 1f - (bestGap - AssistRadius) / (AssistFadeOut - AssistRadius);
+        return 1f - (1f - AssistFullTurnScale) * MathUtil.Clamp01(AimAssistStrength) * fade;
+    }
+
+    private void ScanForTargets()
+    {
+        _targets.Clear();
+        Runtime.Current.Physics.OverlapSphere(Position, AssistRange, _near, LayerMask, includeTriggers: false);
+        foreach (var c in _near)
+        {
+            var root = c.SceneObject;
+            while (root.Parent != null && Array.IndexOf(TargetTags, root.Tag) < 0)
+                root = root.Parent;
+            if (Array.IndexOf(TargetTags, root.Tag) >= 0 && !_targets.Contains(root))
+                _targets.Add(root);
+        }
     }
 
     protected override void OnFirstFrame()
