@@ -82,6 +82,7 @@ public sealed class LocomotionAnimator : Behaviour
         if (_motor!.IsGrounded && rise > 0.04f && rise < _motor.StepHeight + 0.05f)
             _stepOffset -= rise;
         _stepOffset = MathUtil.MoveTowards(_stepOffset, 0f, StepEaseSpeed * Time.DeltaTime);
-        _model.LocalPosition = new Vector3(0f, _stepOffset, 0f);
+        var between = SceneObject.InverseTransformDirection(_motor.InterpolatedPosition - Position);
+        _model.LocalPosition = between + new Vector3(0f, _stepOffset, 0f);
     }
 }
