@@ -94,6 +94,9 @@ public sealed class Shooter : Behaviour
 
     public int ShotsFired { get; private set; }
 
+    /// <summary>The point under the crosshair (or straight ahead at <see cref="Range"/>), found each frame.</summary>
+    public Vector3 AimPoint => _aimPoint;
+
     /// <summary>Damage of each hit, from the projectile's tag.</summary>
     public int DamagePerHit => ProjectileTag == MissileTag ? MissileDamage : BulletDamage;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Weapons;
 
 namespace Ironbay.World.OnFoot;
 
@@ -141,8 +142,45 @@ public static class OnFootScene
         obj.AddBehaviour<LocomotionAnimator>();
         obj.AddBehaviour<MinimapIcon>(i => i.Kind = MinimapIconKind.Player);
         var controller = obj.AddBehaviour<ThirdPersonController>();
-        obj.AddBehaviour<OnFootInput>(i => i.Controller = controller);
+        var launcher = BuildLauncher(obj);
+        obj.AddBehaviour<OnFootInput>(i =>
+        {
+            i.Controller = controller;
+            i.Launcher = launcher;
+        });
         return controller;
+    }
+
+    /// <summary>A rocket tube over the right shoulder: two rockets a load, one a second.</summary>
+    private static WeaponLauncher BuildLauncher(SceneObject player)
+    {
+        var blast = SceneObject.CreateTemplate("Blast");
+        blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
+        var rocket = SceneObject.CreateTemplate("Rocket");
+        rocket.Tag = "BazookaMissile";
+        Shapes.Place("Rocket body", Mesh.Capsule, Vector3.Zero, new Vector3(0.12f, 0.25f, 0.12f), new Color(90, 96, 80), rocket, isStatic: false)
+            .SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        rocket.AddBehaviour<SphereCollider>(c => c.Radius = 0.12f);
+        rocket.AddBehaviour<Rigidbody>(b => b.Mass = 2f);
+        rocket.AddBehaviour<MissileMover>(m => m.FlightTime = 3f);
+        rocket.AddBehaviour<RangeRocket>(r =>
+        {
+            r.HitEffect = blast;
+            r.EffectLifetime = 2f;
+            r.DamagePerHit = 100;
+        });
+        var tube = new SceneObject("Rocket launcher", player) { LocalPosition = new Vector3(0.45f, 1.75f, -0.5f) };
+        Shapes.Place("Tube", Mesh.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.7f, 0.14f), new Color(60, 70, 50), tube, isStatic: false)
+            .SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return tube.AddBehaviour<WeaponLauncher>(l =>
+        {
+            l.Projectile = rocket;
+            l.FireRate = 1f;
+            l.MagazineSize = 2;
+            l.ReloadTime = 1.5f;
+            l.Spread = 0.3f;
+            l.Owner = player;
+        });
     }
 
     private static OrbitCamera BuildCamera(SceneObject player)
@@ -257,7 +295,7 @@ public static class OnFootScene
         canvas.AddBehaviour<Canvas>();
         var title = Element<Panel>("Title panel", canvas, p =>
         {
-            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(520, 84));
+            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(600, 84));
             p.Color = new Color(14, 18, 26, 190);
             p.CornerRadius = 10;
         });
@@ -269,8 +307,8 @@ public static class OnFootScene
         });
         Element<Text>("Keys", title.SceneObject, t =>
         {
-            t.Anchor(new Vector2(0, 0), new Vector2(14, 38), new Vector2(500, 20));
-            t.Content = "WASD move \u00b7 Shift sprint \u00b7 Space jump \u00b7 RMB aim \u00b7 LMB fire \u00b7 Esc mouse";
+            t.Anchor(new Vector2(0, 0), new Vector2(14, 38), new Vector2(580, 20));
+            t.Content = "WASD move \u00b7 Shift sprint \u00b7 Space jump \u00b7 RMB aim \u00b7 LMB fire \u00b7 Q rocket \u00b7 Esc mouse";
             t.FontSize = 15;
             t.Color = new Color(200, 210, 225);
         });
@@ -290,7 +328,7 @@ public static class OnFootScene
             p.BorderWidth = 2;
             p.CornerRadius = 8;
         });
-        Element<Image>("Minimap", map.SceneObject, i =>
+        minimap.Panel = Element<Image>("Minimap", map.SceneObject, i =>
         {
             i.Anchor(new Vector2(0, 0), new Vector2(6f), minimap.ScreenRect.Size, new Vector2(0, 0));
             i.Texture = mapTexture;
