@@ -115,6 +115,20 @@ public class ControllerTests
     }
 
     [Fact]
+    public void UnderWater_ClearsTheViewToAColour_AndBackToTheSky()
+    {
+        using var rt = new Runtime();
+        var obj = new SceneObject("Camera");
+        var camera = obj.AddBehaviour<Camera>();
+        var orbit = obj.AddBehaviour<OrbitCamera>();
+        orbit.UnderWater = true;
+        Assert.Equal(CameraClearFlags.SolidColor, camera.ClearFlags);
+        Assert.Equal(orbit.UnderWaterColor, camera.BackgroundColor);
+        orbit.UnderWater = false;
+        Assert.Equal(CameraClearFlags.Skybox, camera.ClearFlags);
+    }
+
+    [Fact]
     public void ArmIK_PutsTheHandOnItsGoal()
     {
         using var rt = new Runtime();
