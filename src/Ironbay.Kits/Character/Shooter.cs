@@ -26,6 +26,7 @@ public sealed class Shooter : Behaviour
     private readonly List<Collider> _near = [];
     private readonly List<SceneObject> _targets = [];
     private float _nextTargetScan;
+    private bool? _wasArmed;
     private float _nextShot;
     private float _aimWeight;
     private bool _ikCleared = true;
@@ -195,8 +196,14 @@ public sealed class Shooter : Behaviour
             TryFire();
         Fly(dt);
         _aimWeight = MathUtil.MoveTowards(_aimWeight, IsAiming || IsFiring ? 1f : 0f, dt * 8f);
-        GunModel?.SetActive(IsArmed);
-        _animator?.SetBool(CharacterStates.IsArmed, IsArmed);
+        // Only a change is handed on, so whoever else sets the parameter (an unarm button) is not overruled.
+        bool armed = IsArmed;
+        if (armed != _wasArmed)
+        {
+            _wasArmed = armed;
+            GunModel?.SetActive(armed);
+            _animator?.SetBool(CharacterStates.IsArmed, armed);
+        }
     }
 
     protected override void OnIKPass(int layer)

@@ -46,6 +46,16 @@ public sealed class OnFootInput : Behaviour
         Controller.WalkInput = Input.GetKey(Key.LeftControl);
         Controller.AimInput = Input.GetMouseButton(MouseButton.Right) || Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f;
         Controller.FireInput = Input.GetMouseButton(MouseButton.Left) || Input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+        // 1 takes the pistol, 2 puts it away for the fists; X on a pad swaps.
+        if (Controller.GetBehaviour<Inventory>() is { } inventory)
+        {
+            if (Input.GetKeyDown(Key.Digit1))
+                inventory.Equip(0);
+            else if (Input.GetKeyDown(Key.Digit2))
+                inventory.Unequip();
+            else if (Input.GetGamepadButtonDown(GamepadButton.West))
+                inventory.Equip(inventory.EquippedItem == null ? 0 : -1);
+        }
         if (Launcher != null && (Input.GetKey(Key.Q) || Input.GetGamepadButton(GamepadButton.RightShoulder)))
         {
             // The tube points where the crosshair is, then the launcher keeps its own rate and reload.

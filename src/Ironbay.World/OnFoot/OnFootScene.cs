@@ -139,6 +139,7 @@ public static class OnFootScene
             s.Muzzle = muzzle;
             s.TargetTags = ["Enemy"];
         });
+        obj.AddBehaviour<MeleeStrike>();
         obj.AddBehaviour<LocomotionAnimator>();
         obj.AddBehaviour<MinimapIcon>(i => i.Kind = MinimapIconKind.Player);
         var controller = obj.AddBehaviour<ThirdPersonController>();
@@ -169,7 +170,7 @@ public static class OnFootScene
             r.EffectLifetime = 2f;
             r.DamagePerHit = 100;
         });
-        var tube = new SceneObject("Rocket launcher", player) { LocalPosition = new Vector3(0.45f, 1.75f, -0.5f) };
+        var tube = new SceneObject("Rocket launcher", player) { LocalPosition = new Vector3(0.32f, 1.62f, 0.05f) };
         Shapes.Place("Tube", Mesh.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.7f, 0.14f), new Color(60, 70, 50), tube, isStatic: false)
             .SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         return tube.AddBehaviour<WeaponLauncher>(l =>
@@ -295,7 +296,7 @@ public static class OnFootScene
         canvas.AddBehaviour<Canvas>();
         var title = Element<Panel>("Title panel", canvas, p =>
         {
-            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(600, 84));
+            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(680, 84));
             p.Color = new Color(14, 18, 26, 190);
             p.CornerRadius = 10;
         });
@@ -307,8 +308,8 @@ public static class OnFootScene
         });
         Element<Text>("Keys", title.SceneObject, t =>
         {
-            t.Anchor(new Vector2(0, 0), new Vector2(14, 38), new Vector2(580, 20));
-            t.Content = "WASD move \u00b7 Shift sprint \u00b7 Space jump \u00b7 RMB aim \u00b7 LMB fire \u00b7 Q rocket \u00b7 Esc mouse";
+            t.Anchor(new Vector2(0, 0), new Vector2(14, 38), new Vector2(660, 20));
+            t.Content = "WASD move \u00b7 Shift sprint \u00b7 Space jump \u00b7 RMB aim \u00b7 LMB fire \u00b7 Q rocket \u00b7 1/2 gun/fists \u00b7 Esc mouse";
             t.FontSize = 15;
             t.Color = new Color(200, 210, 225);
         });
