@@ -36,6 +36,7 @@ public static class OnFootScene
         var revivable = new List<HealthController>();
         BuildTargets(revivable);
         BuildBrawlers(random, revivable);
+        BuildStrollers(random);
         BuildMapMarkers();
         var mapTexture = BuildMinimap(player.SceneObject, out var minimap);
         BuildHud(player, mapTexture, minimap, revivable);
@@ -247,6 +248,50 @@ public static class OnFootScene
             obj.AddBehaviour<LocomotionAnimator>();
             obj.AddBehaviour<MinimapIcon>(m => m.Kind = MinimapIconKind.Police);
             revivable.Add(health);
+        }
+    }
+
+    /// <summary>Passers-by on a small network of paths, each dressed differently, who never fight.</summary>
+    private static void BuildStrollers(RandomSource random)
+    {
+        var graph = new WaypointGraph();
+        int a = graph.AddNode(new Vector3(22f, 0f, -2f));
+        int b = graph.AddNode(new Vector3(22f, 0f, -20f));
+        int c = graph.AddNode(new Vector3(34f, 0f, -20f));
+        int d = graph.AddNode(new Vector3(34f, 0f, -2f));
+        int e = graph.AddNode(new Vector3(28f, 0f, -11f));
+        int f = graph.AddNode(new Vector3(22f, 0f, 14f));
+        graph.ConnectChain([a, b, c, d], closed: true);
+        graph.Connect(a, e);
+        graph.Connect(e, c);
+        graph.Connect(a, f);
+        var network = new SceneObject("Paths");
+        var points = graph.Build(network, WaypointLayer);
+        var area = network.AddBehaviour<WaypointArea>();
+        area.Waypoints!.AddRange(points);
+        foreach (var (from, to) in graph.Edges)
+        {
+            var p0 = graph.Nodes[from];
+            var p1 = graph.Nodes[to];
+            var mid = (p0 + p1) / 2f;
+            float length = Vector3.Distance(p0, p1);
+            var path = Shapes.Place("Path", Mesh.Plane, mid + new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, length + 1.6f), new Color(190, 176, 150));
+            path.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(p1.X - p0.X, p1.Z - p0.Z));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var obj = new SceneObject($"Stroller {i + 1}") { Position = points[i % points.Count].Position, Tag = "NPC" };
+            HumanoidBuilder.Build(obj, HumanoidOutfit.Random(random));
+            obj.AddBehaviour<CharacterMotor>();
+            obj.AddBehaviour<HealthController>();
+            obj.AddBehaviour<MeleeAI>(ai =>
+            {
+                ai.Area = area;
+                ai.WalkSpeed = random.Range(1.1f, 1.6f);
+                ai.CharacterMask = ~(1 << WaypointLayer);
+            });
+            obj.AddBehaviour<LocomotionAnimator>();
+            obj.AddBehaviour<MinimapIcon>(m => m.Kind = MinimapIconKind.Civilian);
         }
     }
 
