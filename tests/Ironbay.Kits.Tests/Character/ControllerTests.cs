@@ -129,6 +129,30 @@ public class ControllerTests
     }
 
     [Fact]
+    public void AChangeOfState_MeltsThePoseOverTheBlendTime()
+    {
+        using var rt = new Runtime();
+        var obj = new SceneObject("Dummy");
+        var rig = HumanoidBuilder.Build(obj, new HumanoidOutfit());
+        obj.AddBehaviour<CharacterMotor>();
+        var blender = obj.AddBehaviour<LocomotionAnimator>();
+        var thigh = obj.Find(HumanoidBuilder.Paths.LeftThigh)!;
+        rt.Step(0.5);
+        var idle = thigh.LocalRotation;
+        rig.Animator.Play(CharacterStates.Punch);
+        rt.StepFrames(1);
+        float early = Angle(idle, thigh.LocalRotation);
+        rt.Step(blender.BlendTime);
+        float late = Angle(idle, thigh.LocalRotation);
+        // The punch plants the left leg 15° forward: a sliver of that at once, all of it after the blend.
+        Assert.InRange(early, 0f, 3f);
+        Assert.Equal(15f, late, 1f);
+    }
+
+    private static float Angle(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * MathUtil.Rad2Deg;
+
+    [Fact]
     public void ArmIK_PutsTheHandOnItsGoal()
     {
         using var rt = new Runtime();
