@@ -81,6 +81,12 @@ public sealed class Shooter : Behaviour
 
     public AudioClip? FireSound { get; set; }
 
+    /// <summary>Copied where a bullet lands (sparks, dust), turned to face back along the shot.</summary>
+    public SceneObject? ImpactEffect { get; set; }
+
+    /// <summary>Seconds an impact's copy lives.</summary>
+    public float ImpactLifetime { get; set; } = 1f;
+
     /// <summary>The character's items; when set, the equipped item is the gun and its ammunition counts.</summary>
     public Inventory? Inventory { get; set; }
 
@@ -316,6 +322,13 @@ public sealed class Shooter : Behaviour
 
     private void Deliver(in ShotHit hit)
     {
+        if (ImpactEffect != null)
+        {
+            var rotation = MathUtil.LookRotation(hit.Normal, MathF.Abs(hit.Normal.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
+            var impact = SceneObject.Instantiate(ImpactEffect, hit.Point + hit.Normal * 0.02f, rotation);
+            impact.SetActive(true);
+            SceneObject.Destroy(impact, ImpactLifetime);
+        }
         Hit?.Invoke(this, hit);
         for (var obj = hit.Target; obj != null; obj = obj.Parent)
         {

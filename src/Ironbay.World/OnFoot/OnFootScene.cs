@@ -133,8 +133,18 @@ public static class OnFootScene
         inventory.Equip(0);
         var gun = Shapes.Place("Gun", Mesh.Box, new Vector3(0f, -0.08f, -0.1f), new Vector3(0.05f, 0.09f, 0.26f), new Color(30, 30, 34), rig.RightHand, isStatic: false).SceneObject;
         var muzzle = new SceneObject("Muzzle", gun) { LocalPosition = new Vector3(0f, 0.2f, -0.55f) };
+        var sparks = SceneObject.CreateTemplate("Impact");
+        sparks.AddBehaviour<ParticleEffect>(p =>
+        {
+            p.Kind = ParticleKind.Sparks;
+            p.Loop = false;
+            p.Burst = 14;
+            p.EmissionRate = 0;
+            p.Duration = 0.1f;
+        });
         obj.AddBehaviour<Shooter>(s =>
         {
+            s.ImpactEffect = sparks;
             s.Inventory = inventory;
             s.GunModel = gun;
             s.Muzzle = muzzle;
@@ -153,7 +163,7 @@ public static class OnFootScene
         return controller;
     }
 
-    /// <summary>A rocket tube over the right shoulder: two rockets a load, one a second.</summary>
+    /// <summary>A rocket tube over the left shoulder, out of the over-the-shoulder view: two rockets a load, one a second.</summary>
     private static WeaponLauncher BuildLauncher(SceneObject player)
     {
         var blast = SceneObject.CreateTemplate("Blast");
@@ -171,8 +181,8 @@ public static class OnFootScene
             r.EffectLifetime = 2f;
             r.DamagePerHit = 100;
         });
-        var tube = new SceneObject("Rocket launcher", player) { LocalPosition = new Vector3(0.32f, 1.62f, 0.05f) };
-        Shapes.Place("Tube", Mesh.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.7f, 0.14f), new Color(60, 70, 50), tube, isStatic: false)
+        var tube = new SceneObject("Rocket launcher", player) { LocalPosition = new Vector3(-0.3f, 1.58f, 0.12f) };
+        Shapes.Place("Tube", Mesh.Cylinder, Vector3.Zero, new Vector3(0.12f, 0.6f, 0.12f), new Color(60, 70, 50), tube, isStatic: false)
             .SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         return tube.AddBehaviour<WeaponLauncher>(l =>
         {
