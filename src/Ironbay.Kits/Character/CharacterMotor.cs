@@ -196,6 +196,14 @@ public sealed class CharacterMotor : Behaviour
     private void RideGround(float dt)
     {
         PlatformVelocity = Vector3.Zero;
+        if (Position != _stepTo)
+        {
+            // The game put the character somewhere else (a respawn, a seat, a relocation): whatever
+            // it stood on before no longer carries it.
+            _ground = null;
+            IsGrounded = false;
+            return;
+        }
         if (!IsGrounded || _ground == null || !_ground.IsAlive())
             return;
         var carried = _ground.TransformPoint(_groundAnchor);
