@@ -33,7 +33,14 @@ public class ControllerTests
         Assert.True(controller.Position.X > 3f, $"went to {controller.Position}");
         Assert.Equal(0f, controller.Position.Z, 0.3f);
         Assert.True(Vector3.Dot(controller.SceneObject.Forward, Vector3.UnitX) > 0.95f);
-        Assert.Equal(CharacterStates.Run, controller.GetBehaviour<Animator>()!.CurrentState);
+        var animator = controller.GetBehaviour<Animator>()!;
+        Assert.Equal(CharacterStates.Run, animator.CurrentState);
+
+        // A state played by the game runs at its own pace, whatever the legs were doing.
+        animator.Play(CharacterStates.EnterCar);
+        rt.StepFrames(2);
+        Assert.Equal(1f, animator.Speed);
+        Assert.Equal(CharacterStates.EnterCar, animator.CurrentState);
     }
 
     [Theory]
