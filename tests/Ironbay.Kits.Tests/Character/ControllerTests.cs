@@ -99,6 +99,21 @@ public class ControllerTests
     }
 
     [Fact]
+    public void ACameraPressedAgainstTheBody_HidesIt_UntilItBacksOff()
+    {
+        using var rt = new Runtime();
+        Floor();
+        var (controller, camera) = Player(Vector3.Zero);
+        var wall = Block("Wall", new Vector3(0f, 2f, 0.75f), new Vector3(6f, 4f, 0.3f));
+        rt.StepFrames(3);
+        var model = controller.SceneObject.Find(HumanoidBuilder.Paths.Model)!;
+        Assert.False(model.ActiveSelf);
+        wall.SetActive(false);
+        rt.Step(1.0);
+        Assert.True(model.ActiveSelf);
+    }
+
+    [Fact]
     public void AimAssist_SlowsThePadView_NearATarget_ButNotTheMouse()
     {
         using var rt = new Runtime();
