@@ -1,5 +1,6 @@
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.World.OnFoot;
 using Ironbay.World.Sandbox;
 
 namespace Ironbay.World;
@@ -18,6 +19,7 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
         HudShowcaseScene.Register(scenes, context);
+        OnFootScene.Register(scenes);
     }
 
     /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>

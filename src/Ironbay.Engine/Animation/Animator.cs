@@ -36,6 +36,9 @@ public sealed class Animator : Behaviour
     /// <summary>Seconds into the current state.</summary>
     public float StateTime { get; private set; }
 
+    /// <summary>Length in seconds of the current state's clip; 0 while no state plays.</summary>
+    public float CurrentStateLength => CurrentState != null ? _states[CurrentState].Length : 0f;
+
     public float Speed { get; set; } = 1f;
 
     public List<AnimatorTransition> Transitions { get; set; } = [];
@@ -148,7 +151,14 @@ public sealed class Animator : Behaviour
 
     private void SendEvent(AnimationEvent e)
     {
-        foreach (var b in SceneObject.Behaviours.ToArray())
+        // Most events (footsteps) have no listener on most characters: find that out without allocating.
+        var behaviours = SceneObject.Behaviours;
+        bool heard = false;
+        for (int i = 0; i < behaviours.Count && !heard; i++)
+            heard = s_eventMethods.GetOrAdd((behaviours[i].GetType(), e.MethodName), static key => FindEventMethod(key.Item1, key.Item2)) != null;
+        if (!heard)
+            return;
+        foreach (var b in behaviours.ToArray())
         {
             var method = s_eventMethods.GetOrAdd((b.GetType(), e.MethodName), static key => FindEventMethod(key.Item1, key.Item2));
             if (method == null)
