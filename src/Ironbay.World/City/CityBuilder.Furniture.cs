@@ -23,7 +23,7 @@ public sealed partial class CityBuilder
                 bool junction = RoadGraph.RoadNeighbours(_map, c, r) >= 3;
                 foreach (var (dc, dr) in RoadGraph.Directions)
                 {
-                    if (!_map.At(c + dc, r + dr).IsLot() || _map.At(c + dc, r + dr) == Ground.Rail)
+                    if (!_map.At(c + dc, r + dr).IsLot())
                         continue;
                     var side = new Vector3(dc, 0, dr);
                     var along = new Vector3(-dr, 0, dc);

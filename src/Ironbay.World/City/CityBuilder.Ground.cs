@@ -29,9 +29,8 @@ public sealed partial class CityBuilder
     private bool IsRaised(int c, int r, int sx, int sz)
     {
         var g = _map.At(c, r);
-        // The track lies at street level, so trains cross the roads without a bump.
         if (g.IsLot())
-            return g != Ground.Rail;
+            return true;
         if (!g.IsRoad() || (sx == 0 && sz == 0))
             return false;
         bool Lot(int dc, int dr) => _map.At(c + dc, r + dr).IsLot();
@@ -50,7 +49,6 @@ public sealed partial class CityBuilder
         Ground.Park => Palette.Lawn,
         Ground.Quay => Palette.Quay,
         Ground.ContainerYard => Palette.Yard,
-        Ground.Rail => Palette.Ballast,
         _ => Palette.Sidewalk,
     };
 

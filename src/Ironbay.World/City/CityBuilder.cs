@@ -99,6 +99,7 @@ public sealed partial class CityBuilder
     {
         var (c, r) = _map.CellOf(new Vector3(x, 0, z));
         var g = _map.At(c, r);
+        // The track lies at street level, so trains cross the roads without a bump.
         if (g == Ground.Rail)
             return 0f;
         if (g.IsLot())
