@@ -78,8 +78,9 @@ public sealed partial class CityBuilder
         BuildSkyAndWeather();
         yield return 0.8f;
         var statics = new SceneObject("Scenery", _root);
+        var distance = statics.AddBehaviour<DetailDistance>();
         int total = 0;
-        foreach (int made in _meshes.Flush(statics, CityLook.GlowOf(Time)))
+        foreach (int made in _meshes.Flush(statics, CityLook.GlowOf(Time), distance))
         {
             total = made;
             if (made % 24 == 0)

@@ -16,11 +16,11 @@ public static class GamePlayScene
     /// <summary>Stored setting: how far the play scene draws, in metres.</summary>
     public const string DrawDistanceKey = "DrawDistance";
 
-    public const float DefaultDrawDistance = 1100f;
+    public const float DefaultDrawDistance = 1400f;
 
     private static readonly (string Name, CityTime Time, bool Rain, Vector3 From, Vector3 To)[] s_views =
     [
-        ("CityStreet", CityTime.Day, false, new Vector3(-22f, 2.2f, -190f), new Vector3(-40f, 12f, -520f)),
+        ("CityStreet", CityTime.Day, false, new Vector3(-34f, 2.4f, -236f), new Vector3(-20f, 10f, -520f)),
         ("CityAbove", CityTime.Day, false, new Vector3(260f, 620f, 900f), new Vector3(0f, 0f, 60f)),
         ("CityDusk", CityTime.Dusk, false, new Vector3(-40f, 24f, 760f), new Vector3(200f, 18f, 470f)),
         ("CityOffRoad", CityTime.Day, false, new Vector3(-735f, 14f, -420f), new Vector3(-770f, 2f, -540f)),
