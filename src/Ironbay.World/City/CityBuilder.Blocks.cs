@@ -166,13 +166,14 @@ public sealed partial class CityBuilder
             for (int k = 0; k < count; k++)
             {
                 float a = -faceWidth / 2 + pitch * (k + 0.5f);
-                Window(buffer, plane + across * a + new Vector3(0, 0.5f, 0), face, across, pitch * 0.62f, stripHeight, Palette.Glass.Scaled(1.15f));
+                Window(buffer, plane + across * a + new Vector3(0, 0.5f, 0), face, across, pitch * 0.62f, stripHeight, Palette.TowerGlass);
             }
-            // Lit floors show through the glass as bands.
+            // Lit floors show through the glass as bands, far across the bay.
+            var lit = _meshes.At(center, Surface.Glow, 200);
             for (float y = center.Y - size.Y / 2 + 5f; y < center.Y + size.Y / 2 - 4f; y += Storey * 2)
             {
                 if (_random.Value < 0.25f)
-                    Window(glow, plane + face * 0.05f + new Vector3(0, y - plane.Y, 0), face, across, faceWidth * _random.Range(0.3f, 0.8f), 0.8f, Palette.LitWindow);
+                    Window(lit, plane + face * 0.05f + new Vector3(0, y - plane.Y, 0), face, across, faceWidth * _random.Range(0.3f, 0.8f), 0.8f, Palette.LitWindow);
             }
         }
     }
@@ -242,7 +243,7 @@ public sealed partial class CityBuilder
                     var at = center + new Vector3(_random.Range(-7f, 7f), Street.KerbHeight, _random.Range(-7f, 7f));
                     if (!IsClear(at.X - 2, at.Z - 2, at.X + 2, at.Z + 2))
                         continue;
-                    Tree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f));
+                    Tree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f), Detail.Always);
                 }
                 if ((c + r) % 3 == 0 && IsClear(center.X - 3, center.Z + 4, center.X + 3, center.Z + 6))
                 {
@@ -254,9 +255,9 @@ public sealed partial class CityBuilder
         }
     }
 
-    private void Tree(Vector3 at, Color trunk, Color crown, float scale)
+    private void Tree(Vector3 at, Color trunk, Color crown, float scale, Detail detail = Detail.Near)
     {
-        var buffer = _meshes.At(at, Surface.Plain, 200, Detail.Near);
+        var buffer = _meshes.At(at, Surface.Plain, 200, detail);
         buffer.Mesh(s_trunk, Matrix4x4.CreateScale(0.4f * scale, 3f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 1.5f * scale, 0)), trunk);
         buffer.Mesh(s_crown, Matrix4x4.CreateScale(3.4f * scale, 3.8f * scale, 3.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 4.2f * scale, 0)), crown);
         Collider("Tree", at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.5f * scale, 3f * scale, 0.5f * scale));

@@ -16,8 +16,15 @@ public sealed partial class CityBuilder
                 var g = _map.At(c, r);
                 if (g == Ground.ContainerYard)
                     ContainerRows(c, r);
-                else if (g == Ground.Quay && _random.Value < 0.22f && IsInland(c, r))
-                    Shed(c, r);
+                else if (g == Ground.Quay && IsInland(c, r))
+                {
+                    // Quays hold sheds, stacks waiting to be shipped and open ground for the lorries.
+                    float roll = _random.Value;
+                    if (roll < 0.4f)
+                        Shed(c, r);
+                    else if (roll < 0.6f)
+                        ContainerRows(c, r);
+                }
             }
         }
         foreach (var crane in _map.PlacesOf("crane"))

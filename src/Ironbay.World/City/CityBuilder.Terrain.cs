@@ -164,7 +164,9 @@ public sealed partial class CityBuilder
         {
             Collider("Rim wall", center, extent, parent: rim);
             var inward = -Vector3.Normalize(new Vector3(center.X, 0, center.Z));
-            var warning = Trigger("Rim warning", center + inward * 30f, extent + new Vector3(0, 0, 0), "", rim);
+            // A deep band a little inside the wall, so the warning comes before the bump.
+            var band = extent.X < 3 ? extent with { X = 24f } : extent with { Z = 24f };
+            var warning = Trigger("Rim warning", center + inward * 30f, band, "", rim);
             warning.AddBehaviour<MapRimWarning>();
         }
     }

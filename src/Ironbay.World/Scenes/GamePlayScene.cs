@@ -21,10 +21,11 @@ public static class GamePlayScene
     private static readonly (string Name, CityTime Time, bool Rain, Vector3 From, Vector3 To)[] s_views =
     [
         ("CityStreet", CityTime.Day, false, new Vector3(-34f, 2.4f, -236f), new Vector3(-20f, 10f, -520f)),
-        ("CityAbove", CityTime.Day, false, new Vector3(260f, 620f, 900f), new Vector3(0f, 0f, 60f)),
-        ("CityDusk", CityTime.Dusk, false, new Vector3(-40f, 24f, 760f), new Vector3(200f, 18f, 470f)),
+        ("CityAbove", CityTime.Day, false, new Vector3(170f, 300f, 640f), new Vector3(20f, 0f, 120f)),
+        ("CityDusk", CityTime.Dusk, false, new Vector3(30f, 16f, 720f), new Vector3(230f, 16f, 500f)),
         ("CityOffRoad", CityTime.Day, false, new Vector3(-735f, 14f, -420f), new Vector3(-770f, 2f, -540f)),
-        ("CityRain", CityTime.Day, true, new Vector3(-300f, 3f, -238f), new Vector3(-420f, 4f, -238f)),
+        ("CityParked", CityTime.Day, false, new Vector3(-532f, 2.2f, -458f), new Vector3(-525f, 0.6f, -471f)),
+        ("CityRain", CityTime.Day, true, new Vector3(-300f, 2.2f, -231f), new Vector3(-420f, 4f, -228f)),
     ];
 
     public static void Register(SceneManager scenes)
