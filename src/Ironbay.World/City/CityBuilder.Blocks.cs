@@ -10,6 +10,7 @@ public sealed partial class CityBuilder
     private const float Storey = 3f;
     private const float GroundFloor = 4f;
     private const float Forecourt = 1f;
+    private static readonly Color Roofing = new(92, 90, 94);
 
     private IEnumerable<float> BuildBlocks()
     {
@@ -180,9 +181,8 @@ public sealed partial class CityBuilder
 
     private void Roof(GeometryBuffer buffer, GeometryBuffer near, Vector3 top, Vector3 size, Color color, bool tall)
     {
-        // A parapet round a darker roof, and the things that stand on roofs (seen only near by).
-        buffer.Box(top + new Vector3(0, 0.4f, 0), new Vector3(size.X + 0.3f, 0.8f, size.Z + 0.3f), color.Scaled(0.82f));
-        buffer.Flat(top.X - size.X / 2 + 0.5f, top.Z - size.Z / 2 + 0.5f, top.X + size.X / 2 - 0.5f, top.Z + size.Z / 2 - 0.5f, top.Y + 0.82f, new Color(84, 84, 88));
+        // A coping band round the top, and the things that stand on roofs (seen only near by).
+        buffer.Box(top + new Vector3(0, 0.4f, 0), new Vector3(size.X + 0.3f, 0.8f, size.Z + 0.3f), color.Scaled(0.82f), top: Roofing);
         float roll = _random.Value;
         if (roll < 0.4f)
             near.Box(top + new Vector3(size.X * 0.2f, 1.9f, -size.Z * 0.15f), new Vector3(3f, 2f, 2.4f), new Color(170, 172, 176));

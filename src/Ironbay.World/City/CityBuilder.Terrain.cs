@@ -15,7 +15,7 @@ public sealed partial class CityBuilder
         {
             for (int i = 0; i + 1 < heights.Columns; i++)
             {
-                var g = _map.At(i / 2, j / 2);
+                var g = _map.At(i, j);
                 if (g.IsCity())
                     continue;
                 var p00 = Vertex(i, j);
@@ -25,8 +25,7 @@ public sealed partial class CityBuilder
                 bool underSea = MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) <= TerrainHeights.SeaFloor + 0.01f;
                 if (underSea)
                     continue;
-                // The diagonal alternates so the facets do not all lean one way.
-                bool flip = ((i + j) & 1) == 0;
+                bool flip = TerrainHeights.DiagonalRisesEast(i, j);
                 var (a1, b1, c1) = flip ? (p01, p11, p10) : (p01, p11, p00);
                 var (a2, b2, c2) = flip ? (p01, p10, p00) : (p11, p10, p00);
                 if (!IsFlatQuad(i, j))
@@ -46,14 +45,14 @@ public sealed partial class CityBuilder
         {
             for (int i = 0; i + 1 < heights.Columns;)
             {
-                if (_map.At(i / 2, j / 2).IsCity() || !IsFlatQuad(i, j))
+                if (_map.At(i, j).IsCity() || !IsFlatQuad(i, j))
                 {
                     i++;
                     continue;
                 }
                 int end = i;
                 float level = heights[i, j];
-                while (end + 1 < heights.Columns - 1 && !_map.At((end + 1) / 2, j / 2).IsCity() && IsFlatQuad(end + 1, j) && heights[end + 1, j] == level && end + 1 - i < 12)
+                while (end + 1 < heights.Columns - 1 && !_map.At(end + 1, j).IsCity() && IsFlatQuad(end + 1, j) && heights[end + 1, j] == level && end + 1 - i < 6)
                     end++;
                 var p00 = Vertex(i, j);
                 var p11 = Vertex(end + 1, j + 1);
@@ -78,7 +77,7 @@ public sealed partial class CityBuilder
         return h[i + 1, j] == y && h[i, j + 1] == y && h[i + 1, j + 1] == y && y > TerrainHeights.SeaFloor;
     }
 
-    private Vector3 Vertex(int i, int j) => _map.ToWorld(i * 0.5f, j * 0.5f, Layout.Heights[i, j]);
+    private Vector3 Vertex(int i, int j) => _map.ToWorld(i, j, Layout.Heights[i, j]);
 
     private Color TerrainColor(Ground g, Vector3 a, Vector3 b, Vector3 c)
     {

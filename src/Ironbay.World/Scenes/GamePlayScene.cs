@@ -90,9 +90,13 @@ public static class GamePlayScene
             drop.SetActive(rain);
 
         var canvas = UiKit.Canvas("ViewerCanvas").SceneObject;
-        var panel = UiKit.Panel("Help", canvas, new Vector2(0, 1), new Vector2(16, -16), new Vector2(430, 92), UiKit.PanelColor, 10).SceneObject;
-        UiKit.Text("Keys", panel, "WASD fly   Q/E down/up   Shift faster\nRight mouse look   R rain   Space skips the flight",
-            new Vector2(0, 0), new Vector2(14, 10), new Vector2(410, 70), 17, UiKit.Muted);
+        // The fixed views are for pictures of the city: they leave the key help out.
+        if (view == null)
+        {
+            var panel = UiKit.Panel("Help", canvas, new Vector2(0, 1), new Vector2(16, -16), new Vector2(430, 92), UiKit.PanelColor, 10).SceneObject;
+            UiKit.Text("Keys", panel, "WASD fly   Q/E down/up   Shift faster\nRight mouse look   R rain   Space skips the flight",
+                new Vector2(0, 0), new Vector2(14, 10), new Vector2(410, 70), 17, UiKit.Muted);
+        }
         UiKit.Button("BackToMenu", canvas, "MENU", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 48), BackToMenu, Key.Escape, 20);
     }
 
