@@ -63,10 +63,44 @@ public sealed partial class CityBuilder
                 i = end + 1;
             }
         }
+        BuildWilds();
         foreach (var ((x, z), points) in collision)
         {
             var obj = new SceneObject($"Terrain {x},{z}", _colliders) { Tag = GameConfiguration.Terrain };
             obj.AddBehaviour<MeshCollider>().SetMesh([.. points], Enumerable.Range(0, points.Count).ToArray());
+        }
+    }
+
+    /// <summary>Pines and boulders on the hills, kept off the tracks and the shore.</summary>
+    private void BuildWilds()
+    {
+        var trunk = new Color(90, 66, 46);
+        Color[] needles = [new(46, 92, 52), new(58, 104, 56), new(40, 82, 50)];
+        for (int r = 0; r < _map.Height; r++)
+        {
+            for (int c = 0; c < _map.Width; c++)
+            {
+                if (_map.At(c, r) != Ground.Hills || _random.Value > 0.35f)
+                    continue;
+                var center = _map.CellCenter(c, r);
+                var at = center + new Vector3(_random.Range(-7f, 7f), 0, _random.Range(-7f, 7f));
+                at.Y = Layout.Heights.Sample(at.X, at.Z);
+                // Not on a bank falling into the sea, nor on a track's shoulder.
+                if (at.Y < 1.5f || !IsClear(at.X - 3, at.Z - 3, at.X + 3, at.Z + 3))
+                    continue;
+                if (_random.Value < 0.75f)
+                {
+                    Tree(at - new Vector3(0, 0.3f, 0), trunk, needles[_random.Range(0, needles.Length)], _random.Range(1.1f, 1.7f), Detail.Far);
+                }
+                else
+                {
+                    float size = _random.Range(1.5f, 3.5f);
+                    var turn = Quaternion.CreateFromYawPitchRoll(_random.Range(0f, 6.28f), _random.Range(-0.3f, 0.3f), _random.Range(-0.3f, 0.3f));
+                    var rock = at + new Vector3(0, size * 0.25f, 0);
+                    _meshes.At(rock, Surface.Plain, 24, Detail.Far).Mesh(Mesh.Box, Matrix4x4.CreateScale(size * 1.4f, size, size * 1.1f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(rock), Vary(Palette.Rock, 0.1f));
+                    Collider("Boulder", rock, new Vector3(size * 1.3f, size, size * 1.1f), GameConfiguration.Terrain, rotation: turn);
+                }
+            }
         }
     }
 
