@@ -31,8 +31,6 @@ public sealed partial class CityBuilder
     private void BuildVehicles()
     {
         var parked = new SceneObject("Parked vehicles", _root);
-        var templates = new SceneObject("Vehicle templates", _root);
-        templates.SetActive(false);
         foreach (var place in _map.Places.Where(p => p.Kind is "car" or "vehicle"))
         {
             var at = World(place);

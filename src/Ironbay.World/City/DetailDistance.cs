@@ -12,8 +12,8 @@ public sealed class DetailDistance : Behaviour
 {
     public List<MeshRenderer> Near = [];
     public List<MeshRenderer> Far = [];
-    public float NearDistance = 280f;
-    public float FarDistance = 560f;
+    public float NearDistance = 250f;
+    public float FarDistance = 520f;
     public int FramesBetweenLooks = 6;
 
     private int _frame;
