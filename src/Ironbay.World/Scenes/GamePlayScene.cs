@@ -44,13 +44,45 @@ public static class GamePlayScene
         PersistentServices.Build();
         // Leaving the scene clears the mission flags, as the real play scene does.
         new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
-        var builder = new CityBuilder(CityMapReader.LoadEmbedded(), time);
+        var map = ReadMap();
+        if (map == null)
+        {
+            BuildMapFault();
+            yield return 1f;
+            yield break;
+        }
+        var builder = new CityBuilder(map, time);
         foreach (float share in builder.Steps())
             yield return share * 0.98f;
         var layout = builder.Layout;
         layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
         BuildViewer(layout, view, rain);
         yield return 1f;
+    }
+
+    /// <summary>The shipped map, or null (and the fault in the log) when it cannot be read.</summary>
+    private static CityMap? ReadMap()
+    {
+        try
+        {
+            return CityMapReader.LoadEmbedded();
+        }
+        catch (MapFormatException e)
+        {
+            Log.Error($"The city map cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>No city to show: say so, and offer the way back.</summary>
+    private static void BuildMapFault()
+    {
+        var canvas = UiKit.Canvas("MapFaultCanvas").SceneObject;
+        var center = new Vector2(0.5f, 0.5f);
+        var card = UiKit.Panel("Card", canvas, center, Vector2.Zero, new Vector2(640, 240), UiKit.PanelColor, 18).SceneObject;
+        UiKit.Text("Line", card, "The city could not be built.\nThe game's log says why.", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 80), 26, Color.White);
+        UiKit.Button("BackToMenu", card, "BACK TO MENU", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 56), BackToMenu, Key.Escape, 24, primary: true);
+        new SceneObject("Camera").AddBehaviour<Camera>();
     }
 
     private static void Run(IEnumerable<float> steps)
