@@ -13,9 +13,16 @@ public sealed partial class CityBuilder
         foreach (var place in _map.Places)
         {
             var at = World(place);
+            if (place.Kind == "station")
+            {
+                // Room for the platform and its ramps along the track, on the city side of it.
+                var (along, side) = StationAxes(at);
+                var extent = Abs(along) * 36f + Abs(side) * 9f;
+                Clear(at + side * 6f, extent.X, extent.Z);
+                continue;
+            }
             var (hx, hz) = place.Kind switch
             {
-                "station" => (34f, 34f),
                 "helipad" => (12f, 12f),
                 "skywheel" => (26f, 26f),
                 "enemies" => (16f, 16f),
@@ -71,7 +78,7 @@ public sealed partial class CityBuilder
             Layout.Boats.Add(boat);
             PickableTemplate(place.Name);
         }
-        Layout.BoatExit = Spawn(_map.PlacesOf("boatexit").First(), Street.KerbHeight);
+        Layout.BoatExit = OnGround(_map.PlacesOf("boatexit").First());
 
         SceneObject PickableTemplate(string kind)
         {
@@ -126,16 +133,11 @@ public sealed partial class CityBuilder
         }
         BuildSkyWheel(_map.PlacesOf("skywheel").First());
 
-        foreach (var police in _map.PlacesOf("police"))
-            Layout.PoliceSpawns.Add(Spawn(police, GroundAt(World(police).X, World(police).Z)));
-        foreach (var person in _map.PlacesOf("civilian"))
-            Layout.CharacterSpawns.Add(Spawn(person, GroundAt(World(person).X, World(person).Z)));
-        foreach (var spawn in _map.PlacesOf("spawn"))
-            Layout.VehicleSpawns.Add(Spawn(spawn, GroundAt(World(spawn).X, World(spawn).Z)));
-        var start = _map.PlacesOf("start").First();
-        Layout.PlayerStart = Spawn(start, GroundAt(World(start).X, World(start).Z));
-        var enemies = _map.PlacesOf("enemies").First();
-        Layout.EnemyGroup = Spawn(enemies, GroundAt(World(enemies).X, World(enemies).Z));
+        Layout.PoliceSpawns.AddRange(_map.PlacesOf("police").Select(OnGround));
+        Layout.CharacterSpawns.AddRange(_map.PlacesOf("civilian").Select(OnGround));
+        Layout.VehicleSpawns.AddRange(_map.PlacesOf("spawn").Select(OnGround));
+        Layout.PlayerStart = OnGround(_map.PlacesOf("start").First());
+        Layout.EnemyGroup = OnGround(_map.PlacesOf("enemies").First());
     }
 
     private static SceneObject PickableHeli(string kind)

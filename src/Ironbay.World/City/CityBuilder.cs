@@ -95,6 +95,13 @@ public sealed partial class CityBuilder
 
     private SpawnPoint Spawn(MapPlace place, float y = 0f) => new(World(place, y), CityMap.Facing(place.Heading));
 
+    /// <summary>A place as a spawn point standing on whatever ground is under it.</summary>
+    private SpawnPoint OnGround(MapPlace place)
+    {
+        var at = World(place);
+        return Spawn(place, GroundAt(at.X, at.Z));
+    }
+
     /// <summary>The height of the walkable ground at a world point: street level, a lot or the terrain.</summary>
     private float GroundAt(float x, float z)
     {
