@@ -164,6 +164,8 @@ public sealed partial class CityBuilder
             {
                 var leg = Shapes.Place("Leg", Mesh.Box, new Vector3(lean * 5f, hubHeight / 2, side * 2.2f), new Vector3(1.2f, hubHeight + 1f, 1.2f), white, root);
                 leg.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * 0.2f);
+                // The unit box scaled by the leg's own size.
+                leg.SceneObject.AddBehaviour<BoxCollider>();
             }
         }
         Collider("Sky wheel base", at + new Vector3(0, 1f, 0), new Vector3(14f, 2f, 7f));
