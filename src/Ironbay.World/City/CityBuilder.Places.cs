@@ -195,7 +195,8 @@ public sealed partial class CityBuilder
         }
         // The cabin at the bottom takes the rider, with its own camera looking out over the bay.
         Layout.SkyWheelCabin = cabins[0];
-        var camera = new SceneObject("Sky wheel camera", cabins[0]) { LocalPosition = new Vector3(0, 0.2f, 0) };
+        // The cabins stay level in the world, so the camera faces the wheel's way (over the bay) itself.
+        var camera = new SceneObject("Sky wheel camera", cabins[0]) { LocalPosition = new Vector3(0, 0.2f, 0), LocalRotation = facing };
         camera.AddBehaviour<Camera>(c =>
         {
             c.FieldOfView = 60f;
