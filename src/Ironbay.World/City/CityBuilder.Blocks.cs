@@ -86,6 +86,7 @@ public sealed partial class CityBuilder
         var near = _meshes.At(center, Surface.Plain, 300, Detail.Near);
         var windows = _meshes.At(center, Surface.Plain, 1200, Detail.Far);
         var glow = _meshes.At(center, Surface.Glow, 800, Detail.Far);
+        var standIn = _meshes.At(center, Surface.Plain, 100, Detail.Beyond);
         Collider("Building", center, size, GameConfiguration.Concrete);
 
         if (downtown && storeys > 12 && _random.Value < 0.6f)
@@ -98,15 +99,24 @@ public sealed partial class CityBuilder
             var towerCenter = new Vector3(center.X, baseY + podium + towerSize.Y / 2, center.Z);
             buffer.Box(towerCenter, towerSize, color, top: Roofing);
             GlassStrips(windows, glow, towerCenter, towerSize);
+            StandIns(standIn, towerCenter, towerSize, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ], 5f, Color.Lerp(Palette.TowerGlass, color, 0.35f));
             Roof(buffer, near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, tall: true);
             StreetWindows(windows, glow, new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, Faces(front, alongX, ends, bothFronts), 2);
             return;
         }
         buffer.Box(center, size, color, top: Roofing);
         if (downtown)
+        {
             GlassStrips(windows, glow, center, size);
+            StandIns(standIn, center, size, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ], 5f, Color.Lerp(Palette.TowerGlass, color, 0.35f));
+        }
         else
-            StreetWindows(windows, glow, center, size, Faces(front, alongX, ends, bothFronts), storeys);
+        {
+            var faces = Faces(front, alongX, ends, bothFronts);
+            StreetWindows(windows, glow, center, size, faces, storeys);
+            if (storeys > 1)
+                StandIns(standIn, center, size, faces, GroundFloor, Color.Lerp(color, Palette.Glass, 0.45f));
+        }
         Roof(buffer, near, center + new Vector3(0, height / 2, 0), size, tall: downtown);
         if (!downtown)
             ShopFront(near, _meshes.At(center, Surface.Glow, 40, Detail.Near), center, size, front);
@@ -149,6 +159,22 @@ public sealed partial class CityBuilder
                     Window(lit ? glow : buffer, plane + across * a + new Vector3(0, y - plane.Y, 0), face, across, pitch - 2.2f, 1.7f, lit ? Palette.LitWindow : Palette.Glass);
                 }
             }
+        }
+    }
+
+    /// <summary>From afar, one pane a face where the windows are, a shade darker than the wall.</summary>
+    private static void StandIns(GeometryBuffer buffer, Vector3 center, Vector3 size, List<Vector3> faces, float from, Color color)
+    {
+        float bottom = center.Y - size.Y / 2 + from;
+        float top = center.Y + size.Y / 2 - 1.2f;
+        foreach (var face in faces)
+        {
+            var across = new Vector3(-face.Z, 0, face.X);
+            float faceWidth = MathF.Abs(Vector3.Dot(across, size));
+            float faceDepth = MathF.Abs(Vector3.Dot(face, size));
+            var at = center + face * (faceDepth / 2 + 0.04f);
+            at.Y = (bottom + top) / 2;
+            Window(buffer, at, face, across, faceWidth - 2f, top - bottom, color);
         }
     }
 

@@ -47,7 +47,7 @@ internal sealed class CityMeshes
                     r.Emissive = surface == Surface.Glow ? glow : Color.Black;
                 });
                 if (distance != null && detail != Detail.Always)
-                    (detail == Detail.Near ? distance.Near : distance.Far).Add(renderer);
+                    (detail switch { Detail.Near => distance.Near, Detail.Far => distance.Far, _ => distance.Beyond }).Add(renderer);
                 made++;
             }
             yield return made;
