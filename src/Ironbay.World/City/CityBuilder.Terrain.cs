@@ -180,7 +180,7 @@ public sealed partial class CityBuilder
                     meshes.At(new Vector3(x + far / 2, 0, z + far / 2), Surface.Plain, 4).Flat(x0, z0, x1, z1, TerrainHeights.WaterLevel - 0.02f, Palette.DeepWater);
             }
         }
-        foreach (int _ in meshes.Flush(new SceneObject("Water surface", water), Color.Black))
+        foreach (float _ in meshes.Flush(new SceneObject("Water surface", water), Color.Black))
         {
         }
 

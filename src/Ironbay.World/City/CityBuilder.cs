@@ -79,14 +79,8 @@ public sealed partial class CityBuilder
         yield return 0.8f;
         var statics = new SceneObject("Scenery", _root);
         var distance = statics.AddBehaviour<DetailDistance>();
-        int total = 0;
-        foreach (int made in _meshes.Flush(statics, CityLook.GlowOf(Time), distance))
-        {
-            total = made;
-            if (made % 24 == 0)
-                yield return 0.8f + 0.19f * MathF.Min(1f, made / 400f);
-        }
-        yield return 1f;
+        foreach (float share in _meshes.Flush(statics, CityLook.GlowOf(Time), distance))
+            yield return 0.8f + 0.2f * share;
     }
 
     // Shared helpers of the build steps.
