@@ -16,7 +16,7 @@ public sealed class DetailDistance : Behaviour
     /// <summary>Stand-ins for the far details, shown where those are not.</summary>
     public List<MeshRenderer> Beyond = [];
     public float NearDistance = 250f;
-    public float FarDistance = 520f;
+    public float FarDistance = 400f;
     public int FramesBetweenLooks = 6;
 
     private int _frame;
