@@ -26,6 +26,7 @@ public static class GamePlayScene
         ("CityOffRoad", CityTime.Day, false, new Vector3(-712f, 16f, -728f), new Vector3(-600f, 2f, -772f)),
         ("CityParked", CityTime.Day, false, new Vector3(-532f, 2.2f, -458f), new Vector3(-525f, 0.6f, -471f)),
         ("CityStation", CityTime.Day, false, new Vector3(-560f, 6f, -340f), new Vector3(-586f, 1f, -290f)),
+        ("CityBeach", CityTime.Day, false, new Vector3(-620f, 5f, 790f), new Vector3(-470f, 3f, 640f)),
         ("CityRain", CityTime.Day, true, new Vector3(-300f, 2.2f, -231f), new Vector3(-420f, 4f, -228f)),
     ];
 
