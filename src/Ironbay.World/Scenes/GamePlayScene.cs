@@ -9,8 +9,7 @@ namespace Ironbay.World;
 /// "GamePlay": the city built from its map, the opening flight over it and, until gameplay moves in,
 /// a free-flying developer camera with the way back to the menu. The developer scenes
 /// "CityStreet", "CityAbove", "CityDusk", "CityOffRoad", "CityParked", "CityStation", "CityBeach" and
-/// "CityRain" open it at fixed views for
-/// screenshots.
+/// "CityRain" open it at fixed views for screenshots.
 /// </summary>
 public static class GamePlayScene
 {
