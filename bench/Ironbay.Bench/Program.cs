@@ -1,12 +1,13 @@
 using BenchmarkDotNet.Running;
 using Ironbay.Bench.Allocation;
 using Ironbay.Bench.Characters;
+using Ironbay.Bench.City;
 using Ironbay.Bench.Core;
 using Ironbay.Bench.Physics;
 using Ironbay.Bench.Rendering;
 
 // Harnesses that time interleaved rounds in one process run by name: `-- frame`, `-- physics`, `-- characters`,
-// and `-- render` (it needs a window: run it under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
+// `-- render` and `-- city` (these two need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
 {
@@ -15,6 +16,7 @@ return args.FirstOrDefault() switch
     "physics" => PhysicsBenchmark.Run(args[1..]),
     "render" => RenderBenchmark.Run(args[1..]),
     "characters" => CharacterBenchmark.Run(args[1..]),
+    "city" => CityRenderBenchmark.Run(args[1..]),
     _ => RunBenchmarkDotNet(args),
 };
 

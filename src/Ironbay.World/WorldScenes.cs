@@ -13,7 +13,7 @@ public static class WorldScenes
     {
         scenes.Register(GameConfiguration.Splash, () => SplashScene.Build(context));
         scenes.Register(GameConfiguration.MainMenu, () => MainMenuScene.Build(context));
-        scenes.RegisterStepped(GameConfiguration.GamePlay, () => GamePlayPlaceholderScene.Build(context));
+        GamePlayScene.Register(scenes, context);
         scenes.Register(MainMenuScene.SettingsShowcase, () => MainMenuScene.BuildWithSettingsOpen(context));
         scenes.Register(MainMenuScene.HouseAdShowcase, () => MainMenuScene.BuildWithHouseAd(context));
         scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));

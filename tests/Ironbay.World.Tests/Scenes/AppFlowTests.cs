@@ -72,7 +72,7 @@ public class AppFlowTests
         {
             // The menu and its loading screen run on while the play scene is made out of sight.
             Assert.True(MainMenu.instance!.loading!.ActiveInHierarchy);
-            Assert.DoesNotContain(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+            Assert.DoesNotContain(rt.Rendering.Canvases, c => c.SceneObject.Name == "ViewerCanvas");
             progress.Add(load.Progress);
             rt.StepFrames(1);
         }
@@ -80,7 +80,7 @@ public class AppFlowTests
         Assert.True(progress.Count > 5, $"built in {progress.Count} frames");
         Assert.Equal(progress.Order(), progress);
         Assert.True(load.IsDone);
-        Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+        Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "ViewerCanvas");
         Assert.False(MainMenu.instance!.IsAlive());
     }
 

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.World.City;
+
+namespace Ironbay.World;
+
+/// <summary>
+/// "GamePlay": the city built from its map, the opening flight over it and, until gameplay moves in,
+/// a free-flying developer camera with the way back to the menu. The developer scenes
+/// "CityStreet", "CityAbove", "CityDusk", "CityOffRoad", "CityParked", "CityStation", "CityBeach" and
+/// "CityRain" open it at fixed views for screenshots.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>Stored setting: how far the play scene draws, in metres.</summary>
+    public const string DrawDistanceKey = "DrawDistance";
+
+    public const float DefaultDrawDistance = 1400f;
+
+    private static readonly (string Name, CityTime Time, bool Rain, Vector3 From, Vector3 To)[] s_views =
+    [
+        ("CityStreet", CityTime.Day, false, new Vector3(-34f, 2.4f, -236f), new Vector3(-20f, 10f, -520f)),
+        ("CityAbove", CityTime.Day, false, new Vector3(170f, 300f, 640f), new Vector3(20f, 0f, 120f)),
+        ("CityDusk", CityTime.Dusk, false, new Vector3(30f, 16f, 720f), new Vector3(230f, 16f, 500f)),
+        ("CityOffRoad", CityTime.Day, false, new Vector3(-712f, 16f, -728f), new Vector3(-600f, 2f, -772f)),
+        ("CityParked", CityTime.Day, false, new Vector3(-532f, 2.2f, -458f), new Vector3(-525f, 0.6f, -471f)),
+        ("CityStation", CityTime.Day, false, new Vector3(-560f, 6f, -340f), new Vector3(-586f, 1f, -290f)),
+        ("CityBeach", CityTime.Day, false, new Vector3(-620f, 5f, 790f), new Vector3(-470f, 3f, 640f)),
+        ("CityRain", CityTime.Day, true, new Vector3(-300f, 2.2f, -231f), new Vector3(-420f, 4f, -228f)),
+    ];
+
+    public static void Register(SceneManager scenes, SceneContext context)
+    {
+        scenes.RegisterStepped(GameConfiguration.GamePlay, () => Steps(context, CityTime.Day, null, rain: false));
+        foreach (var view in s_views)
+            scenes.RegisterStepped(view.Name, () => Steps(context, view.Time, (view.From, view.To), view.Rain));
+    }
+
+    /// <summary>The play scene in steps, each yielding the share done; a view skips the opening flight.</summary>
+    public static IEnumerable<float> Steps(SceneContext context, CityTime time, (Vector3 From, Vector3 To)? view, bool rain)
+    {
+        PersistentServices.Build(context);
+        // Leaving the scene clears the mission flags, as the real play scene does.
+        new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
+        var map = ReadMap();
+        if (map == null)
+        {
+            BuildMapFault();
+            yield return 1f;
+            yield break;
+        }
+        var builder = new CityBuilder(map, time);
+        foreach (float share in builder.Steps())
+            yield return share * 0.98f;
+        var layout = builder.Layout;
+        layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
+        BuildViewer(layout, view, rain);
+        yield return 1f;
+    }
+
+    /// <summary>The shipped map, or null (and the fault in the log) when it cannot be read.</summary>
+    private static CityMap? ReadMap()
+    {
+        try
+        {
+            return CityMapReader.LoadEmbedded();
+        }
+        catch (MapFormatException e)
+        {
+            Log.Error($"The city map cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>No city to show: say so, and offer the way back.</summary>
+    private static void BuildMapFault()
+    {
+        var canvas = UiKit.Canvas("MapFaultCanvas").SceneObject;
+        var center = new Vector2(0.5f, 0.5f);
+        var card = UiKit.Panel("Card", canvas, center, Vector2.Zero, new Vector2(640, 240), UiKit.PanelColor, 18).SceneObject;
+        UiKit.Text("Line", card, "The city could not be built.\nThe game's log says why.", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 80), 26, Color.White);
+        UiKit.Button("BackToMenu", card, "BACK TO MENU", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 56), BackToMenu, Key.Escape, 24, primary: true);
+        new SceneObject("Camera").AddBehaviour<Camera>();
+    }
+
+    private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)
+    {
+        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
+        if (!(far >= 200f && far <= 4000f))
+        {
+            Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
+            far = DefaultDrawDistance;
+        }
+        var eye = new SceneObject("Viewer") { Tag = "MainCamera" };
+        eye.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.NearClip = 0.5f;
+            c.FarClip = far;
+        });
+        eye.AddBehaviour<AudioListener>();
+        var viewer = eye.AddBehaviour<CityViewer>(v =>
+        {
+            v.CutScene = layout.CutSceneRoot;
+            v.Rain = layout.Rain;
+        });
+        var start = layout.PlayerStart.Position;
+        var (from, to) = view ?? (start + new Vector3(20, 12, 30), start + new Vector3(0, 2, 0));
+        viewer.Place(from, to);
+        if (view != null)
+            layout.CutSceneRoot.SetActive(false);
+        foreach (var drop in layout.Rain)
+            drop.SetActive(rain);
+
+        var canvas = UiKit.Canvas("ViewerCanvas").SceneObject;
+        // The fixed views are for pictures of the city: they leave the key help out.
+        if (view == null)
+        {
+            var panel = UiKit.Panel("Help", canvas, new Vector2(0, 1), new Vector2(16, -16), new Vector2(430, 92), UiKit.PanelColor, 10).SceneObject;
+            UiKit.Text("Keys", panel, "WASD fly   Q/E down/up   Shift faster\nRight mouse look   R rain   Space skips the flight",
+                new Vector2(0, 0), new Vector2(14, 10), new Vector2(410, 70), 17, UiKit.Muted);
+        }
+        UiKit.Button("BackToMenu", canvas, "MENU", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 48), BackToMenu, Key.Escape, 20);
+    }
+
+    private static void BackToMenu()
+    {
+        if (SoundManager.instance != null && SoundManager.instance.IsAlive())
+            SoundManager.instance.ButtonClick();
+        Scenes.Load(GameConfiguration.MainMenu);
+    }
+}
