@@ -48,6 +48,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats => _stats;
 
+    /// <summary>The player's draw distance: the player's own view draws nothing farther (metres).</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
     public void RenderTargets(RenderWorld world)
     {
@@ -123,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _orthographic = camera.Orthographic;
         SetLighting(world, position);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.IsPlayerView ? MathF.Max(camera.NearClip + 1f, MathF.Min(camera.FarClip, DrawDistance)) : camera.FarClip);
         BeginMode3D(view);
         DrawStatic(frustum, mask, position);
         DrawDynamic(world, frustum, mask, position, PixelScale(camera, height));

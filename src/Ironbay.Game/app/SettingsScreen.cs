@@ -29,6 +29,7 @@ public class SettingsScreen : Behaviour
     private Selectable? _returnFocus;
     private long _captureFrame;
     private float _captureLeft;
+    private bool _focusTab;
 
     /// <summary>True while the screen waits for the player to press the control to bind.</summary>
     public bool IsCapturing => _row != null;
@@ -46,8 +47,8 @@ public class SettingsScreen : Behaviour
         capturePanel?.SetActive(false);
         Say("");
         Refresh();
-        if (tabs != null && tabs.Current < tabs.tabs.Count)
-            tabs.tabs[tabs.Current].Select();
+        // The tab buttons come alive after this object; the focus goes to the tab in the next frame.
+        _focusTab = true;
     }
 
     public void Close()
@@ -99,6 +100,12 @@ public class SettingsScreen : Behaviour
 
     protected override void OnFrame()
     {
+        if (_focusTab)
+        {
+            _focusTab = false;
+            if (tabs != null && tabs.Current < tabs.tabs.Count && Runtime.Current.Rendering.UI.Selected == null)
+                tabs.tabs[tabs.Current].Select();
+        }
         if (_row == null)
             return;
         // The press that chose the cell is not the control to bind.

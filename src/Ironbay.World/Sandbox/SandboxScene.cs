@@ -360,6 +360,7 @@ public static class SandboxScene
             c.FieldOfView = 60;
             c.NearClip = 0.3f;
             c.FarClip = 700;
+            c.IsPlayerView = true;
         });
         main.AddBehaviour<AudioListener>();
         main.AddBehaviour<SandboxFollowCamera>(f =>
