@@ -10,9 +10,9 @@ namespace Ironbay.Game;
 /// </summary>
 public static class ControlBindings
 {
-    public static IReadOnlyList<ControlRow> Rows => s_rows;
+    public static IReadOnlyList<ControlRow> Rows => RowsTable;
 
-    private static readonly List<ControlRow> s_rows = BuildRows();
+    private static List<ControlRow> RowsTable { get; } = BuildRows();
 
     public static IEnumerable<ControlRow> RowsOf(ControlGroup group) => Rows.Where(r => r.Group == group);
 
@@ -105,7 +105,7 @@ public static class ControlBindings
                 if (!a.IsServedBy(b))
                     continue;
                 var other = FindConflict(a, b);
-                if (other != null && s_rows.IndexOf(other.Value.Row) > s_rows.IndexOf(a))
+                if (other != null && RowsTable.IndexOf(other.Value.Row) > RowsTable.IndexOf(a))
                     yield return (a, other.Value.Row, b);
             }
         }

@@ -7,11 +7,11 @@ namespace Ironbay.Game;
 public sealed class EnumOption<T>(string key, string label, T defaultValue, IReadOnlyList<string>? names = null)
     : ChoiceOption(key, label) where T : struct, Enum
 {
-    private static readonly T[] s_values = Enum.GetValues<T>();
+    private static T[] ValuesTable { get; } = Enum.GetValues<T>();
 
     public T Default { get; } = defaultValue;
 
-    public override IReadOnlyList<string> Names { get; } = names ?? s_values.Select(v => v.ToString()).ToArray();
+    public override IReadOnlyList<string> Names { get; } = names ?? ValuesTable.Select(v => v.ToString()).ToArray();
 
     public T Value
     {
@@ -25,8 +25,8 @@ public sealed class EnumOption<T>(string key, string label, T defaultValue, IRea
 
     public override int Index
     {
-        get => Array.IndexOf(s_values, Value);
-        set => Value = s_values[Math.Clamp(value, 0, s_values.Length - 1)];
+        get => Array.IndexOf(ValuesTable, Value);
+        set => Value = ValuesTable[Math.Clamp(value, 0, ValuesTable.Length - 1)];
     }
 
     public override void Check() => Read();

@@ -7,13 +7,13 @@ namespace Ironbay.Game;
 public sealed class FrameRateOption(string key, string label, int defaultCap) : ChoiceOption(key, label)
 {
     /// <summary>The caps offered; 0 is no cap.</summary>
-    public static readonly int[] Caps = [30, 60, 120, 144, 0];
+    public static int[] Caps { get; } = [30, 60, 120, 144, 0];
 
-    private static readonly string[] s_names = Caps.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static string[] NamesTable { get; } = Caps.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public int Default { get; } = defaultCap;
 
-    public override IReadOnlyList<string> Names => s_names;
+    public override IReadOnlyList<string> Names => NamesTable;
 
     /// <summary>Pictures a second at most, 0 for no cap.</summary>
     public int Value

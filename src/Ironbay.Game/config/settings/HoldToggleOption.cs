@@ -8,11 +8,11 @@ namespace Ironbay.Game;
 public sealed class HoldToggleOption(GameAction action, string label)
     : ChoiceOption(ActionMap.SettingsPrefix + action + ActionMap.ModeSuffix, label)
 {
-    private static readonly string[] s_names = ["Hold", "Toggle"];
+    private static string[] NamesTable { get; } = ["Hold", "Toggle"];
 
     public GameAction Action { get; } = action;
 
-    public override IReadOnlyList<string> Names => s_names;
+    public override IReadOnlyList<string> Names => NamesTable;
 
     public bool IsToggle
     {

@@ -22,52 +22,52 @@ public static class PlayerSettings
     private static string Times(float v) => string.Create(CultureInfo.InvariantCulture, $"{v:0.00}×");
 
     // Display.
-    public static readonly EnumOption<WindowMode> WindowMode = new("Display.WindowMode", "Window", Game.WindowMode.Windowed);
-    public static readonly ResolutionOption Resolution = new("Display.Resolution", "Fullscreen resolution", new Resolution(1920, 1080));
-    public static readonly ToggleOption VSync = new("Display.VSync", "Vertical sync", true);
-    public static readonly FrameRateOption FrameRateCap = new("Display.FrameRateCap", "Frame-rate cap", 144);
-    public static readonly NumberOption RenderScale = new("Display.RenderScale", "Render scale", 0.5f, 1f, 1f, 0.05f, NumberOption.Percent);
-    public static readonly NumberOption FieldOfView = new("Display.FieldOfView", "Field of view", 60f, 110f, 75f, 1f, Degrees);
-    public static readonly NumberOption Brightness = new("Display.Brightness", "Brightness", 0.5f, 1.5f, 1f, 0.05f, NumberOption.Percent);
+    public static EnumOption<WindowMode> WindowMode { get; } = new("Display.WindowMode", "Window", Game.WindowMode.Windowed);
+    public static ResolutionOption Resolution { get; } = new("Display.Resolution", "Fullscreen resolution", new Resolution(1920, 1080));
+    public static ToggleOption VSync { get; } = new("Display.VSync", "Vertical sync", true);
+    public static FrameRateOption FrameRateCap { get; } = new("Display.FrameRateCap", "Frame-rate cap", 144);
+    public static NumberOption RenderScale { get; } = new("Display.RenderScale", "Render scale", 0.5f, 1f, 1f, 0.05f, NumberOption.Percent);
+    public static NumberOption FieldOfView { get; } = new("Display.FieldOfView", "Field of view", 60f, 110f, 75f, 1f, Degrees);
+    public static NumberOption Brightness { get; } = new("Display.Brightness", "Brightness", 0.5f, 1.5f, 1f, 0.05f, NumberOption.Percent);
 
     // Graphics.
-    public static readonly EnumOption<QualityPreset> Quality = new("Graphics.Quality", "Quality preset", QualityPreset.High);
-    public static readonly NumberOption DrawDistance = new("Graphics.DrawDistance", "Draw distance", 150f, 1500f, 1000f, 50f, Metres);
-    public static readonly EnumOption<DetailLevel> FogDetail = new("Graphics.FogDetail", "Shadow and fog detail", DetailLevel.High);
-    public static readonly EnumOption<DetailLevel> Particles = new("Graphics.Particles", "Particles", DetailLevel.High);
-    public static readonly NumberOption TrafficDensity = new("Graphics.TrafficDensity", "Traffic density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
-    public static readonly NumberOption CrowdDensity = new("Graphics.CrowdDensity", "Crowd density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
+    public static EnumOption<QualityPreset> Quality { get; } = new("Graphics.Quality", "Quality preset", QualityPreset.High);
+    public static NumberOption DrawDistance { get; } = new("Graphics.DrawDistance", "Draw distance", 150f, 1500f, 1000f, 50f, Metres);
+    public static EnumOption<DetailLevel> FogDetail { get; } = new("Graphics.FogDetail", "Shadow and fog detail", DetailLevel.High);
+    public static EnumOption<DetailLevel> Particles { get; } = new("Graphics.Particles", "Particles", DetailLevel.High);
+    public static NumberOption TrafficDensity { get; } = new("Graphics.TrafficDensity", "Traffic density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
+    public static NumberOption CrowdDensity { get; } = new("Graphics.CrowdDensity", "Crowd density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
 
     // Audio (music and effects are the spec's own two sliders).
-    public static readonly NumberOption MasterVolume = new("Audio.MasterVolume", "Master volume", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
-    public static readonly ToggleOption MonoSound = new("Audio.Mono", "Mono sound", false);
-    public static readonly ToggleOption MuteWhenUnfocused = new("Audio.MuteWhenUnfocused", "Mute when in the background", true);
+    public static NumberOption MasterVolume { get; } = new("Audio.MasterVolume", "Master volume", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
+    public static ToggleOption MonoSound { get; } = new("Audio.Mono", "Mono sound", false);
+    public static ToggleOption MuteWhenUnfocused { get; } = new("Audio.MuteWhenUnfocused", "Mute when in the background", true);
 
     // Controls.
-    public static readonly NumberOption MouseSensitivityOnFoot = Sensitivity("Controls.MouseSensitivity.OnFoot", "Mouse sensitivity: on foot");
-    public static readonly NumberOption MouseSensitivityDriving = Sensitivity("Controls.MouseSensitivity.Driving", "Mouse sensitivity: driving");
-    public static readonly NumberOption MouseSensitivityAiming = Sensitivity("Controls.MouseSensitivity.Aiming", "Mouse sensitivity: aiming");
-    public static readonly NumberOption PadSensitivityOnFoot = Sensitivity("Controls.PadSensitivity.OnFoot", "Pad sensitivity: on foot");
-    public static readonly NumberOption PadSensitivityDriving = Sensitivity("Controls.PadSensitivity.Driving", "Pad sensitivity: driving");
-    public static readonly NumberOption PadSensitivityAiming = Sensitivity("Controls.PadSensitivity.Aiming", "Pad sensitivity: aiming");
-    public static readonly ToggleOption InvertY = new("Controls.InvertY", "Invert look up and down", false);
-    public static readonly HoldToggleOption AimMode = new(GameAction.Aim, "Aim");
-    public static readonly HoldToggleOption SprintMode = new(GameAction.Sprint, "Sprint");
-    public static readonly HoldToggleOption HandbrakeMode = new(GameAction.Handbrake, "Handbrake");
-    public static readonly NumberOption AimAssist = new("Controls.AimAssist", "Aim assist (pad)", 0f, 1f, 0.5f, 0.05f, NumberOption.Percent);
+    public static NumberOption MouseSensitivityOnFoot { get; } = Sensitivity("Controls.MouseSensitivity.OnFoot", "Mouse sensitivity: on foot");
+    public static NumberOption MouseSensitivityDriving { get; } = Sensitivity("Controls.MouseSensitivity.Driving", "Mouse sensitivity: driving");
+    public static NumberOption MouseSensitivityAiming { get; } = Sensitivity("Controls.MouseSensitivity.Aiming", "Mouse sensitivity: aiming");
+    public static NumberOption PadSensitivityOnFoot { get; } = Sensitivity("Controls.PadSensitivity.OnFoot", "Pad sensitivity: on foot");
+    public static NumberOption PadSensitivityDriving { get; } = Sensitivity("Controls.PadSensitivity.Driving", "Pad sensitivity: driving");
+    public static NumberOption PadSensitivityAiming { get; } = Sensitivity("Controls.PadSensitivity.Aiming", "Pad sensitivity: aiming");
+    public static ToggleOption InvertY { get; } = new("Controls.InvertY", "Invert look up and down", false);
+    public static HoldToggleOption AimMode { get; } = new(GameAction.Aim, "Aim");
+    public static HoldToggleOption SprintMode { get; } = new(GameAction.Sprint, "Sprint");
+    public static HoldToggleOption HandbrakeMode { get; } = new(GameAction.Handbrake, "Handbrake");
+    public static NumberOption AimAssist { get; } = new("Controls.AimAssist", "Aim assist (pad)", 0f, 1f, 0.5f, 0.05f, NumberOption.Percent);
 
     // Interface and accessibility.
-    public static readonly NumberOption UiScale = new("Interface.UiScale", "HUD scale", 0.75f, 2f, 1f, 0.05f, NumberOption.Percent);
-    public static readonly ToggleOption Subtitles = new("Interface.Subtitles", "Subtitles", true);
-    public static readonly ToggleOption SoundCaptions = new("Interface.SoundCaptions", "Captions: sirens, gunfire, calls", true);
-    public static readonly NumberOption SubtitleScale = new("Interface.SubtitleScale", "Subtitle size", 1f, 2f, 1f, 0.05f, NumberOption.Percent);
-    public static readonly NumberOption SubtitleBackground = new("Interface.SubtitleBackground", "Subtitle background", 0f, 1f, 0.6f, 0.05f, NumberOption.Percent);
-    public static readonly EnumOption<ColourPalette> Palette = new("Interface.ColourPalette", "Map and star colours", ColourPalette.Standard,
+    public static NumberOption UiScale { get; } = new("Interface.UiScale", "HUD scale", 0.75f, 2f, 1f, 0.05f, NumberOption.Percent);
+    public static ToggleOption Subtitles { get; } = new("Interface.Subtitles", "Subtitles", true);
+    public static ToggleOption SoundCaptions { get; } = new("Interface.SoundCaptions", "Captions: sirens, gunfire, calls", true);
+    public static NumberOption SubtitleScale { get; } = new("Interface.SubtitleScale", "Subtitle size", 1f, 2f, 1f, 0.05f, NumberOption.Percent);
+    public static NumberOption SubtitleBackground { get; } = new("Interface.SubtitleBackground", "Subtitle background", 0f, 1f, 0.6f, 0.05f, NumberOption.Percent);
+    public static EnumOption<ColourPalette> Palette { get; } = new("Interface.ColourPalette", "Map and star colours", ColourPalette.Standard,
         ["Standard", "Deuteranopia", "Protanopia", "Tritanopia"]);
-    public static readonly NumberOption CameraShake = new("Interface.CameraShake", "Camera shake", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
-    public static readonly ToggleOption NitroBlur = new("Interface.NitroBlur", "Nitro focus blur", true);
-    public static readonly ToggleOption ReduceFlashing = new("Interface.ReduceFlashing", "Reduce flashing", false);
-    public static readonly ToggleOption FrameCounter = new("Interface.FrameCounter", "Frame counter", false);
+    public static NumberOption CameraShake { get; } = new("Interface.CameraShake", "Camera shake", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
+    public static ToggleOption NitroBlur { get; } = new("Interface.NitroBlur", "Nitro focus blur", true);
+    public static ToggleOption ReduceFlashing { get; } = new("Interface.ReduceFlashing", "Reduce flashing", false);
+    public static ToggleOption FrameCounter { get; } = new("Interface.FrameCounter", "Frame counter", false);
 
     /// <summary>Every option, in screen order; a test keeps their keys apart from the game's own.</summary>
     public static IReadOnlyList<SettingOption> All { get; } =
@@ -81,11 +81,11 @@ public static class PlayerSettings
     ];
 
     // The options a preset sets; changing one by hand makes the preset Custom.
-    private static readonly SettingOption[] s_presetOptions = [DrawDistance, FogDetail, Particles, TrafficDensity, CrowdDensity];
+    private static SettingOption[] PresetOptionsTable { get; } = [DrawDistance, FogDetail, Particles, TrafficDensity, CrowdDensity];
 
     static PlayerSettings()
     {
-        foreach (var option in s_presetOptions)
+        foreach (var option in PresetOptionsTable)
             option.Changed = () => Quality.Store(QualityPreset.Custom);
         Quality.Changed = ApplyPreset;
     }

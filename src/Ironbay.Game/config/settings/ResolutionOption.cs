@@ -8,16 +8,16 @@ namespace Ironbay.Game;
 public sealed class ResolutionOption(string key, string label, Resolution defaultValue) : ChoiceOption(key, label)
 {
     /// <summary>The sizes offered, smallest first.</summary>
-    public static readonly Resolution[] Sizes =
+    public static Resolution[] Sizes { get; } =
     [
         new(1280, 720), new(1366, 768), new(1600, 900), new(1920, 1080), new(2560, 1440), new(3840, 2160),
     ];
 
-    private static readonly string[] s_names = Sizes.Select(s => s.ToString()).ToArray();
+    private static string[] NamesTable { get; } = Sizes.Select(s => s.ToString()).ToArray();
 
     public Resolution Default { get; } = defaultValue;
 
-    public override IReadOnlyList<string> Names => s_names;
+    public override IReadOnlyList<string> Names => NamesTable;
 
     public override string ValueText => Value.ToString().Replace("x", " × ", StringComparison.Ordinal);
 

@@ -5,11 +5,11 @@ namespace Ironbay.Game;
 /// <summary>On or off, stored as 1 or 0 like the game's other flags.</summary>
 public sealed class ToggleOption(string key, string label, bool defaultValue) : ChoiceOption(key, label)
 {
-    private static readonly string[] s_names = ["Off", "On"];
+    private static string[] NamesTable { get; } = ["Off", "On"];
 
     public bool Default { get; } = defaultValue;
 
-    public override IReadOnlyList<string> Names => s_names;
+    public override IReadOnlyList<string> Names => NamesTable;
 
     public bool Value
     {
