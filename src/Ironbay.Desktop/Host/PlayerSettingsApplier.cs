@@ -25,6 +25,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
     private WindowMode _mode = options.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
     private WindowMode? _seenMode = options.Fullscreen ? PlayerSettings.WindowMode.Value : null;
     private Resolution _resolution = PlayerSettings.Resolution.Value;
+    private Resolution? _refused;
     private bool? _vsync;
     private int? _cap;
 
@@ -45,7 +46,8 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
     public void Apply()
     {
         var mode = PlayerSettings.WindowMode.Value;
-        if (mode != _seenMode || (mode == WindowMode.Fullscreen && PlayerSettings.Resolution.Value != _resolution))
+        var resolution = PlayerSettings.Resolution.Value;
+        if (mode != _seenMode || (mode == WindowMode.Fullscreen && resolution != _resolution && resolution != _refused))
         {
             _seenMode = mode;
             ApplyWindow(mode);
@@ -122,7 +124,10 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
             return true;
         runtime.Log.Warning(message);
         runtime.Notices.Tell(message);
-        PlayerSettings.Resolution.Value = chosen;
+        // The size kept is stored again when the list offers it; either way the refused one is not tried again.
+        _refused = wanted;
+        if (Array.IndexOf(ResolutionOption.Sizes, chosen) >= 0)
+            PlayerSettings.Resolution.Value = chosen;
         // Already in fullscreen at the size before: nothing to change.
         return _mode != WindowMode.Fullscreen;
     }

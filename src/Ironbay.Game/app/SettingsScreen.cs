@@ -27,7 +27,7 @@ public class SettingsScreen : Behaviour
     private ControlRow? _row;
     private InputDevice _device;
     private Selectable? _returnFocus;
-    private long _captureFrame;
+    private bool _armed;
     private float _captureLeft;
     private bool _focusTab;
 
@@ -78,7 +78,7 @@ public class SettingsScreen : Behaviour
     {
         _row = row;
         _device = device;
-        _captureFrame = Time.FrameCount;
+        _armed = false;
         _captureLeft = CaptureSeconds;
         _returnFocus = Runtime.Current.Rendering.UI.Selected;
         body?.SetActive(false);
@@ -103,14 +103,17 @@ public class SettingsScreen : Behaviour
         if (_focusTab)
         {
             _focusTab = false;
-            if (tabs != null && tabs.Current < tabs.tabs.Count && Runtime.Current.Rendering.UI.Selected == null)
+            if (tabs != null && tabs.Current < tabs.tabs.Count && Runtime.Current.Rendering.UI.Selected is not { CanInteract: true })
                 tabs.tabs[tabs.Current].Select();
         }
         if (_row == null)
             return;
-        // The press that chose the cell is not the control to bind.
-        if (Time.FrameCount <= _captureFrame)
+        // The press that chose the cell (this frame) is not the control to bind.
+        if (!_armed)
+        {
+            _armed = true;
             return;
+        }
         if (Input.GetKeyDown(Key.Escape))
         {
             EndCapture("Nothing changed.");
