@@ -79,7 +79,7 @@ public sealed class UISystem
                 if (_elements[i] is not Selectable s)
                     continue;
                 _selectables.Add(s);
-                if (navigable && s.CanInteract)
+                if (navigable && s.Navigable && s.CanInteract)
                     _navigable.Add(s);
             }
         }

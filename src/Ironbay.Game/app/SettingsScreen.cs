@@ -28,6 +28,7 @@ public class SettingsScreen : Behaviour
     private InputDevice _device;
     private Selectable? _returnFocus;
     private bool _armed;
+    private string? _refusal;
     private float _captureLeft;
     private bool _focusTab;
 
@@ -79,6 +80,7 @@ public class SettingsScreen : Behaviour
         _row = row;
         _device = device;
         _armed = false;
+        _refusal = null;
         _captureLeft = CaptureSeconds;
         _returnFocus = Runtime.Current.Rendering.UI.Selected;
         body?.SetActive(false);
@@ -103,8 +105,8 @@ public class SettingsScreen : Behaviour
         if (_focusTab)
         {
             _focusTab = false;
-            if (tabs != null && tabs.Current < tabs.tabs.Count && Runtime.Current.Rendering.UI.Selected is not { CanInteract: true })
-                tabs.tabs[tabs.Current].Select();
+            if (Runtime.Current.Rendering.UI.Selected is not { CanInteract: true })
+                tabs?.FocusPage();
         }
         if (_row == null)
             return;
@@ -129,10 +131,12 @@ public class SettingsScreen : Behaviour
         {
             var outcome = ControlBindings.Bind(_row, _device, control);
             if (outcome.Bound)
+            {
                 EndCapture(outcome.Message);
-            else
-                Say(outcome.Message);
-            return;
+                return;
+            }
+            // The wait goes on; the player is told why that one did not count.
+            _refusal = outcome.Message;
         }
         ShowCapturePrompt();
     }
@@ -142,7 +146,8 @@ public class SettingsScreen : Behaviour
         if (captureText == null || _row == null)
             return;
         string what = _device == InputDevice.Gamepad ? "a pad button, trigger or stick" : "a key or mouse button";
-        captureText.Content = $"{_row.Label}\nPress {what}.\nEsc cancels ({MathF.Ceiling(_captureLeft):0} s)";
+        var prompt = $"{_row.Label}\nPress {what}.\nEsc cancels; waiting {MathF.Ceiling(_captureLeft):0} s more";
+        captureText.Content = _refusal == null ? prompt : prompt + "\n\n" + _refusal;
     }
 
     private void EndCapture(string text)

@@ -13,6 +13,9 @@ public class TabGroup : Behaviour
     public Color tabColor = new(30, 40, 58, 235);
     public Color tabLabelColor = Color.White;
 
+    /// <summary>Showing a page gives the focus to its first widget, for a strip the arrows do not reach.</summary>
+    public bool focusPage;
+
     public int Current { get; private set; }
 
     protected override void OnCreated() => Show(Current);
@@ -29,6 +32,23 @@ public class TabGroup : Behaviour
             bool chosen = i == Current;
             tabs[i].Color = chosen ? chosenColor : tabColor;
             tabs[i].LabelColor = chosen ? chosenLabelColor : tabLabelColor;
+        }
+        if (focusPage)
+            FocusPage();
+    }
+
+    /// <summary>Gives the focus to the first widget of the page shown that the arrows reach.</summary>
+    public void FocusPage()
+    {
+        if (Current >= pages.Count)
+            return;
+        foreach (var widget in pages[Current].GetBehavioursInChildren<Selectable>())
+        {
+            if (widget.Navigable && widget.CanInteract)
+            {
+                widget.Select();
+                return;
+            }
         }
     }
 

@@ -40,6 +40,8 @@ public static class SettingsScreenBuilder
         UiKit.Text("Title", body, "SETTINGS", s_topLeft, new Vector2(40, 20), new Vector2(400, 48), 38, Color.White, TextAlignment.Left);
         UiKit.Text("Hint", body, "Changes apply and are kept at once", s_topLeft, new Vector2(760, 28), new Vector2(400, 30), 18, UiKit.Muted, TextAlignment.Right);
 
+        // The tab strip comes before the pages, so the focus order reads top down.
+        var strip = UiKit.Group("Tabs", body);
         var pages = TabNames.Select(name => UiKit.Group(name + "Page", body)).ToList();
         var legacy = root.AddBehaviour<Settings>();
         BuildDisplay(screen, pages[0]);
@@ -47,7 +49,7 @@ public static class SettingsScreenBuilder
         BuildAudio(screen, pages[2], legacy);
         BuildControls(screen, pages[3], legacy);
         BuildInterface(screen, pages[4]);
-        screen.tabs = TabBar(screen, body, TabNames.Select(n => n + "Tab").ToArray(), pages, TabNames.Select(n => n.ToUpperInvariant()).ToArray(), 76, 46, 20, withKeys: true);
+        screen.tabs = TabBar(screen, strip, TabNames.Select(n => n + "Tab").ToArray(), pages, TabNames.Select(n => n.ToUpperInvariant()).ToArray(), 76, 46, 20, withKeys: true);
 
         screen.message = UiKit.Text("Message", body, "", s_topLeft, new Vector2(40, 614), new Vector2(700, 44), 20, UiKit.Accent, TextAlignment.Left);
         UiKit.Button("Reset", body, "RESET TAB", s_topLeft, new Vector2(700, 612), new Vector2(200, 48), () => ResetTab(screen), Key.Backspace, 20);
@@ -81,6 +83,8 @@ public static class SettingsScreenBuilder
                     screen.Say("");
                     screen.Click();
                 }, withKeys ? Key.Digit1 + i : null, fontSize);
+            // The main tabs have their keys; the arrows stay on the page.
+            tab.Navigable = !withKeys;
             group.tabs.Add(tab);
         }
         if (withKeys)
@@ -89,16 +93,17 @@ public static class SettingsScreenBuilder
             previous.GamepadShortcut = GamepadButton.LeftShoulder;
             var next = UiKit.Button("NextTab", parent, "→", s_topLeft, new Vector2(s_cardSize.X - 40 - stepWidth, y), new Vector2(stepWidth, height), () => StepTab(screen, group, 1), Key.E, 26);
             next.GamepadShortcut = GamepadButton.RightShoulder;
+            previous.Navigable = next.Navigable = false;
         }
         group.pages = pages;
         group.Show(0);
+        group.focusPage = withKeys;
         return group;
     }
 
     private static void StepTab(SettingsScreen screen, TabGroup group, int direction)
     {
         group.Step(direction);
-        group.tabs[group.Current].Select();
         screen.Say("");
         screen.Click();
     }
@@ -160,10 +165,11 @@ public static class SettingsScreenBuilder
     private static void BuildControls(SettingsScreen screen, SceneObject page, Settings legacy)
     {
         string[] labels = ["OPTIONS", "ON FOOT", "DRIVING", "FLYING & TRAIN", "GENERAL"];
+        var strip = UiKit.Group("ControlsTabs", page);
         var pages = labels.Select((_, i) => UiKit.Group("ControlsPage" + i, page)).ToList();
-        TabBar(screen, page, labels.Select((_, i) => "ControlsPage" + i + "Tab").ToArray(), pages, labels, 140, 36, 17, withKeys: false);
+        TabBar(screen, strip, labels.Select((_, i) => "ControlsPage" + i + "Tab").ToArray(), pages, labels, 140, 36, 17, withKeys: false);
 
-        float y = 186;
+        float y = 194;
         foreach (var option in new SettingOption[]
         {
             PlayerSettings.MouseSensitivityOnFoot, PlayerSettings.MouseSensitivityDriving, PlayerSettings.MouseSensitivityAiming,
@@ -172,7 +178,7 @@ public static class SettingsScreenBuilder
         })
         {
             Row(screen, pages[0], option, y, compact: true);
-            y += 34;
+            y += 31;
         }
         SteeringRow(pages[0], legacy, y);
 
@@ -234,7 +240,7 @@ public static class SettingsScreenBuilder
             PlayerSettings.ReduceFlashing, PlayerSettings.FrameCounter,
         })
         {
-            Row(screen, page, option, y, compact: true, width: 300);
+            Row(screen, page, option, y, compact: true, width: 260);
             y += 44;
         }
         SubtitlePreview(screen, page);
@@ -244,12 +250,13 @@ public static class SettingsScreenBuilder
     // A sample subtitle at the chosen size and background, as it would show over the city.
     private static void SubtitlePreview(SettingsScreen screen, SceneObject page)
     {
-        var backing = UiKit.Panel("SubtitleSample", page, s_topLeft, new Vector2(880, 186), new Vector2(280, 70), new Color(0, 0, 0, 150), 6);
-        var line = UiKit.Text("SubtitleSampleText", backing.SceneObject, "[Siren, behind you]", s_center, Vector2.Zero, new Vector2(280, 70), 20, Color.White);
+        UiKit.Text("SubtitleHeader", page, "Subtitle", s_topLeft, new Vector2(900, 146), new Vector2(260, 26), 16, UiKit.Muted, TextAlignment.Left);
+        var backing = UiKit.Panel("SubtitleSample", page, s_topLeft, new Vector2(900, 176), new Vector2(260, 100), new Color(0, 0, 0, 150), 6);
+        var line = UiKit.Text("SubtitleSampleText", backing.SceneObject, "[Siren]", s_center, Vector2.Zero, new Vector2(260, 100), 30, Color.White);
         screen.AddView(() =>
         {
-            // 46 px at 1080 lines is about 31 units on the 720-unit canvas.
-            line.FontSize = PlayerSettings.SubtitlePixels(RenderWorld.ReferenceSize.Y) * 0.66f;
+            // The canvas is 720 units high, so 46 px at 1080 lines is about 31 units.
+            line.FontSize = PlayerSettings.SubtitlePixels(RenderWorld.ReferenceSize.Y);
             backing.Color = new Color(0, 0, 0, (byte)(PlayerSettings.SubtitleBackground.Value * 255));
             backing.SceneObject.SetActive(PlayerSettings.Subtitles.Value || PlayerSettings.SoundCaptions.Value);
         });
@@ -259,7 +266,7 @@ public static class SettingsScreenBuilder
     private static void PalettePreview(SettingsScreen screen, SceneObject page)
     {
         var markers = Enum.GetValues<MapMarker>();
-        float x = 880, y = 370;
+        float x = 900, y = 370;
         UiKit.Text("PaletteHeader", page, "Map markers", s_topLeft, new Vector2(x, y - 32), new Vector2(280, 26), 16, UiKit.Muted, TextAlignment.Left);
         for (int i = 0; i < markers.Length; i++)
         {
@@ -283,7 +290,7 @@ public static class SettingsScreenBuilder
         UiKit.Text("Label", page, label, s_topLeft, new Vector2(LabelX, y), new Vector2(ControlX - LabelX - 20, compact ? 30 : 40), compact ? 20 : 24, Color.White, TextAlignment.Left);
 
     private static Text Value(SceneObject page, float y, float x = ValueX, bool compact = false) =>
-        UiKit.Text("Value", page, "", s_topLeft, new Vector2(x, y), new Vector2(220, compact ? 30 : 40), compact ? 20 : 24, UiKit.Accent, TextAlignment.Left);
+        UiKit.Text("Value", page, "", s_topLeft, new Vector2(x, y), new Vector2(compact ? 136 : 220, compact ? 30 : 40), compact ? 20 : 24, UiKit.Accent, TextAlignment.Left);
 
     // One option's line: its name, then a slider for a number or a longer choice, or a button that
     // steps an on-off or hold-toggle choice, then the value in words.
@@ -291,7 +298,7 @@ public static class SettingsScreenBuilder
     {
         Label(page, option.Label, y, compact);
         float h = compact ? 30 : 40;
-        var value = Value(page, y, ControlX + width + 20, compact);
+        var value = Value(page, y, ControlX + width + 16, compact);
         var name = option.Key.Replace(".", "", StringComparison.Ordinal);
         if (option is ChoiceOption { Names.Count: 2 } pair)
         {
@@ -326,6 +333,7 @@ public static class SettingsScreenBuilder
                 });
                 break;
             case ChoiceOption choice:
+                Ticks(page, choice.Names.Count, new Vector2(ControlX, y + (h - 28) / 2), new Vector2(width, 28));
                 slider.MaxValue = choice.Names.Count - 1;
                 slider.WholeNumbers = true;
                 slider.OnValueChanged.AddListener(v =>
@@ -342,12 +350,22 @@ public static class SettingsScreenBuilder
         }
     }
 
+    // Marks under a choice's track, one per choice, so it reads as steps rather than a range.
+    private static void Ticks(SceneObject page, int count, Vector2 at, Vector2 size)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = at.X + size.X * i / (count - 1);
+            UiKit.Panel("Tick", page, s_topLeft, new Vector2(x - 2, at.Y + size.Y - 2), new Vector2(4, 8), UiKit.Muted, 1);
+        }
+    }
+
     private static void BuildCapturePanel(SettingsScreen screen, SceneObject card)
     {
-        var panel = UiKit.Panel("CapturePanel", card, s_center, Vector2.Zero, new Vector2(560, 220), new Color(30, 40, 58, 250), 16);
+        var panel = UiKit.Panel("CapturePanel", card, s_center, Vector2.Zero, new Vector2(640, 260), new Color(30, 40, 58, 250), 16);
         panel.BorderColor = UiKit.Accent;
         panel.BorderWidth = 3;
-        screen.captureText = UiKit.Text("CaptureText", panel.SceneObject, "", s_center, Vector2.Zero, new Vector2(520, 190), 26, Color.White);
+        screen.captureText = UiKit.Text("CaptureText", panel.SceneObject, "", s_center, Vector2.Zero, new Vector2(600, 230), 24, Color.White);
         screen.capturePanel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
     }

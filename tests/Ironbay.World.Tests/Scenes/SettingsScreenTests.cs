@@ -75,7 +75,7 @@ public class SettingsScreenTests
         s.FocusByKeys("Settings");
         s.Tap(Key.Enter);
         Assert.True(s.Shown("SettingsPanel"));
-        Assert.Equal("DisplayTab", s.Focused);
+        Assert.Equal("DisplayWindowMode", s.Focused);
 
         // The number keys and Q and E go from tab to tab.
         for (int i = 0; i < SettingsScreenBuilder.TabNames.Length; i++)

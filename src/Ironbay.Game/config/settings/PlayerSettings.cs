@@ -51,9 +51,9 @@ public static class PlayerSettings
     public static NumberOption PadSensitivityDriving { get; } = Sensitivity("Controls.PadSensitivity.Driving", "Pad sensitivity: driving");
     public static NumberOption PadSensitivityAiming { get; } = Sensitivity("Controls.PadSensitivity.Aiming", "Pad sensitivity: aiming");
     public static ToggleOption InvertY { get; } = new("Controls.InvertY", "Invert look up and down", false);
-    public static HoldToggleOption AimMode { get; } = new(GameAction.Aim, "Aim");
-    public static HoldToggleOption SprintMode { get; } = new(GameAction.Sprint, "Sprint");
-    public static HoldToggleOption HandbrakeMode { get; } = new(GameAction.Handbrake, "Handbrake");
+    public static HoldToggleOption AimMode { get; } = new(GameAction.Aim, "Aim: hold or toggle");
+    public static HoldToggleOption SprintMode { get; } = new(GameAction.Sprint, "Sprint: hold or toggle");
+    public static HoldToggleOption HandbrakeMode { get; } = new(GameAction.Handbrake, "Handbrake: hold or toggle");
     public static NumberOption AimAssist { get; } = new("Controls.AimAssist", "Aim assist (pad)", 0f, 1f, 0.5f, 0.05f, NumberOption.Percent);
 
     // Interface and accessibility.

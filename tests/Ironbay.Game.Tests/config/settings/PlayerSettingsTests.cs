@@ -11,7 +11,7 @@ public class PlayerSettingsTests
     [MemberData(nameof(HeldActions))]
     public void AHeldAction_IsHeldWhileHeld_OrTogglesOnEachPress_AndKeepsItsModeAfterARestart(string name)
     {
-        var option = (HoldToggleOption)PlayerSettings.All.Single(o => o.Label == name);
+        var option = PlayerSettings.All.OfType<HoldToggleOption>().Single(o => o.Action.ToString() == name);
         using var rt = new Runtime();
         var pad = new ScriptedInputSource { IsGamepadConnected = true };
         rt.Input.Source = pad;
