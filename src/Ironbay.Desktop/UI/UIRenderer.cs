@@ -169,7 +169,8 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     // from the orange frame that marks a chosen option, and on the orange button as well.
     private void DrawFocusRing(Rectangle r)
     {
-        float gap = 9 * _scale;
+        // Closer round a small button, so it stays clear of the rows of a dense list.
+        float gap = MathF.Min(9 * _scale, r.Height * 0.2f);
         var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
         float ringRoundness = Roundness(ring, 12 * _scale);
         DrawRectangleRoundedLinesEx(ring, ringRoundness, 8, 5 * _scale, new Color(10, 14, 20, 200));
