@@ -11,7 +11,8 @@ namespace Ironbay.Desktop.Host;
 /// <summary>
 /// Applies the player's display and audio settings to the window each drawn frame, so a change on
 /// the settings screen shows at once: window mode and fullscreen resolution, vertical sync, frame
-/// cap, master volume, mono, muting in the background, the player's field of view and draw distance.
+/// cap, master volume, mono, muting in the background, the player's field of view and draw distance,
+/// and the HUD's scale (canvases that follow the interface scale).
 /// A resolution the monitor has no room for is not used: the one before stays, stored again, and
 /// the player is told.
 /// </summary>
@@ -77,6 +78,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         RenderScale = PlayerSettings.RenderScale.Value;
         Brightness = PlayerSettings.Brightness.Value;
         scene.DrawDistance = PlayerSettings.DrawDistance.Value;
+        runtime.Rendering.InterfaceScale = PlayerSettings.UiScale.Value;
         float fov = PlayerSettings.FieldOfView.Value;
         var cameras = runtime.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)

@@ -20,14 +20,15 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
 
     public void Draw(RenderWorld world)
     {
-        _scale = world.UIScale;
         Selectable? focused = null;
+        float focusedScale = 1f;
         // By index: an interface enumerator would be an allocation every frame.
         var canvases = world.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
             _elements.Clear();
             canvases[c].CollectElements(_elements);
+            _scale = world.UIScale * canvases[c].Scale;
             foreach (var element in _elements)
             {
                 switch (element)
@@ -49,12 +50,17 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
                         break;
                 }
                 if (element is Selectable { IsSelected: true } s)
+                {
                     focused = s;
+                    focusedScale = _scale;
+                }
             }
         }
         // Over everything, so a frame drawn over the widget (a chosen option's marker) cannot hide it.
+        _scale = focusedScale;
         if (focused is Button)
             DrawFocusRing(ToScreen(focused.Rect));
+        _scale = world.UIScale;
     }
 
     public Rectangle ToScreen(UIRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);

@@ -61,6 +61,15 @@ public sealed class RenderWorld
 
     public UISystem UI { get; }
 
+    private float _interfaceScale = 1f;
+
+    /// <summary>The player's interface scale: canvases that follow it draw this much larger (0.5 to 3).</summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 3f) : 1f;
+    }
+
     /// <summary>Active cameras in draw order (ascending depth, then creation).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 

@@ -396,7 +396,8 @@ public static class SandboxScene
     private static void BuildHud(SandboxCar car, ParticleEffect explosion, RenderTexture mapTexture)
     {
         var canvas = new SceneObject("HUD");
-        canvas.AddBehaviour<Canvas>();
+        // A HUD: it follows the player's HUD scale.
+        canvas.AddBehaviour<Canvas>(c => c.FollowsInterfaceScale = true);
         var uiSound = canvas.AddBehaviour<AudioSource>(s => s.Volume = 0.8f);
 
         var titlePanel = Element<Panel>("Title panel", canvas, p =>
