@@ -12,7 +12,7 @@ namespace Ironbay.Desktop.Host;
 /// Applies the player's display and audio settings to the window each drawn frame, so a change on
 /// the settings screen shows at once: window mode and fullscreen resolution, vertical sync, frame
 /// cap, master volume, mono, muting in the background, the player's field of view and draw distance,
-/// and the HUD's scale (canvases that follow the interface scale).
+/// the particles drawn, and the HUD's scale (canvases that follow the interface scale).
 /// A resolution the monitor has no room for is not used: the one before stays, stored again, and
 /// the player is told.
 /// </summary>
@@ -78,6 +78,12 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         RenderScale = PlayerSettings.RenderScale.Value;
         Brightness = PlayerSettings.Brightness.Value;
         scene.DrawDistance = PlayerSettings.DrawDistance.Value;
+        scene.ParticleStride = PlayerSettings.Particles.Value switch
+        {
+            DetailLevel.Low => 3,
+            DetailLevel.Medium => 2,
+            _ => 1,
+        };
         runtime.Rendering.InterfaceScale = PlayerSettings.UiScale.Value;
         float fov = PlayerSettings.FieldOfView.Value;
         var cameras = runtime.Rendering.Cameras;
