@@ -134,7 +134,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         runtime.Notices.Tell(message);
         // The size kept is stored again when the list offers it; either way the refused one is not tried again.
         _refused = wanted;
-        if (Array.IndexOf(ResolutionOption.Sizes, chosen) >= 0)
+        if (ResolutionOption.Sizes.Contains(chosen))
             PlayerSettings.Resolution.Value = chosen;
         // Already in fullscreen at the size before: nothing to change.
         return _mode != WindowMode.Fullscreen;

@@ -180,7 +180,7 @@ public static class SettingsScreenBuilder
             Row(screen, pages[0], option, y, compact: true);
             y += 31;
         }
-        SteeringRow(pages[0], legacy, y);
+        SteeringRow(screen, pages[0], legacy, y);
 
         BindingPage(screen, pages[1], ControlBindings.RowsOf(ControlGroup.OnFoot));
         BindingPage(screen, pages[2], ControlBindings.RowsOf(ControlGroup.Driving));
@@ -189,22 +189,26 @@ public static class SettingsScreenBuilder
     }
 
     // The on-screen controls' steering scheme: two choices, the chosen one framed.
-    private static void SteeringRow(SceneObject page, Settings legacy, float y)
+    private static void SteeringRow(SettingsScreen screen, SceneObject page, Settings legacy, float y)
     {
         Label(page, "On-screen steering", y, compact: true);
-        var wheel = SchemeButton(page, "SteeringWheel", "Steering wheel", new Vector2(ControlX, y + 2), () => legacy.SetCarControls(0));
-        var arrows = SchemeButton(page, "ArrowButtons", "Arrow buttons", new Vector2(ControlX + 214, y + 2), () => legacy.SetCarControls(1));
+        var wheel = SchemeButton(page, "SteeringWheel", "Steering wheel", new Vector2(ControlX, y + 2), () =>
+        {
+            legacy.SetCarControls(0);
+            screen.Click();
+        });
+        var arrows = SchemeButton(page, "ArrowButtons", "Arrow buttons", new Vector2(ControlX + 214, y + 2), () =>
+        {
+            legacy.SetCarControls(1);
+            screen.Click();
+        });
         legacy.controlsSelect = [wheel, arrows];
     }
 
     private static SceneObject SchemeButton(SceneObject page, string name, string label, Vector2 at, Action choose)
     {
         var size = new Vector2(206, 28);
-        UiKit.Button(name, page, label, s_topLeft, at, size, () =>
-        {
-            choose();
-            SoundManager.instance.Live()?.ButtonClick();
-        }, null, 17);
+        UiKit.Button(name, page, label, s_topLeft, at, size, choose, null, 17);
         var marker = UiKit.Panel(name + "Marker", page, s_topLeft, at - new Vector2(3, 3), size + new Vector2(6, 6), new Color(255, 168, 38, 50), 8);
         marker.BorderColor = UiKit.Accent;
         marker.BorderWidth = 2;

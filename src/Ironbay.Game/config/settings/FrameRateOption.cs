@@ -7,9 +7,11 @@ namespace Ironbay.Game;
 public sealed class FrameRateOption(string key, string label, int defaultCap) : ChoiceOption(key, label)
 {
     /// <summary>The caps offered; 0 is no cap.</summary>
-    public static int[] Caps { get; } = [30, 60, 120, 144, 0];
+    public static IReadOnlyList<int> Caps => CapsTable;
 
-    private static string[] NamesTable { get; } = Caps.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static int[] CapsTable { get; } = [30, 60, 120, 144, 0];
+
+    private static string[] NamesTable { get; } = CapsTable.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public int Default { get; } = defaultCap;
 
@@ -28,8 +30,8 @@ public sealed class FrameRateOption(string key, string label, int defaultCap) : 
 
     public override int Index
     {
-        get => Array.IndexOf(Caps, Value);
-        set => Value = Caps[Math.Clamp(value, 0, Caps.Length - 1)];
+        get => Array.IndexOf(CapsTable, Value);
+        set => Value = CapsTable[Math.Clamp(value, 0, CapsTable.Length - 1)];
     }
 
     public override void Check() => Read();
@@ -39,10 +41,10 @@ public sealed class FrameRateOption(string key, string label, int defaultCap) : 
         if (!StoredSettings.HasKey(Key))
             return Default;
         int stored = StoredSettings.GetInt(Key, int.MinValue);
-        if (Array.IndexOf(Caps, stored) >= 0)
+        if (Array.IndexOf(CapsTable, stored) >= 0)
             return stored;
         int cap = stored == int.MinValue ? Default : Nearest(stored);
-        Clamped(stored == int.MinValue ? "not a number" : stored.ToString(CultureInfo.InvariantCulture), Names[Array.IndexOf(Caps, cap)]);
+        Clamped(stored == int.MinValue ? "not a number" : stored.ToString(CultureInfo.InvariantCulture), Names[Array.IndexOf(CapsTable, cap)]);
         StoredSettings.SetInt(Key, cap);
         return cap;
     }

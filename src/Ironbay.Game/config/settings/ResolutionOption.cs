@@ -8,12 +8,14 @@ namespace Ironbay.Game;
 public sealed class ResolutionOption(string key, string label, Resolution defaultValue) : ChoiceOption(key, label)
 {
     /// <summary>The sizes offered, smallest first.</summary>
-    public static Resolution[] Sizes { get; } =
+    public static IReadOnlyList<Resolution> Sizes => SizesTable;
+
+    private static Resolution[] SizesTable { get; } =
     [
         new(1280, 720), new(1366, 768), new(1600, 900), new(1920, 1080), new(2560, 1440), new(3840, 2160),
     ];
 
-    private static string[] NamesTable { get; } = Sizes.Select(s => s.ToString()).ToArray();
+    private static string[] NamesTable { get; } = SizesTable.Select(s => s.ToString()).ToArray();
 
     public Resolution Default { get; } = defaultValue;
 
@@ -33,8 +35,8 @@ public sealed class ResolutionOption(string key, string label, Resolution defaul
 
     public override int Index
     {
-        get => Math.Max(0, Array.IndexOf(Sizes, Value));
-        set => Value = Sizes[Math.Clamp(value, 0, Sizes.Length - 1)];
+        get => Math.Max(0, Array.IndexOf(SizesTable, Value));
+        set => Value = SizesTable[Math.Clamp(value, 0, SizesTable.Length - 1)];
     }
 
     public override void Check() => Read();
@@ -44,7 +46,7 @@ public sealed class ResolutionOption(string key, string label, Resolution defaul
         if (!StoredSettings.HasKey(Key))
             return Default;
         var stored = StoredSettings.GetString(Key, "");
-        if (Resolution.TryParse(stored, out var size) && Array.IndexOf(Sizes, size) >= 0)
+        if (Resolution.TryParse(stored, out var size) && Array.IndexOf(SizesTable, size) >= 0)
             return size;
         Clamped($"'{stored}'", Default.ToString());
         StoredSettings.SetString(Key, Default.ToString());
