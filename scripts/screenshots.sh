@@ -42,6 +42,8 @@ shoot_keys() {
     game=$!
     sleep 5
     shift 4
+    # The pointer out of the way, so no widget shows as hovered.
+    xdotool mousemove 2 2
     for key in "$@"; do xdotool key "$key"; sleep 0.3; done
     wait $game' _ "$scene" "$frames" "$scratch/$name.json" "$out/$name.png" "$@"
   echo "$out/$name.png"
