@@ -209,4 +209,26 @@ public class SettingsScreenTests
         var changed = own.Where(k => Snapshot(k) != before[k]).ToList();
         Assert.Equal([GameConfiguration.SoundVolume, GameConfiguration.MusicVolume], changed);
     }
+
+    [Fact]
+    public void AnyScene_OpensTheScreenWithOneCall_AndBackRunsItsOwnHandler()
+    {
+        using var world = new WorldRuntime();
+        int backs = 0;
+        SettingsScreen screen;
+        using (world.Runtime.BeginBuild())
+        {
+            var canvas = UiKit.Canvas("PauseCanvas").SceneObject;
+            screen = SettingsScreenBuilder.Build(canvas, () => backs++);
+        }
+        Assert.False(screen.SceneObject.ActiveSelf);
+
+        screen.Open();
+        world.Runtime.StepFrames(2);
+        Assert.Equal("DisplayWindowMode", world.Runtime.Rendering.UI.Selected?.SceneObject.Name);
+        world.Button("Back").Click();
+
+        Assert.Equal(1, backs);
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
 }
