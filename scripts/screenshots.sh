@@ -30,7 +30,7 @@ shoot() {
 shoot splash Splash 120                     # the maker's emblem
 shoot loading Splash 420                    # the loading picture, 7 s in
 shoot main-menu MainMenu 240                # the menu over the harbour
-shoot settings MainMenuSettings 30          # the settings panel
+shoot settings MainMenuSettings 30          # the settings screen as it opens
 shoot privacy MainMenuPrivacy 30            # the privacy policy, read in the game
 shoot gameplay GamePlay 300                 # the play scene: the opening flight into the bay
 shoot city-street CityStreet 30             # downtown at street level
@@ -38,6 +38,34 @@ shoot city-above CityAbove 30               # the harbour and the blocks from ab
 shoot city-harbour-dusk CityDusk 30         # the harbour at dusk from the bay
 shoot city-off-road CityOffRoad 30          # a dirt track and a jump in the hills
 shoot city-rain CityRain 30                 # a street in the rain
+
+# shoot_keys NAME SCENE FRAMES KEYS...: as shoot, with the keys typed (xdotool) once the window is up.
+shoot_keys() {
+  local name=$1 scene=$2 frames=$3
+  shift 3
+  XDG_DATA_HOME="$scratch/data" xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
+    dotnet run --project src/Ironbay.Desktop -c Release --no-build -- \
+      --scene "$1" --frames "$2" --seed 1 --settings "$3" --screenshot "$4" >/dev/null 2>&1 &
+    game=$!
+    sleep 5
+    shift 4
+    # The pointer out of the way, so no widget shows as hovered.
+    xdotool mousemove 2 2
+    for key in "$@"; do xdotool key "$key"; sleep 0.3; done
+    wait $game' _ "$scene" "$frames" "$scratch/$name.json" "$out/$name.png" "$@"
+  echo "$out/$name.png"
+}
+
+if command -v xdotool >/dev/null 2>&1; then
+  shoot_keys settings-display MainMenuSettings 600 Down Down Down Down Down Down Right Right
+  shoot_keys settings-graphics MainMenuSettings 600 2
+  shoot_keys settings-audio MainMenuSettings 600 3
+  shoot_keys settings-controls MainMenuSettings 600 4
+  shoot_keys settings-controls-bindings MainMenuSettings 600 4 Right Return Down Down Down Down Down Down Down
+  shoot_keys settings-interface MainMenuSettings 600 5 Down Down Down Right Right Right Right Down Down Right Right
+else
+  echo "xdotool is missing, so the settings tabs were not shot; install it with: apt-get install xdotool" >&2
+fi
 shoot house-ad MainMenuHouseAd 150          # a rewarded house ad counting down
 shoot hud-on-foot HudShowcase 120           # the HUD on foot, by a parked car
 shoot hud-driving HudShowcaseDriving 120    # driving: speedometer, pedals, nitro

@@ -14,6 +14,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private float _master = 1f;
     private bool _focused = true;
+    private bool _muteWhenUnfocused = true;
+    private float _playerVolume = 1f;
 
     /// <summary>Unfocused windows go quiet without touching the game's own listener volume.</summary>
     public bool Focused
@@ -25,6 +27,31 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             ApplyMaster();
         }
     }
+
+    /// <summary>The player's choice to keep the game quiet while another window has the focus.</summary>
+    public bool MuteWhenUnfocused
+    {
+        get => _muteWhenUnfocused;
+        set
+        {
+            _muteWhenUnfocused = value;
+            ApplyMaster();
+        }
+    }
+
+    /// <summary>The player's master volume, over the game's own listener volume.</summary>
+    public float PlayerVolume
+    {
+        get => _playerVolume;
+        set
+        {
+            _playerVolume = Math.Clamp(value, 0f, 1f);
+            ApplyMaster();
+        }
+    }
+
+    /// <summary>Every voice from the middle, for a player who hears one side only.</summary>
+    public bool Mono { get; set; }
 
     public void Play(AudioVoice voice)
     {
@@ -64,9 +91,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ApplyMaster();
     }
 
-    private void ApplyMaster() => Raylib.SetMasterVolume(_focused ? _master : 0f);
+    private void ApplyMaster() => Raylib.SetMasterVolume(_focused || !_muteWhenUnfocused ? _master * _playerVolume : 0f);
 
-    private static void Apply(AudioVoice voice, Sound sound, bool force)
+    private void Apply(AudioVoice voice, Sound sound, bool force)
     {
         if (voice.BackendHandle is not VoiceHandle handle)
             return;
@@ -80,11 +107,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             handle.Pitch = voice.Pitch;
             SetSoundPitch(sound, voice.Pitch);
         }
-        if (force || MathF.Abs(handle.Pan - voice.Pan) > 0.01f)
+        float pan = Mono ? 0f : voice.Pan;
+        if (force || MathF.Abs(handle.Pan - pan) > 0.01f)
         {
-            handle.Pan = voice.Pan;
+            handle.Pan = pan;
             // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
-            SetSoundPan(sound, 0.5f - voice.Pan * 0.5f);
+            SetSoundPan(sound, 0.5f - pan * 0.5f);
         }
     }
 

@@ -6,6 +6,7 @@ using Ironbay.Desktop.Input;
 using Ironbay.Desktop.Rendering;
 using Ironbay.Desktop.UI;
 using Ironbay.Engine;
+using Ironbay.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -30,7 +31,8 @@ internal sealed class WindowHost : IDisposable
     private readonly UIRenderer _ui;
     private readonly ScreenOverlay _overlay;
     private readonly ScreenSaverInhibitor _screenSaver;
-    private bool _showCounter;
+    private readonly PlayerSettingsApplier _settings;
+    private readonly ScaledWorldPass _scaledWorld = new();
     private bool _screenshotRequested;
     private bool _cursorLocked;
     private bool _focused = true;
@@ -57,6 +59,9 @@ internal sealed class WindowHost : IDisposable
         _ui = new UIRenderer(_fonts, _textures);
         _overlay = new ScreenOverlay(_ui);
         _screenSaver = ScreenSaverInhibitor.ForThisDesktop(_runtime.Log.Info);
+        // Settings out of range are clamped (and reported) before anything reads them.
+        PlayerSettings.CheckAll();
+        _settings = new PlayerSettingsApplier(_runtime, options, _scene) { Audio = _audio };
         UpdateScreenSize();
     }
 
@@ -106,6 +111,7 @@ internal sealed class WindowHost : IDisposable
             HandleDesktopKeys();
             UpdateScreenSize();
             UpdateFocus();
+            _settings.Apply();
             _input.BeginFrame();
             pacer.RunFramesBeforePicture(_runtime);
             ApplyCursorLock();
@@ -124,14 +130,20 @@ internal sealed class WindowHost : IDisposable
         _runtime.PrepareDrawing();
         _scene.PhysicsDebug.Collect(_runtime.Physics);
         _scene.RenderTargets(world);
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        bool scaled = _scaledWorld.Render(_scene, world, width, height, _settings.RenderScale);
         BeginDrawing();
-        _scene.RenderWindow(world, GetScreenWidth(), GetScreenHeight());
+        if (scaled)
+            _scaledWorld.Present(width, height);
+        else
+            _scene.RenderWindow(world, width, height);
+        BrightnessPass.Draw(_settings.Brightness, width, height);
         _ui.Draw(world);
         _overlay.Begin(world);
         _runtime.DrawOverlay(_overlay);
         NoticeBanner.Draw(_overlay, _runtime.Notices.Current);
         _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = GetFrameTime();
-        if (_showCounter)
+        if (_settings.ShowCounter)
             DrawCounter();
         EndDrawing();
         _textures.EndFrame();
@@ -146,9 +158,9 @@ internal sealed class WindowHost : IDisposable
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (alt && IsKeyPressed(KeyboardKey.Enter))
-            ToggleBorderlessWindowed();
+            _settings.ToggleBorderless();
         if (IsKeyPressed(KeyboardKey.F3))
-            _showCounter = !_showCounter;
+            _settings.ToggleCounter();
         if (_input.ReadScreenshotKey())
             _screenshotRequested = true;
         if (IsKeyPressed(KeyboardKey.F4))
@@ -164,7 +176,7 @@ internal sealed class WindowHost : IDisposable
         if (focused == _focused)
             return;
         _focused = focused;
-        _runtime.Log.Info(focused ? "Window focused" : "Window lost focus; sound is muted");
+        _runtime.Log.Info(focused ? "Window focused" : PlayerSettings.MuteWhenUnfocused.Value ? "Window lost focus; sound is muted" : "Window lost focus");
         _input.HasFocus = focused;
         if (_audio != null)
             _audio.Focused = focused;
@@ -205,6 +217,7 @@ internal sealed class WindowHost : IDisposable
         _audio?.Dispose();
         // After a failed start some of these were never made.
         _scene?.Dispose();
+        _scaledWorld.Dispose();
         _textures.Dispose();
         _fonts?.Dispose();
         if (IsAudioDeviceReady())

@@ -48,6 +48,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats => _stats;
 
+    /// <summary>The player's draw distance: the player's own view draws nothing farther (metres).</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Every how many particles one is drawn (the particles setting: 1 all, 3 a third); the
+    /// ones drawn grow to keep the cloud about as dense to the eye.</summary>
+    public int ParticleStride { get; set; } = 1;
+
     /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
     public void RenderTargets(RenderWorld world)
     {
@@ -123,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _orthographic = camera.Orthographic;
         SetLighting(world, position);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.IsPlayerView ? MathF.Max(camera.NearClip + 1f, MathF.Min(camera.FarClip, DrawDistance)) : camera.FarClip);
         BeginMode3D(view);
         DrawStatic(frustum, mask, position);
         DrawDynamic(world, frustum, mask, position, PixelScale(camera, height));
@@ -299,12 +306,17 @@ internal sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(effect.SceneObject.Position, 30f))
                 continue;
             BeginBlendMode(effect.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            int stride = Math.Max(1, ParticleStride), n = 0, drawn = 0;
+            float grow = MathF.Sqrt(stride);
             foreach (ref readonly var p in effect.Particles)
             {
+                if (n++ % stride != 0)
+                    continue;
                 float t = p.Progress;
-                DrawBillboard(view, _particleDot, p.Position, effect.SizeAt(t), effect.ColorAt(t).ToRaylib());
+                DrawBillboard(view, _particleDot, p.Position, effect.SizeAt(t) * grow, effect.ColorAt(t).ToRaylib());
+                drawn++;
             }
-            _stats.Particles += effect.ParticleCount;
+            _stats.Particles += drawn;
             EndBlendMode();
             _stats.DrawCalls++;
         }

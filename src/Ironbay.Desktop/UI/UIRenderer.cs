@@ -21,14 +21,15 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
 
     public void Draw(RenderWorld world)
     {
-        _scale = world.UIScale;
         Selectable? focused = null;
+        float focusedScale = 1f;
         // By index: an interface enumerator would be an allocation every frame.
         var canvases = world.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
             _elements.Clear();
             canvases[c].CollectElements(_elements);
+            _scale = world.UIScale * canvases[c].Scale;
             foreach (var element in _elements)
             {
                 switch (element)
@@ -50,12 +51,17 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
                         break;
                 }
                 if (element is Selectable { IsSelected: true } s)
+                {
                     focused = s;
+                    focusedScale = _scale;
+                }
             }
         }
         // Over everything, so a frame drawn over the widget (a chosen option's marker) cannot hide it.
+        _scale = focusedScale;
         if (focused is Button)
             DrawFocusRing(ToScreen(focused.Rect));
+        _scale = world.UIScale;
     }
 
     public Rectangle ToScreen(UIRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
@@ -192,7 +198,8 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     // from the orange frame that marks a chosen option, and on the orange button as well.
     private void DrawFocusRing(Rectangle r)
     {
-        float gap = 9 * _scale;
+        // Closer round a small button, so it stays clear of the rows of a dense list.
+        float gap = MathF.Min(9 * _scale, r.Height * 0.2f);
         var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
         float ringRoundness = Roundness(ring, 12 * _scale);
         DrawRectangleRoundedLinesEx(ring, ringRoundness, 8, 5 * _scale, new Color(10, 14, 20, 200));

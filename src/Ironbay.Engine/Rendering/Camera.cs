@@ -33,6 +33,10 @@ public sealed class Camera : Behaviour
         set => _farClip = MathF.Max(_nearClip + 0.01f, value);
     }
 
+    /// <summary>The player's own view of the world (not a menu backdrop or a minimap): the player's
+    /// field-of-view and draw-distance settings apply to it.</summary>
+    public bool IsPlayerView { get; set; }
+
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
 
     public Color BackgroundColor { get; set; } = new(49, 77, 121);

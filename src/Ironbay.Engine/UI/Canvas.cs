@@ -24,12 +24,19 @@ public sealed class Canvas : Behaviour
     /// driving turns it off so the arrow keys stay with the car.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Grows and shrinks with the player's interface scale (<see cref="RenderWorld.InterfaceScale"/>),
+    /// as a HUD does; a menu laid out to fill the screen keeps the fitted size.</summary>
+    public bool FollowsInterfaceScale { get; set; }
+
+    /// <summary>Canvas units per unit of the fitted reference canvas: the interface scale when it follows it.</summary>
+    public float Scale => FollowsInterfaceScale ? Runtime?.Rendering.InterfaceScale ?? 1f : 1f;
+
     /// <summary>The whole canvas, in canvas units.</summary>
     public UIRect Rect
     {
         get
         {
-            var size = Runtime?.Rendering.CanvasSize ?? RenderWorld.ReferenceSize;
+            var size = (Runtime?.Rendering.CanvasSize ?? RenderWorld.ReferenceSize) / Scale;
             return new UIRect(0, 0, size.X, size.Y);
         }
     }

@@ -6,6 +6,10 @@ public abstract class Selectable : UIElement
     /// <summary>A non-interactable widget is drawn dimmed and ignores the pointer and its shortcuts.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Takes part in keyboard and pad focus (Tab, arrows, d-pad). A strip of tabs with keys
+    /// of its own (Q and E, the pad's shoulders) leaves it, so the arrows stay on the page.</summary>
+    public bool Navigable { get; set; } = true;
+
     public Color Color { get; set; } = new(40, 48, 64, 230);
 
     /// <summary>Drawn over <see cref="Color"/> when set (a button's picture).</summary>

@@ -17,9 +17,12 @@ public sealed class UISystem
 
     private readonly Runtime _runtime;
     private readonly List<Selectable> _selectables = [];
+    // The scale of each one's canvas, so the pointer is read in that canvas's own units.
+    private readonly List<float> _scales = [];
     private readonly List<Selectable> _navigable = [];
     private readonly List<UIElement> _elements = [];
     private Selectable? _pressed;
+    private float _pressedScale = 1f;
     private Selectable? _hovered;
     private Selectable? _selected;
     private int _stickDirection;
@@ -32,7 +35,7 @@ public sealed class UISystem
     /// <summary>The widget with the keyboard and pad focus, if any.</summary>
     public Selectable? Selected => _selected;
 
-    /// <summary>The pointer in canvas units.</summary>
+    /// <summary>The pointer in canvas units (of a canvas at scale 1).</summary>
     public Vector2 Pointer => _runtime.Input.MousePosition / _runtime.Rendering.UIScale;
 
     /// <summary>True when the pointer is over a widget, so the game can ignore clicks meant for the UI.</summary>
@@ -67,6 +70,7 @@ public sealed class UISystem
     private void CollectSelectables()
     {
         _selectables.Clear();
+        _scales.Clear();
         _navigable.Clear();
         // Index loops: a foreach over the read-only list would box its enumerator every frame.
         var canvases = _runtime.Rendering.Canvases;
@@ -75,12 +79,14 @@ public sealed class UISystem
             _elements.Clear();
             canvases[c].CollectElements(_elements);
             bool navigable = canvases[c].Navigable;
+            float scale = canvases[c].Scale;
             for (int i = 0; i < _elements.Count; i++)
             {
                 if (_elements[i] is not Selectable s)
                     continue;
                 _selectables.Add(s);
-                if (navigable && s.CanInteract)
+                _scales.Add(scale);
+                if (navigable && s.Navigable && s.CanInteract)
                     _navigable.Add(s);
             }
         }
@@ -100,12 +106,14 @@ public sealed class UISystem
             _hovered.IsHovered = false;
         _hovered = null;
         // Drawn last is on top, so it gets the pointer first.
+        float hoveredScale = 1f;
         for (int i = _selectables.Count - 1; i >= 0; i--)
         {
             var s = _selectables[i];
-            if (s.HitTest(pointer))
+            if (s.HitTest(pointer / _scales[i]))
             {
                 _hovered = s.CanInteract ? s : null;
+                hoveredScale = _scales[i];
                 break;
             }
         }
@@ -118,12 +126,13 @@ public sealed class UISystem
             _pressed.IsPressed = true;
             if (_selected != null && _selected != _pressed)
                 Select(null);
+            _pressedScale = hoveredScale;
             if (_pressed is Slider grabbed)
-                grabbed.BeginDrag(pointer);
+                grabbed.BeginDrag(pointer / _pressedScale);
         }
         else if (_pressed is Slider slider && input.GetMouseButton(MouseButton.Left))
         {
-            slider.Drag(pointer);
+            slider.Drag(pointer / _pressedScale);
         }
         if (!input.GetMouseButton(MouseButton.Left) && _pressed != null)
         {

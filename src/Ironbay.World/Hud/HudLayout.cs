@@ -51,6 +51,8 @@ public static class HudLayout
     public static HudParts Build(Texture? mapTexture = null)
     {
         var canvasObj = UiKit.Canvas("HUDCanvas", sortOrder: 10).SceneObject;
+        // The HUD grows and shrinks with the player's HUD scale.
+        canvasObj.GetBehaviour<Canvas>()!.FollowsInterfaceScale = true;
         var hud = canvasObj.AddBehaviour<GameUIManager>();
 
         hud.waterEffect = Overlay("WaterEffect", canvasObj, new Color(16, 78, 120, 120));

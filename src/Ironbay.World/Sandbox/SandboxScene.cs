@@ -368,6 +368,7 @@ public static class SandboxScene
             c.FieldOfView = 60;
             c.NearClip = 0.3f;
             c.FarClip = 700;
+            c.IsPlayerView = true;
         });
         main.AddBehaviour<AudioListener>();
         main.AddBehaviour<SandboxFollowCamera>(f =>
@@ -403,6 +404,8 @@ public static class SandboxScene
     private static void BuildHud(SandboxCar car, ParticleEffect explosion, RenderTexture mapTexture)
     {
         var canvas = UiKit.Canvas("HUD").SceneObject;
+        // A HUD: it follows the player's HUD scale.
+        canvas.GetBehaviour<Canvas>()!.FollowsInterfaceScale = true;
         var uiSound = canvas.AddBehaviour<AudioSource>(s => s.Volume = 0.8f);
         var topLeft = new Vector2(0, 0);
         var ink = new Color(14, 18, 26, 190);

@@ -5,7 +5,7 @@ using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World;
 
-/// <summary>"MainMenu": the menu over the harbour backdrop, the settings panel and the loading
+/// <summary>"MainMenu": the menu over the harbour backdrop, the settings screen and the loading
 /// screen that takes the player into the city.</summary>
 public static class MainMenuScene
 {
@@ -49,11 +49,11 @@ public static class MainMenuScene
         new SceneObject("OpenSettings").AddBehaviour<SwitchOnFirstFrame>(s =>
         {
             s.Hide = [menu.mainMenu!];
-            s.Show = [settings];
+            s.Show = [settings.SceneObject];
         });
     }
 
-    private static (MainMenu Menu, SceneObject SettingsPanel) BuildMenu(SceneContext context)
+    private static (MainMenu Menu, SettingsScreen Settings) BuildMenu(SceneContext context)
     {
         PersistentServices.Build(context);
 
@@ -68,10 +68,10 @@ public static class MainMenuScene
         var shade = UiKit.Image("Shade", canvas, Artwork.MenuShade(), s_topLeft, Vector2.Zero, new Vector2(620, 0));
         shade.AnchorMax = new Vector2(0, 1);
 
-        var settings = BuildSettings(canvas, menu);
+        var settings = SettingsScreenBuilder.Build(canvas, () => menu.mainMenu?.SetActive(true));
         var quitConfirm = QuitConfirm.Build(canvas, menu);
         menu.privacyPanel = PrivacyScreen.Build(canvas, menu);
-        var mainPanel = BuildMainPanel(canvas, menu, settings.SceneObject, quitConfirm);
+        var mainPanel = BuildMainPanel(canvas, menu, settings, quitConfirm);
         var loading = LoadingScreen.Build(canvas, "LoadingPanel", "Driving into the city...", LoadingTime);
         loading.AddBehaviour<SceneLoader>(l =>
         {
@@ -82,10 +82,10 @@ public static class MainMenuScene
         menu.mainMenu = mainPanel;
         menu.loading = loading;
         menu.env = env;
-        return (menu, settings.SceneObject);
+        return (menu, settings);
     }
 
-    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings, QuitConfirm quitConfirm)
+    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SettingsScreen settings, QuitConfirm quitConfirm)
     {
         var panel = UiKit.Group("MainMenuPanel", canvas);
         UiKit.Text("Title", panel, "IRONBAY", s_topLeft, new Vector2(80, 70), new Vector2(600, 110), 104, Color.White, TextAlignment.Left);
@@ -100,7 +100,7 @@ public static class MainMenuScene
             ("Settings", "SETTINGS", Key.S, () =>
             {
                 panel.SetActive(false);
-                settings.SetActive(true);
+                settings.Open();
                 menu.ButtonClick();
             }, true),
             ("MoreGames", "MORE GAMES", Key.M, menu.Moregame, menu.moreGames.Length > 0),
@@ -139,55 +139,5 @@ public static class MainMenuScene
 
         UiKit.Text("Credits", panel, "Varnok Games  ·  v0.1", new Vector2(0, 1), new Vector2(80, -30), new Vector2(500, 24), 16, UiKit.Muted, TextAlignment.Left);
         return panel;
-    }
-
-    private static Settings BuildSettings(SceneObject canvas, MainMenu menu)
-    {
-        var root = UiKit.Group("SettingsPanel", canvas);
-        UiKit.Fill("Dim", root, UiKit.Dim);
-        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(680, 560), UiKit.PanelColor, 18);
-        card.BorderColor = new Color(255, 168, 38, 120);
-        card.BorderWidth = 2;
-        var c = card.SceneObject;
-        UiKit.Text("Title", c, "SETTINGS", s_topLeft, new Vector2(40, 30), new Vector2(600, 56), 44, Color.White, TextAlignment.Left);
-
-        UiKit.Text("MusicLabel", c, "Music", s_topLeft, new Vector2(40, 112), new Vector2(180, 36), 26, Color.White, TextAlignment.Left);
-        var music = UiKit.Slider("MusicSlider", c, s_topLeft, new Vector2(220, 112), new Vector2(400, 36));
-        UiKit.Text("EffectsLabel", c, "Effects", s_topLeft, new Vector2(40, 172), new Vector2(180, 36), 26, Color.White, TextAlignment.Left);
-        var effects = UiKit.Slider("EffectsSlider", c, s_topLeft, new Vector2(220, 172), new Vector2(400, 36));
-
-        UiKit.Text("ControlsLabel", c, "Car controls", s_topLeft, new Vector2(40, 240), new Vector2(600, 36), 26, Color.White, TextAlignment.Left);
-        var settings = root.AddBehaviour<Settings>();
-        var wheelMarker = ControlOption(c, "SteeringWheel", "Steering wheel", Artwork.SteeringWheelIcon(), new Vector2(40, 290), () => { settings.SetCarControls(0); menu.ButtonClick(); });
-        var arrowsMarker = ControlOption(c, "ArrowButtons", "Arrow buttons", Artwork.ArrowButtonsIcon(), new Vector2(350, 290), () => { settings.SetCarControls(1); menu.ButtonClick(); });
-
-        UiKit.Button("Back", c, "BACK", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(260, 56), () =>
-        {
-            root.SetActive(false);
-            menu.mainMenu?.SetActive(true);
-            menu.ButtonClick();
-        }, Key.Escape, 26, primary: true);
-
-        settings.volumeSlider = music;
-        settings.soundSlider = effects;
-        settings.controlsSelect = [wheelMarker, arrowsMarker];
-        root.SetActive(false);
-        return settings;
-    }
-
-    // A scheme's button: its icon and name, with a marker frame that shows while it is chosen.
-    private static SceneObject ControlOption(SceneObject card, string name, string label, Texture icon, Vector2 position, Action choose)
-    {
-        var size = new Vector2(290, 150);
-        var button = UiKit.Button(name, card, "", s_topLeft, position, size, choose);
-        UiKit.Image("Icon", button.SceneObject, icon, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(76, 76)).Pivot = new Vector2(0.5f, 0f);
-        UiKit.Text("Label", button.SceneObject, label, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(270, 30), 22, Color.White).Pivot = new Vector2(0.5f, 1f);
-        // Drawn over the button: a tint and a frame; it takes no clicks, so the button still gets them.
-        var marker = UiKit.Panel(name + "Marker", card, s_topLeft, position - new Vector2(4, 4), size + new Vector2(8, 8), new Color(255, 168, 38, 40), 14);
-        marker.BorderColor = UiKit.Accent;
-        marker.BorderWidth = 3;
-        UiKit.Text("Check", marker.SceneObject, "SELECTED", new Vector2(1, 0), new Vector2(-14, 10), new Vector2(120, 22), 14, UiKit.Accent, TextAlignment.Right)
-            .Pivot = new Vector2(1, 0);
-        return marker.SceneObject;
     }
 }

@@ -222,4 +222,42 @@ public sealed class InputActionsTests : IDisposable
 
         protected internal override void OnFrame() => Seen.Add(InputActions.IsHeld(GameAction.Nitro));
     }
+
+    public static TheoryData<Action<ScriptedInputSource>, InputBinding> Captures => new()
+    {
+        { s => s.Press(Key.G), InputBinding.Of(Key.G) },
+        { s => s.Press(MouseButton.Middle), InputBinding.Of(MouseButton.Middle) },
+        { s => s.Press(GamepadButton.West), InputBinding.Of(GamepadButton.West) },
+        { s => s.SetAxis(GamepadAxis.LeftX, -0.9f), InputBinding.Of(GamepadAxis.LeftX, -1) },
+        { s => s.SetAxis(GamepadAxis.RightTrigger, 0.7f), InputBinding.Of(GamepadAxis.RightTrigger) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Captures))]
+    public void TryCaptureBinding_TakesTheControlJustUsed_AStickWithTheWayItWasPushed(Action<ScriptedInputSource> use, InputBinding expected)
+    {
+        _rt.StepFrames(1);
+        Assert.False(_rt.Input.Actions.TryCaptureBinding(out _));
+        use(_source);
+        _rt.StepFrames(1);
+        Assert.True(_rt.Input.Actions.TryCaptureBinding(out var captured));
+        Assert.Equal(expected, captured);
+    }
+
+    [Fact]
+    public void AToggledAction_FlipsOnEachPress_AndItsStoredModeIsReadBack()
+    {
+        _rt.Settings.SetString("Input.Sprint.Mode", "Toggle");
+        _rt.Input.Actions.Reload();
+        Assert.True(InputActions.IsToggle(GameAction.Sprint));
+
+        _source.Press(Key.LeftShift);
+        _rt.StepFrames(3);
+        _source.ReleaseAll();
+        _rt.StepFrames(1);
+        Assert.True(InputActions.IsHeld(GameAction.Sprint));
+        _source.Press(Key.LeftShift);
+        _rt.StepFrames(1);
+        Assert.True(InputActions.IsReleased(GameAction.Sprint));
+    }
 }

@@ -186,4 +186,28 @@ public sealed class UIRoutingTests
 
         Assert.Equal(["Settings"], clicks);
     }
+
+    [Fact]
+    public void ACanvasFollowingTheInterfaceScale_GrowsAboutItsAnchors_AndThePointerFindsItsWidgetsThere()
+    {
+        using var scene = new UITestScene();
+        scene.Canvas.GetBehaviour<Canvas>()!.FollowsInterfaceScale = true;
+        // Anchored to the bottom right corner, as a HUD's button would be.
+        var button = scene.Add<Button>(Vector2.Zero, new Vector2(100, 50), b => b.Anchor(Vector2.One, new Vector2(-20, -20), new Vector2(100, 50)));
+        var slider = scene.Add<Slider>(new Vector2(100, 100), new Vector2(200, 20));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        scene.Runtime.Rendering.InterfaceScale = 2f;
+        scene.Runtime.StepFrames(1);
+
+        // In the canvas's own units the corner is at half the screen; on screen the button is twice as large.
+        Assert.Equal(new UIRect(520, 290, 100, 50), button.Rect);
+        scene.Click(new Vector2(1180, 620));
+        Assert.Equal(1, clicks);
+        scene.Click(new Vector2(400, 200));
+        Assert.Equal(0.5f, slider.Value, 2);
+        // A canvas that does not follow keeps its fitted size.
+        scene.Canvas.GetBehaviour<Canvas>()!.FollowsInterfaceScale = false;
+        Assert.Equal(new UIRect(1160, 650, 100, 50), button.Rect);
+    }
 }

@@ -97,6 +97,9 @@ public class AppFlowTests
         Assert.False(MainMenu.instance!.mainMenu!.ActiveSelf);
         world.Runtime.StepFrames(1);
 
+        // The steering scheme is on the first page of the Controls tab.
+        world.Button("ControlsTab").Click();
+        world.Button("ControlsPage0Tab").Click();
         world.Button("SteeringWheel").Click();
         Assert.True(GameConfiguration.isSteeringControls);
         Assert.Equal([true, false], settings.controlsSelect.Select(m => m.ActiveSelf));

@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Game;
 
 namespace Ironbay.World.Tests;
 
@@ -6,18 +7,18 @@ public class InterfaceScaleSettingTests
 {
     [Theory]
     [InlineData(1.2f, 1.2f, false)]
-    [InlineData(4f, 1.25f, true)]
+    [InlineData(4f, 2f, true)]
     [InlineData(-1f, 0.75f, true)]
     public void TheStoredSize_SizesEveryScene_AndOneOutOfRangeIsReportedAndHeld(float stored, float applied, bool warned)
     {
         using var world = new WorldRuntime();
-        world.Runtime.Settings.SetFloat(InterfaceScaleSetting.Key, stored);
+        world.Runtime.Settings.SetFloat(PlayerSettings.UiScale.Key, stored);
 
         world.Load(HudShowcaseScene.Name);
 
         Assert.Equal(applied, world.Runtime.Rendering.InterfaceScale);
-        Assert.Equal(applied, world.Runtime.Settings.GetFloat(InterfaceScaleSetting.Key, 0f));
-        Assert.Equal(warned, world.Runtime.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("interface scale")));
+        Assert.Equal(applied, world.Runtime.Settings.GetFloat(PlayerSettings.UiScale.Key, 0f));
+        Assert.Equal(warned, world.Runtime.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains(PlayerSettings.UiScale.Key)));
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public class InterfaceScaleSettingTests
         world.Button("Larger").Click();
 
         Assert.Equal(1.1f, world.Runtime.Rendering.InterfaceScale);
-        Assert.Equal(1.1f, world.Runtime.Settings.GetFloat(InterfaceScaleSetting.Key, 0f));
+        Assert.Equal(1.1f, world.Runtime.Settings.GetFloat(PlayerSettings.UiScale.Key, 0f));
         Assert.Equal("110 %", world.Runtime.FindAll<Text>().Single(t => t.SceneObject.Name == "ScaleValue").Content);
     }
 }

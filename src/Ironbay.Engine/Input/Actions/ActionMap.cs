@@ -17,6 +17,12 @@ public sealed class ActionMap
     /// <summary>Look axes read mouse motion at this much per pixel, so a flick reads like a stick.</summary>
     public const float MouseLookScale = 0.1f;
 
+    /// <summary>Suffix of the stored-settings key that says a held action toggles ("Input.Aim.Mode": "Toggle").</summary>
+    public const string ModeSuffix = ".Mode";
+
+    /// <summary>The stored mode of an action that toggles instead of being held.</summary>
+    public const string ToggleMode = "Toggle";
+
     private static readonly GameAction[] s_actions = Enum.GetValues<GameAction>();
 
     private readonly Runtime _runtime;
@@ -28,6 +34,11 @@ public sealed class ActionMap
     private bool[] _wasHeld = new bool[s_actions.Length];
     private bool[] _deviceHeld = new bool[s_actions.Length];
     private bool[] _deviceWasHeld = new bool[s_actions.Length];
+    // A toggled action: each press of its controls flips it on or off.
+    private readonly bool[] _toggles = new bool[s_actions.Length];
+    private readonly bool[] _latched = new bool[s_actions.Length];
+    private bool[] _pushed = new bool[s_actions.Length];
+    private bool[] _wasPushed = new bool[s_actions.Length];
     // Prompts are drawn every frame, so each is made once per device until the bindings change.
     private readonly string?[,] _prompts = new string?[s_actions.Length, 2];
     private bool _loaded;
@@ -91,6 +102,26 @@ public sealed class ActionMap
         SetBindings(action, list);
     }
 
+    /// <summary>Whether the action toggles: a press turns it on, the next press off (instead of held).</summary>
+    public bool IsToggle(GameAction action)
+    {
+        EnsureLoaded();
+        return _toggles[(int)action];
+    }
+
+    /// <summary>Makes a held action toggle (or be held again), from now on and in the settings.</summary>
+    public void SetToggle(GameAction action, bool toggle)
+    {
+        EnsureLoaded();
+        int i = (int)action;
+        _toggles[i] = toggle;
+        _latched[i] = false;
+        if (toggle)
+            _runtime.Settings.SetString(SettingsPrefix + action + ModeSuffix, ToggleMode);
+        else
+            _runtime.Settings.DeleteKey(SettingsPrefix + action + ModeSuffix);
+    }
+
     /// <summary>Puts every action back on its default controls.</summary>
     public void ResetToDefaults()
     {
@@ -125,7 +156,8 @@ public sealed class ActionMap
         return first == null ? "" : second == null ? first : $"{first} / {second}";
     }
 
-    /// <summary>The control that went down this frame, for a remap screen waiting for the player.</summary>
+    /// <summary>The control that went down this frame, for a remap screen waiting for the player. A
+    /// stick or trigger pushed past <see cref="PressThreshold"/> counts too, with the way it was pushed.</summary>
     public bool TryCaptureBinding(out InputBinding binding)
     {
         var input = _runtime.Input;
@@ -150,6 +182,15 @@ public sealed class ActionMap
             if (input.GetGamepadButtonDown(button))
             {
                 binding = InputBinding.Of(button);
+                return true;
+            }
+        }
+        foreach (var axis in Enum.GetValues<GamepadAxis>())
+        {
+            float v = input.GetGamepadAxis(axis);
+            if (MathF.Abs(v) >= PressThreshold)
+            {
+                binding = InputBinding.Of(axis, v < 0 ? -1 : 1);
                 return true;
             }
         }
@@ -191,12 +232,20 @@ public sealed class ActionMap
     internal void Commit()
     {
         (_wasHeld, _held) = (_held, _wasHeld);
+        (_wasPushed, _pushed) = (_pushed, _wasPushed);
         for (int i = 0; i < s_actions.Length; i++)
         {
             float v = MathF.Abs(_fed[i]) > MathF.Abs(_device[i]) ? _fed[i] : _device[i];
+            _fed[i] = 0f;
+            _pushed[i] = MathF.Abs(v) >= PressThreshold;
+            if (_toggles[i])
+            {
+                if (_pushed[i] && !_wasPushed[i])
+                    _latched[i] = !_latched[i];
+                v = _latched[i] ? 1f : 0f;
+            }
             _value[i] = v;
             _held[i] = MathF.Abs(v) >= PressThreshold;
-            _fed[i] = 0f;
         }
     }
 
@@ -225,6 +274,12 @@ public sealed class ActionMap
                 _runtime.Log.Warning($"Input: the stored controls of {action} ('{settings.GetString(key, "")}') are not understood; it keeps its default controls.");
             list.Clear();
             list.AddRange(DefaultBindings.For(action));
+        }
+        foreach (var action in s_actions)
+        {
+            var mode = settings.GetString(SettingsPrefix + action + ModeSuffix, "");
+            _toggles[(int)action] = mode == ToggleMode;
+            _latched[(int)action] = false;
         }
     }
 

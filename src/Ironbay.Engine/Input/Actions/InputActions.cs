@@ -27,4 +27,12 @@ public static class InputActions
     public static void Rebind(GameAction action, InputBinding from, InputBinding to) => Map.Rebind(action, from, to);
 
     public static void ResetToDefaults() => Map.ResetToDefaults();
+
+    /// <summary>The control that went down this frame, for a remap screen waiting for the player.</summary>
+    public static bool TryCaptureBinding(out InputBinding binding) => Map.TryCaptureBinding(out binding);
+
+    /// <summary>Whether a held action (aim, sprint, handbrake) toggles on each press instead.</summary>
+    public static bool IsToggle(GameAction action) => Map.IsToggle(action);
+
+    public static void SetToggle(GameAction action, bool toggle) => Map.SetToggle(action, toggle);
 }

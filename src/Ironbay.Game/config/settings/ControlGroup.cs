@@ -1,0 +1,14 @@
+namespace Ironbay.Game;
+
+/// <summary>When an action is read. Two actions of different groups may share a control (W walks,
+/// drives and pitches the helicopter), since only one group is read at a time; the general actions
+/// are read in every group but the cut scene.</summary>
+public enum ControlGroup
+{
+    OnFoot,
+    Driving,
+    Flying,
+    Train,
+    General,
+    CutScene,
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Game;
+
+/// <summary>
+/// The settings a player sets on the settings screen, each a typed option under a stable key. The
+/// window reads the display and audio ones every frame and applies them; gameplay, the HUD and the
+/// camera read the rest when they need them (<c>PlayerSettings.FieldOfView.Value</c>). The music and
+/// effect volumes and the steering scheme keep their own keys (<see cref="GameConfiguration"/>).
+/// </summary>
+public static class PlayerSettings
+{
+    /// <summary>A subtitle's letter height at 100%, in pixels of a 1080-line picture.</summary>
+    public const float SubtitlePixelsAt1080 = 46f;
+
+    private static string Degrees(float v) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(v)}°");
+
+    private static string Metres(float v) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(v)} m");
+
+    private static string Times(float v) => string.Create(CultureInfo.InvariantCulture, $"{v:0.00}×");
+
+    // Display.
+    public static EnumOption<WindowMode> WindowMode { get; } = new("Display.WindowMode", "Window", Game.WindowMode.Windowed);
+    public static ResolutionOption Resolution { get; } = new("Display.Resolution", "Fullscreen resolution", new Resolution(1920, 1080));
+    public static ToggleOption VSync { get; } = new("Display.VSync", "Vertical sync", true);
+    public static FrameRateOption FrameRateCap { get; } = new("Display.FrameRateCap", "Frame-rate cap", 144);
+    public static NumberOption RenderScale { get; } = new("Display.RenderScale", "Render scale", 0.5f, 1f, 1f, 0.05f, NumberOption.Percent);
+    public static NumberOption FieldOfView { get; } = new("Display.FieldOfView", "Field of view", 60f, 110f, 75f, 1f, Degrees);
+    public static NumberOption Brightness { get; } = new("Display.Brightness", "Brightness", 0.5f, 1.5f, 1f, 0.05f, NumberOption.Percent);
+
+    // Graphics.
+    public static EnumOption<QualityPreset> Quality { get; } = new("Graphics.Quality", "Quality preset", QualityPreset.High);
+    public static NumberOption DrawDistance { get; } = new("Graphics.DrawDistance", "Draw distance", 150f, 1500f, 1000f, 50f, Metres);
+    public static EnumOption<DetailLevel> FogDetail { get; } = new("Graphics.FogDetail", "Shadow and fog detail", DetailLevel.High);
+    public static EnumOption<DetailLevel> Particles { get; } = new("Graphics.Particles", "Particles", DetailLevel.High);
+    public static NumberOption TrafficDensity { get; } = new("Graphics.TrafficDensity", "Traffic density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
+    public static NumberOption CrowdDensity { get; } = new("Graphics.CrowdDensity", "Crowd density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
+
+    // Audio (music and effects are the spec's own two sliders).
+    public static NumberOption MasterVolume { get; } = new("Audio.MasterVolume", "Master volume", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
+    public static ToggleOption MonoSound { get; } = new("Audio.Mono", "Mono sound", false);
+    public static ToggleOption MuteWhenUnfocused { get; } = new("Audio.MuteWhenUnfocused", "Mute when in the background", true);
+
+    // Controls.
+    public static NumberOption MouseSensitivityOnFoot { get; } = Sensitivity("Controls.MouseSensitivity.OnFoot", "Mouse sensitivity: on foot");
+    public static NumberOption MouseSensitivityDriving { get; } = Sensitivity("Controls.MouseSensitivity.Driving", "Mouse sensitivity: driving");
+    public static NumberOption MouseSensitivityAiming { get; } = Sensitivity("Controls.MouseSensitivity.Aiming", "Mouse sensitivity: aiming");
+    public static NumberOption PadSensitivityOnFoot { get; } = Sensitivity("Controls.PadSensitivity.OnFoot", "Pad sensitivity: on foot");
+    public static NumberOption PadSensitivityDriving { get; } = Sensitivity("Controls.PadSensitivity.Driving", "Pad sensitivity: driving");
+    public static NumberOption PadSensitivityAiming { get; } = Sensitivity("Controls.PadSensitivity.Aiming", "Pad sensitivity: aiming");
+    public static ToggleOption InvertY { get; } = new("Controls.InvertY", "Invert look up and down", false);
+    public static HoldToggleOption AimMode { get; } = new(GameAction.Aim, "Aim: hold or toggle");
+    public static HoldToggleOption SprintMode { get; } = new(GameAction.Sprint, "Sprint: hold or toggle");
+    public static HoldToggleOption HandbrakeMode { get; } = new(GameAction.Handbrake, "Handbrake: hold or toggle");
+    public static NumberOption AimAssist { get; } = new("Controls.AimAssist", "Aim assist (pad)", 0f, 1f, 0.5f, 0.05f, NumberOption.Percent);
+
+    // Interface and accessibility.
+    public static NumberOption UiScale { get; } = new("Interface.UiScale", "HUD scale", 0.75f, 2f, 1f, 0.05f, NumberOption.Percent);
+    public static ToggleOption Subtitles { get; } = new("Interface.Subtitles", "Subtitles", true);
+    public static ToggleOption SoundCaptions { get; } = new("Interface.SoundCaptions", "Captions: sirens, gunfire, calls", true);
+    public static NumberOption SubtitleScale { get; } = new("Interface.SubtitleScale", "Subtitle size", 1f, 2f, 1f, 0.05f, NumberOption.Percent);
+    public static NumberOption SubtitleBackground { get; } = new("Interface.SubtitleBackground", "Subtitle background", 0f, 1f, 0.6f, 0.05f, NumberOption.Percent);
+    public static EnumOption<ColourPalette> Palette { get; } = new("Interface.ColourPalette", "Map and star colours", ColourPalette.Standard,
+        ["Standard", "Deuteranopia", "Protanopia", "Tritanopia"]);
+    public static NumberOption CameraShake { get; } = new("Interface.CameraShake", "Camera shake", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
+    public static ToggleOption NitroBlur { get; } = new("Interface.NitroBlur", "Nitro focus blur", true);
+    public static ToggleOption ReduceFlashing { get; } = new("Interface.ReduceFlashing", "Reduce flashing", false);
+    public static ToggleOption FrameCounter { get; } = new("Interface.FrameCounter", "Frame counter", false);
+
+    /// <summary>Every option, in screen order; a test keeps their keys apart from the game's own.</summary>
+    public static IReadOnlyList<SettingOption> All { get; } =
+    [
+        WindowMode, Resolution, VSync, FrameRateCap, RenderScale, FieldOfView, Brightness,
+        Quality, DrawDistance, FogDetail, Particles, TrafficDensity, CrowdDensity,
+        MasterVolume, MonoSound, MuteWhenUnfocused,
+        MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
+        PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimMode, SprintMode, HandbrakeMode, AimAssist,
+        UiScale, Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground, Palette, CameraShake, NitroBlur, ReduceFlashing, FrameCounter,
+    ];
+
+    // The options a preset sets; changing one by hand makes the preset Custom.
+    private static SettingOption[] PresetOptionsTable { get; } = [DrawDistance, FogDetail, Particles, TrafficDensity, CrowdDensity];
+
+    static PlayerSettings()
+    {
+        foreach (var option in PresetOptionsTable)
+            option.Changed = () => Quality.Store(QualityPreset.Custom);
+        Quality.Changed = ApplyPreset;
+    }
+
+    private static NumberOption Sensitivity(string key, string label) => new(key, label, 0.1f, 3f, 1f, 0.05f, Times);
+
+    /// <summary>Reads every stored option once: one out of range is clamped now, with its one warning,
+    /// and the device's quality level follows the stored preset.</summary>
+    public static void CheckAll()
+    {
+        foreach (var option in All)
+            option.Check();
+        ApplyQualityLevel();
+    }
+
+    /// <summary>How much one unit of look input turns the view, per axis, where the player is and on
+    /// the device used; Y is negative when the player inverts it.</summary>
+    public static Vector2 LookScale(LookContext context, InputDevice device)
+    {
+        bool pad = device == InputDevice.Gamepad;
+        var option = context switch
+        {
+            LookContext.Driving => pad ? PadSensitivityDriving : MouseSensitivityDriving,
+            LookContext.Aiming => pad ? PadSensitivityAiming : MouseSensitivityAiming,
+            _ => pad ? PadSensitivityOnFoot : MouseSensitivityOnFoot,
+        };
+        float s = option.Value;
+        return new Vector2(s, InvertY.Value ? -s : s);
+    }
+
+    /// <summary>A subtitle's letter height in pixels for a picture this many pixels high.</summary>
+    public static float SubtitlePixels(float pictureHeight) => SubtitlePixelsAt1080 * pictureHeight / 1080f * SubtitleScale.Value;
+
+    /// <summary>The option values a preset stands for (draw distance, fog, particles, traffic, crowds).</summary>
+    public static (float DrawDistance, DetailLevel Fog, DetailLevel Particles, float Traffic, float Crowd) PresetValues(QualityPreset preset) => preset switch
+    {
+        QualityPreset.Low => (300f, DetailLevel.Low, DetailLevel.Low, 0.4f, 0.4f),
+        QualityPreset.Medium => (600f, DetailLevel.Medium, DetailLevel.Medium, 0.6f, 0.6f),
+        _ => (1000f, DetailLevel.High, DetailLevel.High, 0.8f, 0.8f),
+    };
+
+    private static void ApplyPreset()
+    {
+        var preset = Quality.Value;
+        if (preset != QualityPreset.Custom)
+        {
+            var v = PresetValues(preset);
+            DrawDistance.Store(v.DrawDistance);
+            FogDetail.Store(v.Fog);
+            Particles.Store(v.Particles);
+            TrafficDensity.Store(v.Traffic);
+            CrowdDensity.Store(v.Crowd);
+        }
+        ApplyQualityLevel();
+    }
+
+    // A preset is one of the device's quality levels; Custom keeps the level it had.
+    private static void ApplyQualityLevel()
+    {
+        var preset = Quality.Value;
+        if (preset != QualityPreset.Custom && (int)preset < Runtime.Current.Device.QualityLevelNames.Count)
+            Device.QualityLevel = (int)preset;
+    }
+
+    /// <summary>Every option back to its default (the bindings have their own reset).</summary>
+    public static void ResetAll(IEnumerable<SettingOption> options)
+    {
+        foreach (var option in options)
+        {
+            if (option is HoldToggleOption hold)
+                hold.IsToggle = false;
+            else
+                option.Reset();
+        }
+        ApplyQualityLevel();
+    }
+}
