@@ -61,9 +61,12 @@ public partial class GameUIManager
 
     protected override void OnFrame()
     {
-        if (HudInput.PausePressed())
+        // The settings screen's own Esc runs before this, so what counts is whether it showed last frame.
+        if (HudInput.PausePressed() && !_settingsShown)
             TogglePause();
     }
+
+    protected override void OnLateFrame() => _settingsShown = settingsScreen.Live()?.SceneObject.ActiveInHierarchy == true;
 
     // Leaving the scene while paused (restart, back to the menu) must not leave the game silent.
     protected override void OnDeactivated() => GiveBackSound();
@@ -77,6 +80,8 @@ public partial class GameUIManager
 
     // Every HUD button outside the pause menu stops answering (clicks and its key alike), so a key
     // pressed in the pause menu cannot accept an offer or leave a car behind it.
+    private bool _settingsShown;
+
     private List<Button> HoldControls()
     {
         var held = new List<Button>();

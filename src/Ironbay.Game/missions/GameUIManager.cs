@@ -46,6 +46,10 @@ public partial class GameUIManager : Behaviour
     public SceneObject? carControls;
     public SceneObject? revivePanel;
     public SceneObject? gamePause;
+
+    /// <summary>The whole settings screen, opened from the pause menu; while it shows, the pause key
+    /// goes back through its pages instead of resuming.</summary>
+    public SettingsScreen? settingsScreen;
     public SceneObject? exit;
     public SceneObject? missionFail;
     public SceneObject[] carControlButtons = [];

@@ -349,7 +349,7 @@ public static class HudLayout
         var c = card.SceneObject;
         UiKit.Text("Title", c, "PAUSED", s_top, new Vector2(0, 30), new Vector2(400, 64), 56, Color.White).Pivot = new Vector2(0.5f, 0);
 
-        var settings = SettingsCard(root, c);
+        var settings = SettingsCard(root, c, hud);
         var resume = UiKit.Button("Resume", c, "RESUME", s_top, new Vector2(0, 118), new Vector2(340, 62), hud.Resume, null, 28, primary: true);
         resume.Pivot = new Vector2(0.5f, 0);
         // The pause key itself resumes, read by the HUD rather than the button, so the badge is drawn here.
@@ -372,7 +372,7 @@ public static class HudLayout
     }
 
     // The pause menu's settings: the two volumes, kept in the stored settings as the menu's are.
-    private static Settings SettingsCard(SceneObject root, SceneObject pauseCard)
+    private static Settings SettingsCard(SceneObject root, SceneObject pauseCard, GameUIManager hud)
     {
         var card = UiKit.Panel("SettingsCard", root, s_center, Vector2.Zero, new Vector2(620, 390), UiKit.PanelColor, 20);
         card.BorderColor = new Color(255, 168, 38, 120);
@@ -394,7 +394,16 @@ public static class HudLayout
         }
         UiKit.Button("Smaller", c, "-", s_topLeft, new Vector2(200, 226), new Vector2(80, 44), () => Step(-InterfaceScaleSetting.Step), Key.Minus, 28);
         UiKit.Button("Larger", c, "+", s_topLeft, new Vector2(500, 226), new Vector2(80, 44), () => Step(InterfaceScaleSetting.Step), Key.Equal, 28);
-        UiKit.Button("Back", c, "BACK", s_bottom, new Vector2(0, -30), new Vector2(240, 56), () =>
+        // Every other setting is on the whole screen, on a canvas of its own so the HUD size does
+        // not push it off the window.
+        var screen = SettingsScreenBuilder.Build(UiKit.Canvas("PauseSettingsCanvas", sortOrder: 30).SceneObject, () => c.SetActive(true));
+        hud.settingsScreen = screen;
+        UiKit.Button("AllSettings", c, "ALL SETTINGS", s_bottom, new Vector2(-140, -30), new Vector2(240, 56), () =>
+        {
+            c.SetActive(false);
+            screen.Open();
+        }, Key.A, 22);
+        UiKit.Button("Back", c, "BACK", s_bottom, new Vector2(140, -30), new Vector2(240, 56), () =>
         {
             c.SetActive(false);
             pauseCard.SetActive(true);

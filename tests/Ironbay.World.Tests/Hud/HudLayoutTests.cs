@@ -112,4 +112,31 @@ public class HudLayoutTests
         Assert.False(hud.missionStart.ActiveSelf);
         Assert.True(hud.leaveMission!.ActiveSelf);
     }
+
+    [Fact]
+    public void ThePauseMenu_OpensTheWholeSettingsScreen_WhoseEscGoesBackRatherThanResuming()
+    {
+        using var world = new WorldRuntime();
+        var keys = new ScriptedInputSource();
+        world.Runtime.Input.Source = keys;
+        world.Load(HudShowcaseScene.Names[(int)HudShowcaseScene.Situation.Paused]);
+        world.Runtime.StepFrames(2);
+        var hud = world.Single<GameUIManager>();
+        var screen = hud.settingsScreen!;
+        world.Button("Settings").Click();
+        world.Runtime.StepFrames(1);
+
+        world.Button("AllSettings").Click();
+        world.Runtime.StepFrames(1);
+        Assert.True(screen.SceneObject.ActiveInHierarchy);
+
+        keys.Press(HudInput.PauseKey);
+        world.Runtime.StepFrames(1);
+        keys.Release(HudInput.PauseKey);
+        world.Runtime.StepFrames(1);
+
+        Assert.False(screen.SceneObject.ActiveInHierarchy);
+        Assert.True(hud.IsPaused);
+        Assert.True(world.Runtime.FindAll<Panel>().Single(p => p.SceneObject.Name == "SettingsCard").SceneObject.ActiveInHierarchy);
+    }
 }
