@@ -7,26 +7,43 @@ namespace Ironbay.Kits.Tests.CarPhysics;
 
 public class CarControllerTests
 {
-    // Kind, the speed its sprint is timed to (the tank cannot reach 100), the slowest sprint it may
-    // take, and the longest stop from that speed.
-    public static TheoryData<string, float, float, float> Kinds => new()
+    // Kind, the speed its sprint is timed to (the tank cannot reach 100) and the slowest sprint it may take.
+    public static TheoryData<string, float, float> Sprints => new()
     {
-        { "Sports", 100f, 5.2f, 40f },
-        { "Super", 100f, 3.4f, 36f },
-        { "Hyper", 100f, 3.0f, 36f },
-        { "Muscle", 100f, 6.0f, 46f },
-        { "Roadster", 100f, 5.2f, 40f },
-        { "Police", 100f, 6.2f, 42f },
-        { "PoliceSuv", 100f, 7.5f, 46f },
-        { "Buggy", 100f, 6.0f, 40f },
-        { "MonsterTruck", 100f, 7.5f, 46f },
-        { "Tank", 60f, 7.0f, 20f },
-        { "Bus", 100f, 22f, 56f },
+        { "Sports", 100f, 5.2f },
+        { "Super", 100f, 3.4f },
+        { "Hyper", 100f, 3.0f },
+        { "Muscle", 100f, 6.0f },
+        { "Roadster", 100f, 5.2f },
+        { "Police", 100f, 6.2f },
+        { "PoliceSuv", 100f, 7.5f },
+        { "Buggy", 100f, 6.0f },
+        { "MonsterTruck", 100f, 7.5f },
+        { "Tank", 60f, 7.0f },
+        { "Bus", 100f, 22f },
     };
 
+    // Kind, the speed it brakes from and the longest stop allowed.
+    public static TheoryData<string, float, float> Stops => new()
+    {
+        { "Sports", 100f, 40f },
+        { "Super", 100f, 36f },
+        { "Hyper", 100f, 36f },
+        { "Muscle", 100f, 46f },
+        { "Roadster", 100f, 40f },
+        { "Police", 100f, 42f },
+        { "PoliceSuv", 100f, 46f },
+        { "Buggy", 100f, 40f },
+        { "MonsterTruck", 100f, 46f },
+        { "Tank", 60f, 20f },
+        { "Bus", 100f, 56f },
+    };
+
+    public static TheoryData<string> KindNames => [.. CarFixture.Kinds.Keys];
+
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void DroppedCar_SettlesAtRideHeight_Upright_AndStill(string kind, float _, float ___)
+    [MemberData(nameof(KindNames))]
+    public void DroppedCar_SettlesAtRideHeight_Upright_AndStill(string kind)
     {
         using var rt = new Runtime();
         Flat();
@@ -42,8 +59,8 @@ public class CarControllerTests
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void SprintTime_IsTheSame_AtEveryFrameRate(string kind, float target, float slowest, float _)
+    [MemberData(nameof(Sprints))]
+    public void SprintTime_IsTheSame_AtEveryFrameRate(string kind, float target, float slowest)
     {
         var times = new[] { 30f, 60f, 144f }.Select(fps => SprintSeconds(kind, target, 1f / fps)).ToArray();
 
@@ -53,8 +70,8 @@ public class CarControllerTests
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void FullBrakes_FromSprintSpeed_StopWithinTheKindsDistance(string kind, float from, float _, float longest)
+    [MemberData(nameof(Stops))]
+    public void FullBrakes_StopWithinTheKindsDistance(string kind, float from, float longest)
     {
         using var rt = new Runtime();
         Flat(20000f);
@@ -83,8 +100,8 @@ public class CarControllerTests
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void Handbrake_HoldsTheCar_OnATenDegreeSlope(string kind, float _, float ___)
+    [MemberData(nameof(KindNames))]
+    public void Handbrake_HoldsTheCar_OnATenDegreeSlope(string kind)
     {
         foreach (float heading in new[] { 0f, MathF.PI })
         {
