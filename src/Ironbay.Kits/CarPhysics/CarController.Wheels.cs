@@ -50,10 +50,15 @@ public sealed partial class CarController
             float suspension = 0f;
             if (w.IsGrounded)
             {
-                float compressionSpeed = (w.Compression - w.PreviousCompression) / dt;
+                float compressionSpeed = (w.Compression + w.Penetration - w.PreviousCompression) / dt;
                 suspension = spring * w.Compression + damper * compressionSpeed;
+                // A stiff stop past full compression; one that would be reached within this step also
+                // takes out the wheel's closing speed, so a hard landing never puts the tyre in the ground.
+                float closing = -Vector3.Dot(body.GetPointVelocity(mount), up);
                 if (w.Penetration > 0f)
-                    suspension += spring * 8f * w.Penetration;
+                    suspension += spring * 20f * w.Penetration;
+                if (closing > 0f && w.Compression + w.Penetration + closing * dt > t.SuspensionTravel)
+                    suspension += share * closing / dt;
                 suspension = MathF.Max(0f, suspension);
             }
             float bar = 0f;
@@ -157,7 +162,7 @@ public sealed partial class CarController
     private void Probe(Rigidbody body, Wheel w, Vector3 up, float lift, float dt)
     {
         var t = Tuning;
-        w.PreviousCompression = w.Compression;
+        w.PreviousCompression = w.Compression + w.Penetration;
         w.SteerAngle = _steerAngle * w.Mount.Steer;
         var start = SceneObject.TransformPoint(w.Mount.Position) + up * lift;
         float reach = t.SuspensionTravel + lift;

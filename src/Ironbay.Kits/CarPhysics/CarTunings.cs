@@ -224,8 +224,9 @@ public static class CarTunings
             SuspensionFrequency = frequency,
             CenterOfMass = new Vector3(0f, mountY * 0.85f, -0.1f),
         };
-        // The box reaches below the mounts so every probe starts inside it.
-        float bottom = MathF.Min(clearance, mountY - 0.05f);
+        // The box reaches below the mounts so every probe starts inside it, and to within a few
+        // centimetres of the fully compressed tyres' bottom, so it takes what the springs cannot.
+        float bottom = MathF.Min(clearance, mountY - radius + 0.03f);
         float top = MathF.Max(bottom + bodyHeight, mountY + radius * 0.6f);
         t.ChassisSize = new Vector3(width, top - bottom, length);
         t.ChassisCenter = new Vector3(0f, (top + bottom) / 2f, 0f);
