@@ -36,6 +36,9 @@ public sealed class Animator : Behaviour
     /// <summary>Seconds into the current state.</summary>
     public float StateTime { get; private set; }
 
+    /// <summary>Length in seconds of the current state's clip; 0 while no state plays.</summary>
+    public float CurrentStateLength => CurrentState != null ? _states[CurrentState].Length : 0f;
+
     public float Speed { get; set; } = 1f;
 
     public List<AnimatorTransition> Transitions { get; set; } = [];

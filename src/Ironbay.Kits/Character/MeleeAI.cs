@@ -1,0 +1,339 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Kits.Character;
+
+/// <summary>
+/// A simple fighter on foot. It walks the waypoints of its <see cref="Area"/>; with
+/// <see cref="AttackOnSight"/> set it turns on anyone tagged as a target that it can see (within
+/// range and view, and with a clear line of sight by ray), runs up and strikes, and gives up after
+/// losing sight for a while. It keeps out of its neighbours' way, and stops for good when its
+/// health runs out.
+/// </summary>
+public sealed class MeleeAI : Behaviour
+{
+    private readonly List<Collider> _near = [];
+    private CharacterMotor? _motor;
+    private Animator? _animator;
+    private Waypoint? _previous;
+    private int _index = -1;
+    private float _nextLook;
+    private float _lastSeen = float.NegativeInfinity;
+    private float _nextAttack;
+    private float _strikeAt = float.PositiveInfinity;
+    private float _nextAvoid;
+    private Vector3 _avoid;
+
+    public WaypointArea? Area { get; set; }
+
+    public bool AttackOnSight { get; set; }
+
+    public string[] TargetTags { get; set; } = ["Player"];
+
+    public float SightRange { get; set; } = 22f;
+
+    /// <summary>Degrees of the view cone, centred on where it faces.</summary>
+    public float FieldOfView { get; set; } = 140f;
+
+    /// <summary>Seconds out of sight before it gives up the chase.</summary>
+    public float ForgetTime { get; set; } = 4f;
+
+    public float WalkSpeed { get; set; } = 1.4f;
+
+    public float ChaseSpeed { get; set; } = 4.2f;
+
+    public float AttackRange { get; set; } = 1.3f;
+
+    public float AttackDamage { get; set; } = 10f;
+
+    /// <summary>Seconds between two strikes.</summary>
+    public float AttackInterval { get; set; } = 1.1f;
+
+    /// <summary>How far apart, in metres, it keeps from other characters.</summary>
+    public float PersonalSpace { get; set; } = 1.1f;
+
+    /// <summary>Layers that hold characters, for keeping apart and for finding targets.</summary>
+    public int CharacterMask { get; set; } = PhysicsWorld.AllLayers;
+
+    public HealthController? Health { get; set; }
+
+    public bool IsDead => Health is { IsDead: true };
+
+    public MeleeAIState State { get; private set; } = MeleeAIState.Idle;
+
+    public SceneObject? Target { get; private set; }
+
+    public Waypoint? CurrentWaypoint { get; private set; }
+
+    public int WaypointsReached { get; private set; }
+
+    public int StrikesLanded { get; private set; }
+
+    /// <summary>Raised as each waypoint is reached.</summary>
+    public event Action<MeleeAI, Waypoint>? WaypointReached;
+
+    /// <summary>Makes it forget its target and go back to its path.</summary>
+    public void ForgetTarget()
+    {
+        Target = null;
+        _lastSeen = float.NegativeInfinity;
+    }
+
+    protected override void OnCreated()
+    {
+        Health ??= SceneObject.GetBehaviour<HealthController>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _motor = SceneObject.GetBehaviour<CharacterMotor>();
+        _animator = SceneObject.GetBehaviour<Animator>();
+        // Spread the sight checks of a crowd over the frames.
+        _nextLook = Time.GameTime + GameRandom.Range(0, 8) * 0.025f;
+    }
+
+    protected override void OnActivated() => _index = -1;
+
+    protected override void OnDeactivated()
+    {
+        if (_motor != null)
+            _motor.DesiredVelocity = Vector3.Zero;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_motor == null)
+            return;
+        if (IsDead)
+        {
+            State = MeleeAIState.Dead;
+            _motor.DesiredVelocity = Vector3.Zero;
+            return;
+        }
+        float now = Time.GameTime;
+        if (now >= _nextLook)
+        {
+            _nextLook = now + 0.2f;
+            Look(now);
+        }
+        if (Target != null && (now - _lastSeen > ForgetTime || !Target.IsAlive() || !Target.ActiveInHierarchy || IsDown(Target)))
+            ForgetTarget();
+
+        if (Target != null)
+            Fight(now);
+        else
+            Patrol();
+    }
+
+    private void Look(float now)
+    {
+        if (!AttackOnSight)
+        {
+            Target = null;
+            return;
+        }
+        if (Target != null && CanSee(Target))
+        {
+            _lastSeen = now;
+            return;
+        }
+        Runtime.Current.Physics.OverlapSphere(Position, SightRange, _near, CharacterMask, includeTriggers: false);
+        foreach (var c in _near)
+        {
+            var other = c.SceneObject.Root;
+            if (other == SceneObject.Root || Array.IndexOf(TargetTags, other.Tag) < 0 || IsDown(other))
+                continue;
+            if (CanSee(other))
+            {
+                Target = other;
+                _lastSeen = now;
+                return;
+            }
+        }
+    }
+
+    /// <summary>In range, inside the view cone, and the first thing a ray from the eyes meets.</summary>
+    private bool CanSee(SceneObject other)
+    {
+        var eye = Position + new Vector3(0f, 1.6f, 0f);
+        var aim = other.Position + new Vector3(0f, 1.2f, 0f);
+        var to = aim - eye;
+        float distance = to.Length();
+        if (distance > SightRange || distance < 1e-3f)
+            return false;
+        var flat = new Vector3(to.X, 0f, to.Z);
+        if (flat.LengthSquared() > 1e-4f)
+        {
+            float cos = Vector3.Dot(Vector3.Normalize(flat), Flat(SceneObject.Forward));
+            if (cos < MathF.Cos(FieldOfView * 0.5f * MathUtil.Deg2Rad) && distance > 2f)
+                return false;
+        }
+        var body = SceneObject.GetBehaviour<Rigidbody>();
+        if (!Runtime.Current.Physics.Raycast(eye, to, out var hit, distance + 0.5f, ignore: body))
+            return false;
+        return hit.SceneObject.Root == other.Root;
+    }
+
+    private void Fight(float now)
+    {
+        var to = Target!.Position - Position;
+        var flat = new Vector3(to.X, 0f, to.Z);
+        float distance = flat.Length();
+        if (distance > AttackRange)
+        {
+            State = MeleeAIState.Chase;
+            Steer(flat / MathF.Max(distance, 1e-4f), ChaseSpeed);
+        }
+        else
+        {
+            State = MeleeAIState.Attack;
+            _motor!.DesiredVelocity = Vector3.Zero;
+            Face(flat);
+            if (now >= _nextAttack)
+            {
+                _nextAttack = now + AttackInterval;
+                _strikeAt = now + 0.22f;
+                if (_animator != null && _animator.HasState(CharacterStates.Punch))
+                    _animator.Play(CharacterStates.Punch);
+            }
+        }
+        if (now >= _strikeAt)
+        {
+            _strikeAt = float.PositiveInfinity;
+            // The blow lands only on someone still within reach.
+            if (distance <= AttackRange + 0.4f && Target.GetBehaviour<HealthController>() is { } health)
+            {
+                health.Damage(AttackDamage, SceneObject);
+                StrikesLanded++;
+            }
+        }
+    }
+
+    private void Patrol()
+    {
+        var waypoint = CurrentWaypoint;
+        if (waypoint == null || !waypoint.IsAlive() || _index < 0)
+            waypoint = PickStart();
+        if (waypoint == null)
+        {
+            State = MeleeAIState.Idle;
+            _motor!.DesiredVelocity = Vector3.Zero;
+            return;
+        }
+        State = MeleeAIState.Patrol;
+        var to = waypoint.Position - Position;
+        var flat = new Vector3(to.X, 0f, to.Z);
+        if (flat.Length() <= waypoint.Radius)
+        {
+            WaypointsReached++;
+            WaypointReached?.Invoke(this, waypoint);
+            waypoint = Next(waypoint);
+            CurrentWaypoint = waypoint;
+            flat = new Vector3(waypoint.Position.X - Position.X, 0f, waypoint.Position.Z - Position.Z);
+        }
+        float length = flat.Length();
+        Steer(length > 1e-4f ? flat / length : Vector3.Zero, WalkSpeed);
+    }
+
+    /// <summary>The nearest waypoint of the area, to join the path where it stands.</summary>
+    private Waypoint? PickStart()
+    {
+        if (Area?.Waypoints is not { Count: > 0 } list)
+            return CurrentWaypoint = null;
+        int best = -1;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == null || !list[i].IsAlive())
+                continue;
+            float d = Vector3.DistanceSquared(list[i].Position, Position);
+            if (d < bestDistance)
+                (best, bestDistance) = (i, d);
+        }
+        _index = Math.Max(best, 0);
+        _previous = null;
+        return CurrentWaypoint = best >= 0 ? list[best] : null;
+    }
+
+    private Waypoint Next(Waypoint reached)
+    {
+        var from = _previous;
+        _previous = reached;
+        if (reached.Links.Count > 0)
+        {
+            // Along the network: anywhere but back, unless it is a dead end.
+            int choices = reached.Links.Count - (from != null && reached.Links.Contains(from) && reached.Links.Count > 1 ? 1 : 0);
+            int pick = GameRandom.Range(0, choices);
+            foreach (var link in reached.Links)
+            {
+                if (link == from && reached.Links.Count > 1)
+                    continue;
+                if (pick-- == 0)
+                    return link;
+            }
+        }
+        var list = Area?.Waypoints;
+        if (list == null || list.Count == 0)
+            return reached;
+        _index = (_index + 1) % list.Count;
+        return list[_index] ?? reached;
+    }
+
+    private void Steer(Vector3 direction, float speed)
+    {
+        var wish = direction + Avoidance();
+        if (wish.LengthSquared() > 1e-6f)
+        {
+            wish = Vector3.Normalize(wish);
+            Face(wish);
+        }
+        _motor!.DesiredVelocity = wish * speed;
+    }
+
+    /// <summary>A push away from characters closer than <see cref="PersonalSpace"/>, refreshed a few times a second.</summary>
+    private Vector3 Avoidance()
+    {
+        float now = Time.GameTime;
+        if (now < _nextAvoid)
+            return _avoid;
+        _nextAvoid = now + 0.1f;
+        _avoid = Vector3.Zero;
+        float reach = PersonalSpace + 1.5f;
+        Runtime.Current.Physics.OverlapSphere(Position + new Vector3(0f, 1f, 0f), reach, _near, CharacterMask, includeTriggers: false);
+        var forward = Flat(SceneObject.Forward);
+        foreach (var c in _near)
+        {
+            var other = c.SceneObject.Root;
+            if (other == SceneObject.Root || other == Target || c.AttachedRigidbody is not { IsKinematic: true })
+                continue;
+            var away = Position - other.Position;
+            away.Y = 0f;
+            float d = away.Length();
+            if (d < 1e-3f || d > reach)
+                continue;
+            away /= d;
+            float closeness = 1f - d / reach;
+            // Someone ahead: both step to their right, so two people meeting pass each other.
+            if (Vector3.Dot(-away, forward) > 0.3f)
+                _avoid += SceneObject.Right * closeness * 1.2f;
+            if (d < PersonalSpace + 0.5f)
+                _avoid += away * closeness * 1.5f;
+        }
+        return _avoid;
+    }
+
+    private void Face(Vector3 direction)
+    {
+        var flat = Flat(direction);
+        var goal = MathUtil.LookRotation(flat, Vector3.UnitY);
+        Rotation = Quaternion.Slerp(Rotation, goal, MathUtil.Clamp01(10f * Time.DeltaTime));
+    }
+
+    private static bool IsDown(SceneObject other) => other.GetBehaviour<HealthController>() is { IsDead: true };
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        return f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : -Vector3.UnitZ;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Ironbay.Kits.Character;
+
+public enum MeleeAIState
+{
+    /// <summary>No waypoint to walk to.</summary>
+    Idle,
+    Patrol,
+    Chase,
+    Attack,
+    Dead,
+}

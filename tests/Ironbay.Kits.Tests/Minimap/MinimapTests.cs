@@ -1,0 +1,56 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Kits.Minimap;
+
+namespace Ironbay.Kits.Tests.Minimap;
+
+public class MinimapTests
+{
+    private static MinimapIcon Icon(MinimapIconKind kind, Vector3 at)
+        => new SceneObject(kind.ToString()) { Position = at }.AddBehaviour<MinimapIcon>(i => i.Kind = kind);
+
+    // A car 50 m east of a player who faces east: straight up on a turning map, to the right on a
+    // north-up one.
+    [Theory]
+    [InlineData(true, 0f, 0.5f)]
+    [InlineData(false, 0.5f, 0f)]
+    public void Icons_AreTurnedWithTheTarget_OrKeptNorthUp(bool rotate, float x, float y)
+    {
+        using var rt = new Runtime();
+        var player = new SceneObject("Player") { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f) };
+        Icon(MinimapIconKind.Vehicle, new Vector3(50f, 0f, 0f));
+        var map = new SceneObject("Map").AddBehaviour<MinimapView>(m =>
+        {
+            m.Target = player;
+            m.Range = 100f;
+            m.RotateWithTarget = rotate;
+        });
+        rt.StepFrames(1);
+        var car = Assert.Single(map.Blips);
+        Assert.Equal(x, car.Position.X, 0.01f);
+        Assert.Equal(y, car.Position.Y, 0.01f);
+        Assert.Equal(rotate ? 90f : 0f, map.Heading, 0.1f);
+    }
+
+    [Fact]
+    public void FarIcons_AreLeftOut_ButAMissionGoalWaitsAtTheRim()
+    {
+        using var rt = new Runtime();
+        var player = new SceneObject("Player");
+        Icon(MinimapIconKind.Police, new Vector3(0f, 0f, -500f));
+        Icon(MinimapIconKind.MissionGoal, new Vector3(0f, 0f, -500f));
+        var area = Icon(MinimapIconKind.SearchArea, new Vector3(0f, 0f, -110f));
+        area.Radius = 30f;
+        var map = new SceneObject("Map").AddBehaviour<MinimapView>(m => m.Target = player);
+        rt.StepFrames(1);
+        Assert.Equal(2, map.Blips.Count);
+        var goal = map.Blips.Single(b => b.Kind == MinimapIconKind.MissionGoal);
+        Assert.True(goal.AtEdge);
+        Assert.Equal(1f, goal.Position.Y, 0.001f);
+        var search = map.Blips.Single(b => b.Kind == MinimapIconKind.SearchArea);
+        Assert.Equal(30f / 90f, search.Radius, 0.001f);
+        area.SceneObject.SetActive(false);
+        rt.StepFrames(1);
+        Assert.Single(map.Blips);
+    }
+}
