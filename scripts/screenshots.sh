@@ -31,5 +31,5 @@ shoot splash Splash 120                     # the maker's emblem
 shoot loading Splash 420                    # the loading picture, 7 s in
 shoot main-menu MainMenu 240                # the menu over the harbour
 shoot settings MainMenuSettings 30          # the settings panel
-shoot gameplay-placeholder GamePlay 60      # the play scene's placeholder
+shoot gameplay GamePlay 60                  # the play scene: the opening flight over the city
 shoot house-ad MainMenuHouseAd 150          # a rewarded house ad counting down

@@ -12,9 +12,9 @@ public static class WorldScenes
     {
         scenes.Register(GameConfiguration.Splash, SplashScene.Build);
         scenes.Register(GameConfiguration.MainMenu, MainMenuScene.Build);
-        scenes.Register(GameConfiguration.GamePlay, GamePlayPlaceholderScene.Build);
         scenes.Register(MainMenuScene.SettingsShowcase, MainMenuScene.BuildWithSettingsOpen);
         scenes.Register(MainMenuScene.HouseAdShowcase, MainMenuScene.BuildWithHouseAd);
+        GamePlayScene.Register(scenes);
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
     }

@@ -54,6 +54,23 @@ public static class SoundSynth
         return AudioClip.FromFloats("Nitro", samples, SampleRate);
     }
 
+    /// <summary>Steady rain: soft noise with a patter of drops, made to loop.</summary>
+    public static AudioClip Rain()
+    {
+        var random = new RandomSource(17);
+        var samples = new float[SampleRate * 4];
+        float low = 0f, drop = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            low += (random.Range(-1f, 1f) - low) * 0.08f;
+            if (random.Value < 0.0015f)
+                drop = random.Range(0.2f, 0.6f);
+            drop *= 0.992f;
+            samples[i] = low * 0.5f + drop * random.Range(-1f, 1f);
+        }
+        return AudioClip.FromFloats("Rain", samples, SampleRate);
+    }
+
     private const float Tau = MathF.PI * 2f;
 
     private static AudioClip Music(string name, int[][] chords, float bpm, int seed, float drive)

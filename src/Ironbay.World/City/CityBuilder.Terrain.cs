@@ -1,0 +1,171 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+
+namespace Ironbay.World.City;
+
+// The off-road ring's hills, tracks and beaches, faceted like the rest of the low-poly world.
+public sealed partial class CityBuilder
+{
+    private void BuildTerrain()
+    {
+        var heights = Layout.Heights;
+        var collision = new Dictionary<(int, int), List<Vector3>>();
+        for (int j = 0; j + 1 < heights.Rows; j++)
+        {
+            for (int i = 0; i + 1 < heights.Columns; i++)
+            {
+                var g = _map.At(i / 2, j / 2);
+                if (g.IsCity())
+                    continue;
+                var p00 = Vertex(i, j);
+                var p10 = Vertex(i + 1, j);
+                var p01 = Vertex(i, j + 1);
+                var p11 = Vertex(i + 1, j + 1);
+                bool underSea = MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) <= TerrainHeights.SeaFloor + 0.01f;
+                if (underSea)
+                    continue;
+                // The diagonal alternates so the facets do not all lean one way.
+                bool flip = ((i + j) & 1) == 0;
+                var (a1, b1, c1) = flip ? (p01, p11, p10) : (p01, p11, p00);
+                var (a2, b2, c2) = flip ? (p01, p10, p00) : (p11, p10, p00);
+                if (!IsFlatQuad(i, j))
+                {
+                    AddCollisionTriangle(collision, a1, b1, c1);
+                    AddCollisionTriangle(collision, a2, b2, c2);
+                }
+                if (!g.IsTerrain())
+                    continue;
+                var buffer = _meshes.At((p00 + p11) / 2, Surface.Plain, 6);
+                buffer.Triangle(a1, b1, c1, TerrainColor(g, a1, b1, c1));
+                buffer.Triangle(a2, b2, c2, TerrainColor(g, a2, b2, c2));
+            }
+        }
+        // Level ground (the tracks, the foot of the hills) goes into the collision in long runs.
+        for (int j = 0; j + 1 < heights.Rows; j++)
+        {
+            for (int i = 0; i + 1 < heights.Columns;)
+            {
+                if (_map.At(i / 2, j / 2).IsCity() || !IsFlatQuad(i, j))
+                {
+                    i++;
+                    continue;
+                }
+                int end = i;
+                float level = heights[i, j];
+                while (end + 1 < heights.Columns - 1 && !_map.At((end + 1) / 2, j / 2).IsCity() && IsFlatQuad(end + 1, j) && heights[end + 1, j] == level && end + 1 - i < 12)
+                    end++;
+                var p00 = Vertex(i, j);
+                var p11 = Vertex(end + 1, j + 1);
+                var p01 = new Vector3(p00.X, level, p11.Z);
+                var p10 = new Vector3(p11.X, level, p00.Z);
+                AddCollisionTriangle(collision, p01, p11, p10);
+                AddCollisionTriangle(collision, p01, p10, p00);
+                i = end + 1;
+            }
+        }
+        foreach (var ((x, z), points) in collision)
+        {
+            var obj = new SceneObject($"Terrain {x},{z}", _colliders) { Tag = GameConfiguration.Terrain };
+            obj.AddBehaviour<MeshCollider>().SetMesh([.. points], Enumerable.Range(0, points.Count).ToArray());
+        }
+    }
+
+    private bool IsFlatQuad(int i, int j)
+    {
+        var h = Layout.Heights;
+        float y = h[i, j];
+        return h[i + 1, j] == y && h[i, j + 1] == y && h[i + 1, j + 1] == y && y > TerrainHeights.SeaFloor;
+    }
+
+    private Vector3 Vertex(int i, int j) => _map.ToWorld(i * 0.5f, j * 0.5f, Layout.Heights[i, j]);
+
+    private Color TerrainColor(Ground g, Vector3 a, Vector3 b, Vector3 c)
+    {
+        float y = (a.Y + b.Y + c.Y) / 3;
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        if (g == Ground.Sand)
+            return Vary(y < TerrainHeights.WaterLevel + 0.6f ? Palette.WetSand : Palette.Sand, 0.03f);
+        if (g == Ground.DirtTrack)
+            return Vary(Palette.Dirt, 0.05f);
+        if (normal.Y < 0.8f)
+            return Vary(Palette.Rock, 0.06f);
+        return Vary(Color.Lerp(Palette.Grass, Palette.HighGrass, Math.Clamp(y / 30f, 0f, 1f)), 0.06f);
+    }
+
+    private static void AddCollisionTriangle(Dictionary<(int, int), List<Vector3>> into, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var mid = (a + b + c) / 3;
+        var key = ((int)MathF.Floor(mid.X / RenderWorld.StaticCellSize), (int)MathF.Floor(mid.Z / RenderWorld.StaticCellSize));
+        if (!into.TryGetValue(key, out var list))
+            into[key] = list = [];
+        list.AddRange([a, b, c]);
+    }
+
+    private void BuildWater()
+    {
+        var water = new SceneObject("Water", _root);
+        Layout.Water = water;
+        var volumes = new SceneObject("Water volumes", water);
+        var surface = new SceneObject("Boat surface", _root);
+        Layout.BoatSurface = surface;
+        foreach (var (c0, r0, c1, r1) in Rectangles(g => g.IsWater() || g == Ground.Sand))
+        {
+            var min = _map.ToWorld(c0, r0, TerrainHeights.SeaFloor - 2);
+            var max = _map.ToWorld(c1 + 1, r1 + 1, TerrainHeights.WaterLevel);
+            Trigger("Water", (min + max) / 2, max - min, GameConfiguration.Water, volumes);
+            var top = new Vector3((min.X + max.X) / 2, TerrainHeights.WaterLevel - 0.5f, (min.Z + max.Z) / 2);
+            Collider("Boat surface", top, new Vector3(max.X - min.X, 1f, max.Z - min.Z), GameConfiguration.BoatSurface, surface);
+        }
+        surface.SetActive(false);
+
+        // The picture: patches (the fog is worked out at their corners) over the map's sea and
+        // shores, and wider ones out to the horizon.
+        var meshes = new CityMeshes();
+        const float patch = 40f;
+        var size = _map.Size;
+        for (float x = -size.X / 2; x < size.X / 2; x += patch)
+        {
+            for (float z = -size.Y / 2; z < size.Y / 2; z += patch)
+            {
+                var (c, r) = _map.CellOf(new Vector3(x + 1, 0, z + 1));
+                bool land = _map.At(c, r).IsCity() && _map.At(c + 1, r).IsCity() && _map.At(c, r + 1).IsCity() && _map.At(c + 1, r + 1).IsCity();
+                if (!land)
+                    meshes.At(new Vector3(x + patch / 2, 0, z + patch / 2), Surface.Plain, 4).Flat(x, z, x + patch, z + patch, TerrainHeights.WaterLevel, Palette.Water);
+            }
+        }
+        const float far = 200f;
+        for (float x = -size.X / 2 - 1200; x < size.X / 2 + 1200; x += far)
+        {
+            for (float z = -size.Y / 2 - 1200; z < size.Y / 2 + 1200; z += far)
+            {
+                if (x >= -size.X / 2 && x + far <= size.X / 2 && z >= -size.Y / 2 && z + far <= size.Y / 2)
+                    continue;
+                // Open sea only where the map's patches do not reach.
+                float x0 = x, x1 = x + far, z0 = z, z1 = z + far;
+                if (x1 <= -size.X / 2 || x0 >= size.X / 2 || z1 <= -size.Y / 2 || z0 >= size.Y / 2)
+                    meshes.At(new Vector3(x + far / 2, 0, z + far / 2), Surface.Plain, 4).Flat(x0, z0, x1, z1, TerrainHeights.WaterLevel - 0.02f, Palette.DeepWater);
+            }
+        }
+        foreach (int _ in meshes.Flush(new SceneObject("Water surface", water), Color.Black))
+        {
+        }
+
+        // A floor under all the water, and an invisible edge round the map.
+        Collider("Sea floor", new Vector3(0, TerrainHeights.SeaFloor - 1, 0), new Vector3(size.X + 400, 2, size.Y + 400), GameConfiguration.Terrain);
+        var rim = new SceneObject("Map rim", _root);
+        foreach (var (center, extent) in new[]
+        {
+            (new Vector3(0, 30, -size.Y / 2), new Vector3(size.X, 80, 2)),
+            (new Vector3(0, 30, size.Y / 2), new Vector3(size.X, 80, 2)),
+            (new Vector3(-size.X / 2, 30, 0), new Vector3(2, 80, size.Y)),
+            (new Vector3(size.X / 2, 30, 0), new Vector3(2, 80, size.Y)),
+        })
+        {
+            Collider("Rim wall", center, extent, parent: rim);
+            var inward = -Vector3.Normalize(new Vector3(center.X, 0, center.Z));
+            var warning = Trigger("Rim warning", center + inward * 30f, extent + new Vector3(0, 0, 0), "", rim);
+            warning.AddBehaviour<MapRimWarning>();
+        }
+    }
+}

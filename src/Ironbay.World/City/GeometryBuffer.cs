@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.World.City;
+
+/// <summary>
+/// Flat-shaded triangles with baked colours, gathered for one patch of the city and made into one
+/// mesh. Quads are given counter-clockwise as seen from the side they face.
+/// </summary>
+internal sealed class GeometryBuffer
+{
+    private readonly List<Vector3> _vertices = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Vector2> _uvs = [];
+    private readonly List<Color> _colors = [];
+    private readonly List<int> _indices = [];
+
+    public int VertexCount => _vertices.Count;
+
+    public bool Fits(int vertices) => _vertices.Count + vertices <= Engine.Mesh.MaxVertices;
+
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        var n = Normal(a, b, c);
+        int start = _vertices.Count;
+        Add(a, n, color);
+        Add(b, n, color);
+        Add(c, n, color);
+        _indices.AddRange([start, start + 1, start + 2]);
+    }
+
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var n = Normal(a, b, c);
+        int start = _vertices.Count;
+        Add(a, n, color);
+        Add(b, n, color);
+        Add(c, n, color);
+        Add(d, n, color);
+        _indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
+    }
+
+    /// <summary>A flat rectangle facing up at height <paramref name="y"/>.</summary>
+    public void Flat(float x0, float z0, float x1, float z1, float y, Color color) =>
+        Quad(new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), new(x0, y, z0), color);
+
+    /// <summary>An upright rectangle from (x0, z0) to (x1, z1) between two heights, facing the side
+    /// on the right of the walk from the first point to the second.</summary>
+    public void Wall(float x0, float z0, float x1, float z1, float bottom, float top, Color color) =>
+        Quad(new(x0, bottom, z0), new(x1, bottom, z1), new(x1, top, z1), new(x0, top, z0), color);
+
+    /// <summary>An axis-aligned box; <paramref name="withBottom"/> false leaves out the face nobody sees.</summary>
+    public void Box(Vector3 center, Vector3 size, Color color, bool withBottom = false)
+    {
+        var h = size * 0.5f;
+        float x0 = center.X - h.X, x1 = center.X + h.X, y0 = center.Y - h.Y, y1 = center.Y + h.Y, z0 = center.Z - h.Z, z1 = center.Z + h.Z;
+        Flat(x0, z0, x1, z1, y1, color);
+        Wall(x0, z1, x1, z1, y0, y1, color);
+        Wall(x1, z0, x0, z0, y0, y1, color);
+        Wall(x1, z1, x1, z0, y0, y1, color);
+        Wall(x0, z0, x0, z1, y0, y1, color);
+        if (withBottom)
+            Quad(new(x0, y0, z0), new(x1, y0, z0), new(x1, y0, z1), new(x0, y0, z1), color);
+    }
+
+    /// <summary>Any mesh (the unit box for a turned block) under a placement.</summary>
+    public void Mesh(Engine.Mesh mesh, Matrix4x4 matrix, Color color)
+    {
+        var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
+        int start = _vertices.Count;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            Add(Vector3.Transform(mesh.Vertices[i], matrix), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY, color);
+        }
+        foreach (int i in mesh.Indices)
+            _indices.Add(start + i);
+    }
+
+    public Engine.Mesh Build(string name) => new(name, [.. _vertices], [.. _normals], [.. _uvs], [.. _indices], [.. _colors]);
+
+    private void Add(Vector3 position, Vector3 normal, Color color)
+    {
+        _vertices.Add(position);
+        _normals.Add(normal);
+        _uvs.Add(Vector2.Zero);
+        _colors.Add(color);
+    }
+
+    private static Vector3 Normal(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+    }
+}

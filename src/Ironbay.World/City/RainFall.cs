@@ -1,0 +1,52 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.World.City;
+
+/// <summary>
+/// Rain round the main camera: streaks that fall through a box that moves with the camera and start
+/// over at its top, so it rains wherever the player goes, for the cost of one instanced draw.
+/// </summary>
+public sealed class RainFall : Behaviour
+{
+    public int Drops = 700;
+    public float Radius = 28f;
+    public float Height = 22f;
+    public float FallSpeed = 24f;
+
+    private readonly List<SceneObject> _drops = [];
+    private readonly List<Vector3> _offsets = [];
+    private RandomSource _random = new(3);
+
+    protected override void OnActivated()
+    {
+        if (_drops.Count > 0)
+            return;
+        _random = new RandomSource(3);
+        var streak = Mesh.CreateCylinder(3);
+        for (int i = 0; i < Drops; i++)
+        {
+            var drop = Shapes.Place("Drop", streak, Vector3.Zero, new Vector3(0.03f, 0.9f, 0.03f), new Color(200, 210, 225, 150), SceneObject, isStatic: false);
+            _drops.Add(drop.SceneObject);
+            _offsets.Add(new Vector3(_random.Range(-Radius, Radius), _random.Range(0f, Height), _random.Range(-Radius, Radius)));
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+            return;
+        var center = camera.SceneObject.Position - new Vector3(0, Height * 0.4f, 0);
+        float fall = FallSpeed * Time.DeltaTime;
+        for (int i = 0; i < _drops.Count; i++)
+        {
+            var o = _offsets[i];
+            o.Y -= fall;
+            if (o.Y < 0)
+                o = new Vector3(_random.Range(-Radius, Radius), Height, _random.Range(-Radius, Radius));
+            _offsets[i] = o;
+            _drops[i].Position = center + o;
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+
+namespace Ironbay.World.City;
+
+/// <summary>
+/// The low-poly look of every vehicle kind, our own designs: a car is 4.5 m long, the bus 12 m. Each
+/// model faces −Z with its wheels on Y = 0 and is built of boxes under one root.
+/// </summary>
+public static class VehicleModels
+{
+    private static readonly Mesh s_wheel = Mesh.CreateCylinder(10);
+
+    /// <summary>The outer size of each kind, for its collider and its door.</summary>
+    public static Vector3 SizeOf(string kind) => kind switch
+    {
+        GameConfiguration.Bus => new Vector3(2.6f, 3.2f, 12f),
+        GameConfiguration.Monster => new Vector3(3f, 2.9f, 5.2f),
+        GameConfiguration.Tank => new Vector3(3.6f, 2.6f, 7.2f),
+        GameConfiguration.Buggy => new Vector3(2f, 1.6f, 3.6f),
+        GameConfiguration.PoliceSUV => new Vector3(2f, 1.9f, 4.8f),
+        GameConfiguration.Boat or GameConfiguration.SimpleBoat or GameConfiguration.PoliceBoat => new Vector3(2.8f, 2.2f, 8f),
+        GameConfiguration.Heli or GameConfiguration.MilitaryHeli => new Vector3(2.6f, 3.2f, 11f),
+        _ => new Vector3(1.9f, 1.35f, 4.5f),
+    };
+
+    /// <summary>Builds the model of <paramref name="kind"/> under <paramref name="parent"/> (a live
+    /// object or a template) and returns its root.</summary>
+    public static SceneObject Build(string kind, SceneObject? parent, string name)
+    {
+        var root = new SceneObject(name, parent) { Tag = kind };
+        switch (kind)
+        {
+            case GameConfiguration.Bus:
+                Bus(root);
+                break;
+            case GameConfiguration.Monster:
+                Monster(root);
+                break;
+            case GameConfiguration.Tank:
+                Tank(root);
+                break;
+            case GameConfiguration.Buggy:
+                Buggy(root);
+                break;
+            case GameConfiguration.Boat or GameConfiguration.SimpleBoat or GameConfiguration.PoliceBoat:
+                Boat(root, kind);
+                break;
+            case GameConfiguration.Heli or GameConfiguration.MilitaryHeli:
+                Helicopter(root, kind == GameConfiguration.MilitaryHeli);
+                break;
+            default:
+                Car(root, kind);
+                break;
+        }
+        return root;
+    }
+
+    private static void Car(SceneObject root, string kind)
+    {
+        var (paint, low, cabinBack) = kind switch
+        {
+            GameConfiguration.Lamborghini => (new Color(240, 180, 20), true, 0.2f),
+            GameConfiguration.Bugatti => (new Color(30, 60, 140), true, 0.3f),
+            GameConfiguration.Supra => (new Color(220, 90, 30), true, 0.5f),
+            GameConfiguration.Mustang => (new Color(200, 30, 36), false, 0.6f),
+            GameConfiguration.DodgeChallenger => (new Color(40, 40, 46), false, 0.7f),
+            GameConfiguration.Blade => (new Color(150, 200, 210), true, 0.1f),
+            GameConfiguration.PoliceCar => (new Color(236, 236, 240), false, 0.4f),
+            GameConfiguration.PoliceSUV => (new Color(30, 34, 44), false, 0.9f),
+            _ => (new Color(120, 120, 130), false, 0.5f),
+        };
+        var size = SizeOf(kind);
+        float bodyHeight = low ? 0.62f : 0.78f;
+        float cabinHeight = kind == GameConfiguration.PoliceSUV ? 0.9f : low ? 0.5f : 0.6f;
+        Part(root, "Body", new Vector3(0, 0.3f + bodyHeight / 2, 0), new Vector3(size.X, bodyHeight, size.Z), paint);
+        Part(root, "Cabin", new Vector3(0, 0.3f + bodyHeight + cabinHeight / 2, cabinBack), new Vector3(size.X - 0.2f, cabinHeight, size.Z * 0.46f), new Color(44, 56, 74));
+        Part(root, "Roof", new Vector3(0, 0.31f + bodyHeight + cabinHeight, cabinBack), new Vector3(size.X - 0.3f, 0.06f, size.Z * 0.4f), paint);
+        Part(root, "Headlights", new Vector3(0, 0.3f + bodyHeight * 0.6f, -size.Z / 2 - 0.02f), new Vector3(size.X - 0.3f, 0.14f, 0.05f), new Color(255, 250, 220), new Color(150, 150, 120));
+        Part(root, "Tail lights", new Vector3(0, 0.3f + bodyHeight * 0.6f, size.Z / 2 + 0.02f), new Vector3(size.X - 0.3f, 0.12f, 0.05f), new Color(200, 30, 30), new Color(120, 10, 10));
+        if (kind is GameConfiguration.PoliceCar or GameConfiguration.PoliceSUV)
+        {
+            Part(root, "Door band", new Vector3(0, 0.3f + bodyHeight / 2, 0), new Vector3(size.X + 0.02f, 0.22f, size.Z * 0.5f), new Color(30, 60, 150));
+            Part(root, "Light bar red", new Vector3(-0.3f, 0.45f + bodyHeight + cabinHeight, cabinBack), new Vector3(0.5f, 0.16f, 0.3f), new Color(230, 40, 40), new Color(160, 20, 20));
+            Part(root, "Light bar blue", new Vector3(0.3f, 0.45f + bodyHeight + cabinHeight, cabinBack), new Vector3(0.5f, 0.16f, 0.3f), new Color(40, 80, 230), new Color(20, 40, 160));
+        }
+        if (low)
+            Part(root, "Spoiler", new Vector3(0, 0.35f + bodyHeight + 0.15f, size.Z / 2 - 0.3f), new Vector3(size.X - 0.2f, 0.08f, 0.4f), paint.Scaled(0.7f));
+        Wheels(root, size.X / 2 - 0.05f, size.Z * 0.32f, 0.34f, 0.3f);
+    }
+
+    private static void Bus(SceneObject root)
+    {
+        var size = SizeOf(GameConfiguration.Bus);
+        Part(root, "Body", new Vector3(0, 0.45f + 1.3f, 0), new Vector3(size.X, 2.6f, size.Z), new Color(240, 190, 40));
+        Part(root, "Windows", new Vector3(0, 2.3f, 0.2f), new Vector3(size.X + 0.04f, 1f, size.Z - 1.6f), new Color(44, 56, 74));
+        Part(root, "Windscreen", new Vector3(0, 2.1f, -size.Z / 2 - 0.02f), new Vector3(size.X - 0.3f, 1.4f, 0.05f), new Color(44, 56, 74));
+        Part(root, "Roof", new Vector3(0, 3.1f, 0), new Vector3(size.X - 0.2f, 0.1f, size.Z - 0.4f), new Color(236, 236, 236));
+        Wheels(root, size.X / 2 - 0.1f, size.Z * 0.36f, 0.5f, 0.4f);
+    }
+
+    private static void Monster(SceneObject root)
+    {
+        Part(root, "Body", new Vector3(0, 1.9f, 0), new Vector3(2.4f, 0.8f, 4.4f), new Color(60, 170, 70));
+        Part(root, "Cabin", new Vector3(0, 2.6f, 0.4f), new Vector3(2.2f, 0.7f, 2f), new Color(44, 56, 74));
+        Part(root, "Frame", new Vector3(0, 1.2f, 0), new Vector3(1.2f, 0.4f, 4f), new Color(40, 40, 44));
+        Wheels(root, 1.25f, 1.6f, 0.85f, 0.7f);
+    }
+
+    private static void Tank(SceneObject root)
+    {
+        var olive = new Color(92, 104, 64);
+        Part(root, "Hull", new Vector3(0, 1f, 0), new Vector3(3.2f, 1.1f, 6.8f), olive);
+        Part(root, "Track left", new Vector3(-1.55f, 0.55f, 0), new Vector3(0.7f, 1.1f, 7.2f), new Color(40, 40, 38));
+        Part(root, "Track right", new Vector3(1.55f, 0.55f, 0), new Vector3(0.7f, 1.1f, 7.2f), new Color(40, 40, 38));
+        Part(root, "Turret", new Vector3(0, 1.95f, 0.4f), new Vector3(2.2f, 0.8f, 2.8f), olive.Scaled(0.9f));
+        Part(root, "Gun", new Vector3(0, 2f, -2.6f), new Vector3(0.25f, 0.25f, 4f), olive.Scaled(0.7f));
+    }
+
+    private static void Buggy(SceneObject root)
+    {
+        Part(root, "Floor", new Vector3(0, 0.55f, 0), new Vector3(1.6f, 0.25f, 3.2f), new Color(230, 110, 30));
+        Part(root, "Seat", new Vector3(0, 0.9f, 0.3f), new Vector3(1.2f, 0.5f, 0.8f), new Color(40, 40, 44));
+        Part(root, "Roll bar", new Vector3(0, 1.35f, 0.7f), new Vector3(1.5f, 0.1f, 0.1f), new Color(60, 60, 64));
+        Part(root, "Roll bar left", new Vector3(-0.7f, 1f, 0.7f), new Vector3(0.1f, 0.8f, 0.1f), new Color(60, 60, 64));
+        Part(root, "Roll bar right", new Vector3(0.7f, 1f, 0.7f), new Vector3(0.1f, 0.8f, 0.1f), new Color(60, 60, 64));
+        Wheels(root, 0.95f, 1.15f, 0.45f, 0.35f);
+    }
+
+    private static void Boat(SceneObject root, string kind)
+    {
+        var hull = kind == GameConfiguration.PoliceBoat ? new Color(30, 60, 140) : kind == GameConfiguration.SimpleBoat ? new Color(200, 50, 44) : new Color(240, 240, 236);
+        Part(root, "Hull", new Vector3(0, 0.5f, 0), new Vector3(2.8f, 1.2f, 8f), hull);
+        Part(root, "Bow", new Vector3(0, 0.7f, -4.3f), new Vector3(1.6f, 0.8f, 1f), hull);
+        Part(root, "Deck", new Vector3(0, 1.12f, 0.4f), new Vector3(2.5f, 0.05f, 6.8f), Palette.Planks);
+        Part(root, "Cabin", new Vector3(0, 1.7f, 0.6f), new Vector3(2f, 1.1f, 2.4f), new Color(236, 232, 220));
+        Part(root, "Windscreen", new Vector3(0, 1.8f, -0.62f), new Vector3(1.9f, 0.6f, 0.05f), new Color(44, 56, 74));
+    }
+
+    private static void Helicopter(SceneObject root, bool military)
+    {
+        var paint = military ? new Color(80, 92, 60) : new Color(220, 60, 40);
+        Part(root, "Body", new Vector3(0, 1.6f, 0), new Vector3(2.2f, 2f, 4.4f), paint);
+        Part(root, "Canopy", new Vector3(0, 1.9f, -2.2f), new Vector3(1.9f, 1.2f, 1f), new Color(44, 56, 74));
+        Part(root, "Tail", new Vector3(0, 2f, 4.4f), new Vector3(0.5f, 0.5f, 5f), paint);
+        Part(root, "Fin", new Vector3(0, 2.7f, 6.7f), new Vector3(0.15f, 1.4f, 0.8f), paint);
+        Part(root, "Skid left", new Vector3(-1f, 0.1f, 0), new Vector3(0.12f, 0.12f, 4.2f), Palette.Steel);
+        Part(root, "Skid right", new Vector3(1f, 0.1f, 0), new Vector3(0.12f, 0.12f, 4.2f), Palette.Steel);
+        Part(root, "Mast", new Vector3(0, 2.85f, 0), new Vector3(0.3f, 0.5f, 0.3f), Palette.Steel);
+        var rotor = new SceneObject("Main rotor", root) { LocalPosition = new Vector3(0, 3.15f, 0) };
+        Part(rotor, "Blade", Vector3.Zero, new Vector3(0.35f, 0.06f, 10.5f), new Color(40, 40, 44));
+        Part(rotor, "Blade", Vector3.Zero, new Vector3(10.5f, 0.06f, 0.35f), new Color(40, 40, 44));
+        var tailRotor = new SceneObject("Tail rotor", root) { LocalPosition = new Vector3(0.3f, 2.6f, 6.9f) };
+        Part(tailRotor, "Blade", Vector3.Zero, new Vector3(0.05f, 1.6f, 0.2f), new Color(40, 40, 44));
+    }
+
+    private static void Wheels(SceneObject root, float x, float z, float radius, float width)
+    {
+        foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        {
+            var wheel = Shapes.Place("Wheel", s_wheel, new Vector3(sx * x, radius, sz * z), new Vector3(radius * 2, width, radius * 2), new Color(26, 26, 28), root, isStatic: false);
+            wheel.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        }
+    }
+
+    private static void Part(SceneObject root, string name, Vector3 at, Vector3 size, Color color, Color? glow = null) =>
+        Shapes.Place(name, Mesh.Box, at, size, color, root, isStatic: false, emissive: glow);
+}

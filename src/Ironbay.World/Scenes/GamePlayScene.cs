@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.World.City;
+
+namespace Ironbay.World;
+
+/// <summary>
+/// "GamePlay": the city built from its map, the opening flight over it and, until gameplay moves in,
+/// a free-flying developer camera with the way back to the menu. The developer scenes
+/// "CityStreet", "CityAbove", "CityDusk", "CityOffRoad" and "CityRain" open it at fixed views for
+/// screenshots.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>Stored setting: how far the play scene draws, in metres.</summary>
+    public const string DrawDistanceKey = "DrawDistance";
+
+    public const float DefaultDrawDistance = 1100f;
+
+    private static readonly (string Name, CityTime Time, bool Rain, Vector3 From, Vector3 To)[] s_views =
+    [
+        ("CityStreet", CityTime.Day, false, new Vector3(-22f, 2.2f, -190f), new Vector3(-40f, 12f, -520f)),
+        ("CityAbove", CityTime.Day, false, new Vector3(260f, 620f, 900f), new Vector3(0f, 0f, 60f)),
+        ("CityDusk", CityTime.Dusk, false, new Vector3(-40f, 24f, 760f), new Vector3(200f, 18f, 470f)),
+        ("CityOffRoad", CityTime.Day, false, new Vector3(-735f, 14f, -420f), new Vector3(-770f, 2f, -540f)),
+        ("CityRain", CityTime.Day, true, new Vector3(-300f, 3f, -238f), new Vector3(-420f, 4f, -238f)),
+    ];
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(GameConfiguration.GamePlay, BuildNow);
+        foreach (var view in s_views)
+            scenes.Register(view.Name, () => Run(Steps(view.Time, (view.From, view.To), view.Rain)));
+    }
+
+    /// <summary>The play scene, built at once (the scene manager of today builds in one go).</summary>
+    public static void BuildNow() => Run(Steps(CityTime.Day, null, rain: false));
+
+    /// <summary>The play scene in steps, each yielding the share done; a view skips the opening flight.</summary>
+    public static IEnumerable<float> Steps(CityTime time, (Vector3 From, Vector3 To)? view, bool rain)
+    {
+        PersistentServices.Build();
+        // Leaving the scene clears the mission flags, as the real play scene does.
+        new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
+        var builder = new CityBuilder(CityMapReader.LoadEmbedded(), time);
+        foreach (float share in builder.Steps())
+            yield return share * 0.98f;
+        var layout = builder.Layout;
+        layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
+        BuildViewer(layout, view, rain);
+        yield return 1f;
+    }
+
+    private static void Run(IEnumerable<float> steps)
+    {
+        foreach (float _ in steps)
+        {
+        }
+    }
+
+    private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)
+    {
+        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
+        if (!(far >= 200f && far <= 4000f))
+        {
+            Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
+            far = DefaultDrawDistance;
+        }
+        var eye = new SceneObject("Viewer") { Tag = "MainCamera" };
+        eye.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.NearClip = 0.5f;
+            c.FarClip = far;
+        });
+        eye.AddBehaviour<AudioListener>();
+        var viewer = eye.AddBehaviour<CityViewer>(v =>
+        {
+            v.CutScene = layout.CutSceneRoot;
+            v.Rain = layout.Rain;
+        });
+        var start = layout.PlayerStart.Position;
+        var (from, to) = view ?? (start + new Vector3(20, 12, 30), start + new Vector3(0, 2, 0));
+        viewer.Place(from, to);
+        if (view != null)
+            layout.CutSceneRoot.SetActive(false);
+        foreach (var drop in layout.Rain)
+            drop.SetActive(rain);
+
+        var canvas = UiKit.Canvas("ViewerCanvas").SceneObject;
+        var panel = UiKit.Panel("Help", canvas, new Vector2(0, 1), new Vector2(16, -16), new Vector2(430, 92), UiKit.PanelColor, 10).SceneObject;
+        UiKit.Text("Keys", panel, "WASD fly   Q/E down/up   Shift faster\nRight mouse look   R rain   Space skips the flight",
+            new Vector2(0, 0), new Vector2(14, 10), new Vector2(410, 70), 17, UiKit.Muted);
+        UiKit.Button("BackToMenu", canvas, "MENU", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 48), BackToMenu, Key.Escape, 20);
+    }
+
+    private static void BackToMenu()
+    {
+        if (SoundManager.instance != null && SoundManager.instance.IsAlive())
+            SoundManager.instance.ButtonClick();
+        Scenes.Load(GameConfiguration.MainMenu);
+    }
+}
