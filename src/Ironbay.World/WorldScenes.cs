@@ -5,17 +5,22 @@ using Ironbay.World.Sandbox;
 
 namespace Ironbay.World;
 
-/// <summary>Registers every scene the world describes with a runtime's scene manager.</summary>
+/// <summary>Registers every scene the world describes with a runtime's scene manager, each builder
+/// bound to the context the host made for the run.</summary>
 public static class WorldScenes
 {
-    public static void RegisterAll(SceneManager scenes)
+    public static void RegisterAll(SceneManager scenes, SceneContext context)
     {
-        scenes.Register(GameConfiguration.Splash, SplashScene.Build);
-        scenes.Register(GameConfiguration.MainMenu, MainMenuScene.Build);
-        scenes.Register(MainMenuScene.SettingsShowcase, MainMenuScene.BuildWithSettingsOpen);
-        scenes.Register(MainMenuScene.HouseAdShowcase, MainMenuScene.BuildWithHouseAd);
-        GamePlayScene.Register(scenes);
+        scenes.Register(GameConfiguration.Splash, () => SplashScene.Build(context));
+        scenes.Register(GameConfiguration.MainMenu, () => MainMenuScene.Build(context));
+        GamePlayScene.Register(scenes, context);
+        scenes.Register(MainMenuScene.SettingsShowcase, () => MainMenuScene.BuildWithSettingsOpen(context));
+        scenes.Register(MainMenuScene.HouseAdShowcase, () => MainMenuScene.BuildWithHouseAd(context));
+        scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
     }
+
+    /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>
+    public static void RegisterAll(SceneManager scenes) => RegisterAll(scenes, SceneContext.InMemory(Runtime.Current));
 }

@@ -14,10 +14,13 @@ public sealed class WorldRuntime : IDisposable
         Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = true });
         Runtime.Settings.SetString(ServiceSettings.ConnectivityAddressKey, LoopbackHttpServer.RefusingAddress());
         Runtime.App.UrlOpener = uri => Opened.Add(uri.AbsoluteUri);
-        WorldScenes.RegisterAll(Runtime.Scenes);
+        Context = SceneContext.InMemory(Runtime);
+        WorldScenes.RegisterAll(Runtime.Scenes, Context);
     }
 
     public Runtime Runtime { get; }
+
+    public SceneContext Context { get; }
 
     public List<string> Opened { get; } = [];
 

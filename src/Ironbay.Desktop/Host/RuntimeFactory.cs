@@ -1,11 +1,13 @@
 using Ironbay.Desktop.CommandLine;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Clients;
 using Ironbay.World;
 
 namespace Ironbay.Desktop.Host;
 
-/// <summary>Builds the game's runtime from the command line and registers every scene.</summary>
+/// <summary>Builds the game's runtime from the command line, chooses the service clients and where
+/// their events are kept, and registers every scene with them.</summary>
 internal static class RuntimeFactory
 {
     public const string FallbackScene = "Sandbox";
@@ -25,9 +27,19 @@ internal static class RuntimeFactory
             WallClock = new SystemWallClock(),
         });
         GameState.ResetForNewRun();
-        WorldScenes.RegisterAll(runtime.Scenes);
+        WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         return runtime;
+    }
+
+    /// <summary>The run's clients: local ones writing to the event log beside the game's log, and an
+    /// analytics collector only where the settings name one.</summary>
+    public static SceneContext CreateSceneContext(Runtime runtime, string logPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(logPath))!;
+        var events = new EventLog(Path.Combine(folder, EventLog.DefaultFileName), runtime.WallClock, runtime.Log);
+        var clients = ServiceClients.Local(events, ServiceSettings.AnalyticsCollector, runtime.Log);
+        return new SceneContext(runtime, clients, WorldTemplates.CreateLibrary(), new MapLibrary(MapLibrary.DefaultFolder, runtime.Log));
     }
 
     /// <summary>Builds the first scene, falling back to the sandbox when the name is not a scene.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Desktop.Audio;
 using Ironbay.Desktop.CommandLine;
+using Ironbay.Desktop.Host.ScreenSaver;
 using Ironbay.Desktop.Input;
 using Ironbay.Desktop.Rendering;
 using Ironbay.Desktop.UI;
@@ -28,6 +29,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Fonts _fonts;
     private readonly UIRenderer _ui;
     private readonly ScreenOverlay _overlay;
+    private readonly ScreenSaverInhibitor _screenSaver;
     private bool _showCounter;
     private bool _screenshotRequested;
     private bool _cursorLocked;
@@ -54,6 +56,7 @@ internal sealed class WindowHost : IDisposable
         }
         _ui = new UIRenderer(_fonts, _textures);
         _overlay = new ScreenOverlay(_ui);
+        _screenSaver = ScreenSaverInhibitor.ForThisDesktop(_runtime.Log.Info);
         UpdateScreenSize();
     }
 
@@ -105,6 +108,7 @@ internal sealed class WindowHost : IDisposable
             _input.BeginFrame();
             pacer.RunFramesBeforePicture(_runtime);
             ApplyCursorLock();
+            _screenSaver.Update(_runtime.Device.SleepTimeout, _runtime.WallClock.Seconds);
             DrawFrame();
         }
         if (_options.ScreenshotPath != null)
@@ -195,6 +199,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _screenSaver?.Dispose();
         _runtime.Audio.Backend = SilentAudioBackend.Instance;
         _audio?.Dispose();
         // After a failed start some of these were never made.

@@ -162,6 +162,7 @@ public sealed partial class Runtime : IDisposable
     {
         obj._id = _nextId++;
         _objects.Add(obj);
+        NoteHeld(obj);
         RefreshActive(obj);
     }
 

@@ -1,8 +1,10 @@
 namespace Ironbay.Engine;
 
 /// <summary>
-/// A scene loading in the background. Progress climbs to 0.9 and holds there until
-/// <see cref="AllowActivation"/> is set; the scene then replaces the current one at the end of a frame.
+/// A scene being loaded. Its builder runs in steps at the end of frames and <see cref="Progress"/>
+/// follows the steps it reports, up to 0.9; the built scene is held there until
+/// <see cref="AllowActivation"/> is set. A background load then shows 1 for a frame and the scene
+/// replaces the current one at the end of the following frame.
 /// </summary>
 public sealed class SceneLoadOperation : IAsyncOperation
 {
@@ -21,5 +23,27 @@ public sealed class SceneLoadOperation : IAsyncOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>True once a later load took this one's place before its scene arrived; it never completes.</summary>
+    public bool IsAbandoned { get; internal set; }
+
     public bool AllowActivation { get; set; }
+
+    /// <summary>True when the builder has run its last step.</summary>
+    public bool IsBuilt { get; internal set; }
+
+    // What the builder has made so far, kept out of the running world until the scene arrives.
+    internal HeldScene Held { get; } = new();
+
+    internal IEnumerator<float>? Steps { get; set; }
+
+    // A background load shows full for one frame before its scene arrives.
+    internal bool Background { get; init; }
+
+    internal long ActivationFrame { get; set; } = -1;
+
+    internal int StepCount { get; set; }
+
+    internal int FrameCount { get; set; }
+
+    internal double LongestStepSeconds { get; set; }
 }

@@ -5,6 +5,9 @@ public static class Scenes
 {
     public static string ActiveSceneName => Runtime.Current.Scenes.ActiveSceneName;
 
+    /// <summary>The load under way, or null: a loading screen reads its progress.</summary>
+    public static SceneLoadOperation? Loading => Runtime.Current.Scenes.Loading;
+
     public static void Load(string name) => Runtime.Current.Scenes.Load(name);
 
     public static SceneLoadOperation LoadAsync(string name) => Runtime.Current.Scenes.LoadAsync(name);

@@ -21,6 +21,9 @@ public class MainMenu : Behaviour
     /// <summary>The game's page in the store, set with the scene.</summary>
     public string storePage = "";
 
+    /// <summary>The privacy policy shown in the game, so it is there without a network or an address.</summary>
+    public SceneObject? privacyPanel;
+
     protected override void OnCreated()
     {
         SingleInstance.Claim(ref instance, this);
@@ -56,20 +59,44 @@ public class MainMenu : Behaviour
 
     public void Rateus()
     {
-        App.OpenUrl(storePage);
+        OpenAddress(storePage);
         ButtonClick();
     }
 
     public void Moregame()
     {
-        App.OpenUrl(moreGames);
+        OpenAddress(moreGames);
         ButtonClick();
     }
 
+    /// <summary>Shows the policy in the game; only a menu without that panel opens the address.</summary>
     public void OpenPrivacyPolicy()
     {
-        App.OpenUrl(privacypolicy);
+        if (privacyPanel != null)
+        {
+            mainMenu?.SetActive(false);
+            privacyPanel.SetActive(true);
+        }
+        else
+        {
+            OpenAddress(privacypolicy);
+        }
         ButtonClick();
+    }
+
+    /// <summary>Closes the policy panel, back to the menu.</summary>
+    public void ClosePrivacyPolicy()
+    {
+        privacyPanel?.SetActive(false);
+        mainMenu?.SetActive(true);
+        ButtonClick();
+    }
+
+    // No address set means there is no page to show: nothing opens.
+    private static void OpenAddress(string address)
+    {
+        if (!string.IsNullOrWhiteSpace(address))
+            App.OpenUrl(address);
     }
 
     public void Quit()

@@ -23,7 +23,8 @@ public class SceneLoader : Behaviour
         Log.Info("Enter in the SCeneLoader");
         if (sceneName == GameConfiguration.GamePlay)
             SendAnalytics("Game Start");
-        yield return Wait.RealSeconds(loadingTime);
+        // A key or a click cuts the wait short; the game start has been sent already.
+        yield return LoadingSkip.RealSecondsOrSkip(loadingTime, static () => { });
         Log.Info("Enter in the Loading");
         Scenes.Load(sceneName);
     }

@@ -22,6 +22,9 @@ public class AnalyticsHandler : Behaviour
 
     public DateTime enterCarTime;
 
+    // The ride's start on the monotonic clock: the date above can jump when the clock is set.
+    private double enterCarSeconds;
+
     private TimeSpan totalTimeSpent;
 
     public string carType = "";
@@ -105,7 +108,12 @@ public class AnalyticsHandler : Behaviour
 
     public void SendAnalytics(string analytics) => Send(analytics, "Analytics_" + analytics);
 
-    public void StartTime() => enterCarTime = Runtime.Current.WallClock.UtcNow;
+    public void StartTime()
+    {
+        var clock = Runtime.Current.WallClock;
+        enterCarTime = clock.UtcNow;
+        enterCarSeconds = clock.Seconds;
+    }
 
     public void LogActivityWithTime(string Name)
     {
@@ -113,8 +121,8 @@ public class AnalyticsHandler : Behaviour
             return;
         try
         {
-            // Measured on the universal clock, so a change to or from summer time never bends a ride.
-            totalTimeSpent = Runtime.Current.WallClock.UtcNow - enterCarTime;
+            // Measured on the monotonic clock, so neither summer time nor a clock set back bends a ride.
+            totalTimeSpent = TimeSpan.FromSeconds(Runtime.Current.WallClock.Seconds - enterCarSeconds);
             var seconds = ((long)totalTimeSpent.TotalSeconds).ToString(CultureInfo.InvariantCulture);
             analyticsClient?.LogEvent(Name + "_time_" + seconds);
             Log.Info("Analytics_" + Name + "_time_" + seconds + "s");

@@ -394,100 +394,39 @@ public static class SandboxScene
 
     private static void BuildHud(SandboxCar car, ParticleEffect explosion, RenderTexture mapTexture)
     {
-        var canvas = new SceneObject("HUD");
-        canvas.AddBehaviour<Canvas>();
+        var canvas = UiKit.Canvas("HUD").SceneObject;
         var uiSound = canvas.AddBehaviour<AudioSource>(s => s.Volume = 0.8f);
+        var topLeft = new Vector2(0, 0);
+        var ink = new Color(14, 18, 26, 190);
 
-        var titlePanel = Element<Panel>("Title panel", canvas, p =>
-        {
-            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(470, 76));
-            p.Color = new Color(14, 18, 26, 190);
-            p.CornerRadius = 10;
-        });
-        Element<Text>("Title", titlePanel.SceneObject, t =>
-        {
-            t.Anchor(new Vector2(0, 0), new Vector2(14, 6), new Vector2(440, 34));
-            t.Content = "Ironbay \u2014 Sandbox";
-            t.FontSize = 26;
-        });
-        var info = Element<Text>("Info", titlePanel.SceneObject, t =>
-        {
-            t.Anchor(new Vector2(0, 0), new Vector2(14, 40), new Vector2(440, 26));
-            t.FontSize = 17;
-            t.Color = new Color(200, 210, 225);
-        });
+        var titlePanel = UiKit.Panel("Title panel", canvas, topLeft, new Vector2(16, 16), new Vector2(470, 76), ink, 10).SceneObject;
+        UiKit.Text("Title", titlePanel, "Ironbay \u2014 Sandbox", topLeft, new Vector2(14, 6), new Vector2(440, 34), 26, Color.White, TextAlignment.Left);
+        var info = UiKit.Text("Info", titlePanel, "", topLeft, new Vector2(14, 40), new Vector2(440, 26), 17, new Color(200, 210, 225), TextAlignment.Left);
 
         // The minimap: the top-down camera's render texture in a framed panel.
-        var mapPanel = Element<Panel>("Minimap panel", canvas, p =>
-        {
-            p.Anchor(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(228, 250));
-            p.Color = new Color(14, 18, 26, 200);
-            p.BorderColor = new Color(255, 255, 255, 120);
-            p.BorderWidth = 2;
-            p.CornerRadius = 8;
-        });
-        Element<Image>("Minimap", mapPanel.SceneObject, i =>
-        {
-            i.Anchor(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(208, 208));
-            i.Texture = mapTexture;
-        });
-        Element<Panel>("Minimap marker", mapPanel.SceneObject, p =>
-        {
-            p.Anchor(new Vector2(0.5f, 0), new Vector2(0, 114), new Vector2(10, 10), new Vector2(0.5f, 0.5f));
-            p.Color = Color.Yellow;
-            p.CornerRadius = 5;
-        });
-        Element<Text>("Minimap label", mapPanel.SceneObject, t =>
-        {
-            t.Anchor(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(200, 22));
-            t.Content = "MAP";
-            t.FontSize = 15;
-            t.Alignment = TextAlignment.Center;
-        });
+        var map = UiKit.Panel("Minimap panel", canvas, new Vector2(1, 0), new Vector2(-16, 16), new Vector2(228, 250), new Color(14, 18, 26, 200), 8);
+        map.BorderColor = new Color(255, 255, 255, 120);
+        map.BorderWidth = 2;
+        var mapPanel = map.SceneObject;
+        UiKit.Image("Minimap", mapPanel, mapTexture, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(208, 208));
+        UiKit.Panel("Minimap marker", mapPanel, new Vector2(0.5f, 0), new Vector2(0, 114), new Vector2(10, 10), Color.Yellow, 5).Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Text("Minimap label", mapPanel, "MAP", new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(200, 22), 15, Color.White);
 
-        var speedPanel = Element<Panel>("Speed panel", canvas, p =>
-        {
-            p.Anchor(new Vector2(0, 1), new Vector2(16, -16), new Vector2(380, 96));
-            p.Color = new Color(14, 18, 26, 190);
-            p.CornerRadius = 10;
-        });
-        Element<Text>("Speed label", speedPanel.SceneObject, t =>
-        {
-            t.Anchor(new Vector2(0, 0), new Vector2(16, 8), new Vector2(200, 30));
-            t.Content = "Car speed";
-            t.FontSize = 20;
-        });
-        var speedValue = Element<Text>("Speed value", speedPanel.SceneObject, t =>
-        {
-            t.Anchor(new Vector2(1, 0), new Vector2(-16, 8), new Vector2(150, 30));
-            t.FontSize = 20;
-            t.Alignment = TextAlignment.Right;
-            t.Color = Color.Yellow;
-        });
-        var slider = Element<Slider>("Speed slider", speedPanel.SceneObject, s =>
-        {
-            s.Anchor(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(340, 32));
-            s.MinValue = 0;
-            s.MaxValue = 120;
-            s.Value = car.SpeedKmh;
-        });
+        var speedPanel = UiKit.Panel("Speed panel", canvas, new Vector2(0, 1), new Vector2(16, -16), new Vector2(380, 96), ink, 10).SceneObject;
+        UiKit.Text("Speed label", speedPanel, "Car speed", topLeft, new Vector2(16, 8), new Vector2(200, 30), 20, Color.White, TextAlignment.Left);
+        var speedValue = UiKit.Text("Speed value", speedPanel, "", new Vector2(1, 0), new Vector2(-16, 8), new Vector2(150, 30), 20, Color.Yellow, TextAlignment.Right);
+        var slider = UiKit.Slider("Speed slider", speedPanel, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(340, 32));
+        slider.MinValue = 0;
+        slider.MaxValue = 120;
+        slider.Value = car.SpeedKmh;
 
-        var explode = Element<Button>("Explode button", canvas, b =>
-        {
-            b.Anchor(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(200, 64));
-            b.Label = "Explode";
-            b.Color = new Color(196, 58, 40, 235);
-            b.Shortcut = Key.E;
-            b.GamepadShortcut = GamepadButton.South;
-        });
-        Element<Button>("Locked button", canvas, b =>
-        {
-            b.Anchor(new Vector2(1, 1), new Vector2(-228, -16), new Vector2(160, 64));
-            b.Label = "Locked";
-            b.Interactable = false;
-        });
+        SandboxHud hud = null!;
+        var explode = UiKit.Button("Explode button", canvas, "Explode", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(200, 64), () => hud.Explode(), Key.E);
+        explode.Color = new Color(196, 58, 40, 235);
+        explode.GamepadShortcut = GamepadButton.South;
+        UiKit.Button("Locked button", canvas, "Locked", new Vector2(1, 1), new Vector2(-228, -16), new Vector2(160, 64), () => { }).Interactable = false;
 
-        var hud = canvas.AddBehaviour<SandboxHud>(h =>
+        hud = canvas.AddBehaviour<SandboxHud>(h =>
         {
             h.Car = car;
             h.Info = info;
@@ -498,12 +437,5 @@ public static class SandboxScene
             h.ClickSound = SandboxSounds.Click();
             h.BlastSound = SandboxSounds.Blast();
         });
-        explode.OnClick.AddListener(hud.Explode);
-    }
-
-    private static T Element<T>(string name, SceneObject parent, Action<T> configure) where T : UIElement, new()
-    {
-        var obj = new SceneObject(name, parent);
-        return obj.AddBehaviour(configure);
     }
 }

@@ -27,20 +27,17 @@ public static class GamePlayScene
         ("CityRain", CityTime.Day, true, new Vector3(-300f, 3f, -238f), new Vector3(-420f, 4f, -238f)),
     ];
 
-    public static void Register(SceneManager scenes)
+    public static void Register(SceneManager scenes, SceneContext context)
     {
-        scenes.Register(GameConfiguration.GamePlay, BuildNow);
+        scenes.RegisterStepped(GameConfiguration.GamePlay, () => Steps(context, CityTime.Day, null, rain: false));
         foreach (var view in s_views)
-            scenes.Register(view.Name, () => Run(Steps(view.Time, (view.From, view.To), view.Rain)));
+            scenes.RegisterStepped(view.Name, () => Steps(context, view.Time, (view.From, view.To), view.Rain));
     }
 
-    /// <summary>The play scene, built at once (the scene manager of today builds in one go).</summary>
-    public static void BuildNow() => Run(Steps(CityTime.Day, null, rain: false));
-
     /// <summary>The play scene in steps, each yielding the share done; a view skips the opening flight.</summary>
-    public static IEnumerable<float> Steps(CityTime time, (Vector3 From, Vector3 To)? view, bool rain)
+    public static IEnumerable<float> Steps(SceneContext context, CityTime time, (Vector3 From, Vector3 To)? view, bool rain)
     {
-        PersistentServices.Build();
+        PersistentServices.Build(context);
         // Leaving the scene clears the mission flags, as the real play scene does.
         new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
         var builder = new CityBuilder(CityMapReader.LoadEmbedded(), time);
@@ -50,13 +47,6 @@ public static class GamePlayScene
         layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
         BuildViewer(layout, view, rain);
         yield return 1f;
-    }
-
-    private static void Run(IEnumerable<float> steps)
-    {
-        foreach (float _ in steps)
-        {
-        }
     }
 
     private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)

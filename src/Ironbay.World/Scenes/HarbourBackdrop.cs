@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World;
 
@@ -18,24 +19,44 @@ public static class HarbourBackdrop
     ];
 
     /// <summary>Builds the backdrop under one root (the menu's environment) and returns the root.</summary>
-    public static SceneObject Build(string name = "Environment")
+    public static SceneObject Build(RenderWorld world, string name = "Environment")
     {
         var root = new SceneObject(name);
-        SetTheLook(root);
-        var random = new RandomSource(4242);
-        BuildWaterAndQuay(root);
-        BuildBlocks(root, random);
-        BuildCranes(root);
-        BuildSkyWheel(root);
-        BuildBoats(root);
-        BuildLighthouse(root);
-        BuildCamera(root);
+        foreach (var _ in Steps(world, root))
+        {
+        }
         return root;
     }
 
-    private static void SetTheLook(SceneObject root)
+    /// <summary>Builds the backdrop under <paramref name="root"/> a part at a time, yielding the share done.</summary>
+    public static IEnumerable<float> Steps(RenderWorld world, SceneObject root)
     {
-        var world = Runtime.Current.Rendering;
+        const float parts = 6f + BlockRows;
+        SetTheLook(world, root);
+        BuildWaterAndQuay(root);
+        yield return 1 / parts;
+        var random = new RandomSource(4242);
+        for (int row = 0; row < BlockRows; row++)
+        {
+            BuildBlockRow(root, random, row);
+            yield return (2 + row) / parts;
+        }
+        BuildCranes(root);
+        yield return (2 + BlockRows) / parts;
+        BuildSkyWheel(root);
+        yield return (3 + BlockRows) / parts;
+        BuildBoats(root);
+        yield return (4 + BlockRows) / parts;
+        BuildLighthouse(root);
+        yield return (5 + BlockRows) / parts;
+        BuildCamera(root);
+        yield return 1f;
+    }
+
+    private const int BlockRows = 5;
+
+    private static void SetTheLook(RenderWorld world, SceneObject root)
+    {
         world.SkyColor = new Color(58, 92, 164);
         world.HorizonColor = new Color(246, 184, 132);
         world.FogColor = new Color(236, 176, 136);
@@ -68,34 +89,31 @@ public static class HarbourBackdrop
             Shapes.Place("Bollard", Mesh.Cylinder, new Vector3(-160 + i * 19, 2.6f, -21), new Vector3(0.5f, 1.2f, 0.5f), new Color(40, 40, 44), root);
     }
 
-    private static void BuildBlocks(SceneObject root, RandomSource random)
+    private static void BuildBlockRow(SceneObject root, RandomSource random, int row)
     {
-        for (int row = 0; row < 5; row++)
+        float z = -48 - row * 34;
+        for (float x = -150; x < 150;)
         {
-            float z = -48 - row * 34;
-            for (float x = -150; x < 150;)
+            float width = random.Range(12f, 24f);
+            float depth = random.Range(14f, 24f);
+            bool tower = random.Value < 0.16f + row * 0.05f;
+            float height = tower ? random.Range(50f, 96f) : random.Range(10f, 34f);
+            var color = s_facades[random.Range(0, s_facades.Length)];
+            var at = new Vector3(x + width * 0.5f, 2 + height * 0.5f, z);
+            Shapes.Place(tower ? "Tower" : "Building", Mesh.Box, at, new Vector3(width, height, depth), color, root);
+            if (tower)
+                Shapes.Place("Roof", Mesh.Box, at + new Vector3(0, height * 0.5f + 1.5f, 0), new Vector3(width * 0.6f, 3, depth * 0.6f), Color.Lerp(color, Color.Black, 0.3f), root);
+            // Lit window bands on the side facing the bay.
+            if (row < 2 && random.Value < 0.55f)
             {
-                float width = random.Range(12f, 24f);
-                float depth = random.Range(14f, 24f);
-                bool tower = random.Value < 0.16f + row * 0.05f;
-                float height = tower ? random.Range(50f, 96f) : random.Range(10f, 34f);
-                var color = s_facades[random.Range(0, s_facades.Length)];
-                var at = new Vector3(x + width * 0.5f, 2 + height * 0.5f, z);
-                Shapes.Place(tower ? "Tower" : "Building", Mesh.Box, at, new Vector3(width, height, depth), color, root);
-                if (tower)
-                    Shapes.Place("Roof", Mesh.Box, at + new Vector3(0, height * 0.5f + 1.5f, 0), new Vector3(width * 0.6f, 3, depth * 0.6f), Color.Lerp(color, Color.Black, 0.3f), root);
-                // Lit window bands on the side facing the bay.
-                if (row < 2 && random.Value < 0.55f)
+                for (float y = 6; y < height - 2; y += 5f)
                 {
-                    for (float y = 6; y < height - 2; y += 5f)
-                    {
-                        if (random.Value < 0.6f)
-                            Shapes.Place("Windows", Mesh.Box, new Vector3(at.X, 2 + y, z + depth * 0.5f + 0.05f), new Vector3(width * 0.8f, 1.1f, 0.1f),
-                                new Color(255, 214, 150), root, emissive: new Color(200, 150, 80));
-                    }
+                    if (random.Value < 0.6f)
+                        Shapes.Place("Windows", Mesh.Box, new Vector3(at.X, 2 + y, z + depth * 0.5f + 0.05f), new Vector3(width * 0.8f, 1.1f, 0.1f),
+                            new Color(255, 214, 150), root, emissive: new Color(200, 150, 80));
                 }
-                x += width + random.Range(3f, 8f);
             }
+            x += width + random.Range(3f, 8f);
         }
     }
 

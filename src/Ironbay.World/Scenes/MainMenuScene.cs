@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World;
 
@@ -21,17 +22,30 @@ public static class MainMenuScene
     /// <summary>A developer scene: the menu with a rewarded house ad playing over it.</summary>
     public const string HouseAdShowcase = "MainMenuHouseAd";
 
-    public static void Build() => BuildMenu();
+    /// <summary>A developer scene: the menu with its privacy policy open.</summary>
+    public const string PrivacyShowcase = "MainMenuPrivacy";
 
-    public static void BuildWithHouseAd()
+    public static void Build(SceneContext context) => BuildMenu(context);
+
+    public static void BuildWithHouseAd(SceneContext context)
     {
-        BuildMenu();
+        BuildMenu(context);
         new SceneObject("HouseAdShowcase").AddBehaviour<HouseAdShowcase>();
     }
 
-    public static void BuildWithSettingsOpen()
+    public static void BuildWithPrivacyOpen(SceneContext context)
     {
-        var (menu, settings) = BuildMenu();
+        var (menu, _) = BuildMenu(context);
+        new SceneObject("OpenPrivacy").AddBehaviour<SwitchOnFirstFrame>(s =>
+        {
+            s.Hide = [menu.mainMenu!];
+            s.Show = [menu.privacyPanel!];
+        });
+    }
+
+    public static void BuildWithSettingsOpen(SceneContext context)
+    {
+        var (menu, settings) = BuildMenu(context);
         new SceneObject("OpenSettings").AddBehaviour<SwitchOnFirstFrame>(s =>
         {
             s.Hide = [menu.mainMenu!];
@@ -39,19 +53,23 @@ public static class MainMenuScene
         });
     }
 
-    private static (MainMenu Menu, SceneObject SettingsPanel) BuildMenu()
+    private static (MainMenu Menu, SceneObject SettingsPanel) BuildMenu(SceneContext context)
     {
-        PersistentServices.Build();
+        PersistentServices.Build(context);
 
         // The menu's object comes first so every button below can be bound to it.
         var menu = new SceneObject("MainMenu").AddBehaviour<MainMenu>();
-        var env = HarbourBackdrop.Build();
+        menu.storePage = ServiceSettings.StorePage;
+        menu.moreGames = ServiceSettings.MoreGames;
+        menu.privacypolicy = ServiceSettings.PrivacyPolicy;
+        var env = HarbourBackdrop.Build(context.Runtime.Rendering);
         var canvas = UiKit.Canvas("MenuCanvas").SceneObject;
 
         var shade = UiKit.Image("Shade", canvas, Artwork.MenuShade(), s_topLeft, Vector2.Zero, new Vector2(620, 0));
         shade.AnchorMax = new Vector2(0, 1);
 
         var settings = BuildSettings(canvas, menu);
+        menu.privacyPanel = PrivacyScreen.Build(canvas, menu);
         var mainPanel = BuildMainPanel(canvas, menu, settings.SceneObject);
         var loading = LoadingScreen.Build(canvas, "LoadingPanel", "Driving into the city...", LoadingTime);
         loading.AddBehaviour<SceneLoader>(l =>
@@ -63,9 +81,6 @@ public static class MainMenuScene
         menu.mainMenu = mainPanel;
         menu.loading = loading;
         menu.env = env;
-        menu.storePage = ServiceSettings.StorePage;
-        menu.moreGames = ServiceSettings.MoreGames;
-        menu.privacypolicy = ServiceSettings.PrivacyPolicy;
         return (menu, settings.SceneObject);
     }
 
@@ -78,21 +93,24 @@ public static class MainMenuScene
         float y = 250;
         UiKit.Button("Play", panel, "PLAY", s_topLeft, new Vector2(80, y), new Vector2(380, 70), menu.Play, Key.Enter, 34, primary: true);
         y += 86;
-        var entries = new (string Name, string Label, Key Shortcut, Action Click)[]
+        // The store and the maker's games have a button only where the build has their address.
+        var entries = new (string Name, string Label, Key Shortcut, Action Click, bool Shown)[]
         {
             ("Settings", "SETTINGS", Key.S, () =>
             {
                 panel.SetActive(false);
                 settings.SetActive(true);
                 menu.ButtonClick();
-            }),
-            ("MoreGames", "MORE GAMES", Key.M, menu.Moregame),
-            ("RateUs", "RATE US", Key.R, menu.Rateus),
-            ("Privacy", "PRIVACY POLICY", Key.P, menu.OpenPrivacyPolicy),
-            ("Quit", "QUIT", Key.Q, menu.Quit),
+            }, true),
+            ("MoreGames", "MORE GAMES", Key.M, menu.Moregame, menu.moreGames.Length > 0),
+            ("RateUs", "RATE US", Key.R, menu.Rateus, menu.storePage.Length > 0),
+            ("Privacy", "PRIVACY POLICY", Key.P, menu.OpenPrivacyPolicy, true),
+            ("Quit", "QUIT", Key.Q, menu.Quit, true),
         };
-        foreach (var (name, label, shortcut, click) in entries)
+        foreach (var (name, label, shortcut, click, shown) in entries)
         {
+            if (!shown)
+                continue;
             UiKit.Button(name, panel, label, s_topLeft, new Vector2(80, y), new Vector2(380, 52), click, shortcut, 24);
             y += 64;
         }
@@ -124,9 +142,7 @@ public static class MainMenuScene
     private static Settings BuildSettings(SceneObject canvas, MainMenu menu)
     {
         var root = UiKit.Group("SettingsPanel", canvas);
-        var dim = new SceneObject("Dim", root).AddBehaviour<Panel>();
-        dim.Stretch();
-        dim.Color = new Color(0, 0, 0, 120);
+        UiKit.Fill("Dim", root, UiKit.Dim);
         var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(680, 560), UiKit.PanelColor, 18);
         card.BorderColor = new Color(255, 168, 38, 120);
         card.BorderWidth = 2;

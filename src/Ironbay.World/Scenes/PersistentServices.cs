@@ -7,7 +7,8 @@ namespace Ironbay.World;
 /// <summary>
 /// The objects that live through every scene change: the sound manager, the ad manager with its
 /// house-ad client, and the analytics reporter. Every scene adds them, so any scene can be the
-/// first; in a later scene the copies find the first ones alive and remove themselves.
+/// first; in a later scene the copies find the first ones alive and remove themselves. The clients
+/// they talk through come with the scene's context, chosen by the host.
 /// </summary>
 public static class PersistentServices
 {
@@ -19,22 +20,11 @@ public static class PersistentServices
     /// <summary>The ride-event prefix the gameplay sends with each vehicle taken.</summary>
     public const string CarType = "Car";
 
-    public static void Build()
+    public static void Build(SceneContext context)
     {
         BuildSound();
-        var events = EventLogOf(Runtime.Current);
-        var analyticsClient = new JsonLinesAnalyticsClient(events, ServiceSettings.AnalyticsCollector, Runtime.Current.Log);
-        BuildAds(events, analyticsClient);
-        BuildAnalytics(analyticsClient);
-    }
-
-    /// <summary>The event log sits beside the game's log file (the user's data folder); a run that
-    /// keeps no log file keeps its events in memory too.</summary>
-    public static EventLog EventLogOf(Runtime runtime)
-    {
-        var logFile = runtime.Options.LogFilePath;
-        var folder = logFile == null ? null : Path.GetDirectoryName(Path.GetFullPath(logFile));
-        return new EventLog(folder == null ? null : Path.Combine(folder, EventLog.DefaultFileName), runtime.WallClock, runtime.Log);
+        BuildAds(context.Clients);
+        BuildAnalytics(context.Clients.Analytics);
     }
 
     private static void BuildSound()
@@ -55,10 +45,9 @@ public static class PersistentServices
         sound.SFXSource = new SceneObject("Effects", obj).AddBehaviour<AudioSource>(s => s.Volume = GameConfiguration.CurrentSoundVolume);
     }
 
-    private static void BuildAds(EventLog events, IAnalyticsClient analyticsClient)
+    private static void BuildAds(ServiceClients clients)
     {
         var obj = new SceneObject("Ads_Manager");
-        var service = new HouseAdService(log: Runtime.Current.Log);
         obj.AddBehaviour<Ads_Manager>(a =>
         {
             a.SdkKey = ServiceSettings.SdkKey;
@@ -69,13 +58,17 @@ public static class PersistentServices
             a.RectBannerID = ServiceSettings.RectBannerId;
             a.AppOpenID = ServiceSettings.AppOpenId;
             a.TestDevices = ServiceSettings.TestDevices;
-            a.adClient = service;
-            a.attributionClient = new EventLogAttributionClient(events);
-            a.analyticsClient = analyticsClient;
+            a.adClient = clients.Ads;
+            a.attributionClient = clients.Attribution;
+            a.analyticsClient = clients.Analytics;
         });
-        obj.AddBehaviour<HouseAdPresenter>(p => p.Service = service);
-        // It advances while its ad manager lives; a later scene's duplicate goes with its object.
-        Runtime.Current.AddFrameService(service, obj);
+        // The house-ad client draws its own screens and advances while its ad manager lives; a later
+        // scene's duplicate goes with its object. A network's client would do neither here.
+        if (clients.Ads is HouseAdService houseAds)
+        {
+            obj.AddBehaviour<HouseAdPresenter>(p => p.Service = houseAds);
+            Runtime.Current.AddFrameService(houseAds, obj);
+        }
     }
 
     private static void BuildAnalytics(IAnalyticsClient analyticsClient)

@@ -23,9 +23,11 @@ public static class ServiceSettings
     public const string AppOpenIdKey = "Ads.AppOpenId";
     public const string TestDevicesKey = "Ads.TestDevices";
 
-    public const string DefaultStorePage = "https://varnok.example/games/ironbay";
-    public const string DefaultMoreGames = "https://varnok.example/games";
-    public const string DefaultPrivacyPolicy = "https://varnok.example/privacy";
+    // No store page, games list or online policy exists yet: with no address their buttons are not
+    // shown, and the policy is read in the game.
+    public const string DefaultStorePage = "";
+    public const string DefaultMoreGames = "";
+    public const string DefaultPrivacyPolicy = "";
 
     /// <summary>A well-known public address that answers a plain GET with 200.</summary>
     public const string DefaultConnectivityAddress = "https://example.com/";

@@ -11,6 +11,7 @@ public static class UiKit
     public static readonly Color PanelColor = new(14, 20, 32, 214);
     public static readonly Color ButtonColor = new(30, 40, 58, 235);
     public static readonly Color Muted = new(168, 182, 200);
+    public static readonly Color Dim = new(0, 0, 0, 120);
 
     public static Canvas Canvas(string name, int sortOrder = 0, SceneObject? parent = null)
     {
@@ -95,5 +96,14 @@ public static class UiKit
         image.Texture = texture;
         image.Color = tint ?? Color.White;
         return image;
+    }
+
+    /// <summary>A plain colour over the whole of its parent.</summary>
+    public static Panel Fill(string name, SceneObject parent, Color color)
+    {
+        var panel = new SceneObject(name, parent).AddBehaviour<Panel>();
+        panel.Stretch();
+        panel.Color = color;
+        return panel;
     }
 }

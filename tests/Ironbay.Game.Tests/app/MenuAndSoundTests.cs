@@ -128,6 +128,32 @@ public class MenuAndSoundTests
     }
 
     [Fact]
+    public void WithoutAddresses_TheAddressButtonsOpenNothing_AndThePolicyShowsInTheGame()
+    {
+        using var game = new AppFlowRuntime();
+        var sound = Sound(game);
+        var menu = Menu(game);
+        menu.storePage = menu.moreGames = menu.privacypolicy = "";
+        var policy = new SceneObject("Policy");
+        policy.SetActive(false);
+        menu.privacyPanel = policy;
+
+        menu.Rateus();
+        menu.Moregame();
+        menu.OpenPrivacyPolicy();
+
+        Assert.Empty(game.OpenedAddresses);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.True(policy.ActiveSelf);
+        Assert.False(menu.mainMenu!.ActiveSelf);
+        Assert.True(sound.SFXSource!.IsPlaying);
+
+        menu.ClosePrivacyPolicy();
+        Assert.False(policy.ActiveSelf);
+        Assert.True(menu.mainMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void Quit_PlaysTheClick_ThenAsksTheAppToQuit()
     {
         using var game = new AppFlowRuntime();

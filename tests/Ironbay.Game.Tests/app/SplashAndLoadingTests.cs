@@ -102,10 +102,120 @@ public class SplashAndLoadingTests
             seen.Add(bar.Value);
         }
 
-        // The engine's background load climbs 0.3 a frame and holds at exactly 0.9 until let in;
-        // the bar shows the progress as it stood at the start of each frame.
+        // Frame 1: nothing built yet, the bar at 0; the one-call scene is built at its end (0.9).
+        // Frame 2: the bar jumps to 1 and activation is allowed. Frame 3: the bar is still full,
+        // and the scene arrives at its end, so a full bar has been on screen.
         Assert.Equal(GameConfiguration.GamePlay, rt.Scenes.ActiveSceneName);
-        Assert.Equal([0f, 0.3f, 0.6f, 1f], seen.Select(v => MathF.Round(v, 2)));
+        Assert.Equal([0f, 1f, 1f], seen.Select(v => MathF.Round(v, 2)));
+    }
+
+    // A press on one frame: down, then let go on the next.
+    private static void Tap(Runtime rt, ScriptedInputSource input, Action<ScriptedInputSource> press, Action<ScriptedInputSource> release)
+    {
+        press(input);
+        rt.StepFrames(1);
+        release(input);
+    }
+
+    public static TheoryData<string, double> Skips => new()
+    {
+        { "space on the logo", 1.0 },
+        { "click on the logo", 4.5 },
+        { "pad A on the loading picture", 6.0 },
+        { "escape in the last two seconds", 9.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Skips))]
+    public void Splash_ASkipEndsTheWaitsLeft_AndTheMenuLoadsOnThatFrame_WhatTheSplashSetsStillSet(string how, double at)
+    {
+        using var game = new AppFlowRuntime();
+        var rt = game.Runtime;
+        var input = new ScriptedInputSource { IsGamepadConnected = true };
+        rt.Input.Source = input;
+        GameConfiguration.isGameRunFirstTime = true;
+        game.Build<VarnokSplash>("Splash", s =>
+        {
+            s.screenVarnok = new SceneObject("Logo");
+            s.loading = new SceneObject("Loading");
+            s.sceneName = GameConfiguration.MainMenu;
+            s.loadingTime = 3f;
+        });
+        rt.Step(at);
+        Assert.Equal("", rt.Scenes.ActiveSceneName);
+
+        switch (how.Split(' ')[0])
+        {
+            case "space": Tap(rt, input, i => i.Press(Key.Space), i => i.Release(Key.Space)); break;
+            case "click": Tap(rt, input, i => i.Press(MouseButton.Left), i => i.Release(MouseButton.Left)); break;
+            case "pad": Tap(rt, input, i => i.Press(GamepadButton.South), i => i.Release(GamepadButton.South)); break;
+            default: Tap(rt, input, i => i.Press(Key.Escape), i => i.Release(Key.Escape)); break;
+        }
+
+        Assert.Equal(GameConfiguration.MainMenu, rt.Scenes.ActiveSceneName);
+        Assert.False(GameConfiguration.isGameRunFirstTime);
+        Assert.Equal(ScreenSleep.NeverSleep, rt.Device.SleepTimeout);
+    }
+
+    [Fact]
+    public void Splash_AltEnterTogglesTheWindow_AndDoesNotSkip()
+    {
+        using var game = new AppFlowRuntime();
+        var rt = game.Runtime;
+        var input = new ScriptedInputSource();
+        rt.Input.Source = input;
+        game.Build<VarnokSplash>("Splash", s => s.sceneName = GameConfiguration.MainMenu);
+
+        input.Press(Key.LeftAlt);
+        Tap(rt, input, i => i.Press(Key.Enter), i => i.Release(Key.Enter));
+
+        Assert.Equal("", rt.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void SceneLoader_ASkipCutsItsWaitShort_ButNotThePressThatOpenedIt_AndTheGameStartIsStillSent()
+    {
+        using var server = new LoopbackHttpServer();
+        using var game = new AppFlowRuntime();
+        var rt = game.Runtime;
+        var client = new RecordingAnalyticsClient();
+        game.CompleteCheck(game.Analytics(server.Address, client));
+        var input = new ScriptedInputSource();
+        rt.Input.Source = input;
+        // The loading panel opens on a click, as the menu's Play opens it.
+        SceneObject panel;
+        using (rt.BeginBuild())
+        {
+            panel = new SceneObject("LoadingPanel");
+            panel.SetActive(false);
+            panel.AddBehaviour<SceneLoader>(l =>
+            {
+                l.sceneName = GameConfiguration.GamePlay;
+                l.loadingTime = 3f;
+            });
+            new SceneObject("Play").AddBehaviour<OpensOnClick>(o => o.Panel = panel);
+        }
+
+        Tap(rt, input, i => i.Press(MouseButton.Left), i => i.Release(MouseButton.Left));
+        rt.StepFrames(10);
+        Assert.True(panel.ActiveSelf);
+        Assert.NotEqual(GameConfiguration.GamePlay, rt.Scenes.ActiveSceneName);
+
+        Tap(rt, input, i => i.Press(Key.Space), i => i.Release(Key.Space));
+
+        Assert.Equal(GameConfiguration.GamePlay, rt.Scenes.ActiveSceneName);
+        Assert.Equal(["Game Start", "Game Start"], client.Events);
+    }
+
+    private sealed class OpensOnClick : Behaviour
+    {
+        public SceneObject? Panel;
+
+        protected override void OnFrame()
+        {
+            if (Input.GetMouseButtonDown(MouseButton.Left))
+                Panel?.SetActive(true);
+        }
     }
 
     [Fact]

@@ -101,6 +101,24 @@ public class AnalyticsHandlerTests
     }
 
     [Fact]
+    public void ARideTime_FollowsTheMonotonicClock_WhenTheDateIsSetBackDuringTheRide()
+    {
+        using var server = new LoopbackHttpServer();
+        using var game = new AppFlowRuntime();
+        var client = new RecordingAnalyticsClient();
+        var analytics = game.Analytics(server.Address, client);
+        game.CompleteCheck(analytics);
+
+        analytics.StartTime();
+        game.Clock.Advance(12.5);
+        // The machine's clock is set back an hour mid-ride: the date moves, elapsed time does not.
+        game.Clock.Origin = game.Clock.Origin.AddHours(-1);
+        analytics.LogActivityWithTime("Supra");
+
+        Assert.Equal(["Supra_time_12"], client.Events);
+    }
+
+    [Fact]
     public void APassedTrainMission_SendsVehiclePassThenTrainPass()
     {
         using var server = new LoopbackHttpServer();

@@ -94,16 +94,65 @@ public class AppFlowTests
     }
 
     [Fact]
-    public void QuitAndTheAddressButtons_ReachTheApp()
+    public void Quit_ReachesTheApp_AndWithoutAddresses_TheStoreAndGamesButtonsAreNotThere()
     {
         using var world = new WorldRuntime();
         world.Load(GameConfiguration.MainMenu);
 
-        world.Button("RateUs").Click();
-        world.Button("Privacy").Click();
+        Assert.DoesNotContain(world.Runtime.FindAll<Button>(), b => b.SceneObject.Name is "RateUs" or "MoreGames");
         world.Button("Quit").Click();
 
-        Assert.Equal([ServiceSettings.DefaultStorePage, ServiceSettings.DefaultPrivacyPolicy], world.Opened);
+        Assert.Empty(world.Opened);
         Assert.True(world.Runtime.App.QuitRequested);
+    }
+
+    [Fact]
+    public void ThePrivacyPolicy_IsReadInTheGame_InTheWordsOfTheRepositorysFile_AndOpensNoPage()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.MainMenu);
+        var menu = MainMenu.instance!;
+
+        world.Button("Privacy").Click();
+
+        Assert.Empty(world.Opened);
+        Assert.False(menu.mainMenu!.ActiveSelf);
+        Assert.True(menu.privacyPanel!.ActiveInHierarchy);
+        Assert.DoesNotContain(world.Runtime.FindAll<Button>(), b => b.SceneObject.Name == "PrivacyOnline");
+        var shown = string.Join(" ", menu.privacyPanel.GetBehavioursInChildren<Text>(includeInactive: true).Select(t => t.Content.TrimStart('\u2022', ' ')));
+        var file = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "privacy.md"));
+        foreach (var phrase in new[] { "ironbay.log", "settings.json", "events.jsonl", "example.com", "Services.AnalyticsCollector" })
+        {
+            Assert.Contains(phrase, file, StringComparison.Ordinal);
+            Assert.Contains(phrase, shown, StringComparison.Ordinal);
+        }
+        Assert.Equal(Words(file.Replace("#", "", StringComparison.Ordinal).Replace("- ", "", StringComparison.Ordinal)).Skip(2), Words(shown).Skip(2), StringComparer.OrdinalIgnoreCase);
+
+        world.Button("PrivacyBack").Click();
+        Assert.True(menu.mainMenu.ActiveSelf);
+        Assert.False(menu.privacyPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePrivacyPolicy_OffersTheOnlineCopy_WhereTheBuildHasItsAddress()
+    {
+        using var world = new WorldRuntime();
+        world.Runtime.Settings.SetString(ServiceSettings.PrivacyPolicyKey, "https://privacy.example.org/ironbay");
+        world.Load(GameConfiguration.MainMenu);
+
+        world.Button("Privacy").Click();
+        world.Button("PrivacyOnline").Click();
+
+        Assert.Equal(["https://privacy.example.org/ironbay"], world.Opened);
+    }
+
+    private static IEnumerable<string> Words(string text) => text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironbay.sln")))
+            dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("The repository root was not found above the test's folder.");
     }
 }

@@ -6,7 +6,7 @@ namespace Ironbay.World.Tests;
 
 public class WorldScenesTests
 {
-    public static TheoryData<string> SceneNames => [GameConfiguration.Splash, GameConfiguration.MainMenu, GameConfiguration.GamePlay, MainMenuScene.SettingsShowcase, MainMenuScene.HouseAdShowcase];
+    public static TheoryData<string> SceneNames => [GameConfiguration.Splash, GameConfiguration.MainMenu, GameConfiguration.GamePlay, MainMenuScene.SettingsShowcase, MainMenuScene.HouseAdShowcase, MainMenuScene.PrivacyShowcase];
 
     [Fact]
     public void RegisterAll_RegistersTheGamesScenes_AndTheSandbox()
@@ -52,7 +52,11 @@ public class WorldScenesTests
         Assert.NotNull(ads.analyticsClient);
         Assert.Same(ads.adClient, world.Single<HouseAdPresenter>().Service);
 
+        // The clients are the ones the host chose for the run, whichever scene came first.
+        Assert.Same(world.Context.Clients.Ads, ads.adClient);
+        Assert.Same(world.Context.Clients.Attribution, ads.attributionClient);
         var analytics = world.Single<AnalyticsHandler>();
+        Assert.Same(world.Context.Clients.Analytics, analytics.analyticsClient);
         Assert.Same(ads.analyticsClient, analytics.analyticsClient);
         Assert.StartsWith("http://127.0.0.1:", analytics.connectivityAddress);
     }
@@ -82,7 +86,9 @@ public class WorldScenesTests
         Assert.True(menu.env!.ActiveInHierarchy);
         Assert.False(menu.loading!.ActiveSelf);
         Assert.Equal(GameConfiguration.GamePlay, menu.loading.GetBehaviour<SceneLoader>()!.sceneName);
-        Assert.All(new[] { menu.storePage, menu.moreGames, menu.privacypolicy }, a => Assert.True(AppServices.TryParseWebAddress(a, out _)));
+        // No page exists yet for the store, the games list or the policy online: none is set.
+        Assert.All(new[] { menu.storePage, menu.moreGames, menu.privacypolicy }, Assert.Empty);
+        Assert.False(menu.privacyPanel!.ActiveSelf);
 
         Assert.Same(SoundManager.instance!.mainMenu, SoundManager.instance.BGSource!.Clip);
         Assert.True(SoundManager.instance.BGSource.IsPlaying);
@@ -110,12 +116,14 @@ public class WorldScenesTests
     {
         using var world = new WorldRuntime();
         world.Runtime.Settings.SetString(ServiceSettings.MoreGamesKey, "https://games.example.org/varnok");
+        world.Runtime.Settings.SetString(ServiceSettings.StorePageKey, "https://store.example.org/ironbay");
         world.Runtime.Settings.SetString(ServiceSettings.TestDevicesKey, "device-a, device-b");
         world.Load(GameConfiguration.MainMenu);
 
         world.Button("MoreGames").Click();
+        world.Button("RateUs").Click();
 
-        Assert.Equal(["https://games.example.org/varnok"], world.Opened);
+        Assert.Equal(["https://games.example.org/varnok", "https://store.example.org/ironbay"], world.Opened);
         Assert.Equal(["device-a", "device-b"], world.Single<Ads_Manager>().TestDevices);
     }
 }

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Presentation;
 
-namespace Ironbay.World.Tests.Presentation;
+namespace Ironbay.World.Tests.Scenes;
 
-public class BackdropOrbitTests
+public class HarbourBackdropTests
 {
     [Fact]
     public void TheMenuCamera_NeverPassesThroughTheHarboursBuildings()
     {
         using var rt = new Runtime();
         using (rt.BeginBuild())
-            HarbourBackdrop.Build();
+            HarbourBackdrop.Build(rt.Rendering);
         var camera = rt.FindAll<BackdropOrbit>().Single().SceneObject;
         var solids = rt.FindAll<MeshRenderer>()
             .Where(r => r.Mesh == Mesh.Box && r.SceneObject.Name is not ("Water" or "Quay" or "Promenade" or "Pier"))

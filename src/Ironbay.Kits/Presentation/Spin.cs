@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 
-namespace Ironbay.World;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>Turns its object steadily about a local Axis (the sky wheel, a radar).</summary>
 public sealed class Spin : Behaviour

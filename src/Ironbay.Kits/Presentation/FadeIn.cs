@@ -1,6 +1,6 @@
 using Ironbay.Engine;
 
-namespace Ironbay.World;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>Fades pictures and Texts in from clear each time its object is shown, in real time.</summary>
 public sealed class FadeIn : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 
-namespace Ironbay.World;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>Moves its object round an ellipse on the water, facing its way, with a gentle bob.</summary>
 public sealed class Drift : Behaviour

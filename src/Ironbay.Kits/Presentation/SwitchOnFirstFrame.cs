@@ -1,6 +1,6 @@
 using Ironbay.Engine;
 
-namespace Ironbay.World;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>Shows and hides objects on its first frame, after the scene's own start-up has run
 /// (the developer scenes that open straight onto a panel).</summary>

@@ -1,7 +1,6 @@
 using Ironbay.Engine;
-using Ironbay.Game;
 
-namespace Ironbay.World;
+namespace Ironbay.Game;
 
 /// <summary>A developer aid: shows a rewarded house ad through the ad manager as soon as one is
 /// ready (for screenshots and for checking the ad screens by eye).</summary>

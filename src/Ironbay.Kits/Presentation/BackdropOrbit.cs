@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 
-namespace Ironbay.World;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>
 /// Swings its camera slowly around a point, looking at it: the menu's moving backdrop. With a sweep
