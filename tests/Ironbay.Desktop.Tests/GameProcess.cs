@@ -17,25 +17,52 @@ internal sealed class GameProcess : IDisposable
 
     public static bool HasXvfb => FindOnPath("xvfb-run") != null;
 
+    public static bool HasXdotool => FindOnPath("xdotool") != null;
+
+    /// <summary>The game's path, for a script that starts it itself.</summary>
+    public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Ironbay.dll");
+
     public (int ExitCode, string Output) Run(bool underXvfb, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Ironbay.dll");
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = Start(underXvfb ? "xvfb-run" : "dotnet");
         if (underXvfb)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
                 start.ArgumentList.Add(a);
         }
-        start.ArgumentList.Add(game);
+        start.ArgumentList.Add(GamePath);
         foreach (var a in args)
             start.ArgumentList.Add(a);
+        return Wait(start);
+    }
+
+    /// <summary>Runs a shell script under Xvfb, in the scratch folder with its home there too, so a
+    /// script can start the game and play it with xdotool.</summary>
+    public (int ExitCode, string Output) RunScript(string script)
+    {
+        var start = Start("xvfb-run");
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script })
+            start.ArgumentList.Add(a);
+        start.WorkingDirectory = Folder;
+        start.Environment["HOME"] = Directory.CreateDirectory(Path.Combine(Folder, "home")).FullName;
+        return Wait(start);
+    }
+
+    private ProcessStartInfo Start(string program)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
+        return start;
+    }
+
+    private static (int ExitCode, string Output) Wait(ProcessStartInfo start)
+    {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

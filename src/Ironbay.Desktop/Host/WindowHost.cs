@@ -88,6 +88,7 @@ internal sealed class WindowHost : IDisposable
             _runtime.Log.Info("No sound device was found; the game runs silently.");
         }
         _runtime.Input.Source = _input;
+        _input.HookWindowEvents(_runtime.Log.Info);
     }
 
     public static int Run(HostOptions options, string logPath)
@@ -148,7 +149,7 @@ internal sealed class WindowHost : IDisposable
             ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F3))
             _showCounter = !_showCounter;
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (_input.ReadScreenshotKey())
             _screenshotRequested = true;
         if (IsKeyPressed(KeyboardKey.F4))
             _runtime.Physics.DebugDrawing = !_runtime.Physics.DebugDrawing;

@@ -12,12 +12,17 @@ using RaylibMouseButton = Raylib_cs.MouseButton;
 namespace Ironbay.Desktop.Input;
 
 /// <summary>The window's keyboard, mouse and first gamepad. Motion and wheel are gathered once per
-/// drawn frame so several simulation frames in one drawn frame do not count them twice.</summary>
+/// drawn frame so several simulation frames in one drawn frame do not count them twice; presses are
+/// latched per drawn frame too, so a tap that is over before the next simulation frame still counts.</summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] s_keys = BuildKeyMap();
+    private static readonly int s_mouseButtons = Enum.GetValues<EngineMouseButton>().Length;
     private Vector2 _mouseDelta;
     private float _wheel;
+    private readonly bool[] _keyTaps = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _mouseTaps = new bool[s_mouseButtons];
+    private readonly Dictionary<KeyboardKey, Key> _fromRaylib = BuildReverseMap();
 
     public bool IsGamepadConnected => IsGamepadAvailable(0);
 
@@ -30,16 +35,53 @@ internal sealed class RaylibInputSource : IInputSource
     {
         _mouseDelta += GetMouseDelta();
         _wheel += GetMouseWheelMove();
+        // The pressed-key queue holds every key that went down since the last poll, even one already
+        // released again (a scripted key or a quick tap), which the key state alone would miss.
+        for (int raylib = GetKeyPressed(); raylib != 0; raylib = GetKeyPressed())
+        {
+            if (_fromRaylib.TryGetValue((KeyboardKey)raylib, out var key))
+                _keyTaps[(int)key] = true;
+        }
+        for (int i = 0; i < s_mouseButtons; i++)
+            _mouseTaps[i] |= IsMouseButtonPressed(ToRaylib((EngineMouseButton)i)) | WindowEventHooks.ReadMouseTap(i);
     }
+
+    /// <summary>Hooks the window's events once it is open, so clicks within one drawn frame are kept and
+    /// F12 is the game's alone; tells <paramref name="report"/> when it cannot.</summary>
+    public void HookWindowEvents(Action<string> report)
+    {
+        var why = WindowEventHooks.Install();
+        if (why != null)
+            report($"Window events come from raylib's polling ({why}): a click within one frame may be missed, and F12 also saves raylib's own capture.");
+    }
+
+    /// <summary>The screenshot key went down since the last call.</summary>
+    public bool ReadScreenshotKey() => WindowEventHooks.Installed ? WindowEventHooks.ReadF12() : IsKeyPressed(KeyboardKey.F12);
 
     public bool IsKeyDown(Key key) => s_keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(s_keys[(int)key]);
 
-    public bool IsMouseButtonDown(EngineMouseButton button) => Raylib.IsMouseButtonDown(button switch
+    public bool IsMouseButtonDown(EngineMouseButton button) => Raylib.IsMouseButtonDown(ToRaylib(button));
+
+    public bool ReadKeyTapped(Key key)
+    {
+        bool tapped = _keyTaps[(int)key];
+        _keyTaps[(int)key] = false;
+        return tapped;
+    }
+
+    public bool ReadMouseButtonTapped(EngineMouseButton button)
+    {
+        bool tapped = _mouseTaps[(int)button];
+        _mouseTaps[(int)button] = false;
+        return tapped;
+    }
+
+    private static RaylibMouseButton ToRaylib(EngineMouseButton button) => button switch
     {
         EngineMouseButton.Right => RaylibMouseButton.Right,
         EngineMouseButton.Middle => RaylibMouseButton.Middle,
         _ => RaylibMouseButton.Left,
-    });
+    };
 
     public Vector2 ReadMouseDelta()
     {
@@ -88,6 +130,17 @@ internal sealed class RaylibInputSource : IInputSource
         });
         // Raylib reports triggers from −1 (released) to 1; the game reads 0 to 1.
         return axis is EngineGamepadAxis.LeftTrigger or EngineGamepadAxis.RightTrigger ? (v + 1f) * 0.5f : v;
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (int i = 1; i < s_keys.Length; i++)
+        {
+            if (s_keys[i] != KeyboardKey.Null)
+                map[s_keys[i]] = (Key)i;
+        }
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -21,6 +21,7 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     public void Draw(RenderWorld world)
     {
         _scale = world.UIScale;
+        Selectable? focused = null;
         // By index: an interface enumerator would be an allocation every frame.
         var canvases = world.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -47,8 +48,13 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
                         DrawSlider(slider);
                         break;
                 }
+                if (element is Selectable { IsSelected: true } s)
+                    focused = s;
             }
         }
+        // Over everything, so a frame drawn over the widget (a chosen option's marker) cannot hide it.
+        if (focused is Button)
+            DrawFocusRing(ToScreen(focused.Rect));
     }
 
     public Rectangle ToScreen(UIRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
@@ -142,20 +148,49 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
             DrawTextureIn(button.Texture, r, color.WithAlpha(color.A / 255f), 1f, false);
         else
             DrawRectangleRounded(r, roundness, 8, color.ToRaylib());
-        if (button.IsSelected)
-            DrawRectangleRoundedLinesEx(r, roundness, 8, 3 * _scale, new Color(255, 220, 90, 255));
         var labelColor = button.CanInteract ? button.LabelColor : button.LabelColor.WithAlpha(0.5f);
-        DrawText(button.Rect, button.Label, button.FontSize, labelColor, TextAlignment.Center, false, fonts.Bold);
-
         var hint = button.ShortcutHint;
-        if (hint.Length == 0)
-            return;
-        // The shortcut sits in a small dark tag on the top-right corner.
-        float size = MathF.Max(11f, MathF.Min(16f, button.FontSize * 0.55f));
-        var measured = MeasureTextEx(fonts.Regular, hint, size * _scale, 0);
-        var tag = new Rectangle(r.X + r.Width - measured.X - 10 * _scale, r.Y + 3 * _scale, measured.X + 7 * _scale, size * 1.25f * _scale);
-        DrawRectangleRounded(tag, 0.4f, 6, new Color(0, 0, 0, button.CanInteract ? 150 : 70));
-        DrawTextEx(fonts.Regular, hint, new Vector2(tag.X + 3.5f * _scale, tag.Y + size * 0.12f * _scale), size * _scale, 0, new Color(255, 255, 255, button.CanInteract ? 230 : 110));
+        float badge = hint.Length > 0 ? DrawKeyBadge(r, hint, button.FontSize, button.CanInteract) : 0f;
+        DrawText(LabelRect(button, badge), button.Label, button.FontSize, labelColor, TextAlignment.Center, false, fonts.Bold);
+    }
+
+    // The label stays centred unless it would run into the key badge; then it centres in what is left.
+    private UIRect LabelRect(Button button, float badgeWidth)
+    {
+        var rect = button.Rect;
+        if (badgeWidth <= 0 || button.Label.Length == 0)
+            return rect;
+        float labelWidth = MeasureTextEx(fonts.Bold, button.Label, button.FontSize * _scale, button.FontSize * _scale * 0.02f).X / _scale;
+        float free = rect.Width - badgeWidth / _scale - 16f;
+        return (rect.Width + labelWidth) * 0.5f <= free ? rect : rect with { Width = free };
+    }
+
+    // The keyboard focus: a white ring standing off the button with a dark rim, so it reads apart
+    // from the orange frame that marks a chosen option, and on the orange button as well.
+    private void DrawFocusRing(Rectangle r)
+    {
+        float gap = 9 * _scale;
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        float ringRoundness = Roundness(ring, 12 * _scale);
+        DrawRectangleRoundedLinesEx(ring, ringRoundness, 8, 5 * _scale, new Color(10, 14, 20, 200));
+        DrawRectangleRoundedLinesEx(ring, ringRoundness, 8, 3 * _scale, new Color(255, 255, 255, 255));
+    }
+
+    // A keycap on the button's right: light cap, dark letters, big enough to read at a glance.
+    private float DrawKeyBadge(Rectangle r, string hint, float fontSize, bool enabled)
+    {
+        float size = Math.Clamp(fontSize * 0.62f, 15f, 20f) * _scale;
+        var measured = MeasureTextEx(fonts.Bold, hint, size, 0);
+        float padX = 7 * _scale, height = size + 6 * _scale;
+        float width = MathF.Max(measured.X + 2 * padX, height);
+        var cap = new Rectangle(r.X + r.Width - width - 10 * _scale, r.Y + (r.Height - height) * 0.5f, width, height);
+        int alpha = enabled ? 255 : 110;
+        DrawRectangleRounded(cap with { Y = cap.Y + 2 * _scale }, 0.35f, 6, new Color(0, 0, 0, alpha / 2));
+        DrawRectangleRounded(cap, 0.35f, 6, new Color(236, 238, 242, alpha));
+        DrawRectangleRoundedLinesEx(cap, 0.35f, 6, 1 * _scale, new Color(90, 98, 112, alpha));
+        var at = new Vector2(MathF.Round(cap.X + (cap.Width - measured.X) * 0.5f), MathF.Round(cap.Y + (cap.Height - measured.Y) * 0.5f));
+        DrawTextEx(fonts.Bold, hint, at, size, 0, new Color(18, 22, 30, alpha));
+        return width + 10 * _scale;
     }
 
     private void DrawSlider(Slider slider)
@@ -163,28 +198,31 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
         var r = ToScreen(slider.Rect);
         float t = slider.NormalizedValue;
         float alpha = slider.CanInteract ? 1f : 0.45f;
-        float thickness = (slider.Vertical ? r.Width : r.Height) * 0.4f;
+        // The knob's place and size come from the slider, which also grabs the pointer by them.
+        float thickness = slider.TrackThickness * _scale;
+        var handle = slider.HandleCenter * _scale;
         Rectangle track, fill;
-        Vector2 handle;
         if (slider.Vertical)
         {
             track = new Rectangle(r.X + (r.Width - thickness) * 0.5f, r.Y, thickness, r.Height);
             fill = track with { Y = track.Y + track.Height * (1 - t), Height = track.Height * t };
-            handle = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * (1 - t));
         }
         else
         {
             track = new Rectangle(r.X, r.Y + (r.Height - thickness) * 0.5f, r.Width, thickness);
             fill = track with { Width = track.Width * t };
-            handle = new Vector2(r.X + r.Width * t, r.Y + r.Height * 0.5f);
         }
         DrawRectangleRounded(track, 1f, 8, slider.Color.WithAlpha(slider.Color.A / 255f * alpha).ToRaylib());
         if (t > 0)
             DrawRectangleRounded(fill, 1f, 8, slider.FillColor.WithAlpha(alpha).ToRaylib());
         float radius = thickness * (slider.IsPressed ? 1.25f : slider.IsHovered ? 1.1f : 1f);
-        DrawCircleV(handle, radius, slider.HandleColor.WithAlpha(alpha).ToRaylib());
         if (slider.IsSelected)
-            DrawCircleLinesV(handle, radius + 2 * _scale, new Color(255, 220, 90, 255));
+        {
+            DrawCircleV(handle, radius + 7 * _scale, new Color(10, 14, 20, 200));
+            DrawCircleV(handle, radius + 5 * _scale, new Color(255, 255, 255, 255));
+            DrawCircleV(handle, radius + 2 * _scale, new Color(10, 14, 20, 200));
+        }
+        DrawCircleV(handle, radius, slider.HandleColor.WithAlpha(alpha).ToRaylib());
     }
 
     private static float Roundness(Rectangle r, float radius)

@@ -16,6 +16,7 @@ public sealed partial class Runtime
     {
         MakeCurrent();
         Input.Sample();
+        RouteUI();
         Time.Advance();
         RunPhysicsSteps();
         RunFirstFrames();
@@ -41,6 +42,15 @@ public sealed partial class Runtime
 
     /// <summary>Runs the overlay hook of every active behaviour that has one; the host calls it when drawing.</summary>
     public void DrawOverlay(IOverlay overlay) => RunFrameHooks(_overlayHooks, new OverlayHook(overlay));
+
+    /// <summary>Pointer, focus and shortcuts reach the widgets before any behaviour runs, so every
+    /// hook of the frame sees the presses and what the handlers did; then the actions settle, with
+    /// the on-screen buttons held this frame.</summary>
+    private void RouteUI()
+    {
+        Rendering.UI.Process();
+        Input.Actions.Commit();
+    }
 
     private void RunPhysicsSteps()
     {

@@ -13,6 +13,13 @@ public interface IInputSource
 
     bool IsMouseButtonDown(MouseButton button);
 
+    /// <summary>The key went down since the previous call, even if it is up again already: a tap
+    /// shorter than a frame still counts as one frame held.</summary>
+    bool ReadKeyTapped(Key key) => false;
+
+    /// <summary>The button went down since the previous call, even if it is up again already.</summary>
+    bool ReadMouseButtonTapped(MouseButton button) => false;
+
     /// <summary>Pointer position in window pixels, from the top left.</summary>
     Vector2 MousePosition { get; }
 

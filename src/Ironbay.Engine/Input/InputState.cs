@@ -40,7 +40,17 @@ public sealed class InputState
     // The emulated touch reuses one slot, so a held mouse button allocates nothing per frame.
     private readonly Touch[] _mouseTouch = new Touch[1];
 
-    internal InputState(Runtime runtime) => _runtime = runtime;
+    internal InputState(Runtime runtime)
+    {
+        _runtime = runtime;
+        Actions = new ActionMap(runtime);
+    }
+
+    /// <summary>The named actions gameplay reads, with their bindings.</summary>
+    public ActionMap Actions { get; }
+
+    /// <summary>A pad button went down or a stick or trigger moved this frame.</summary>
+    public bool AnyGamepadInput { get; private set; }
 
     /// <summary>Where input comes from; null (headless) means nothing is ever pressed.</summary>
     public IInputSource? Source
@@ -117,20 +127,26 @@ public sealed class InputState
         bool any = false;
         for (int i = 0; i < s_keyCount; i++)
         {
-            _keys[i] = source != null && i != 0 && source.IsKeyDown((Key)i);
+            _keys[i] = source != null && i != 0 && (source.IsKeyDown((Key)i) | source.ReadKeyTapped((Key)i));
             any |= _keys[i];
         }
         IsGamepadConnected = source?.IsGamepadConnected ?? false;
+        bool padUsed = false;
         for (int i = 0; i < s_padCount; i++)
+        {
             _pad[i] = IsGamepadConnected && source!.IsGamepadButtonDown((GamepadButton)i);
+            padUsed |= _pad[i] && !_lastPad[i];
+        }
         for (int i = 0; i < _padAxes.Length; i++)
         {
             float v = IsGamepadConnected ? source!.GetGamepadAxis((GamepadAxis)i) : 0f;
             _padAxes[i] = MathF.Abs(v) < StickDeadZone && i <= (int)GamepadAxis.RightY ? 0f : Math.Clamp(v, -1f, 1f);
+            padUsed |= MathF.Abs(_padAxes[i]) >= 0.5f;
         }
+        AnyGamepadInput = padUsed;
         for (int i = 0; i < s_mouseCount; i++)
         {
-            _mouse[i] = source != null && source.IsMouseButtonDown((MouseButton)i);
+            _mouse[i] = source != null && (source.IsMouseButtonDown((MouseButton)i) | source.ReadMouseButtonTapped((MouseButton)i));
             any |= _mouse[i];
         }
         AnyKey = any;
@@ -150,6 +166,8 @@ public sealed class InputState
         _horizontal = Smooth(_horizontal, KeyAxis(Key.D, Key.Right, Key.A, Key.Left), dt);
         _vertical = Smooth(_vertical, KeyAxis(Key.W, Key.Up, Key.S, Key.Down), dt);
         EmulateTouch();
+
+        Actions.ReadDevices();
 
         bool focus = source?.HasFocus ?? true;
         if (focus != HasFocus)

@@ -8,6 +8,10 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<MouseButton> _mouse = [];
     private readonly HashSet<GamepadButton> _pad = [];
+    // Presses are latched until the next frame reads them, as on a real device, so pressing and
+    // releasing between two frames is a tap.
+    private readonly HashSet<Key> _keyTaps = [];
+    private readonly HashSet<MouseButton> _mouseTaps = [];
     private readonly Dictionary<GamepadAxis, float> _axes = [];
     private Vector2 _mouseDelta;
     private float _wheel;
@@ -18,11 +22,19 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool HasFocus { get; set; } = true;
 
-    public void Press(Key key) => _keys.Add(key);
+    public void Press(Key key)
+    {
+        _keys.Add(key);
+        _keyTaps.Add(key);
+    }
 
     public void Release(Key key) => _keys.Remove(key);
 
-    public void Press(MouseButton button) => _mouse.Add(button);
+    public void Press(MouseButton button)
+    {
+        _mouse.Add(button);
+        _mouseTaps.Add(button);
+    }
 
     public void Release(MouseButton button) => _mouse.Remove(button);
 
@@ -47,11 +59,17 @@ public sealed class ScriptedInputSource : IInputSource
         _mouse.Clear();
         _pad.Clear();
         _axes.Clear();
+        _keyTaps.Clear();
+        _mouseTaps.Clear();
     }
 
     public bool IsKeyDown(Key key) => _keys.Contains(key);
 
     public bool IsMouseButtonDown(MouseButton button) => _mouse.Contains(button);
+
+    public bool ReadKeyTapped(Key key) => _keyTaps.Remove(key);
+
+    public bool ReadMouseButtonTapped(MouseButton button) => _mouseTaps.Remove(button);
 
     public Vector2 ReadMouseDelta()
     {

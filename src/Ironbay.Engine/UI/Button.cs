@@ -19,7 +19,16 @@ public sealed class Button : Selectable
 
     private Key? _shortcut;
     private GamepadButton? _gamepadShortcut;
-    private string? _shortcutHint;
+    private string? _keyHint;
+    private string? _padHint;
+
+    /// <summary>The action an on-screen button stands for: its bound controls press it, holding it
+    /// presses the action for gameplay, and its hint shows the control of the device used last.</summary>
+    public GameAction? Action { get; set; }
+
+    /// <summary>What holding the button gives the action: 1 for a button, −1 for the left arrow of a
+    /// steering pair. Its bound controls press it only when pushed the same way.</summary>
+    public float ActionValue { get; set; } = 1f;
 
     public Key? Shortcut
     {
@@ -27,7 +36,7 @@ public sealed class Button : Selectable
         set
         {
             _shortcut = value;
-            _shortcutHint = null;
+            _keyHint = _padHint = null;
         }
     }
 
@@ -37,19 +46,31 @@ public sealed class Button : Selectable
         set
         {
             _gamepadShortcut = value;
-            _shortcutHint = null;
+            _keyHint = _padHint = null;
         }
     }
 
-    /// <summary>The hint drawn on the button, such as "E" or "Enter / A"; empty without shortcuts.
+    /// <summary>The hint drawn on the button: the shortcut of the device used last, such as "E" or "(A)";
+    /// empty without shortcuts.
     /// Made once per change of shortcut, since it is drawn every frame.</summary>
-    public string ShortcutHint => _shortcutHint ??= MakeShortcutHint();
+    public string ShortcutHint
+    {
+        get
+        {
+            // An action's prompt follows the device used last.
+            if (Action is { } action && Runtime != null)
+                return Runtime.Input.Actions.Prompt(action);
+            bool pad = Runtime?.Input.Actions.LastDevice == InputDevice.Gamepad;
+            return pad ? _padHint ??= MakeShortcutHint(pad: true) : _keyHint ??= MakeShortcutHint(pad: false);
+        }
+    }
 
-    private string MakeShortcutHint()
+    // The shortcut of the device used last, or the other one when the button has only that.
+    private string MakeShortcutHint(bool pad)
     {
         var key = _shortcut.HasValue ? KeyNames.Of(_shortcut.Value) : null;
-        var pad = _gamepadShortcut.HasValue ? KeyNames.Of(_gamepadShortcut.Value) : null;
-        return key != null && pad != null ? $"{key} / {pad}" : key ?? pad ?? "";
+        var button = _gamepadShortcut.HasValue ? KeyNames.Of(_gamepadShortcut.Value) : null;
+        return (pad ? button ?? key : key ?? button) ?? "";
     }
 
     /// <summary>Runs the click handlers as the player would: only when interactable and active, and at

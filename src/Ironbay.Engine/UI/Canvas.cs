@@ -20,6 +20,10 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Its widgets take part in keyboard and pad focus (Tab, arrows, d-pad). A HUD over
+    /// driving turns it off so the arrow keys stay with the car.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The whole canvas, in canvas units.</summary>
     public UIRect Rect
     {
@@ -45,8 +49,6 @@ public sealed class Canvas : Behaviour
     protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
 
     protected internal override void OnDeactivated() => Runtime?.Rendering.Remove(this);
-
-    protected internal override void OnFrame() => Runtime?.Rendering.UI.Process();
 
     private static void Collect(SceneObject obj, List<UIElement> list)
     {

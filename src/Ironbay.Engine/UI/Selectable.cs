@@ -23,6 +23,12 @@ public abstract class Selectable : UIElement
     /// <summary>True when the widget takes input now: interactable, active and enabled.</summary>
     public bool CanInteract => Interactable && IsActiveAndEnabled;
 
+    /// <summary>Gives this widget the keyboard and pad focus.</summary>
+    public void Select() => Runtime?.Rendering.UI.Select(this);
+
+    /// <summary>Whether a pointer at this point (canvas units) is over the widget.</summary>
+    public virtual bool HitTest(System.Numerics.Vector2 point) => Rect.Contains(point);
+
     protected internal override void OnDeactivated()
     {
         IsHovered = IsPressed = IsSelected = false;

@@ -11,6 +11,7 @@ public sealed class Slider : Selectable
     private float _max = 1f;
     private float _value;
     private bool _wholeNumbers;
+    private float _grabOffset;
 
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
@@ -77,6 +78,49 @@ public sealed class Slider : Selectable
         float step = _wholeNumbers ? 1f : (_max - _min) / 20f;
         Value = _value + direction * step;
     }
+
+    /// <summary>The thickness of the track, in canvas units; the knob's radius is the same.</summary>
+    public float TrackThickness
+    {
+        get
+        {
+            var r = Rect;
+            return (Vertical ? r.Width : r.Height) * 0.4f;
+        }
+    }
+
+    /// <summary>The knob's centre in canvas units: at the value's place along the track.</summary>
+    public System.Numerics.Vector2 HandleCenter
+    {
+        get
+        {
+            var r = Rect;
+            float t = NormalizedValue;
+            return Vertical
+                ? new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * (1 - t))
+                : new System.Numerics.Vector2(r.X + r.Width * t, r.Y + r.Height * 0.5f);
+        }
+    }
+
+    /// <summary>How far from its centre the knob can be grabbed: it grows a quarter when pressed.</summary>
+    public float HandleGrabRadius => TrackThickness * 1.25f;
+
+    /// <summary>The knob sticks out past the ends of the track, and all of it can be grabbed.</summary>
+    public override bool HitTest(System.Numerics.Vector2 point) =>
+        base.HitTest(point) || System.Numerics.Vector2.Distance(point, HandleCenter) <= HandleGrabRadius;
+
+    /// <summary>A press: on the knob it is held where it was grabbed, elsewhere the knob jumps there.</summary>
+    public void BeginDrag(System.Numerics.Vector2 pointer)
+    {
+        var handle = HandleCenter;
+        bool onKnob = System.Numerics.Vector2.Distance(pointer, handle) <= HandleGrabRadius;
+        _grabOffset = !onKnob ? 0f : Vertical ? handle.Y - pointer.Y : handle.X - pointer.X;
+        Drag(pointer);
+    }
+
+    /// <summary>A held pointer moved: the knob follows, keeping the grab point under it.</summary>
+    public void Drag(System.Numerics.Vector2 pointer) =>
+        SetFromPointer(Vertical ? pointer with { Y = pointer.Y + _grabOffset } : pointer with { X = pointer.X + _grabOffset });
 
     /// <summary>Sets the value from a pointer position in canvas units.</summary>
     public void SetFromPointer(System.Numerics.Vector2 pointer)

@@ -3,26 +3,33 @@ using System.Numerics;
 namespace Ironbay.Engine;
 
 /// <summary>
-/// Routes input to the widgets once per frame, over every canvas at once: the pointer (the mouse,
-/// which also stands for touches) goes to the topmost widget under it; shortcuts press their buttons;
-/// Tab or the pad's d-pad moves a keyboard selection that Enter or the pad's South button presses and
-/// the arrow keys or d-pad slide.
+/// Routes input to the widgets once per frame, over every canvas at once, as its own step right after
+/// input is sampled: the pointer (the mouse, which also stands for touches) goes to the topmost widget
+/// under it; Tab, the arrow keys, the d-pad and the left stick move a keyboard focus that Enter, Space
+/// or the pad's South button presses and Left and Right slide; then shortcuts press their buttons.
+/// A shortcut never fires while Alt or Ctrl is held (the host's own combinations, such as Alt+Enter),
+/// nor for a key the focused widget takes.
 /// </summary>
 public sealed class UISystem
 {
+    /// <summary>The left stick moves the focus once it is pushed this far.</summary>
+    public const float StickNavigationThreshold = 0.6f;
+
     private readonly Runtime _runtime;
     private readonly List<Selectable> _selectables = [];
+    private readonly List<Selectable> _navigable = [];
     private readonly List<UIElement> _elements = [];
-    private long _processedFrame = -1;
     private Selectable? _pressed;
     private Selectable? _hovered;
     private Selectable? _selected;
+    private int _stickDirection;
 
     internal UISystem(Runtime runtime) => _runtime = runtime;
 
     /// <summary>The widget under the pointer this frame, if any.</summary>
     public Selectable? Hovered => _hovered;
 
+    /// <summary>The widget with the keyboard and pad focus, if any.</summary>
     public Selectable? Selected => _selected;
 
     /// <summary>The pointer in canvas units.</summary>
@@ -43,28 +50,37 @@ public sealed class UISystem
 
     internal void Process()
     {
-        long frame = _runtime.Time.FrameCount;
-        if (frame == _processedFrame)
-            return;
-        _processedFrame = frame;
         CollectSelectables();
         var input = _runtime.Input;
         HandlePointer(input);
-        HandleShortcuts(input);
-        HandleNavigation(input);
+        if (_selectables.Count == 0)
+            return;
+        bool hostCombination = IsHeld(input, Key.LeftAlt, Key.RightAlt) || IsHeld(input, Key.LeftControl, Key.RightControl);
+        if (!hostCombination)
+        {
+            HandleNavigation(input);
+            HandleShortcuts(input);
+        }
+        FeedHeldActions();
     }
 
     private void CollectSelectables()
     {
         _selectables.Clear();
-        foreach (var canvas in _runtime.Rendering.Canvases)
+        _navigable.Clear();
+        var canvases = _runtime.Rendering.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
         {
             _elements.Clear();
-            canvas.CollectElements(_elements);
-            foreach (var e in _elements)
+            canvases[c].CollectElements(_elements);
+            bool navigable = canvases[c].Navigable;
+            for (int i = 0; i < _elements.Count; i++)
             {
-                if (e is Selectable s)
-                    _selectables.Add(s);
+                if (_elements[i] is not Selectable s)
+                    continue;
+                _selectables.Add(s);
+                if (navigable && s.CanInteract)
+                    _navigable.Add(s);
             }
         }
         if (_pressed != null && !_pressed.CanInteract)
@@ -86,7 +102,7 @@ public sealed class UISystem
         for (int i = _selectables.Count - 1; i >= 0; i--)
         {
             var s = _selectables[i];
-            if (s.Rect.Contains(pointer))
+            if (s.HitTest(pointer))
             {
                 _hovered = s.CanInteract ? s : null;
                 break;
@@ -101,9 +117,13 @@ public sealed class UISystem
             _pressed.IsPressed = true;
             if (_selected != null && _selected != _pressed)
                 Select(null);
+            if (_pressed is Slider grabbed)
+                grabbed.BeginDrag(pointer);
         }
-        if (_pressed is Slider slider && input.GetMouseButton(MouseButton.Left))
-            slider.SetFromPointer(pointer);
+        else if (_pressed is Slider slider && input.GetMouseButton(MouseButton.Left))
+        {
+            slider.Drag(pointer);
+        }
         if (!input.GetMouseButton(MouseButton.Left) && _pressed != null)
         {
             var released = _pressed;
@@ -114,58 +134,124 @@ public sealed class UISystem
         }
     }
 
+    private void HandleNavigation(InputState input)
+    {
+        bool back = IsHeld(input, Key.LeftShift, Key.RightShift);
+        int step = 0;
+        if (input.GetKeyDown(Key.Tab))
+            step = back ? -1 : 1;
+        if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DPadDown))
+            step = 1;
+        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DPadUp))
+            step = -1;
+        int stick = StickStep(input);
+        if (stick != 0)
+            step = stick;
+        bool left = input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DPadLeft);
+        bool right = input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DPadRight);
+        // A slider takes left and right; between buttons they move the focus like up and down.
+        if (_selected is Slider slider)
+        {
+            if (right)
+                slider.Step(1);
+            if (left)
+                slider.Step(-1);
+        }
+        else if (left || right)
+        {
+            step = right ? 1 : -1;
+        }
+        // The arrows only start a focus on a screen that has one to give; Tab always may.
+        if (step != 0 && _navigable.Count > 0)
+            MoveSelection(step);
+        if (_selected is Button button && IsSubmit(input))
+            button.Click();
+    }
+
     private void HandleShortcuts(InputState input)
     {
-        foreach (var s in _selectables)
+        var actions = input.Actions;
+        for (int i = 0; i < _selectables.Count; i++)
         {
-            if (s is not Button { CanInteract: true } button)
+            if (_selectables[i] is not Button { CanInteract: true } button)
                 continue;
-            bool key = button.Shortcut is { } k && input.GetKeyDown(k);
-            bool pad = button.GamepadShortcut is { } g && input.GetGamepadButtonDown(g);
-            if (key || pad)
+            bool key = button.Shortcut is { } k && input.GetKeyDown(k) && !TakenByFocus(k);
+            bool pad = button.GamepadShortcut is { } g && input.GetGamepadButtonDown(g) && !TakenByFocus(g);
+            bool action = button.Action is { } a && actions.IsPressedOnDevice(a)
+                && MathF.Sign(actions.DeviceValue(a)) == MathF.Sign(button.ActionValue) && !ActionTakenByFocus(actions, a);
+            if (key || pad || action)
                 button.Click();
         }
     }
 
-    private void HandleNavigation(InputState input)
+    // An on-screen button held down holds its action, as its bound control would.
+    private void FeedHeldActions()
     {
-        bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Tab))
-            MoveSelection(back ? -1 : 1);
-        if (input.GetGamepadButtonDown(GamepadButton.DPadDown))
-            MoveSelection(1);
-        if (input.GetGamepadButtonDown(GamepadButton.DPadUp))
-            MoveSelection(-1);
-        if (_selected == null)
-            return;
-        if (input.GetKeyDown(Key.Escape))
-        {
-            Select(null);
-            return;
-        }
-        if (_selected is Button button && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.South)))
-            button.Click();
-        if (_selected is Slider slider)
-        {
-            if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DPadRight))
-                slider.Step(1);
-            if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DPadLeft))
-                slider.Step(-1);
-        }
+        if (_pressed is Button { Action: { } action, CanInteract: true } held && held == _hovered)
+            _runtime.Input.Actions.Feed(action, held.ActionValue);
     }
+
+    private bool TakenByFocus(Key key) => _selected switch
+    {
+        Button => key is Key.Enter or Key.KeypadEnter or Key.Space or Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab,
+        Slider => key is Key.Left or Key.Right or Key.Up or Key.Down or Key.Tab,
+        _ => key is Key.Tab,
+    };
+
+    private bool TakenByFocus(GamepadButton button) => _selected != null &&
+        button is GamepadButton.South or GamepadButton.DPadUp or GamepadButton.DPadDown or GamepadButton.DPadLeft or GamepadButton.DPadRight;
+
+    private bool ActionTakenByFocus(ActionMap actions, GameAction action)
+    {
+        if (_selected == null)
+            return false;
+        var bindings = actions.Bindings(action);
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            bool taken = b.Source switch
+            {
+                BindingSource.Key => TakenByFocus((Key)b.Code),
+                BindingSource.PadButton => TakenByFocus((GamepadButton)b.Code),
+                _ => false,
+            };
+            if (taken && IsDown(b))
+                return true;
+        }
+        return false;
+    }
+
+    private bool IsDown(InputBinding b) => b.Source switch
+    {
+        BindingSource.Key => _runtime.Input.GetKeyDown((Key)b.Code),
+        BindingSource.PadButton => _runtime.Input.GetGamepadButtonDown((GamepadButton)b.Code),
+        _ => false,
+    };
+
+    private static bool IsSubmit(InputState input) =>
+        input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)
+        || input.GetGamepadButtonDown(GamepadButton.South);
+
+    // The stick moves the focus once per push: it must come back towards the middle before the next step.
+    private int StickStep(InputState input)
+    {
+        float y = input.GetGamepadAxis(GamepadAxis.LeftY);
+        int direction = y >= StickNavigationThreshold ? 1 : y <= -StickNavigationThreshold ? -1 : 0;
+        if (direction == _stickDirection)
+            return 0;
+        _stickDirection = direction;
+        return direction;
+    }
+
+    private static bool IsHeld(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b);
 
     private void MoveSelection(int direction)
     {
-        var candidates = _selectables.FindAll(static s => s.CanInteract);
-        if (candidates.Count == 0)
-        {
-            Select(null);
-            return;
-        }
-        int index = _selected == null ? -1 : candidates.IndexOf(_selected);
+        int count = _navigable.Count;
+        int index = _selected == null ? -1 : _navigable.IndexOf(_selected);
         if (index < 0)
             index = direction > 0 ? -1 : 0;
-        index = ((index + direction) % candidates.Count + candidates.Count) % candidates.Count;
-        Select(candidates[index]);
+        index = ((index + direction) % count + count) % count;
+        Select(_navigable[index]);
     }
 }

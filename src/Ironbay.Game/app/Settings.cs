@@ -13,16 +13,17 @@ public class Settings : Behaviour
     protected override void OnCreated() => GetCarControls();
 
     // The stored values go onto the sliders before the handlers are attached, so they change nothing.
+    // With nothing stored the music slider shows the quieter level the music really starts at.
     protected override void OnFirstFrame()
     {
         if (volumeSlider != null)
         {
-            volumeSlider.Value = StoredSettings.GetFloat(GameConfiguration.MusicVolume, 1f);
+            volumeSlider.Value = GameConfiguration.CurrentMusicVolume;
             volumeSlider.OnValueChanged.AddListener(_ => OnVolumeChange());
         }
         if (soundSlider != null)
         {
-            soundSlider.Value = StoredSettings.GetFloat(GameConfiguration.SoundVolume, 1f);
+            soundSlider.Value = GameConfiguration.CurrentSoundVolume;
             soundSlider.OnValueChanged.AddListener(_ => OnSoundChange());
         }
     }

@@ -70,7 +70,8 @@ public static class MainMenuScene
 
         var settings = BuildSettings(canvas, menu);
         menu.privacyPanel = PrivacyScreen.Build(canvas, menu);
-        var mainPanel = BuildMainPanel(canvas, menu, settings.SceneObject);
+        var quitConfirm = QuitConfirm.Build(canvas, menu);
+        var mainPanel = BuildMainPanel(canvas, menu, settings.SceneObject, quitConfirm);
         var loading = LoadingScreen.Build(canvas, "LoadingPanel", "Driving into the city...", LoadingTime);
         loading.AddBehaviour<SceneLoader>(l =>
         {
@@ -84,7 +85,7 @@ public static class MainMenuScene
         return (menu, settings.SceneObject);
     }
 
-    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings)
+    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, SceneObject settings, QuitConfirm quitConfirm)
     {
         var panel = UiKit.Group("MainMenuPanel", canvas);
         UiKit.Text("Title", panel, "IRONBAY", s_topLeft, new Vector2(80, 70), new Vector2(600, 110), 104, Color.White, TextAlignment.Left);
@@ -105,7 +106,8 @@ public static class MainMenuScene
             ("MoreGames", "MORE GAMES", Key.M, menu.Moregame, menu.moreGames.Length > 0),
             ("RateUs", "RATE US", Key.R, menu.Rateus, menu.storePage.Length > 0),
             ("Privacy", "PRIVACY POLICY", Key.P, menu.OpenPrivacyPolicy, true),
-            ("Quit", "QUIT", Key.Q, menu.Quit, true),
+            // Leaving asks first, so a stray Esc does not end the game.
+            ("Quit", "QUIT", Key.Escape, () => quitConfirm.Open(panel), true),
         };
         foreach (var (name, label, shortcut, click, shown) in entries)
         {

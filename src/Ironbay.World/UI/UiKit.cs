@@ -62,6 +62,9 @@ public static class UiKit
         button.Label = label;
         button.FontSize = fontSize;
         button.Shortcut = shortcut;
+        // On a pad, East goes back wherever Esc does.
+        if (shortcut == Key.Escape)
+            button.GamepadShortcut = GamepadButton.East;
         button.Color = primary ? Accent : ButtonColor;
         button.LabelColor = primary ? Ink : Color.White;
         button.OnClick.AddListener(onClick);

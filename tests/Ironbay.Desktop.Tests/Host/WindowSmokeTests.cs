@@ -20,6 +20,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         output.WriteLine(log);
         Assert.Equal(0, exit);
         Assert.Contains("Scene 'Sandbox' loaded", log);
+        // The window's events are hooked: F12 is the game's alone and a click inside one frame is kept.
+        Assert.DoesNotContain("Window events come from raylib's polling", log);
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         // A real picture has many colours and no colour covering nearly all of it.

@@ -40,14 +40,16 @@ public sealed class ButtonTests
         {
             scene.Input.Press(Key.E);
             scene.Runtime.StepFrames(5);
+            Assert.Equal("E", button.ShortcutHint);
             scene.Input.Release(Key.E);
             scene.Input.IsGamepadConnected = true;
             scene.Input.Press(GamepadButton.South);
             scene.Runtime.StepFrames(2);
+            // The hint follows the device last used.
+            Assert.Equal("(A)", button.ShortcutHint);
         }
 
         Assert.Equal(2, clicks.Count);
-        Assert.Equal("E / (A)", button.ShortcutHint);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class SliderTests
         using var scene = new UITestScene();
         var slider = scene.Add<Slider>(new Vector2(100, 100), new Vector2(200, 20), s => s.MaxValue = 120);
 
-        scene.Click(new Vector2(110, 110), new Vector2(250, 110));
+        scene.Click(new Vector2(150, 110), new Vector2(250, 110));
         Assert.Equal(90f, slider.Value, 3);
 
         scene.Input.Press(Key.Tab);
@@ -71,5 +71,28 @@ public sealed class SliderTests
         scene.Input.Press(Key.Left);
         scene.Runtime.StepFrames(1);
         Assert.Equal(84f, slider.Value, 3);
+    }
+
+    [Theory]
+    [InlineData(-6f)] // left half of the knob
+    [InlineData(0f)]  // its centre, on the track's very end
+    [InlineData(6f)]  // right half, past the track
+    [InlineData(9.5f)]
+    public void AKnobAtTheMaximum_CanBeGrabbedAnywhereOnIt_WithoutJumping(float dx)
+    {
+        using var scene = new UITestScene();
+        // 20 high: the knob's radius is 8, and up to 10 while pressed.
+        var slider = scene.Add<Slider>(new Vector2(100, 100), new Vector2(200, 20), s => s.Value = 1f);
+        scene.Runtime.StepFrames(1);
+
+        scene.Input.MoveMouse(new Vector2(300 + dx, 110));
+        scene.Input.Press(MouseButton.Left);
+        scene.Runtime.StepFrames(1);
+        Assert.True(slider.IsPressed);
+        Assert.Equal(1f, slider.Value);
+
+        scene.Input.MoveMouse(new Vector2(200 + dx, 110));
+        scene.Runtime.StepFrames(1);
+        Assert.Equal(0.5f, slider.Value, 3);
     }
 }

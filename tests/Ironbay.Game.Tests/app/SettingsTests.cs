@@ -34,6 +34,24 @@ public class SettingsTests
     }
 
     [Fact]
+    public void OnAFreshInstall_TheMusicSliderShowsTheLevelTheMusicPlaysAt()
+    {
+        using var game = new AppFlowRuntime();
+        var sound = Sound(game);
+        sound.mainMenu = new AudioClip("menu", new short[4410]);
+        sound.PlayMusic(SoundManager.Sound.MainMenu);
+        var settings = Panel(game);
+        game.Runtime.StepFrames(1);
+
+        // The first run keeps the music at half; the slider says so, and touching it keeps the match.
+        Assert.Equal(0.5f, sound.BGSource!.Volume);
+        Assert.Equal(0.5f, settings.volumeSlider!.Value);
+        Assert.False(StoredSettings.HasKey(GameConfiguration.MusicVolume));
+        settings.volumeSlider.Step(1);
+        Assert.Equal(settings.volumeSlider.Value, sound.BGSource.Volume);
+    }
+
+    [Fact]
     public void MovingASlider_StoresTheVolume_AndPassesItToTheSoundManager()
     {
         using var game = new AppFlowRuntime();

@@ -101,6 +101,7 @@ public class AppFlowTests
 
         Assert.DoesNotContain(world.Runtime.FindAll<Button>(), b => b.SceneObject.Name is "RateUs" or "MoreGames");
         world.Button("Quit").Click();
+        world.Button("ConfirmQuit").Click();
 
         Assert.Empty(world.Opened);
         Assert.True(world.Runtime.App.QuitRequested);

@@ -1,0 +1,11 @@
+namespace Ironbay.Engine;
+
+/// <summary>The kind of control a binding reads.</summary>
+public enum BindingSource
+{
+    Key,
+    Mouse,
+    MouseMotion,
+    PadButton,
+    PadAxis,
+}
