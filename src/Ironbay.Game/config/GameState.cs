@@ -20,5 +20,8 @@ public static class GameState
         GamePlayManager.instance = null;
         GamePlayManager.EnteredInCar = false;
         GameUIManager.instance = null;
+        DamageHandler.totalVehicles = 0;
+        DisplayStats.verts = 0;
+        DisplayStats.tris = 0;
     }
 }

@@ -16,6 +16,9 @@ public partial class GamePlayManager : Behaviour
     [ThreadStatic]
     public static bool EnteredInCar;
 
+    /// <summary>The player character; carries the player's sensor.</summary>
+    public SceneObject? player;
+
     // Start-up: the first manager stays, a duplicate removes its own object. The steps that follow
     // in both cases (the map renderer, the activation and first-frame set-up) come with the set-up.
     protected override void OnCreated() => SingleInstance.Claim(ref instance, this);

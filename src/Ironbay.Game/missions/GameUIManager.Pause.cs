@@ -1,6 +1,77 @@
+using Ironbay.Engine;
+
 namespace Ironbay.Game;
 
-// Pause, resume and restart of the play scene.
+// Pause, resume and restart of the play scene. A pause freezes game time (so fades, the pass
+// sequence and the offers wait), silences the game's sounds and covers the HUD with the pause panel;
+// resuming gives back exactly what was there before: the minimap as it was, the time scale as it was
+// (a failed mission stays frozen under its panel) and the sound at its volume.
 public partial class GameUIManager
 {
+    private PauseSnapshot? _paused;
+
+    /// <summary>True while the pause panel is up.</summary>
+    public bool IsPaused => _paused != null;
+
+    public void GamePause()
+    {
+        if (_paused != null)
+            return;
+        _paused = new PauseSnapshot(Time.TimeScale, AudioListener.Volume, miniMapPanel?.ActiveSelf ?? false);
+        Show(gamePause);
+        Hide(miniMapPanel);
+        GameConfiguration.isGamePaused = true;
+        Time.TimeScale = 0f;
+        AudioListener.Volume = 0f;
+    }
+
+    /// <summary>Takes the pause panel away. The paused flag stays set, so a play scene started after
+    /// a pause skips its opening cut scene.</summary>
+    public void Resume()
+    {
+        Hide(gamePause);
+        if (_paused is not { } before)
+        {
+            Show(miniMapPanel);
+            Time.TimeScale = 1f;
+            return;
+        }
+        _paused = null;
+        miniMapPanel?.SetActive(before.MiniMapShown);
+        Time.TimeScale = before.TimeScale;
+        AudioListener.Volume = before.Volume;
+    }
+
+    public void Restart()
+    {
+        GiveBackSound();
+        Scenes.Load(GameConfiguration.GamePlay);
+    }
+
+    /// <summary>The pause key: pauses while playing, resumes while paused.</summary>
+    public void TogglePause()
+    {
+        if (IsPaused)
+            Resume();
+        else
+            GamePause();
+    }
+
+    protected override void OnFrame()
+    {
+        if (HudInput.PausePressed())
+            TogglePause();
+    }
+
+    // Leaving the scene while paused (restart, back to the menu) must not leave the game silent.
+    protected override void OnDeactivated() => GiveBackSound();
+
+    private void GiveBackSound()
+    {
+        if (_paused is { } before)
+            AudioListener.Volume = before.Volume;
+        _paused = null;
+    }
+
+    private readonly record struct PauseSnapshot(float TimeScale, float Volume, bool MiniMapShown);
 }
