@@ -26,6 +26,7 @@ internal sealed class WindowHost : IDisposable
     private RaylibAudioBackend? _audio;
     private readonly TextureCache _textures = new();
     private readonly SceneRenderer _scene;
+    private readonly FocusBlurPass? _focusBlur;
     private readonly Fonts _fonts;
     private readonly UIRenderer _ui;
     private readonly ScreenOverlay _overlay;
@@ -46,6 +47,7 @@ internal sealed class WindowHost : IDisposable
             OpenWindow(options);
             // The shaders compile here, and an old driver may refuse them.
             _scene = new SceneRenderer(_textures);
+            _focusBlur = new FocusBlurPass();
             _fonts = new Fonts(_runtime.Log.Warning);
         }
         catch
@@ -125,7 +127,16 @@ internal sealed class WindowHost : IDisposable
         _scene.PhysicsDebug.Collect(_runtime.Physics);
         _scene.RenderTargets(world);
         BeginDrawing();
-        _scene.RenderWindow(world, GetScreenWidth(), GetScreenHeight());
+        if (_focusBlur != null && _focusBlur.Wanted(world, GetFrameTime()))
+        {
+            _focusBlur.BeginScene(GetScreenWidth(), GetScreenHeight());
+            _scene.RenderWindow(world, GetScreenWidth(), GetScreenHeight());
+            _focusBlur.EndScene();
+        }
+        else
+        {
+            _scene.RenderWindow(world, GetScreenWidth(), GetScreenHeight());
+        }
         _ui.Draw(world);
         _overlay.Begin(world);
         _runtime.DrawOverlay(_overlay);
@@ -205,6 +216,7 @@ internal sealed class WindowHost : IDisposable
         _audio?.Dispose();
         // After a failed start some of these were never made.
         _scene?.Dispose();
+        _focusBlur?.Dispose();
         _textures.Dispose();
         _fonts?.Dispose();
         if (IsAudioDeviceReady())

@@ -174,7 +174,7 @@ public partial class GamePlayManager : Behaviour
     {
         yield return Wait.Seconds(SpawnerAnchorDelay);
         if (trafficSpawner != null)
-            trafficSpawner.MainCamera = currentCamera;
+            trafficSpawner.MainCamera = currentCamera?.GetBehaviour<Camera>();
         Log.Info("Spawn Traffic");
     }
 

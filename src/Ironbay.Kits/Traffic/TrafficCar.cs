@@ -1,85 +1,87 @@
-using System.Numerics;
 using Ironbay.Engine;
 
 namespace Ironbay.Kits.Traffic;
 
 /// <summary>
-/// A car of the traffic: it drives its lane at the lane's speed, turns onto the next lane at the end,
-/// and slows to a stop for anything within <see cref="StopDistance"/> ahead (people, cars, the
-/// player), moving on once the way is clear. It is moved directly, not by the car physics, so a
-/// street full of them costs little.
+/// One car of the traffic pool: where on the lanes it is, how fast it goes, its driver, and what the
+/// game needs to take it over or shoot it up (its <see cref="Door"/> volume; the game's damage holder
+/// sits on the same object). A car the game switches off (wrecked) stays out of the pool until the game
+/// switches it back on, and then drives on from where it stood.
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
-    public float StopDistance = 9f;
+    /// <summary>The driver's door volume, for taking the car.</summary>
+    public SceneObject? Door;
 
-    public float Acceleration = 4f;
+    public AudioSource? Horn;
 
-    private TrafficSpawner? _spawner;
-    private int _lane = -1;
-    private float _along;
-    private float _speed;
+    public AudioClip? HornClip;
 
-    /// <summary>Metres per second now.</summary>
-    public float Speed => _speed;
+    /// <summary>Bumper to bumper, in metres.</summary>
+    public float Length = 4.5f;
 
-    public int Lane => _lane;
+    internal TrafficSpawner? Owner;
+    internal int PoolIndex = -1;
+    internal int LaneIndex = -1;
+    internal int NextLane = -1;
+    internal float Distance;
+    internal float SpeedNow;
+    internal DriverProfile Driver = DriverProfile.Typical;
+    internal bool InPool = true;
+    internal bool HoldsJunction;
+    internal int HeldJunction = -1;
+    internal float BlockedFor;
+    internal float HornCooldown;
+    internal float OutOfViewFor;
+    internal float ObstacleGap = float.PositiveInfinity;
+    internal bool PoolDeactivating;
 
-    internal void Begin(TrafficSpawner spawner, int lane, Vector3 at)
+    /// <summary>Lanes planned through the junction it holds, taken in order.</summary>
+    internal readonly List<int> Route = [];
+
+    /// <summary>Lane it drives on, −1 while parked in the pool.</summary>
+    public int Lane => LaneIndex;
+
+    public float DistanceOnLane => Distance;
+
+    /// <summary>Metres per second.</summary>
+    public float Speed => SpeedNow;
+
+    public DriverProfile Profile => Driver;
+
+    /// <summary>True once the game has taken the car over (<see cref="TrafficSpawner.Release"/>).</summary>
+    public bool IsReleased { get; internal set; }
+
+    /// <summary>True while the car stands waiting for someone in its way.</summary>
+    public bool IsBlocked => BlockedFor > 0.5f;
+
+    /// <summary>Driving in the traffic, not parked in the pool nor taken.</summary>
+    public bool IsDriving => !InPool && !IsReleased && SceneObject.ActiveInHierarchy;
+
+    protected override void OnCopied()
     {
-        _spawner = spawner;
-        _lane = lane;
-        var l = spawner.Lanes[lane];
-        _along = Vector3.Distance(l.Start, at);
-        _speed = l.SpeedKmh / 3.6f * 0.6f;
+        Owner = null;
+        LaneIndex = NextLane = HeldJunction = -1;
+        InPool = true;
+        IsReleased = false;
+        HoldsJunction = false;
+        Route.Clear();
     }
 
-    protected override void OnFrame()
+    /// <summary>Switched off by anything but the pool (a wreck): let go of the crossing it held.</summary>
+    protected override void OnDeactivated()
     {
-        if (_spawner == null || _lane < 0 || _lane >= _spawner.Lanes.Count)
-            return;
-        var lane = _spawner.Lanes[_lane];
-        float dt = Time.DeltaTime;
-        float cruise = lane.SpeedKmh / 3.6f;
-        float wanted = Blocked(lane.Direction) ? 0f : cruise;
-        float rate = wanted < _speed ? Acceleration * 2.5f : Acceleration;
-        _speed = MathUtil.MoveTowards(_speed, wanted, rate * dt);
-        _along += _speed * dt;
-        if (_along >= lane.Length)
-        {
-            int next = _spawner.NextLane(_lane);
-            if (next < 0)
-            {
-                _speed = 0f;
-                _along = lane.Length;
-            }
-            else
-            {
-                _along -= lane.Length;
-                _lane = next;
-                lane = _spawner.Lanes[next];
-            }
-        }
-        var position = lane.Start + lane.Direction * MathF.Min(_along, lane.Length);
-        SceneObject.Position = position;
-        var target = MathUtil.LookRotation(lane.Direction, Vector3.UnitY);
-        SceneObject.Rotation = Quaternion.Slerp(SceneObject.Rotation, target, MathUtil.Clamp01(6f * dt));
+        if (!PoolDeactivating)
+            Owner?.LetGoOfJunction(this);
     }
 
-    private bool Blocked(Vector3 direction)
-    {
-        var origin = SceneObject.Position + new Vector3(0f, 0.8f, 0f) + direction * 2.6f;
-        return Physics.SphereCast(origin, 0.9f, direction, out var hit, StopDistance, _spawner!.ObstacleMask)
-            && !IsMine(hit.SceneObject);
-    }
+    /// <summary>Times this driver has sounded the horn.</summary>
+    public int Honks { get; private set; }
 
-    private bool IsMine(SceneObject? obj)
+    internal void Honk()
     {
-        for (; obj != null; obj = obj.Parent)
-        {
-            if (obj == SceneObject)
-                return true;
-        }
-        return false;
+        Honks++;
+        if (Horn != null && HornClip != null)
+            Horn.PlayOneShot(HornClip);
     }
 }

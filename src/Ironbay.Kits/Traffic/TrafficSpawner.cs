@@ -4,122 +4,193 @@ using Ironbay.Engine;
 namespace Ironbay.Kits.Traffic;
 
 /// <summary>
-/// Keeps traffic driving the road lanes around a camera: up to <see cref="MaxCars"/> copies of the
-/// car templates drive lane to lane within <see cref="Radius"/> of <see cref="MainCamera"/>; a car
-/// that falls out of range is taken away and a new one starts on a lane nearer the camera, out of
-/// its sight behind it or far ahead. Cars brake for whatever stands in front of them.
+/// Keeps traffic driving the lanes of a <see cref="LaneGraph"/> around the <see cref="MainCamera"/> the
+/// game sets. A fixed pool of cars is made once from the templates; cars appear in a ring round the
+/// camera (nearer only where the camera cannot see) and are taken back beyond a wider ring once out of
+/// sight a while, so none ever pops in or out in view close by. Cars are kinematic on the lanes: each
+/// driver follows the car ahead by the intelligent driver model, stops for the player and anything in
+/// <see cref="Obstacles"/>, honks when kept waiting, and crosses a junction only when it holds it and
+/// the lane beyond has room, so crossings never lock up.
 /// </summary>
-public sealed class TrafficSpawner : Behaviour
+public sealed partial class TrafficSpawner : Behaviour
 {
-    /// <summary>The camera traffic is kept around; unset, no cars are added.</summary>
-    public SceneObject? MainCamera;
+    public LaneGraph? Graph;
 
-    public List<TrafficLane> Lanes = [];
+    /// <summary>The camera traffic is kept around.</summary>
+    public Camera? MainCamera;
 
-    public List<SceneObject> CarTemplates = [];
+    /// <summary>Cars to copy for the pool, taken in turn.</summary>
+    public SceneObject[] CarTemplates = [];
 
-    public int MaxCars = 14;
+    /// <summary>The most cars there ever are.</summary>
+    public int PoolSize = 30;
 
-    public float Radius = 170f;
+    /// <summary>Share of the pool driving, 0 to 1.</summary>
+    public float Density = 1f;
 
-    /// <summary>Cars are never started closer to the camera than this.</summary>
-    public float MinSpawnDistance = 60f;
+    public float SpawnMinDistance = 80f;
 
-    /// <summary>Layers a car looks along its lane for something to stop for.</summary>
-    public int ObstacleMask = Physics.AllLayers;
+    public float SpawnMaxDistance = 120f;
 
-    private readonly List<TrafficCar> _cars = [];
-    private readonly Dictionary<int, List<int>> _next = [];
-    private int _cursor;
+    /// <summary>Out of sight, cars may appear from this near.</summary>
+    public float HiddenSpawnDistance = 45f;
 
-    public IReadOnlyList<TrafficCar> Cars => _cars;
+    public float DespawnDistance = 150f;
+
+    /// <summary>Seconds a car must be out of sight before it is taken back.</summary>
+    public float OutOfViewBeforeDespawn = 2f;
+
+    /// <summary>Things every driver stops for: the player, the player's car.</summary>
+    public List<SceneObject> Obstacles = [];
+
+    /// <summary>Layers swept ahead of each car for people and vehicles (0: none).</summary>
+    public int ObstacleMask;
+
+    /// <summary>Seconds a car waits behind an obstacle before it honks.</summary>
+    public float HonkAfter = 2f;
+
+    private readonly List<TrafficCar> _pool = [];
+    private List<TrafficCar>[] _onLane = [];
+    private int[] _junctionHolder = [];
+    private SceneObject? _lanesRoot;
+    private float _sinceSpawnCheck;
+    private int _frame;
+
+    /// <summary>Root of the lane markers; the game hides it.</summary>
+    public SceneObject LanesRoot => _lanesRoot ??= new SceneObject("Traffic lanes", SceneObject);
+
+    public IReadOnlyList<TrafficCar> Cars => _pool;
+
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var car in _pool)
+            {
+                if (car.IsDriving)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Hands a car to the game (the player took it): it leaves the traffic for good, and its
+    /// body turns dynamic.</summary>
+    public void Release(TrafficCar car)
+    {
+        if (car.Owner != this || car.IsReleased)
+            return;
+        LetGoOfJunction(car);
+        car.IsReleased = true;
+        car.LaneIndex = -1;
+        if (car.GetBehaviour<Rigidbody>() is { } body)
+            body.IsKinematic = false;
+    }
+
+    /// <summary>Draws each lane as a thin line under <see cref="LanesRoot"/> (a view for building the city).</summary>
+    public bool MarkLanes;
 
     protected override void OnActivated()
     {
-        _next.Clear();
-        for (int i = 0; i < Lanes.Count; i++)
-        {
-            if (!_next.TryGetValue(Lanes[i].From, out var list))
-                _next[Lanes[i].From] = list = [];
-            list.Add(i);
-        }
+        if (_pool.Count == 0)
+            FillPool();
+        SizeForGraph();
+        if (MarkLanes && Graph != null && LanesRoot.Children.Count == 0)
+            DrawLanes(Graph);
     }
 
-    protected override void OnDeactivated()
+    private void DrawLanes(LaneGraph graph)
     {
-        foreach (var car in _cars)
+        foreach (var lane in graph.Lanes)
         {
-            if (car.IsAlive())
-                SceneObject.Destroy(car.SceneObject);
+            var marker = new SceneObject("Lane", LanesRoot)
+            {
+                Position = (lane.Start + lane.End) / 2f + Vector3.UnitY * 0.06f,
+                Rotation = MathUtil.LookRotation(lane.Direction, Vector3.UnitY),
+                LocalScale = new Vector3(0.2f, 0.02f, MathF.Max(0.1f, lane.Length - 1f)),
+            };
+            marker.AddBehaviour<MeshRenderer>(r =>
+            {
+                r.Mesh = Mesh.Box;
+                r.Color = new Color(250, 210, 40);
+            });
         }
-        _cars.Clear();
-    }
-
-    /// <summary>The lane to drive after <paramref name="lane"/>, chosen at random among those leaving its end.</summary>
-    public int NextLane(int lane)
-    {
-        if (lane < 0 || lane >= Lanes.Count || !_next.TryGetValue(Lanes[lane].To, out var options) || options.Count == 0)
-            return -1;
-        // Never straight back the way it came unless the road ends.
-        int pick = options[GameRandom.Range(0, options.Count)];
-        if (options.Count > 1 && Lanes[pick].To == Lanes[lane].From)
-            pick = options[(options.IndexOf(pick) + 1) % options.Count];
-        return pick;
     }
 
     protected override void OnFrame()
     {
-        if (MainCamera.Live() is not { } eye || Lanes.Count == 0 || CarTemplates.Count == 0)
+        float dt = Time.DeltaTime;
+        if (dt <= 0f || Graph == null || Graph.Lanes.Count == 0)
             return;
-        var at = eye.Position;
-        for (int i = _cars.Count - 1; i >= 0; i--)
+        SizeForGraph();
+        _frame++;
+        SortLanes();
+        foreach (var car in _pool)
         {
-            var car = _cars[i];
-            if (!car.IsAlive() || !car.SceneObject.ActiveSelf)
-            {
-                // Taken by the player or wrecked: it is no longer traffic.
-                _cars.RemoveAt(i);
-                continue;
-            }
-            if (Vector3.DistanceSquared(car.SceneObject.Position, at) > Radius * Radius * 1.3f)
-            {
-                SceneObject.Destroy(car.SceneObject);
-                _cars.RemoveAt(i);
-            }
+            if (car.IsDriving)
+                Drive(car, dt);
         }
-        // One new car a frame at most, so a jump of the camera does not stall a frame.
-        if (_cars.Count < MaxCars)
-            TrySpawnOne(at);
+        _sinceSpawnCheck += dt;
+        if (_sinceSpawnCheck >= 0.2f)
+        {
+            KeepTheRings(_sinceSpawnCheck);
+            _sinceSpawnCheck = 0f;
+        }
     }
 
-    private void TrySpawnOne(Vector3 eye)
+    private void FillPool()
     {
-        for (int tries = 0; tries < 8; tries++)
+        if (CarTemplates.Length == 0)
+            return;
+        var parked = new SceneObject("Traffic cars", SceneObject);
+        for (int i = 0; i < PoolSize; i++)
         {
-            _cursor = (_cursor + 1 + GameRandom.Range(0, Lanes.Count)) % Lanes.Count;
-            var lane = Lanes[_cursor];
-            var start = Vector3.Lerp(lane.Start, lane.End, GameRandom.Range(0.1f, 0.6f));
-            float d2 = Vector3.DistanceSquared(start, eye);
-            if (d2 > Radius * Radius || d2 < MinSpawnDistance * MinSpawnDistance || Crowded(start))
+            var template = CarTemplates[i % CarTemplates.Length];
+            if (template == null)
                 continue;
-            var template = CarTemplates[GameRandom.Range(0, CarTemplates.Count)];
-            var rotation = MathUtil.LookRotation(lane.Direction, Vector3.UnitY);
-            var copy = SceneObject.Instantiate(template, start, rotation);
-            copy.SetActive(true);
+            var copy = SceneObject.Instantiate(template, parked);
+            copy.Name = $"{template.Name} {i}";
             var car = copy.GetBehaviour<TrafficCar>() ?? copy.AddBehaviour<TrafficCar>();
-            car.Begin(this, _cursor, start);
-            _cars.Add(car);
-            return;
+            car.Owner = this;
+            car.PoolIndex = _pool.Count;
+            car.Driver = DriverProfile.Varied(() => GameRandom.Value);
+            if (copy.GetBehaviour<Rigidbody>() is { } body)
+                body.IsKinematic = true;
+            Park(car);
+            _pool.Add(car);
         }
     }
 
-    private bool Crowded(Vector3 point)
+    private void SizeForGraph()
     {
-        foreach (var car in _cars)
+        if (Graph == null)
+            return;
+        if (_onLane.Length != Graph.Lanes.Count)
         {
-            if (car.IsAlive() && Vector3.DistanceSquared(car.SceneObject.Position, point) < 144f)
-                return true;
+            _onLane = new List<TrafficCar>[Graph.Lanes.Count];
+            for (int i = 0; i < _onLane.Length; i++)
+                _onLane[i] = [];
         }
-        return false;
+        if (_junctionHolder.Length != Graph.JunctionCount)
+            _junctionHolder = Enumerable.Repeat(-1, Graph.JunctionCount).ToArray();
+    }
+
+    private void Park(TrafficCar car)
+    {
+        LetGoOfJunction(car);
+        car.InPool = true;
+        car.LaneIndex = car.NextLane = -1;
+        car.PoolDeactivating = true;
+        car.SceneObject.SetActive(false);
+        car.PoolDeactivating = false;
+    }
+
+    internal void LetGoOfJunction(TrafficCar car)
+    {
+        if (car.HeldJunction >= 0 && car.HeldJunction < _junctionHolder.Length && _junctionHolder[car.HeldJunction] == car.PoolIndex)
+            _junctionHolder[car.HeldJunction] = -1;
+        car.HeldJunction = -1;
+        car.HoldsJunction = false;
     }
 }
