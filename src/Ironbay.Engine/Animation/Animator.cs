@@ -151,7 +151,14 @@ public sealed class Animator : Behaviour
 
     private void SendEvent(AnimationEvent e)
     {
-        foreach (var b in SceneObject.Behaviours.ToArray())
+        // Most events (footsteps) have no listener on most characters: find that out without allocating.
+        var behaviours = SceneObject.Behaviours;
+        bool heard = false;
+        for (int i = 0; i < behaviours.Count && !heard; i++)
+            heard = s_eventMethods.GetOrAdd((behaviours[i].GetType(), e.MethodName), static key => FindEventMethod(key.Item1, key.Item2)) != null;
+        if (!heard)
+            return;
+        foreach (var b in behaviours.ToArray())
         {
             var method = s_eventMethods.GetOrAdd((b.GetType(), e.MethodName), static key => FindEventMethod(key.Item1, key.Item2));
             if (method == null)
@@ -196,11 +203,24 @@ public sealed class Animator : Behaviour
 
     private void RunIKPass()
     {
-        // Like every per-frame hook, the IK hook waits for the behaviour's first frame.
-        foreach (var b in SceneObject.Behaviours)
+        // Called for every character every frame: a plain loop with its own guard, so the pass
+        // allocates nothing.
+        var runtime = Runtime;
+        var behaviours = SceneObject.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            if (b.IsActiveAndEnabled && b._started && b != this)
-                Runtime?.CallHook(b, () => b.OnIKPass(0), nameof(OnIKPass));
+            var b = behaviours[i];
+            // Like every per-frame hook, the IK hook waits for the behaviour's first frame.
+            if (!b.IsActiveAndEnabled || !b._started || b == this)
+                continue;
+            try
+            {
+                b.OnIKPass(0);
+            }
+            catch (Exception e) when (runtime != null && !runtime.Options.ThrowHookExceptions)
+            {
+                runtime.Log.Crash(e, $"{b}.{nameof(OnIKPass)}");
+            }
         }
         ApplyIK(LeftArm, IKGoal.LeftHand, IKHint.LeftElbow);
         ApplyIK(RightArm, IKGoal.RightHand, IKHint.RightElbow);

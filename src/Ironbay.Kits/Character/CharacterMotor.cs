@@ -22,6 +22,8 @@ public sealed class CharacterMotor : Behaviour
     private bool _jumpRequested;
     private float _jumpSpeed;
     private float _noSnapUntil;
+    private Vector3 _stepFrom;
+    private Vector3 _stepTo;
 
     public float Height { get; set; } = 1.8f;
 
@@ -71,6 +73,22 @@ public sealed class CharacterMotor : Behaviour
 
     public Vector3 Center => Position + new Vector3(0f, Height * 0.5f, 0f);
 
+    /// <summary>Where the feet are between two physics steps, for drawing: frames come at 60 Hz and
+    /// steps at 50 Hz, so showing <see cref="Behaviour.Position"/> itself would judder.</summary>
+    public Vector3 InterpolatedPosition
+    {
+        get
+        {
+            // Moved by someone else since the last step (a teleport, a ride): show it as it is.
+            if (Position != _stepTo)
+                return Position;
+            float step = Time.PhysicsDeltaTime;
+            float into = Time.GameTime / step;
+            float alpha = into - MathF.Floor(into);
+            return Vector3.Lerp(_stepFrom, _stepTo, alpha);
+        }
+    }
+
     /// <summary>Leaves the ground at <paramref name="speed"/> m/s upwards on the next step, if grounded.</summary>
     public void Jump(float speed)
     {
@@ -116,6 +134,13 @@ public sealed class CharacterMotor : Behaviour
     }
 
     protected override void OnPhysicsStep()
+    {
+        _stepFrom = Position;
+        Move();
+        _stepTo = Position;
+    }
+
+    private void Move()
     {
         float dt = Time.PhysicsDeltaTime;
         var physics = Runtime.Current.Physics;

@@ -6,8 +6,9 @@ namespace Ironbay.Kits.Character;
 /// <summary>
 /// Picks the humanoid's moving state from its motor (idle, walk, run, sprint, jump, fall) and plays
 /// the cycles at the speed the feet need. Other states (a hit, a shot, getting into a car) play to
-/// their end before it takes over again; death is never replaced. It also eases the model over the
-/// snap of a stair step, so climbing looks like stepping rather than popping.
+/// their end before it takes over again; death is never replaced. Whenever the state changes, by its
+/// own choice or anyone else's, the old pose melts into the new one over <see cref="BlendTime"/>. It
+/// also eases the model over the snap of a stair step, so climbing looks like stepping, not popping.
 /// </summary>
 public sealed class LocomotionAnimator : Behaviour
 {
@@ -19,12 +20,33 @@ public sealed class LocomotionAnimator : Behaviour
     private float _airTime;
     private float _lastFeet;
     private float _stepOffset;
+    private SceneObject?[] _joints = [];
+    private Quaternion[] _shown = [];
+    private Quaternion[] _from = [];
+    private Vector3 _hipsShown;
+    private Vector3 _hipsFrom;
+    private string? _lastState;
+    private float _blend = 1f;
+    private Shooter? _shooter;
+
+    // The joints the clips turn; the arms come last so they can be left to an aim.
+    private static readonly string[] s_jointPaths =
+    [
+        HumanoidBuilder.Paths.Hips, HumanoidBuilder.Paths.Spine, HumanoidBuilder.Paths.Head,
+        HumanoidBuilder.Paths.LeftThigh, HumanoidBuilder.Paths.LeftShin, HumanoidBuilder.Paths.RightThigh, HumanoidBuilder.Paths.RightShin,
+        HumanoidBuilder.Paths.LeftUpperArm, HumanoidBuilder.Paths.LeftForeArm, HumanoidBuilder.Paths.RightUpperArm, HumanoidBuilder.Paths.RightForeArm,
+    ];
+
+    private const int FirstArmJoint = 7;
 
     public float WalkThreshold { get; set; } = 0.25f;
 
     public float RunThreshold { get; set; } = 3f;
 
     public float SprintThreshold { get; set; } = 5.6f;
+
+    /// <summary>Seconds over which one state's pose turns into the next.</summary>
+    public float BlendTime { get; set; } = 0.18f;
 
     /// <summary>Metres per second at which the model catches up after a step.</summary>
     public float StepEaseSpeed { get; set; } = 2.5f;
@@ -34,7 +56,46 @@ public sealed class LocomotionAnimator : Behaviour
         _animator = SceneObject.GetBehaviour<Animator>();
         _motor = SceneObject.GetBehaviour<CharacterMotor>();
         _model = SceneObject.Find(HumanoidBuilder.Paths.Model);
+        _shooter = SceneObject.GetBehaviour<Shooter>();
         _lastFeet = Position.Y;
+        _joints = Array.ConvertAll(s_jointPaths, SceneObject.Find);
+        _shown = new Quaternion[_joints.Length];
+        _from = new Quaternion[_joints.Length];
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_animator == null || _joints.Length == 0)
+            return;
+        string? state = _animator.CurrentState;
+        if (state != _lastState)
+        {
+            if (_lastState != null && BlendTime > 0f)
+            {
+                Array.Copy(_shown, _from, _shown.Length);
+                _hipsFrom = _hipsShown;
+                _blend = 0f;
+            }
+            _lastState = state;
+        }
+        if (_blend < 1f)
+        {
+            _blend = MathF.Min(1f, _blend + Time.DeltaTime / BlendTime);
+            // Ease in and out, so the change has no corner at either end.
+            float k = _blend * _blend * (3f - 2f * _blend);
+            // While aiming the arms belong to the IK pass.
+            int joints = _shooter is { IsAiming: true } or { IsFiring: true } ? FirstArmJoint : _joints.Length;
+            for (int i = 0; i < joints; i++)
+            {
+                if (_joints[i] is { } joint)
+                    joint.LocalRotation = Quaternion.Slerp(_from[i], joint.LocalRotation, k);
+            }
+            if (_joints[0] is { } hips)
+                hips.LocalPosition = Vector3.Lerp(_hipsFrom, hips.LocalPosition, k);
+        }
+        for (int i = 0; i < _joints.Length; i++)
+            _shown[i] = _joints[i]?.LocalRotation ?? Quaternion.Identity;
+        _hipsShown = _joints[0]?.LocalPosition ?? Vector3.Zero;
     }
 
     protected override void OnFrame()
@@ -82,6 +143,7 @@ public sealed class LocomotionAnimator : Behaviour
         if (_motor!.IsGrounded && rise > 0.04f && rise < _motor.StepHeight + 0.05f)
             _stepOffset -= rise;
         _stepOffset = MathUtil.MoveTowards(_stepOffset, 0f, StepEaseSpeed * Time.DeltaTime);
-        _model.LocalPosition = new Vector3(0f, _stepOffset, 0f);
+        var between = SceneObject.InverseTransformDirection(_motor.InterpolatedPosition - Position);
+        _model.LocalPosition = between + new Vector3(0f, _stepOffset, 0f);
     }
 }

@@ -145,7 +145,8 @@ public sealed class OrbitCamera : Behaviour
         if (Target == null || !Target.IsAlive())
             return;
         float dt = Time.UnscaledDeltaTime;
-        var goal = Target.Position + new Vector3(0f, PivotHeight, 0f);
+        var feet = Target.GetBehaviour<CharacterMotor>() is { } motor ? motor.InterpolatedPosition : Target.Position;
+        var goal = feet + new Vector3(0f, PivotHeight, 0f);
         if (!_placed)
         {
             _pivot = goal;

@@ -19,8 +19,14 @@ public sealed class Shooter : Behaviour
     private const int MaxInFlight = 48;
     private const float AssistFullTurnScale = 0.45f;
     private const float AssistRadius = 1.35f;
+    private const float AssistFadeOut = 2.7f;
+    private const float AssistRange = 50f;
 
     private readonly Bullet[] _bullets = new Bullet[MaxInFlight];
+    private readonly List<Collider> _near = [];
+    private readonly List<SceneObject> _targets = [];
+    private float _nextTargetScan;
+    private bool? _wasArmed;
     private float _nextShot;
     private float _aimWeight;
     private bool _ikCleared = true;
@@ -75,6 +81,12 @@ public sealed class Shooter : Behaviour
 
     public AudioClip? FireSound { get; set; }
 
+    /// <summary>Copied where a bullet lands (sparks, dust), turned to face back along the shot.</summary>
+    public SceneObject? ImpactEffect { get; set; }
+
+    /// <summary>Seconds an impact's copy lives.</summary>
+    public float ImpactLifetime { get; set; } = 1f;
+
     /// <summary>The character's items; when set, the equipped item is the gun and its ammunition counts.</summary>
     public Inventory? Inventory { get; set; }
 
@@ -88,6 +100,9 @@ public sealed class Shooter : Behaviour
     public bool CrosshairOnTarget { get; private set; }
 
     public int ShotsFired { get; private set; }
+
+    /// <summary>The point under the crosshair (or straight ahead at <see cref="Range"/>), found each frame.</summary>
+    public Vector3 AimPoint => _aimPoint;
 
     /// <summary>Damage of each hit, from the projectile's tag.</summary>
     public int DamagePerHit => ProjectileTag == MissileTag ? MissileDamage : BulletDamage;
@@ -121,16 +136,54 @@ public sealed class Shooter : Behaviour
         return true;
     }
 
-    /// <summary>How much the view turn is scaled this frame: below 1 with the aim line near a target.</summary>
+    /// <summary>How much the view turn is scaled this frame: 0.45 at full strength with the aim line
+    /// within 1.35 m of a visible target, fading out by 2.7 m; 1 with no target near it.</summary>
     public float LookScale((Vector3 Origin, Vector3 Direction) aim)
     {
         if (AimAssistStrength <= 0f)
             return 1f;
-        if (!Runtime.Current.Physics.SphereCast(aim.Origin, AssistRadius, aim.Direction, out var hit, 50f, LayerMask, ignore: _body))
+        float now = Time.GameTime;
+        if (now >= _nextTargetScan)
+        {
+            _nextTargetScan = now + 0.25f;
+            ScanForTargets();
+        }
+        SceneObject? best = null;
+        float bestGap = AssistFadeOut;
+        var point = Vector3.Zero;
+        foreach (var target in _targets)
+        {
+            if (!target.IsAlive() || !target.ActiveInHierarchy || !IsTarget(target))
+                continue;
+            var centre = target.Position + new Vector3(0f, 1.1f, 0f);
+            float along = Vector3.Dot(centre - aim.Origin, aim.Direction);
+            if (along <= 0f || along > AssistRange)
+                continue;
+            float gap = Vector3.Distance(centre, aim.Origin + aim.Direction * along);
+            if (gap < bestGap)
+                (best, bestGap, point) = (target, gap, centre);
+        }
+        if (best == null)
             return 1f;
-        if (!IsTarget(hit.SceneObject))
+        // Only what can be seen pulls: the line to it must meet it first.
+        if (!Runtime.Current.Physics.Raycast(aim.Origin, point - aim.Origin, out var hit, Vector3.Distance(aim.Origin, point) + 0.5f, LayerMask, ignore: _body) || hit.SceneObject.Root != best.Root)
             return 1f;
-        return 1f - (1f - AssistFullTurnScale) * MathUtil.Clamp01(AimAssistStrength);
+        float fade = bestGap <= AssistRadius ? 1f : 1f - (bestGap - AssistRadius) / (AssistFadeOut - AssistRadius);
+        return 1f - (1f - AssistFullTurnScale) * MathUtil.Clamp01(AimAssistStrength) * fade;
+    }
+
+    private void ScanForTargets()
+    {
+        _targets.Clear();
+        Runtime.Current.Physics.OverlapSphere(Position, AssistRange, _near, LayerMask, includeTriggers: false);
+        foreach (var c in _near)
+        {
+            var root = c.SceneObject;
+            while (root.Parent != null && Array.IndexOf(TargetTags, root.Tag) < 0)
+                root = root.Parent;
+            if (Array.IndexOf(TargetTags, root.Tag) >= 0 && !_targets.Contains(root))
+                _targets.Add(root);
+        }
     }
 
     protected override void OnFirstFrame()
@@ -149,8 +202,14 @@ public sealed class Shooter : Behaviour
             TryFire();
         Fly(dt);
         _aimWeight = MathUtil.MoveTowards(_aimWeight, IsAiming || IsFiring ? 1f : 0f, dt * 8f);
-        GunModel?.SetActive(IsArmed);
-        _animator?.SetBool(CharacterStates.IsArmed, IsArmed);
+        // Only a change is handed on, so whoever else sets the parameter (an unarm button) is not overruled.
+        bool armed = IsArmed;
+        if (armed != _wasArmed)
+        {
+            _wasArmed = armed;
+            GunModel?.SetActive(armed);
+            _animator?.SetBool(CharacterStates.IsArmed, armed);
+        }
     }
 
     protected override void OnIKPass(int layer)
@@ -263,6 +322,13 @@ public sealed class Shooter : Behaviour
 
     private void Deliver(in ShotHit hit)
     {
+        if (ImpactEffect != null)
+        {
+            var rotation = MathUtil.LookRotation(hit.Normal, MathF.Abs(hit.Normal.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
+            var impact = SceneObject.Instantiate(ImpactEffect, hit.Point + hit.Normal * 0.02f, rotation);
+            impact.SetActive(true);
+            SceneObject.Destroy(impact, ImpactLifetime);
+        }
         Hit?.Invoke(this, hit);
         for (var obj = hit.Target; obj != null; obj = obj.Parent)
         {

@@ -6,12 +6,14 @@ namespace Ironbay.Kits.Character;
 /// <summary>
 /// Turns the input the game hands it each frame into movement of the character: move relative to
 /// the view, walk, run, sprint, jump, aim (face the view and walk slower) and fire through the
-/// <see cref="Shooter"/> on the same object. It reads no keys itself.
+/// <see cref="Shooter"/> on the same object, or punch with its <see cref="MeleeStrike"/> while
+/// unarmed. It reads no keys itself.
 /// </summary>
 public sealed class ThirdPersonController : Behaviour
 {
     private CharacterMotor? _motor;
     private Shooter? _shooter;
+    private MeleeStrike? _fists;
     private bool _jumpWasHeld;
 
     /// <summary>Stick or keys: x to the right, y forward, each −1..1.</summary>
@@ -60,6 +62,7 @@ public sealed class ThirdPersonController : Behaviour
     {
         _motor = SceneObject.GetBehaviour<CharacterMotor>();
         _shooter = SceneObject.GetBehaviour<Shooter>();
+        _fists = SceneObject.GetBehaviour<MeleeStrike>();
     }
 
     protected override void OnDeactivated()
@@ -101,11 +104,16 @@ public sealed class ThirdPersonController : Behaviour
             _motor.Jump(JumpSpeed);
         _jumpWasHeld = JumpInput;
 
-        var face = IsAiming ? forward : wish * amount;
+        // Aiming, shooting from the hip and punching all face where the view looks.
+        bool facesView = IsAiming || FireInput;
+        var face = facesView ? forward : wish * amount;
         if (face.LengthSquared() > 0.01f)
-            TurnTowards(Vector3.Normalize(face), IsAiming ? TurnSpeed * 2f : TurnSpeed, dt);
+            TurnTowards(Vector3.Normalize(face), facesView ? TurnSpeed * 2f : TurnSpeed, dt);
 
         _shooter?.SetTriggers(IsAiming, FireInput, Camera);
+        // Empty hands fight with fists.
+        if (FireInput && _fists != null && (_shooter == null || !_shooter.IsArmed))
+            _fists.Strike();
     }
 
     private void TurnTowards(Vector3 direction, float degreesPerSecond, float dt)

@@ -26,8 +26,11 @@ public sealed class MinimapView : Behaviour
 
     public float CameraHeight { get; set; } = 150f;
 
-    /// <summary>Where the map panel is on the 1280×720 canvas (position, size); empty draws nothing.</summary>
+    /// <summary>Where the map panel is on the 1280×720 canvas (position, size), when no <see cref="Panel"/> is given.</summary>
     public (Vector2 Position, Vector2 Size) ScreenRect { get; set; }
+
+    /// <summary>The HUD element the map is shown in: icons are drawn over it, and not at all while it is hidden.</summary>
+    public UIElement? Panel { get; set; }
 
     /// <summary>Degrees clockwise from north of the map's up direction.</summary>
     public float Heading { get; private set; }
@@ -79,6 +82,13 @@ public sealed class MinimapView : Behaviour
     protected override void OnOverlay(IOverlay overlay)
     {
         var (at, size) = ScreenRect;
+        if (Panel != null)
+        {
+            if (!Panel.IsAlive() || !Panel.SceneObject.ActiveInHierarchy)
+                return;
+            var rect = Panel.Rect;
+            (at, size) = (rect.Position, rect.Size);
+        }
         if (size.X <= 0f || size.Y <= 0f)
             return;
         var centre = at + size / 2f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
+using Ironbay.Kits.Weapons;
 
 namespace Ironbay.World.OnFoot;
 
@@ -8,6 +9,9 @@ namespace Ironbay.World.OnFoot;
 public sealed class OnFootInput : Behaviour
 {
     public ThirdPersonController? Controller;
+
+    /// <summary>The rocket launcher on the shoulder, fired with Q or the right shoulder button.</summary>
+    public WeaponLauncher? Launcher;
 
     /// <summary>Degrees per second of a fully pushed right stick.</summary>
     public float PadLookSpeed = 200f;
@@ -42,6 +46,23 @@ public sealed class OnFootInput : Behaviour
         Controller.WalkInput = Input.GetKey(Key.LeftControl);
         Controller.AimInput = Input.GetMouseButton(MouseButton.Right) || Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f;
         Controller.FireInput = Input.GetMouseButton(MouseButton.Left) || Input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+        // 1 takes the pistol, 2 puts it away for the fists; X on a pad swaps.
+        if (Controller.GetBehaviour<Inventory>() is { } inventory)
+        {
+            if (Input.GetKeyDown(Key.Digit1))
+                inventory.Equip(0);
+            else if (Input.GetKeyDown(Key.Digit2))
+                inventory.Unequip();
+            else if (Input.GetGamepadButtonDown(GamepadButton.West))
+                inventory.Equip(inventory.EquippedItem == null ? 0 : -1);
+        }
+        if (Launcher != null && (Input.GetKey(Key.Q) || Input.GetGamepadButton(GamepadButton.RightShoulder)))
+        {
+            // The tube points where the crosshair is, then the launcher keeps its own rate and reload.
+            if (Controller.GetBehaviour<Shooter>() is { } shooter)
+                Launcher.SceneObject.LookAt(shooter.AimPoint);
+            Launcher.Fire();
+        }
     }
 
     private static float Axis(Key positive, Key negative) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Weapons;
 
 namespace Ironbay.World.OnFoot;
 
@@ -35,6 +36,7 @@ public static class OnFootScene
         var revivable = new List<HealthController>();
         BuildTargets(revivable);
         BuildBrawlers(random, revivable);
+        BuildStrollers(random);
         BuildMapMarkers();
         var mapTexture = BuildMinimap(player.SceneObject, out var minimap);
         BuildHud(player, mapTexture, minimap, revivable);
@@ -131,18 +133,66 @@ public static class OnFootScene
         inventory.Equip(0);
         var gun = Shapes.Place("Gun", Mesh.Box, new Vector3(0f, -0.08f, -0.1f), new Vector3(0.05f, 0.09f, 0.26f), new Color(30, 30, 34), rig.RightHand, isStatic: false).SceneObject;
         var muzzle = new SceneObject("Muzzle", gun) { LocalPosition = new Vector3(0f, 0.2f, -0.55f) };
+        var sparks = SceneObject.CreateTemplate("Impact");
+        sparks.AddBehaviour<ParticleEffect>(p =>
+        {
+            p.Kind = ParticleKind.Sparks;
+            p.Loop = false;
+            p.Burst = 14;
+            p.EmissionRate = 0;
+            p.Duration = 0.1f;
+        });
         obj.AddBehaviour<Shooter>(s =>
         {
+            s.ImpactEffect = sparks;
             s.Inventory = inventory;
             s.GunModel = gun;
             s.Muzzle = muzzle;
             s.TargetTags = ["Enemy"];
         });
+        obj.AddBehaviour<MeleeStrike>();
         obj.AddBehaviour<LocomotionAnimator>();
         obj.AddBehaviour<MinimapIcon>(i => i.Kind = MinimapIconKind.Player);
         var controller = obj.AddBehaviour<ThirdPersonController>();
-        obj.AddBehaviour<OnFootInput>(i => i.Controller = controller);
+        var launcher = BuildLauncher(obj);
+        obj.AddBehaviour<OnFootInput>(i =>
+        {
+            i.Controller = controller;
+            i.Launcher = launcher;
+        });
         return controller;
+    }
+
+    /// <summary>A rocket tube over the left shoulder, out of the over-the-shoulder view: two rockets a load, one a second.</summary>
+    private static WeaponLauncher BuildLauncher(SceneObject player)
+    {
+        var blast = SceneObject.CreateTemplate("Blast");
+        blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
+        var rocket = SceneObject.CreateTemplate("Rocket");
+        rocket.Tag = "BazookaMissile";
+        Shapes.Place("Rocket body", Mesh.Capsule, Vector3.Zero, new Vector3(0.12f, 0.25f, 0.12f), new Color(90, 96, 80), rocket, isStatic: false)
+            .SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        rocket.AddBehaviour<SphereCollider>(c => c.Radius = 0.12f);
+        rocket.AddBehaviour<Rigidbody>(b => b.Mass = 2f);
+        rocket.AddBehaviour<MissileMover>(m => m.FlightTime = 3f);
+        rocket.AddBehaviour<RangeRocket>(r =>
+        {
+            r.HitEffect = blast;
+            r.EffectLifetime = 2f;
+            r.DamagePerHit = 100;
+        });
+        var tube = new SceneObject("Rocket launcher", player) { LocalPosition = new Vector3(-0.3f, 1.58f, 0.12f) };
+        Shapes.Place("Tube", Mesh.Cylinder, Vector3.Zero, new Vector3(0.12f, 0.6f, 0.12f), new Color(60, 70, 50), tube, isStatic: false)
+            .SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return tube.AddBehaviour<WeaponLauncher>(l =>
+        {
+            l.Projectile = rocket;
+            l.FireRate = 1f;
+            l.MagazineSize = 2;
+            l.ReloadTime = 1.5f;
+            l.Spread = 0.3f;
+            l.Owner = player;
+        });
     }
 
     private static OrbitCamera BuildCamera(SceneObject player)
@@ -211,6 +261,50 @@ public static class OnFootScene
         }
     }
 
+    /// <summary>Passers-by on a small network of paths, each dressed differently, who never fight.</summary>
+    private static void BuildStrollers(RandomSource random)
+    {
+        var graph = new WaypointGraph();
+        int a = graph.AddNode(new Vector3(22f, 0f, -2f));
+        int b = graph.AddNode(new Vector3(22f, 0f, -20f));
+        int c = graph.AddNode(new Vector3(34f, 0f, -20f));
+        int d = graph.AddNode(new Vector3(34f, 0f, -2f));
+        int e = graph.AddNode(new Vector3(28f, 0f, -11f));
+        int f = graph.AddNode(new Vector3(22f, 0f, 14f));
+        graph.ConnectChain([a, b, c, d], closed: true);
+        graph.Connect(a, e);
+        graph.Connect(e, c);
+        graph.Connect(a, f);
+        var network = new SceneObject("Paths");
+        var points = graph.Build(network, WaypointLayer);
+        var area = network.AddBehaviour<WaypointArea>();
+        area.Waypoints!.AddRange(points);
+        foreach (var (from, to) in graph.Edges)
+        {
+            var p0 = graph.Nodes[from];
+            var p1 = graph.Nodes[to];
+            var mid = (p0 + p1) / 2f;
+            float length = Vector3.Distance(p0, p1);
+            var path = Shapes.Place("Path", Mesh.Plane, mid + new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, length + 1.6f), new Color(190, 176, 150));
+            path.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(p1.X - p0.X, p1.Z - p0.Z));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var obj = new SceneObject($"Stroller {i + 1}") { Position = points[i % points.Count].Position, Tag = "NPC" };
+            HumanoidBuilder.Build(obj, HumanoidOutfit.Random(random));
+            obj.AddBehaviour<CharacterMotor>();
+            obj.AddBehaviour<HealthController>();
+            obj.AddBehaviour<MeleeAI>(ai =>
+            {
+                ai.Area = area;
+                ai.WalkSpeed = random.Range(1.1f, 1.6f);
+                ai.CharacterMask = ~(1 << WaypointLayer);
+            });
+            obj.AddBehaviour<LocomotionAnimator>();
+            obj.AddBehaviour<MinimapIcon>(m => m.Kind = MinimapIconKind.Civilian);
+        }
+    }
+
     private static void BuildMapMarkers()
     {
         var car = Block("Parked car", new Vector3(16f, 0.7f, 12f), new Vector3(1.9f, 1.4f, 4.3f), new Color(40, 90, 190));
@@ -257,7 +351,7 @@ public static class OnFootScene
         canvas.AddBehaviour<Canvas>();
         var title = Element<Panel>("Title panel", canvas, p =>
         {
-            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(520, 84));
+            p.Anchor(new Vector2(0, 0), new Vector2(16, 16), new Vector2(680, 84));
             p.Color = new Color(14, 18, 26, 190);
             p.CornerRadius = 10;
         });
@@ -269,8 +363,8 @@ public static class OnFootScene
         });
         Element<Text>("Keys", title.SceneObject, t =>
         {
-            t.Anchor(new Vector2(0, 0), new Vector2(14, 38), new Vector2(500, 20));
-            t.Content = "WASD move \u00b7 Shift sprint \u00b7 Space jump \u00b7 RMB aim \u00b7 LMB fire \u00b7 Esc mouse";
+            t.Anchor(new Vector2(0, 0), new Vector2(14, 38), new Vector2(660, 20));
+            t.Content = "WASD move \u00b7 Shift sprint \u00b7 Space jump \u00b7 RMB aim \u00b7 LMB fire \u00b7 Q rocket \u00b7 1/2 gun/fists \u00b7 Esc mouse";
             t.FontSize = 15;
             t.Color = new Color(200, 210, 225);
         });
@@ -290,7 +384,7 @@ public static class OnFootScene
             p.BorderWidth = 2;
             p.CornerRadius = 8;
         });
-        Element<Image>("Minimap", map.SceneObject, i =>
+        minimap.Panel = Element<Image>("Minimap", map.SceneObject, i =>
         {
             i.Anchor(new Vector2(0, 0), new Vector2(6f), minimap.ScreenRect.Size, new Vector2(0, 0));
             i.Texture = mapTexture;

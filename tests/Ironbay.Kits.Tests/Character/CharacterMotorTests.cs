@@ -150,6 +150,22 @@ public class CharacterMotorTests
     }
 
     [Fact]
+    public void TurningPlatform_CarriesTheCharacterRound_AndTurnsItsHeading()
+    {
+        using var rt = new Runtime();
+        Floor();
+        var turntable = Block("Turntable", new Vector3(0f, 0.25f, 0f), new Vector3(8f, 0.5f, 8f));
+        turntable.AddBehaviour<Rigidbody>(b => b.IsKinematic = true);
+        turntable.AddBehaviour<Turner>(t => t.DegreesPerSecond = 45f);
+        var motor = Walker(new Vector3(3f, 0.5f, 0f));
+        rt.Step(2.0);
+        // A quarter turn about +Y carries a point at +X round to −Z.
+        Assert.Equal(0f, motor.Position.X, 0.2f);
+        Assert.Equal(-3f, motor.Position.Z, 0.2f);
+        Assert.True(Vector3.Dot(motor.SceneObject.Forward, Vector3.UnitX) < -0.9f, $"faces {motor.SceneObject.Forward}");
+    }
+
+    [Fact]
     public void WalkingIntoACrate_PushesItWithACappedForce()
     {
         using var rt = new Runtime();
@@ -166,6 +182,15 @@ public class CharacterMotorTests
         rt.Step(2.0);
         Assert.True(crate.Position.Z < -3f, $"crate at {crate.Position.Z}");
         Assert.True(heavy.Position.Z > -2.1f, $"the safe moved to {heavy.Position.Z}");
+    }
+
+    /// <summary>Turns a kinematic platform about the vertical at a steady rate.</summary>
+    private sealed class Turner : Behaviour
+    {
+        public float DegreesPerSecond { get; set; }
+
+        protected override void OnPhysicsStep() =>
+            Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathUtil.Deg2Rad * Time.PhysicsDeltaTime) * Rotation;
     }
 
     /// <summary>Moves a kinematic platform at a steady speed.</summary>

@@ -125,4 +125,29 @@ public class CombatTests
         inventory.EquipNext();
         Assert.Same(inventory.Items[1], inventory.EquippedItem);
     }
+
+    [Fact]
+    public void UnarmedFire_Punches_WhoeverStandsInReach_AtItsOwnPace()
+    {
+        using var rt = new Runtime();
+        Floor();
+        var puncher = Walker(Vector3.Zero);
+        var inventory = puncher.SceneObject.AddBehaviour<Inventory>();
+        inventory.Add("Pistol");
+        puncher.SceneObject.AddBehaviour<Shooter>();
+        var fists = puncher.SceneObject.AddBehaviour<MeleeStrike>(m => m.Damage = 10f);
+        var controller = puncher.SceneObject.AddBehaviour<ThirdPersonController>();
+        var victim = Walker(new Vector3(0f, 0f, -1f)).SceneObject.AddBehaviour<HealthController>();
+        var bystander = Walker(new Vector3(0f, 0f, 3f)).SceneObject.AddBehaviour<HealthController>();
+        rt.StepFrames(2);
+        controller.FireInput = true;
+        rt.Step(1.0);
+        Assert.Equal(2, fists.Hits);
+        Assert.Equal(80f, victim.CurrentHealth);
+        Assert.Equal(100f, bystander.CurrentHealth);
+
+        inventory.Equip(0);
+        rt.Step(1.0);
+        Assert.Equal(2, fists.Hits);
+    }
 }

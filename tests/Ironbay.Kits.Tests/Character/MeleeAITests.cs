@@ -88,6 +88,25 @@ public class MeleeAITests
     }
 
     [Fact]
+    public void ATargetGoneBehindAWall_IsGivenUp_AfterTheForgetTime()
+    {
+        using var rt = new Runtime();
+        Floor();
+        Block("Wall", new Vector3(20f, 2f, -8f), new Vector3(0.3f, 4f, 12f));
+        var player = Player(new Vector3(0f, 0f, -8f));
+        var ai = Fighter(Vector3.Zero, Square(2f), attackOnSight: true);
+        ai.ForgetTime = 2f;
+        rt.Step(1.0);
+        Assert.Same(player.SceneObject, ai.Target);
+        player.GetBehaviour<CharacterMotor>()!.Teleport(new Vector3(26f, 0f, -8f));
+        rt.Step(1.0);
+        Assert.Same(player.SceneObject, ai.Target);
+        rt.Step(2.0);
+        Assert.Null(ai.Target);
+        Assert.Equal(MeleeAIState.Patrol, ai.State);
+    }
+
+    [Fact]
     public void ADeadAI_StopsAndStaysDown()
     {
         using var rt = new Runtime();
