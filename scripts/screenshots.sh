@@ -31,5 +31,10 @@ shoot splash Splash 120                     # the maker's emblem
 shoot loading Splash 420                    # the loading picture, 7 s in
 shoot main-menu MainMenu 240                # the menu over the harbour
 shoot settings MainMenuSettings 30          # the settings panel
-shoot gameplay GamePlay 60                  # the play scene: the opening flight over the city
+shoot gameplay GamePlay 300                 # the play scene: the opening flight into the bay
+shoot city-street CityStreet 30             # downtown at street level
+shoot city-above CityAbove 30               # the harbour and the blocks from above
+shoot city-harbour-dusk CityDusk 30         # the harbour at dusk from the bay
+shoot city-off-road CityOffRoad 30          # a dirt track and a jump in the hills
+shoot city-rain CityRain 30                 # a street in the rain
 shoot house-ad MainMenuHouseAd 150          # a rewarded house ad counting down

@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Running;
 using Ironbay.Bench.Characters;
+using Ironbay.Bench.City;
 using Ironbay.Bench.Physics;
 using Ironbay.Bench.Rendering;
 
-// Harnesses that time interleaved rounds in one process run by name: `-- physics`, `-- characters`, and `-- render`
+// Harnesses that time interleaved rounds in one process run by name: `-- physics`, `-- characters`, `-- render` and `-- city`
 // (it needs a window: run it under Xvfb). Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
@@ -11,6 +12,7 @@ return args.FirstOrDefault() switch
     "physics" => PhysicsBenchmark.Run(args[1..]),
     "render" => RenderBenchmark.Run(args[1..]),
     "characters" => CharacterBenchmark.Run(args[1..]),
+    "city" => CityRenderBenchmark.Run(args[1..]),
     _ => RunBenchmarkDotNet(args),
 };
 

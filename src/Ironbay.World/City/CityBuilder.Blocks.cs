@@ -10,6 +10,7 @@ public sealed partial class CityBuilder
     private const float Storey = 3f;
     private const float GroundFloor = 4f;
     private const float Forecourt = 1f;
+    private static readonly Color Roofing = new(92, 90, 94);
 
     private IEnumerable<float> BuildBlocks()
     {
@@ -81,8 +82,10 @@ public sealed partial class CityBuilder
         color = Vary(color, 0.05f);
         var size = new Vector3(max.X - min.X, height, max.Z - min.Z);
         var center = new Vector3((min.X + max.X) / 2, baseY + height / 2, (min.Z + max.Z) / 2);
-        var buffer = _meshes.At(center, Surface.Plain, 2000);
-        var glow = _meshes.At(center, Surface.Glow, 800);
+        var buffer = _meshes.At(center, Surface.Plain, 200);
+        var near = _meshes.At(center, Surface.Plain, 300, Detail.Near);
+        var windows = _meshes.At(center, Surface.Plain, 1200, Detail.Far);
+        var glow = _meshes.At(center, Surface.Glow, 800, Detail.Far);
         Collider("Building", center, size, GameConfiguration.Concrete);
 
         if (downtown && storeys > 12 && _random.Value < 0.6f)
@@ -94,19 +97,19 @@ public sealed partial class CityBuilder
             var towerSize = new Vector3(size.X * 0.72f, height - podium, size.Z * 0.72f);
             var towerCenter = new Vector3(center.X, baseY + podium + towerSize.Y / 2, center.Z);
             buffer.Box(towerCenter, towerSize, color);
-            GlassStrips(buffer, glow, towerCenter, towerSize);
-            Roof(buffer, glow, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, color, tall: true);
-            StreetWindows(buffer, glow, new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, Faces(front, alongX, ends, bothFronts), 2);
+            GlassStrips(windows, glow, towerCenter, towerSize);
+            Roof(buffer, near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, color, tall: true);
+            StreetWindows(windows, glow, new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, Faces(front, alongX, ends, bothFronts), 2);
             return;
         }
         buffer.Box(center, size, color);
         if (downtown)
-            GlassStrips(buffer, glow, center, size);
+            GlassStrips(windows, glow, center, size);
         else
-            StreetWindows(buffer, glow, center, size, Faces(front, alongX, ends, bothFronts), storeys);
-        Roof(buffer, glow, center + new Vector3(0, height / 2, 0), size, color, tall: downtown);
+            StreetWindows(windows, glow, center, size, Faces(front, alongX, ends, bothFronts), storeys);
+        Roof(buffer, near, center + new Vector3(0, height / 2, 0), size, color, tall: downtown);
         if (!downtown)
-            ShopFront(buffer, glow, center, size, front);
+            ShopFront(near, _meshes.At(center, Surface.Glow, 40, Detail.Near), center, size, front);
     }
 
     /// <summary>The faces of a building that show: its street front, the back of a narrow block's
@@ -164,31 +167,31 @@ public sealed partial class CityBuilder
             for (int k = 0; k < count; k++)
             {
                 float a = -faceWidth / 2 + pitch * (k + 0.5f);
-                Window(buffer, plane + across * a + new Vector3(0, 0.5f, 0), face, across, pitch * 0.62f, stripHeight, Palette.Glass.Scaled(1.15f));
+                Window(buffer, plane + across * a + new Vector3(0, 0.5f, 0), face, across, pitch * 0.62f, stripHeight, Palette.TowerGlass);
             }
-            // Lit floors show through the glass as bands.
+            // Lit floors show through the glass as bands, far across the bay.
+            var lit = _meshes.At(center, Surface.Glow, 200);
             for (float y = center.Y - size.Y / 2 + 5f; y < center.Y + size.Y / 2 - 4f; y += Storey * 2)
             {
                 if (_random.Value < 0.25f)
-                    Window(glow, plane + face * 0.05f + new Vector3(0, y - plane.Y, 0), face, across, faceWidth * _random.Range(0.3f, 0.8f), 0.8f, Palette.LitWindow);
+                    Window(lit, plane + face * 0.05f + new Vector3(0, y - plane.Y, 0), face, across, faceWidth * _random.Range(0.3f, 0.8f), 0.8f, Palette.LitWindow);
             }
         }
     }
 
-    private void Roof(GeometryBuffer buffer, GeometryBuffer glow, Vector3 top, Vector3 size, Color color, bool tall)
+    private void Roof(GeometryBuffer buffer, GeometryBuffer near, Vector3 top, Vector3 size, Color color, bool tall)
     {
-        // A parapet round a darker roof, and the things that stand on roofs.
-        buffer.Box(top + new Vector3(0, 0.4f, 0), new Vector3(size.X + 0.3f, 0.8f, size.Z + 0.3f), color.Scaled(0.82f));
-        buffer.Box(top + new Vector3(0, 0.85f, 0), new Vector3(size.X - 1f, 0.1f, size.Z - 1f), new Color(84, 84, 88));
+        // A coping band round the top, and the things that stand on roofs (seen only near by).
+        buffer.Box(top + new Vector3(0, 0.4f, 0), new Vector3(size.X + 0.3f, 0.8f, size.Z + 0.3f), color.Scaled(0.82f), top: Roofing);
         float roll = _random.Value;
         if (roll < 0.4f)
-            buffer.Box(top + new Vector3(size.X * 0.2f, 1.9f, -size.Z * 0.15f), new Vector3(3f, 2f, 2.4f), new Color(170, 172, 176));
+            near.Box(top + new Vector3(size.X * 0.2f, 1.9f, -size.Z * 0.15f), new Vector3(3f, 2f, 2.4f), new Color(170, 172, 176));
         else if (roll < 0.7f)
-            buffer.Mesh(Mesh.Cylinder, Matrix4x4.CreateScale(3f, 3.4f, 3f) * Matrix4x4.CreateTranslation(top + new Vector3(-size.X * 0.2f, 2.6f, size.Z * 0.2f)), new Color(120, 96, 76));
+            near.Mesh(s_trunk, Matrix4x4.CreateScale(3f, 3.4f, 3f) * Matrix4x4.CreateTranslation(top + new Vector3(-size.X * 0.2f, 2.6f, size.Z * 0.2f)), new Color(120, 96, 76));
         if (tall && _random.Value < 0.5f)
         {
             buffer.Box(top + new Vector3(0, 6f, 0), new Vector3(0.4f, 12f, 0.4f), Palette.Steel);
-            glow.Box(top + new Vector3(0, 12.3f, 0), new Vector3(0.8f, 0.6f, 0.8f), new Color(255, 80, 60));
+            _meshes.At(top, Surface.Glow, 24).Box(top + new Vector3(0, 12.3f, 0), new Vector3(0.8f, 0.6f, 0.8f), new Color(255, 80, 60));
         }
     }
 
@@ -240,21 +243,21 @@ public sealed partial class CityBuilder
                     var at = center + new Vector3(_random.Range(-7f, 7f), Street.KerbHeight, _random.Range(-7f, 7f));
                     if (!IsClear(at.X - 2, at.Z - 2, at.X + 2, at.Z + 2))
                         continue;
-                    Tree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f));
+                    Tree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f), Detail.Always);
                 }
                 if ((c + r) % 3 == 0 && IsClear(center.X - 3, center.Z + 4, center.X + 3, center.Z + 6))
                 {
                     var bench = center + new Vector3(0, Street.KerbHeight + 0.25f, 5f);
-                    _meshes.At(bench).Box(bench, new Vector3(2f, 0.5f, 0.6f), Palette.Planks);
+                    _meshes.At(bench, Surface.Plain, 24, Detail.Near).Box(bench, new Vector3(2f, 0.5f, 0.6f), Palette.Planks);
                     Collider("Bench", bench, new Vector3(2f, 0.5f, 0.6f));
                 }
             }
         }
     }
 
-    private void Tree(Vector3 at, Color trunk, Color crown, float scale)
+    private void Tree(Vector3 at, Color trunk, Color crown, float scale, Detail detail = Detail.Near)
     {
-        var buffer = _meshes.At(at, Surface.Plain, 200);
+        var buffer = _meshes.At(at, Surface.Plain, 200, detail);
         buffer.Mesh(s_trunk, Matrix4x4.CreateScale(0.4f * scale, 3f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 1.5f * scale, 0)), trunk);
         buffer.Mesh(s_crown, Matrix4x4.CreateScale(3.4f * scale, 3.8f * scale, 3.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 4.2f * scale, 0)), crown);
         Collider("Tree", at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.5f * scale, 3f * scale, 0.5f * scale));

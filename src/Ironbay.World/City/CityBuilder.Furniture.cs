@@ -23,7 +23,7 @@ public sealed partial class CityBuilder
                 bool junction = RoadGraph.RoadNeighbours(_map, c, r) >= 3;
                 foreach (var (dc, dr) in RoadGraph.Directions)
                 {
-                    if (!_map.At(c + dc, r + dr).IsLot() || _map.At(c + dc, r + dr) == Ground.Rail)
+                    if (!_map.At(c + dc, r + dr).IsLot())
                         continue;
                     var side = new Vector3(dc, 0, dr);
                     var along = new Vector3(-dr, 0, dc);
@@ -48,19 +48,19 @@ public sealed partial class CityBuilder
 
     private void Lamp(Vector3 at, Vector3 towardsRoad)
     {
-        var buffer = _meshes.At(at, Surface.Plain, 120);
+        var buffer = _meshes.At(at, Surface.Plain, 120, Detail.Near);
         buffer.Box(at + new Vector3(0, 3.5f, 0), new Vector3(0.22f, 7f, 0.22f), Palette.Steel);
         buffer.Box(at + new Vector3(0, 6.9f, 0) + towardsRoad * 0.9f, new Vector3(0.16f, 0.16f, 0.16f) + Abs(towardsRoad) * 1.8f, Palette.Steel);
-        _meshes.At(at, Surface.Glow, 24).Box(at + new Vector3(0, 6.75f, 0) + towardsRoad * 1.6f, new Vector3(0.7f, 0.18f, 0.7f), Palette.Lamp);
+        _meshes.At(at, Surface.Glow, 24, Detail.Near).Box(at + new Vector3(0, 6.75f, 0) + towardsRoad * 1.6f, new Vector3(0.7f, 0.18f, 0.7f), Palette.Lamp);
         Collider("Lamp post", at + new Vector3(0, 3.5f, 0), new Vector3(0.3f, 7f, 0.3f));
     }
 
     private void TrafficLight(Vector3 at, Vector3 facing)
     {
-        var buffer = _meshes.At(at, Surface.Plain, 100);
+        var buffer = _meshes.At(at, Surface.Plain, 100, Detail.Near);
         buffer.Box(at + new Vector3(0, 2.2f, 0), new Vector3(0.18f, 4.4f, 0.18f), new Color(40, 42, 46));
         buffer.Box(at + new Vector3(0, 3.9f, 0), new Vector3(0.45f, 1.2f, 0.45f), new Color(30, 32, 34));
-        var glow = _meshes.At(at, Surface.Glow, 48);
+        var glow = _meshes.At(at, Surface.Glow, 48, Detail.Near);
         glow.Box(at + new Vector3(0, 4.25f, 0) + facing * 0.24f, new Vector3(0.3f, 0.28f, 0.3f) - Abs(facing) * 0.26f, new Color(230, 60, 50));
         glow.Box(at + new Vector3(0, 3.55f, 0) + facing * 0.24f, new Vector3(0.3f, 0.28f, 0.3f) - Abs(facing) * 0.26f, new Color(80, 220, 110));
         Collider("Traffic light", at + new Vector3(0, 2.2f, 0), new Vector3(0.25f, 4.4f, 0.25f));

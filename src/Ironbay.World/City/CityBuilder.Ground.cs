@@ -29,9 +29,8 @@ public sealed partial class CityBuilder
     private bool IsRaised(int c, int r, int sx, int sz)
     {
         var g = _map.At(c, r);
-        // The track lies at street level, so trains cross the roads without a bump.
         if (g.IsLot())
-            return g != Ground.Rail;
+            return true;
         if (!g.IsRoad() || (sx == 0 && sz == 0))
             return false;
         bool Lot(int dc, int dr) => _map.At(c + dc, r + dr).IsLot();
@@ -50,7 +49,6 @@ public sealed partial class CityBuilder
         Ground.Park => Palette.Lawn,
         Ground.Quay => Palette.Quay,
         Ground.ContainerYard => Palette.Yard,
-        Ground.Rail => Palette.Ballast,
         _ => Palette.Sidewalk,
     };
 
@@ -77,7 +75,7 @@ public sealed partial class CityBuilder
         {
             // From a to b along the ground, the raised side on the left: the face looks right.
             var mid = (a + b) / 2;
-            _meshes.At(mid).Wall(a.X, a.Z, b.X, b.Z, 0, y, Palette.Kerb);
+            _meshes.At(mid, Surface.Plain, 4, Detail.Near).Wall(a.X, a.Z, b.X, b.Z, 0, y, Palette.Kerb);
             AddCollisionQuad(triangles, new(a.X, 0, a.Z), new(b.X, 0, b.Z), new(b.X, y, b.Z), new(a.X, y, a.Z));
         }
 
@@ -216,7 +214,7 @@ public sealed partial class CityBuilder
             for (int i = -1; i <= 1; i += 2)
             {
                 var at = edge + along * (i * half * 0.5f) + new Vector3(0, Street.KerbHeight + 0.35f, 0);
-                _meshes.At(at).Box(at, new Vector3(0.5f, 0.7f, 0.5f), Palette.Steel);
+                _meshes.At(at, Surface.Plain, 24, Detail.Near).Box(at, new Vector3(0.5f, 0.7f, 0.5f), Palette.Steel);
                 Collider("Bollard", at, new Vector3(0.5f, 0.7f, 0.5f));
             }
         }
@@ -242,7 +240,7 @@ public sealed partial class CityBuilder
                     for (int s = -1; s <= 1; s += 2)
                     {
                         var pile = center + along * (i * _map.CellSize * 0.25f) + across * (s * 4.6f) + new Vector3(0, -4.2f, 0);
-                        _meshes.At(pile).Box(pile, new Vector3(0.5f, 8f, 0.5f), Palette.Planks.Scaled(0.7f));
+                        _meshes.At(pile, Surface.Plain, 24, Detail.Near).Box(pile, new Vector3(0.5f, 8f, 0.5f), Palette.Planks.Scaled(0.7f));
                     }
                 }
             }

@@ -16,8 +16,15 @@ public sealed partial class CityBuilder
                 var g = _map.At(c, r);
                 if (g == Ground.ContainerYard)
                     ContainerRows(c, r);
-                else if (g == Ground.Quay && _random.Value < 0.22f && IsInland(c, r))
-                    Shed(c, r);
+                else if (g == Ground.Quay && IsInland(c, r))
+                {
+                    // Quays hold sheds, stacks waiting to be shipped and open ground for the lorries.
+                    float roll = _random.Value;
+                    if (roll < 0.4f)
+                        Shed(c, r);
+                    else if (roll < 0.6f)
+                        ContainerRows(c, r);
+                }
             }
         }
         foreach (var crane in _map.PlacesOf("crane"))
@@ -57,10 +64,9 @@ public sealed partial class CityBuilder
             {
                 var at = baseAt + new Vector3(_random.Range(-0.3f, 0.3f), 1.3f + k * 2.6f, 0);
                 var color = Palette.Containers[_random.Range(0, Palette.Containers.Length)];
-                var buffer = _meshes.At(at, Surface.Plain, 60);
-                buffer.Box(at, new Vector3(12.2f, 2.6f, 2.44f), color);
-                // Ribs along the sides read as corrugation from afar.
-                buffer.Box(at + new Vector3(0, 1.31f, 0), new Vector3(12.3f, 0.06f, 2.5f), color.Scaled(0.75f));
+                _meshes.At(at, Surface.Plain, 60).Box(at, new Vector3(12.2f, 2.6f, 2.44f), color);
+                // A rib along the top reads as corrugation close by.
+                _meshes.At(at, Surface.Plain, 60, Detail.Near).Box(at + new Vector3(0, 1.31f, 0), new Vector3(12.3f, 0.06f, 2.5f), color.Scaled(0.75f));
             }
             Collider("Containers", baseAt + new Vector3(0, high * 1.3f, 0), new Vector3(12.6f, high * 2.6f, 2.5f), GameConfiguration.Concrete);
         }

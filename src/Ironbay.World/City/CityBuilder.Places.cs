@@ -102,12 +102,12 @@ public sealed partial class CityBuilder
             var at = World(place, Street.KerbHeight);
             var buffer = _meshes.At(at, Surface.Plain, 200);
             buffer.Box(at + new Vector3(0, 0.1f, 0), new Vector3(16f, 0.2f, 16f), new Color(70, 74, 80));
-            buffer.Box(at + new Vector3(0, 0.21f, 0), new Vector3(12f, 0.02f, 12f), new Color(236, 200, 40));
-            buffer.Box(at + new Vector3(0, 0.22f, 0), new Vector3(11f, 0.02f, 11f), new Color(70, 74, 80));
+            buffer.Box(at + new Vector3(0, 0.24f, 0), new Vector3(12f, 0.08f, 12f), new Color(236, 200, 40));
+            buffer.Box(at + new Vector3(0, 0.3f, 0), new Vector3(11f, 0.08f, 11f), new Color(70, 74, 80));
             // The H.
-            buffer.Box(at + new Vector3(-2f, 0.24f, 0), new Vector3(0.9f, 0.02f, 6f), Color.White);
-            buffer.Box(at + new Vector3(2f, 0.24f, 0), new Vector3(0.9f, 0.02f, 6f), Color.White);
-            buffer.Box(at + new Vector3(0, 0.24f, 0), new Vector3(3.2f, 0.02f, 0.9f), Color.White);
+            buffer.Box(at + new Vector3(-2f, 0.36f, 0), new Vector3(0.9f, 0.08f, 6f), Color.White);
+            buffer.Box(at + new Vector3(2f, 0.36f, 0), new Vector3(0.9f, 0.08f, 6f), Color.White);
+            buffer.Box(at + new Vector3(0, 0.36f, 0), new Vector3(3.2f, 0.08f, 0.9f), Color.White);
             Collider("Helipad", at + new Vector3(0, 0.1f, 0), new Vector3(16f, 0.2f, 16f), GameConfiguration.Concrete);
             var heli = VehicleModels.Build(place.Name, pads, place.Name);
             heli.Position = at + new Vector3(0, 0.2f, 0);

@@ -116,7 +116,7 @@ public sealed partial class CityBuilder
         float yaw = MathF.Atan2(-dir.X, -dir.Z);
         var turn = Matrix4x4.CreateRotationY(yaw);
         var mid = (a + b) / 2;
-        var buffer = _meshes.At(mid, Surface.Plain, 600);
+        var buffer = _meshes.At(mid, Surface.Plain, 600, Detail.Near);
         foreach (int side in new[] { -1, 1 })
         {
             var railMid = mid + across * (side * Gauge / 2) - new Vector3(0, 0.07f, 0);

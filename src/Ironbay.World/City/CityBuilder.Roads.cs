@@ -45,7 +45,7 @@ public sealed partial class CityBuilder
         bool w = _map.At(c - 1, r).IsRoad(), e = _map.At(c + 1, r).IsRoad();
         int count = (n ? 1 : 0) + (s ? 1 : 0) + (w ? 1 : 0) + (e ? 1 : 0);
         var center = _map.CellCenter(c, r) + new Vector3(0, PaintHeight, 0);
-        var buffer = _meshes.At(center);
+        var buffer = _meshes.At(center, Surface.Plain, 200, Detail.Near);
         if (count >= 3)
         {
             PaintZebras(buffer, center, n, e, s, w);

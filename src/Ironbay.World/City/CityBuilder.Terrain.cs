@@ -15,7 +15,7 @@ public sealed partial class CityBuilder
         {
             for (int i = 0; i + 1 < heights.Columns; i++)
             {
-                var g = _map.At(i / 2, j / 2);
+                var g = _map.At(i, j);
                 if (g.IsCity())
                     continue;
                 var p00 = Vertex(i, j);
@@ -25,8 +25,7 @@ public sealed partial class CityBuilder
                 bool underSea = MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) <= TerrainHeights.SeaFloor + 0.01f;
                 if (underSea)
                     continue;
-                // The diagonal alternates so the facets do not all lean one way.
-                bool flip = ((i + j) & 1) == 0;
+                bool flip = TerrainHeights.DiagonalRisesEast(i, j);
                 var (a1, b1, c1) = flip ? (p01, p11, p10) : (p01, p11, p00);
                 var (a2, b2, c2) = flip ? (p01, p10, p00) : (p11, p10, p00);
                 if (!IsFlatQuad(i, j))
@@ -46,14 +45,14 @@ public sealed partial class CityBuilder
         {
             for (int i = 0; i + 1 < heights.Columns;)
             {
-                if (_map.At(i / 2, j / 2).IsCity() || !IsFlatQuad(i, j))
+                if (_map.At(i, j).IsCity() || !IsFlatQuad(i, j))
                 {
                     i++;
                     continue;
                 }
                 int end = i;
                 float level = heights[i, j];
-                while (end + 1 < heights.Columns - 1 && !_map.At((end + 1) / 2, j / 2).IsCity() && IsFlatQuad(end + 1, j) && heights[end + 1, j] == level && end + 1 - i < 12)
+                while (end + 1 < heights.Columns - 1 && !_map.At(end + 1, j).IsCity() && IsFlatQuad(end + 1, j) && heights[end + 1, j] == level && end + 1 - i < 6)
                     end++;
                 var p00 = Vertex(i, j);
                 var p11 = Vertex(end + 1, j + 1);
@@ -64,10 +63,44 @@ public sealed partial class CityBuilder
                 i = end + 1;
             }
         }
+        BuildWilds();
         foreach (var ((x, z), points) in collision)
         {
             var obj = new SceneObject($"Terrain {x},{z}", _colliders) { Tag = GameConfiguration.Terrain };
             obj.AddBehaviour<MeshCollider>().SetMesh([.. points], Enumerable.Range(0, points.Count).ToArray());
+        }
+    }
+
+    /// <summary>Pines and boulders on the hills, kept off the tracks and the shore.</summary>
+    private void BuildWilds()
+    {
+        var trunk = new Color(90, 66, 46);
+        Color[] needles = [new(46, 92, 52), new(58, 104, 56), new(40, 82, 50)];
+        for (int r = 0; r < _map.Height; r++)
+        {
+            for (int c = 0; c < _map.Width; c++)
+            {
+                if (_map.At(c, r) != Ground.Hills || _random.Value > 0.35f)
+                    continue;
+                var center = _map.CellCenter(c, r);
+                var at = center + new Vector3(_random.Range(-7f, 7f), 0, _random.Range(-7f, 7f));
+                at.Y = Layout.Heights.Sample(at.X, at.Z);
+                // Not on a bank falling into the sea, nor on a track's shoulder.
+                if (at.Y < 1.5f || !IsClear(at.X - 3, at.Z - 3, at.X + 3, at.Z + 3))
+                    continue;
+                if (_random.Value < 0.75f)
+                {
+                    Tree(at - new Vector3(0, 0.3f, 0), trunk, needles[_random.Range(0, needles.Length)], _random.Range(1.1f, 1.7f), Detail.Far);
+                }
+                else
+                {
+                    float size = _random.Range(1.5f, 3.5f);
+                    var turn = Quaternion.CreateFromYawPitchRoll(_random.Range(0f, 6.28f), _random.Range(-0.3f, 0.3f), _random.Range(-0.3f, 0.3f));
+                    var rock = at + new Vector3(0, size * 0.25f, 0);
+                    _meshes.At(rock, Surface.Plain, 24, Detail.Far).Mesh(Mesh.Box, Matrix4x4.CreateScale(size * 1.4f, size, size * 1.1f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(rock), Vary(Palette.Rock, 0.1f));
+                    Collider("Boulder", rock, new Vector3(size * 1.3f, size, size * 1.1f), GameConfiguration.Terrain, rotation: turn);
+                }
+            }
         }
     }
 
@@ -78,7 +111,7 @@ public sealed partial class CityBuilder
         return h[i + 1, j] == y && h[i, j + 1] == y && h[i + 1, j + 1] == y && y > TerrainHeights.SeaFloor;
     }
 
-    private Vector3 Vertex(int i, int j) => _map.ToWorld(i * 0.5f, j * 0.5f, Layout.Heights[i, j]);
+    private Vector3 Vertex(int i, int j) => _map.ToWorld(i, j, Layout.Heights[i, j]);
 
     private Color TerrainColor(Ground g, Vector3 a, Vector3 b, Vector3 c)
     {
@@ -164,7 +197,9 @@ public sealed partial class CityBuilder
         {
             Collider("Rim wall", center, extent, parent: rim);
             var inward = -Vector3.Normalize(new Vector3(center.X, 0, center.Z));
-            var warning = Trigger("Rim warning", center + inward * 30f, extent + new Vector3(0, 0, 0), "", rim);
+            // A deep band a little inside the wall, so the warning comes before the bump.
+            var band = extent.X < 3 ? extent with { X = 24f } : extent with { Z = 24f };
+            var warning = Trigger("Rim warning", center + inward * 30f, band, "", rim);
             warning.AddBehaviour<MapRimWarning>();
         }
     }

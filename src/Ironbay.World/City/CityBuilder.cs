@@ -78,8 +78,9 @@ public sealed partial class CityBuilder
         BuildSkyAndWeather();
         yield return 0.8f;
         var statics = new SceneObject("Scenery", _root);
+        var distance = statics.AddBehaviour<DetailDistance>();
         int total = 0;
-        foreach (int made in _meshes.Flush(statics, CityLook.GlowOf(Time)))
+        foreach (int made in _meshes.Flush(statics, CityLook.GlowOf(Time), distance))
         {
             total = made;
             if (made % 24 == 0)
@@ -99,6 +100,7 @@ public sealed partial class CityBuilder
     {
         var (c, r) = _map.CellOf(new Vector3(x, 0, z));
         var g = _map.At(c, r);
+        // The track lies at street level, so trains cross the roads without a bump.
         if (g == Ground.Rail)
             return 0f;
         if (g.IsLot())

@@ -7,7 +7,7 @@ namespace Ironbay.World.City;
 public static class CityLook
 {
     /// <summary>How far the city fades into the haze; the draw distance follows it.</summary>
-    public static float FogDensityOf(CityTime time) => time == CityTime.Dusk ? 0.0021f : 0.0017f;
+    public static float FogDensityOf(CityTime time) => time == CityTime.Dusk ? 0.0013f : 0.0011f;
 
     /// <summary>What lit windows and lamps give off: a hint by day, warm at dusk.</summary>
     public static Color GlowOf(CityTime time) => time == CityTime.Dusk ? new Color(190, 140, 70) : new Color(40, 34, 22);

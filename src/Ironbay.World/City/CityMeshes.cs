@@ -10,13 +10,13 @@ namespace Ironbay.World.City;
 /// </summary>
 internal sealed class CityMeshes
 {
-    private readonly Dictionary<(int X, int Z, Surface Surface), List<GeometryBuffer>> _buffers = [];
+    private readonly Dictionary<(int X, int Z, Surface Surface, Detail Detail), List<GeometryBuffer>> _buffers = [];
 
     /// <summary>The buffer for scenery centred at <paramref name="at"/> with room for
     /// <paramref name="vertices"/> more vertices.</summary>
-    public GeometryBuffer At(Vector3 at, Surface surface = Surface.Plain, int vertices = 96)
+    public GeometryBuffer At(Vector3 at, Surface surface = Surface.Plain, int vertices = 96, Detail detail = Detail.Always)
     {
-        var key = ((int)MathF.Floor(at.X / RenderWorld.StaticCellSize), (int)MathF.Floor(at.Z / RenderWorld.StaticCellSize), surface);
+        var key = ((int)MathF.Floor(at.X / RenderWorld.StaticCellSize), (int)MathF.Floor(at.Z / RenderWorld.StaticCellSize), surface, detail);
         if (!_buffers.TryGetValue(key, out var list))
             _buffers[key] = list = [new GeometryBuffer()];
         if (!list[^1].Fits(vertices))
@@ -27,11 +27,12 @@ internal sealed class CityMeshes
     public int VertexCount => _buffers.Values.Sum(l => l.Sum(b => b.VertexCount));
 
     /// <summary>Makes the renderers under <paramref name="parent"/>, yielding now and then so the
-    /// build can spread over frames.</summary>
-    public IEnumerable<int> Flush(SceneObject parent, Color glow)
+    /// build can spread over frames. The bulk goes into the static batches; the details stay
+    /// separate renderers that <paramref name="distance"/> (when given) shows near the camera.</summary>
+    public IEnumerable<int> Flush(SceneObject parent, Color glow, DetailDistance? distance = null)
     {
         int made = 0;
-        foreach (var ((x, z, surface), list) in _buffers.OrderBy(e => e.Key.X).ThenBy(e => e.Key.Z).ThenBy(e => e.Key.Surface))
+        foreach (var ((x, z, surface, detail), list) in _buffers.OrderBy(e => e.Key.X).ThenBy(e => e.Key.Z).ThenBy(e => e.Key.Surface).ThenBy(e => e.Key.Detail))
         {
             foreach (var buffer in list)
             {
@@ -39,12 +40,14 @@ internal sealed class CityMeshes
                     continue;
                 var mesh = buffer.Build($"City {x},{z} {surface} #{made}");
                 var obj = new SceneObject($"Area {x},{z}", parent);
-                obj.AddBehaviour<MeshRenderer>(r =>
+                var renderer = obj.AddBehaviour<MeshRenderer>(r =>
                 {
                     r.Mesh = mesh;
-                    r.IsStatic = true;
+                    r.IsStatic = detail == Detail.Always || distance == null;
                     r.Emissive = surface == Surface.Glow ? glow : Color.Black;
                 });
+                if (distance != null && detail != Detail.Always)
+                    (detail == Detail.Near ? distance.Near : distance.Far).Add(renderer);
                 made++;
             }
             yield return made;

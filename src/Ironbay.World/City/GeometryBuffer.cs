@@ -49,12 +49,13 @@ internal sealed class GeometryBuffer
     public void Wall(float x0, float z0, float x1, float z1, float bottom, float top, Color color) =>
         Quad(new(x0, bottom, z0), new(x1, bottom, z1), new(x1, top, z1), new(x0, top, z0), color);
 
-    /// <summary>An axis-aligned box; <paramref name="withBottom"/> false leaves out the face nobody sees.</summary>
-    public void Box(Vector3 center, Vector3 size, Color color, bool withBottom = false)
+    /// <summary>An axis-aligned box; <paramref name="withBottom"/> false leaves out the face nobody sees,
+    /// and <paramref name="top"/> colours the top face apart (a roof).</summary>
+    public void Box(Vector3 center, Vector3 size, Color color, bool withBottom = false, Color? top = null)
     {
         var h = size * 0.5f;
         float x0 = center.X - h.X, x1 = center.X + h.X, y0 = center.Y - h.Y, y1 = center.Y + h.Y, z0 = center.Z - h.Z, z1 = center.Z + h.Z;
-        Flat(x0, z0, x1, z1, y1, color);
+        Flat(x0, z0, x1, z1, y1, top ?? color);
         Wall(x0, z1, x1, z1, y0, y1, color);
         Wall(x1, z0, x0, z0, y0, y1, color);
         Wall(x1, z1, x1, z0, y0, y1, color);

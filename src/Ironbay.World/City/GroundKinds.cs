@@ -13,10 +13,10 @@ public static class GroundKinds
 
     /// <summary>Raised lots behind a kerb: a road next to one gets a sidewalk on that side.</summary>
     public static bool IsLot(this Ground g) =>
-        g is Ground.Block or Ground.Downtown or Ground.Park or Ground.Quay or Ground.ContainerYard or Ground.Rail;
+        g is Ground.Block or Ground.Downtown or Ground.Park or Ground.Quay or Ground.ContainerYard;
 
     /// <summary>The city proper, flat at street level; the rest is the off-road ring and the sea.</summary>
-    public static bool IsCity(this Ground g) => g.IsRoad() || g.IsLot();
+    public static bool IsCity(this Ground g) => g.IsRoad() || g.IsLot() || g == Ground.Rail;
 
     /// <summary>Open water, piers included (they stand on piles over it).</summary>
     public static bool IsWater(this Ground g) => g is Ground.Water or Ground.Pier;

@@ -11,7 +11,7 @@ internal static class Palette
     public static readonly Color Paving = new(164, 156, 144);
     public static readonly Color DowntownPaving = new(186, 182, 176);
     public static readonly Color Lawn = new(96, 146, 72);
-    public static readonly Color Quay = new(146, 142, 134);
+    public static readonly Color Quay = new(150, 140, 126);
     public static readonly Color Yard = new(112, 108, 104);
     public static readonly Color Ballast = new(120, 110, 100);
     public static readonly Color QuayWall = new(96, 92, 88);
@@ -28,6 +28,7 @@ internal static class Palette
     public static readonly Color Planks = new(142, 110, 78);
     public static readonly Color Steel = new(72, 76, 82);
     public static readonly Color Glass = new(56, 70, 88);
+    public static readonly Color TowerGlass = new(96, 126, 156);
     public static readonly Color LitWindow = new(255, 220, 150);
     public static readonly Color Lamp = new(255, 236, 190);
 

@@ -9,8 +9,8 @@ namespace Ironbay.World.City;
 /// </summary>
 public sealed class RainFall : Behaviour
 {
-    public int Drops = 700;
-    public float Radius = 28f;
+    public int Drops = 1600;
+    public float Radius = 22f;
     public float Height = 22f;
     public float FallSpeed = 24f;
 
@@ -26,7 +26,7 @@ public sealed class RainFall : Behaviour
         var streak = Mesh.CreateCylinder(3);
         for (int i = 0; i < Drops; i++)
         {
-            var drop = Shapes.Place("Drop", streak, Vector3.Zero, new Vector3(0.03f, 0.9f, 0.03f), new Color(200, 210, 225, 150), SceneObject, isStatic: false);
+            var drop = Shapes.Place("Drop", streak, Vector3.Zero, new Vector3(0.04f, 1.1f, 0.04f), new Color(214, 222, 236, 170), SceneObject, isStatic: false);
             _drops.Add(drop.SceneObject);
             _offsets.Add(new Vector3(_random.Range(-Radius, Radius), _random.Range(0f, Height), _random.Range(-Radius, Radius)));
         }

@@ -1,7 +1,7 @@
 namespace Ironbay.World.City;
 
 /// <summary>
-/// The height of the ground at the corners and middles of every square: street level in the city,
+/// The height of the ground at the corners of every square: street level in the city,
 /// hills in the off-road ring that sink to the dirt tracks and the coast, beaches that slope into the
 /// sea and a sea floor below. The city's own ground is laid flat by the builder; this is the rest.
 /// </summary>
@@ -22,8 +22,8 @@ public sealed class TerrainHeights
     public TerrainHeights(CityMap map)
     {
         _map = map;
-        Columns = map.Width * 2 + 1;
-        Rows = map.Height * 2 + 1;
+        Columns = map.Width + 1;
+        Rows = map.Height + 1;
         var flat = Distances(g => g.IsCity() || g == Ground.DirtTrack);
         var water = Distances(g => g.IsWater());
         _heights = new float[Columns * Rows];
@@ -34,26 +34,38 @@ public sealed class TerrainHeights
         }
     }
 
-    /// <summary>Vertices east-west: two to a square, and one more at the far edge.</summary>
+    /// <summary>Vertices east-west: one at each corner of the squares.</summary>
     public int Columns { get; }
 
     public int Rows { get; }
 
     /// <summary>Metres between neighbouring vertices.</summary>
-    public float Spacing => _map.CellSize / 2;
+    public float Spacing => _map.CellSize;
 
     public float this[int i, int j] => _heights[Math.Clamp(j, 0, Rows - 1) * Columns + Math.Clamp(i, 0, Columns - 1)];
 
-    /// <summary>The ground height under a world point, between the vertices.</summary>
+    /// <summary>The ground height under a world point, on the same two triangles a square is drawn
+    /// and collided with.</summary>
     public float Sample(float x, float z)
     {
-        float fi = x / Spacing + _map.Width, fj = z / Spacing + _map.Height;
+        float fi = x / Spacing + _map.Width * 0.5f, fj = z / Spacing + _map.Height * 0.5f;
         int i = (int)MathF.Floor(fi), j = (int)MathF.Floor(fj);
         float u = fi - i, v = fj - j;
-        float top = this[i, j] + (this[i + 1, j] - this[i, j]) * u;
-        float bottom = this[i, j + 1] + (this[i + 1, j + 1] - this[i, j + 1]) * u;
-        return top + (bottom - top) * v;
+        float h00 = this[i, j], h10 = this[i + 1, j], h01 = this[i, j + 1], h11 = this[i + 1, j + 1];
+        if (DiagonalRisesEast(i, j))
+        {
+            return u + v >= 1
+                ? h11 + (1 - u) * (h01 - h11) + (1 - v) * (h10 - h11)
+                : h00 + u * (h10 - h00) + v * (h01 - h00);
+        }
+        return v >= u
+            ? h00 + v * (h01 - h00) + u * (h11 - h01)
+            : h00 + u * (h10 - h00) + v * (h11 - h10);
     }
+
+    /// <summary>Which way a square is split into its two triangles: they alternate, so the facets
+    /// do not all lean one way.</summary>
+    public static bool DiagonalRisesEast(int i, int j) => ((i + j) & 1) == 0;
 
     private float HeightAt(int i, int j, float toFlat, float toWater)
     {
@@ -78,20 +90,19 @@ public sealed class TerrainHeights
             return ShoreDepth * (1 - coast);
         if (track)
             return 0f;
-        float x = i * 0.5f, z = j * 0.5f;
+        float x = i, z = j;
         float noise = 0.55f + 0.25f * MathF.Sin(x * 0.21f + 1.3f) * MathF.Cos(z * 0.17f - 0.4f)
             + 0.15f * MathF.Sin(x * 0.53f - z * 0.41f) + 0.08f * MathF.Cos(x * 1.1f + z * 0.9f);
-        return HillHeight * noise * SmoothStep(0.3f, 3.5f, toFlat) * coast;
+        return HillHeight * noise * SmoothStep(0.5f, 3.5f, toFlat) * coast;
     }
 
-    /// <summary>The one, two or four squares a vertex touches.</summary>
+    /// <summary>The four squares round a corner.</summary>
     private IEnumerable<Ground> CellsAround(int i, int j)
     {
-        foreach (int c in i % 2 == 1 ? [(i - 1) / 2] : new[] { i / 2 - 1, i / 2 })
-        {
-            foreach (int r in j % 2 == 1 ? [(j - 1) / 2] : new[] { j / 2 - 1, j / 2 })
-                yield return _map.At(c, r);
-        }
+        yield return _map.At(i - 1, j - 1);
+        yield return _map.At(i, j - 1);
+        yield return _map.At(i - 1, j);
+        yield return _map.At(i, j);
     }
 
     /// <summary>Distance in squares from every vertex to the nearest vertex touching ground that
@@ -104,7 +115,7 @@ public sealed class TerrainHeights
             for (int i = 0; i < Columns; i++)
                 d[j * Columns + i] = CellsAround(i, j).Any(source) ? 0f : float.MaxValue;
         }
-        const float straight = 0.5f, diagonal = 0.7071f;
+        const float straight = 1f, diagonal = 1.4142f;
         for (int pass = 0; pass < 2; pass++)
         {
             int step = pass == 0 ? 1 : -1;

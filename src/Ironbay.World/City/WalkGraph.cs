@@ -128,6 +128,18 @@ public sealed class WalkGraph
                 for (int i = 0; i + 1 < points.Length; i++)
                     Link(P(points[i].X, points[i].Y), P(points[i + 1].X, points[i + 1].Y), false);
             }
+            // Over a level crossing the sidewalks go on at street level, beside the road.
+            foreach (var (dc, dr) in RoadGraph.Directions)
+            {
+                // Only where the sidewalk goes on beyond the crossing on both hands.
+                int ac = -dr, ar = dc;
+                if (!map.At(c, r).HasRail() || map.At(c + dc, r + dr) != Ground.Rail
+                    || !map.At(c + ac + dc, r + ar + dr).IsLot() || !map.At(c - ac + dc, r - ar + dr).IsLot())
+                    continue;
+                var across = new Vector2(dc, dr) * s;
+                var along = new Vector2(-dr, dc) * half;
+                Link(P(across.X - along.X, across.Y - along.Y), P(across.X + along.X, across.Y + along.Y), false);
+            }
             // Corner squares where two roads meet round a lot, joining their sidewalks.
             foreach (var (sx, sz) in new[] { (1, -1), (1, 1), (-1, 1), (-1, -1) })
             {

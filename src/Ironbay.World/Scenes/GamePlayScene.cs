@@ -16,15 +16,16 @@ public static class GamePlayScene
     /// <summary>Stored setting: how far the play scene draws, in metres.</summary>
     public const string DrawDistanceKey = "DrawDistance";
 
-    public const float DefaultDrawDistance = 1100f;
+    public const float DefaultDrawDistance = 1400f;
 
     private static readonly (string Name, CityTime Time, bool Rain, Vector3 From, Vector3 To)[] s_views =
     [
-        ("CityStreet", CityTime.Day, false, new Vector3(-22f, 2.2f, -190f), new Vector3(-40f, 12f, -520f)),
-        ("CityAbove", CityTime.Day, false, new Vector3(260f, 620f, 900f), new Vector3(0f, 0f, 60f)),
-        ("CityDusk", CityTime.Dusk, false, new Vector3(-40f, 24f, 760f), new Vector3(200f, 18f, 470f)),
-        ("CityOffRoad", CityTime.Day, false, new Vector3(-735f, 14f, -420f), new Vector3(-770f, 2f, -540f)),
-        ("CityRain", CityTime.Day, true, new Vector3(-300f, 3f, -238f), new Vector3(-420f, 4f, -238f)),
+        ("CityStreet", CityTime.Day, false, new Vector3(-34f, 2.4f, -236f), new Vector3(-20f, 10f, -520f)),
+        ("CityAbove", CityTime.Day, false, new Vector3(170f, 300f, 640f), new Vector3(20f, 0f, 120f)),
+        ("CityDusk", CityTime.Dusk, false, new Vector3(30f, 16f, 720f), new Vector3(230f, 16f, 500f)),
+        ("CityOffRoad", CityTime.Day, false, new Vector3(-712f, 16f, -728f), new Vector3(-600f, 2f, -772f)),
+        ("CityParked", CityTime.Day, false, new Vector3(-532f, 2.2f, -458f), new Vector3(-525f, 0.6f, -471f)),
+        ("CityRain", CityTime.Day, true, new Vector3(-300f, 2.2f, -231f), new Vector3(-420f, 4f, -228f)),
     ];
 
     public static void Register(SceneManager scenes, SceneContext context)
@@ -79,9 +80,13 @@ public static class GamePlayScene
             drop.SetActive(rain);
 
         var canvas = UiKit.Canvas("ViewerCanvas").SceneObject;
-        var panel = UiKit.Panel("Help", canvas, new Vector2(0, 1), new Vector2(16, -16), new Vector2(430, 92), UiKit.PanelColor, 10).SceneObject;
-        UiKit.Text("Keys", panel, "WASD fly   Q/E down/up   Shift faster\nRight mouse look   R rain   Space skips the flight",
-            new Vector2(0, 0), new Vector2(14, 10), new Vector2(410, 70), 17, UiKit.Muted);
+        // The fixed views are for pictures of the city: they leave the key help out.
+        if (view == null)
+        {
+            var panel = UiKit.Panel("Help", canvas, new Vector2(0, 1), new Vector2(16, -16), new Vector2(430, 92), UiKit.PanelColor, 10).SceneObject;
+            UiKit.Text("Keys", panel, "WASD fly   Q/E down/up   Shift faster\nRight mouse look   R rain   Space skips the flight",
+                new Vector2(0, 0), new Vector2(14, 10), new Vector2(410, 70), 17, UiKit.Muted);
+        }
         UiKit.Button("BackToMenu", canvas, "MENU", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 48), BackToMenu, Key.Escape, 20);
     }
 

@@ -1,0 +1,10 @@
+namespace Ironbay.World.City;
+
+/// <summary>How far away a piece of scenery is still worth drawing: the bulk of the city always, the
+/// small things only near the camera, windows to the middle distance.</summary>
+internal enum Detail
+{
+    Always,
+    Far,
+    Near,
+}

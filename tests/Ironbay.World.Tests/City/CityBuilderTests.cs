@@ -1,0 +1,186 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.World.City;
+
+namespace Ironbay.World.Tests.City;
+
+public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixture>
+{
+    private Runtime Rt => city.Runtime;
+
+    public static TheoryData<string> PartTags =>
+    [
+        GameConfiguration.LeftDoor, GameConfiguration.TrainDoor, GameConfiguration.SkyWheel, GameConfiguration.Water,
+        GameConfiguration.BoatSurface, GameConfiguration.Terrain, GameConfiguration.Concrete, GameConfiguration.Finish,
+        GameConfiguration.GameOver, GameConfiguration.PullUp, GameConfiguration.ExitCity, GameConfiguration.ExitOffRoad,
+        GameConfiguration.Heli, GameConfiguration.MilitaryHeli, GameConfiguration.Boat, GameConfiguration.Supra,
+        GameConfiguration.Mustang, GameConfiguration.Lamborghini, GameConfiguration.Bugatti, GameConfiguration.DodgeChallenger,
+        GameConfiguration.PoliceCar, GameConfiguration.PoliceSUV, GameConfiguration.Blade, GameConfiguration.Monster,
+        GameConfiguration.Buggy, GameConfiguration.Bus, GameConfiguration.Tank,
+    ];
+
+    [Theory]
+    [MemberData(nameof(PartTags))]
+    public void EveryTagThePartsLookUp_IsOnAColliderOfTheCity(string tag)
+    {
+        city.Use();
+        // Mission volumes and the boat surface wait inactive, so look past the active flag.
+        Assert.Contains(Rt.FindAll<Collider>(), c => c.SceneObject.Tag == tag || c.SceneObject.Parent?.Tag == tag);
+    }
+
+    [Fact]
+    public void Build_ReportsRisingProgress_InManySteps_UpToOne()
+    {
+        Assert.True(city.Progress.Count >= 10);
+        Assert.Equal(1f, city.Progress[^1]);
+        Assert.All(city.Progress.Zip(city.Progress.Skip(1)), p => Assert.True(p.Second >= p.First));
+    }
+
+    [Fact]
+    public void LaneGraph_ReachesEveryNodeFromAnyNode_AndEveryLaneLeadsOn()
+    {
+        var roads = city.Use().Roads;
+        Assert.True(roads.Nodes.Count > 500);
+        Assert.True(roads.Junctions.Count() > 100);
+        Assert.All(roads.Lanes, lane => Assert.NotEmpty(roads.LanesFrom(lane.To)));
+        Assert.Equal(roads.Nodes.Count, Reachable(roads.Nodes.Count, n => roads.LanesFrom(n).Select(l => l.To)));
+        // Four-lane roads carry two lanes each way, at the faster limit.
+        Assert.Contains(roads.Lanes, l => l.Lane == 1 && l.SpeedLimitKmh == RoadGraph.WideSpeedKmh);
+        // Lanes keep to the right: a northbound lane runs east of the road's middle.
+        var north = roads.Lanes.First(l => l.Direction.Z < -0.9f && l.Lane == 0);
+        Assert.Equal(roads.Nodes[north.From].Position.X + RoadGraph.LaneOffsets[0], north.Start.X, 3);
+    }
+
+    [Fact]
+    public void WalkNetwork_IsConnected_OnTheSidewalks_WithCrossings()
+    {
+        var layout = city.Use();
+        var walk = layout.Walkways;
+        Assert.True(walk.Nodes.Count > 500);
+        Assert.True(walk.Crossings.Count() > 100);
+        Assert.Equal(walk.Nodes.Count, Reachable(walk.Nodes.Count, walk.NeighboursOf));
+        Assert.Equal(walk.Nodes.Count, layout.Waypoints.Count);
+        // Every waypoint stands on a sidewalk, off the carriageway.
+        Assert.All(walk.Nodes, n => Assert.Equal(Street.KerbHeight, GroundUnder(n.Position), 2));
+    }
+
+    [Fact]
+    public void SpawnPoints_StandOnTheGround_ClearOfEveryCollider()
+    {
+        var layout = city.Use();
+        var points = layout.PoliceSpawns.Concat(layout.CharacterSpawns).Concat(layout.VehicleSpawns)
+            .Concat([layout.PlayerStart, layout.BoatExit, layout.TrainExit, layout.EnemyGroup]).ToList();
+        Assert.True(layout.PoliceSpawns.Count >= 10);
+        foreach (var point in points)
+        {
+            Assert.Equal(point.Position.Y, GroundUnder(point.Position), 2);
+            var inside = Physics.OverlapSphere(point.Position + new Vector3(0, 1f, 0), 0.45f, includeTriggers: false);
+            Assert.True(inside.Length == 0, $"{point.Position} is inside {string.Join(", ", inside.Select(c => c.SceneObject.Name))}");
+        }
+    }
+
+    [Fact]
+    public void RayDown_OverTheWholeMap_HitsGroundOrWater()
+    {
+        var layout = city.Use();
+        var size = layout.Map.Size;
+        var misses = new List<Vector2>();
+        for (float x = -size.X / 2 + 5; x < size.X / 2; x += 10)
+        {
+            for (float z = -size.Y / 2 + 5; z < size.Y / 2; z += 10)
+            {
+                if (!Physics.Raycast(new Vector3(x, 300, z), -Vector3.UnitY, out var hit, 400f, hitTriggers: true) || hit.Point.Y < TerrainHeights.SeaFloor - 0.01f)
+                    misses.Add(new Vector2(x, z));
+            }
+        }
+        Assert.Empty(misses);
+    }
+
+    [Fact]
+    public void ParkedVehicles_OfEveryKind_HaveTheirDoorOrPickableCopy()
+    {
+        var layout = city.Use();
+        foreach (var vehicle in layout.ParkedVehicles)
+        {
+            Assert.Equal(vehicle.Kind, vehicle.Vehicle.Tag);
+            Assert.Equal(vehicle.Kind, vehicle.PickableTemplate.Tag);
+            Assert.Equal(vehicle.Kind is GameConfiguration.Monster or GameConfiguration.Buggy or GameConfiguration.Bus or GameConfiguration.Tank, vehicle.LeftDoor == null);
+            if (vehicle.LeftDoor != null)
+            {
+                Assert.True(vehicle.LeftDoor.GetBehaviour<BoxCollider>()!.IsTrigger);
+                // The driver's door is on the car's left.
+                Assert.True(Vector3.Dot(vehicle.LeftDoor.Position - vehicle.Vehicle.Position, vehicle.Vehicle.Right) < -0.5f);
+            }
+        }
+        Assert.Equal(4, layout.ParkedVehicles.Count(v => v.LeftDoor == null));
+        Assert.Contains(layout.Boats, b => b.Tag == GameConfiguration.Boat);
+    }
+
+    [Fact]
+    public void TrainTrack_IsAClosedLoop_ThroughEveryStation()
+    {
+        var layout = city.Use();
+        var track = layout.TrainTrack;
+        Assert.True(track.Count > 100);
+        Assert.All(Enumerable.Range(0, track.Count), i => Assert.InRange(Vector3.Distance(track[i], track[(i + 1) % track.Count]), 1f, 21f));
+        Assert.All(layout.Stations, s => Assert.Contains(track, p => Vector3.Distance(p, s.Stop) < 1f));
+        Assert.False(layout.MissionTrain.ActiveSelf);
+        Assert.True(layout.PlayerTrain.ActiveSelf);
+    }
+
+    [Fact]
+    public void RampCourses_WaitInactive_WithTheirStartFinishAndFailLines()
+    {
+        var courses = city.Use().RampCourses;
+        Assert.Equal(["Lamborghini", "Bugatti", "DodgeChallenger"], courses.Select(c => c.Car));
+        foreach (var course in courses)
+        {
+            Assert.False(course.Root.ActiveSelf);
+            Assert.Equal(GameConfiguration.Finish, course.Finish.Tag);
+            Assert.All(course.GameOver, g => Assert.Equal(GameConfiguration.GameOver, g.Tag));
+            Assert.NotNull(course.StartCamera.GetBehaviour<Camera>());
+            // The finish lies ahead of the start, beyond the ramps.
+            Assert.InRange(Vector3.Dot(course.Finish.Position - course.StartPos.Position, course.StartPos.Forward), 150f, 200f);
+        }
+    }
+
+    [Fact]
+    public void Detectors_RingTheCity_OneArmed()
+    {
+        var layout = city.Use();
+        Assert.True(layout.CityDetector.ActiveSelf);
+        Assert.False(layout.OffRoadDetector.ActiveSelf);
+        Assert.Equal(4, layout.CityDetector.Children.Count(c => c.Tag == GameConfiguration.ExitCity));
+        Assert.Equal(4, layout.OffRoadDetector.Children.Count(c => c.Tag == GameConfiguration.ExitOffRoad));
+        Assert.Equal(3, layout.AirPlane.Count);
+        Assert.All(layout.AirplaneRoutes, r => Assert.True(r.Count >= 2));
+        Assert.Equal(CityBuilder.CutSceneSeconds, layout.CutScene.Duration, 2);
+    }
+
+    /// <summary>The height of the first solid thing under a point, felt with a small sphere as feet
+    /// and wheels feel it (a bare ray can slip between two triangles at a shared corner).</summary>
+    private static float GroundUnder(Vector3 at) =>
+        Physics.SphereCast(at + new Vector3(0, 0.6f, 0), 0.05f, -Vector3.UnitY, out var hit, 50f) ? hit.Point.Y : float.NaN;
+
+    private static int Reachable(int count, Func<int, IEnumerable<int>> next)
+    {
+        var seen = new bool[count];
+        var stack = new Stack<int>([0]);
+        seen[0] = true;
+        int reached = 1;
+        while (stack.Count > 0)
+        {
+            foreach (int n in next(stack.Pop()))
+            {
+                if (!seen[n])
+                {
+                    seen[n] = true;
+                    reached++;
+                    stack.Push(n);
+                }
+            }
+        }
+        return reached;
+    }
+}
