@@ -37,4 +37,5 @@ shoot city-above CityAbove 30               # the harbour and the blocks from ab
 shoot city-harbour-dusk CityDusk 30         # the harbour at dusk from the bay
 shoot city-off-road CityOffRoad 30          # a dirt track and a jump in the hills
 shoot city-rain CityRain 30                 # a street in the rain
+shoot privacy MainMenuPrivacy 30            # the privacy policy, read in the game
 shoot house-ad MainMenuHouseAd 150          # a rewarded house ad counting down

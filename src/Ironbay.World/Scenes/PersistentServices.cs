@@ -62,9 +62,11 @@ public static class PersistentServices
             a.attributionClient = clients.Attribution;
             a.analyticsClient = clients.Analytics;
         });
-        // The house-ad client draws its own screens and advances while its ad manager lives; a later
-        // scene's duplicate goes with its object. A network's client would do neither here.
-        if (clients.Ads is HouseAdService houseAds)
+        // The house-ad client draws its own screens and advances while its ad manager lives; a network's
+        // client would do neither here. The run has one client, so a copy that is about to remove
+        // itself gets no second presenter of it.
+        bool first = Ads_Manager.instance == null || !Ads_Manager.instance.IsAlive();
+        if (first && clients.Ads is HouseAdService houseAds)
         {
             obj.AddBehaviour<HouseAdPresenter>(p => p.Service = houseAds);
             Runtime.Current.AddFrameService(houseAds, obj);

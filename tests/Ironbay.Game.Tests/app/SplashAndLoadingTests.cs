@@ -219,6 +219,24 @@ public class SplashAndLoadingTests
     }
 
     [Fact]
+    public void AsyncSceneLoader_ClosedAndOpenedAgain_StillLoads_ForTheLoadItLeftBehindHoldsNothing()
+    {
+        using var game = new AppFlowRuntime();
+        var rt = game.Runtime;
+        var loader = game.Build<AsyncSceneLoader>("Loading", l => l.sceneName = GameConfiguration.GamePlay);
+
+        // Closed on the frame it opened: its first load is left behind, never let in.
+        loader.SceneObject.SetActive(false);
+        rt.StepFrames(10);
+        Assert.Equal("", rt.Scenes.ActiveSceneName);
+
+        loader.SceneObject.SetActive(true);
+        rt.StepFrames(3);
+
+        Assert.Equal(GameConfiguration.GamePlay, rt.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void DummyLoading_ClosesItselfAtOnce_AndTellsItsListeners()
     {
         using var game = new AppFlowRuntime();

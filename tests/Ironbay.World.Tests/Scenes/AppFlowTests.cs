@@ -1,5 +1,6 @@
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Clients;
 
 namespace Ironbay.World.Tests;
 
@@ -36,6 +37,51 @@ public class AppFlowTests
         world.Single<Ads_Manager>();
         world.Single<AnalyticsHandler>();
         world.Single<MainMenu>();
+    }
+
+    [Fact]
+    public void TheRunsOneHouseAdClient_IsDrawnByOnePresenter_EvenOnTheFrameALaterSceneArrives()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.Splash);
+        world.Runtime.StepFrames(1);
+
+        // The menu's copy of the ad manager removes itself at the end of its first frame; until
+        // then it must not tick the shared client a second time or draw its screen twice.
+        world.Load(GameConfiguration.MainMenu);
+        Assert.Same(world.Context.Clients.Ads, world.Single<HouseAdPresenter>().Service);
+        Assert.Equal(2, world.Runtime.FindAll<Ads_Manager>().Count);
+    }
+
+    [Fact]
+    public void ThePlayScene_BuildsAPartAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
+    {
+        using var world = new WorldRuntime();
+        var rt = world.Runtime;
+        rt.Scenes.StepBudgetSeconds = 0;
+        world.Load(GameConfiguration.MainMenu);
+
+        world.Button("Play").Click();
+        rt.Step(MainMenuScene.LoadingTime);
+        var load = rt.Scenes.Loading;
+        Assert.NotNull(load);
+        Assert.Equal(GameConfiguration.GamePlay, load.SceneName);
+
+        var progress = new List<float>();
+        while (rt.Scenes.ActiveSceneName != GameConfiguration.GamePlay)
+        {
+            // The menu and its loading screen run on while the play scene is made out of sight.
+            Assert.True(MainMenu.instance!.loading!.ActiveInHierarchy);
+            Assert.DoesNotContain(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+            progress.Add(load.Progress);
+            rt.StepFrames(1);
+        }
+
+        Assert.True(progress.Count > 5, $"built in {progress.Count} frames");
+        Assert.Equal(progress.Order(), progress);
+        Assert.True(load.IsDone);
+        Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+        Assert.False(MainMenu.instance!.IsAlive());
     }
 
     [Fact]
