@@ -39,3 +39,8 @@ shoot city-off-road CityOffRoad 30          # a dirt track and a jump in the hil
 shoot city-rain CityRain 30                 # a street in the rain
 shoot privacy MainMenuPrivacy 30            # the privacy policy, read in the game
 shoot house-ad MainMenuHouseAd 150          # a rewarded house ad counting down
+shoot hud-on-foot HudShowcase 120           # the HUD on foot, by a parked car
+shoot hud-driving HudShowcaseDriving 120    # driving: speedometer, pedals, nitro
+shoot hud-paused HudShowcasePaused 60       # the pause menu over the frozen street
+shoot hud-offer HudShowcaseOffer 150        # a mission offer counting down
+shoot hud-mission HudShowcaseMission 200    # a vehicle mission with its counter

@@ -19,6 +19,7 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
+        HudShowcaseScene.Register(scenes, context);
     }
 
     /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>

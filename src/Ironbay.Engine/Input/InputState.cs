@@ -80,6 +80,10 @@ public sealed class InputState
 
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>True once the pad was the last thing the player touched, false again after a key,
+    /// a mouse button or a move of the mouse: prompts show the controls of the device in hand.</summary>
+    public bool GamepadLastUsed { get; private set; }
+
     public IReadOnlyList<Touch> Touches => _touches;
 
     public bool GetKey(Key key) => _keys[(int)key];
@@ -161,6 +165,7 @@ public sealed class InputState
         MouseDelta = source?.ReadMouseDelta() ?? Vector2.Zero;
         MouseWheel = source?.ReadMouseWheel() ?? 0f;
         _sampledOnce = true;
+        NoteDeviceInHand(any);
 
         float dt = _runtime.Time.FrameTime;
         _horizontal = Smooth(_horizontal, KeyAxis(Key.D, Key.Right, Key.A, Key.Left), dt);
@@ -175,6 +180,22 @@ public sealed class InputState
             HasFocus = focus;
             FocusChanged?.Invoke(focus);
         }
+    }
+
+    private void NoteDeviceInHand(bool keyOrMouseButton)
+    {
+        if (keyOrMouseButton || MouseDelta != Vector2.Zero)
+        {
+            GamepadLastUsed = false;
+            return;
+        }
+        bool pad = false;
+        for (int i = 0; i < s_padCount && !pad; i++)
+            pad = _pad[i];
+        for (int i = 0; i < _padAxes.Length && !pad; i++)
+            pad = _padAxes[i] != 0f;
+        if (pad)
+            GamepadLastUsed = true;
     }
 
     private void EmulateTouch()

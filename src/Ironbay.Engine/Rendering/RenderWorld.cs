@@ -53,8 +53,23 @@ public sealed class RenderWorld
         set => _screenSize = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
     }
 
-    /// <summary>Window pixels per canvas unit: the reference canvas fits the window without cropping.</summary>
-    public float UIScale => MathF.Min(_screenSize.X / ReferenceSize.X, _screenSize.Y / ReferenceSize.Y);
+    public const float MinInterfaceScale = 0.75f;
+    // Larger would leave less than 1024 × 576 canvas units across a window, too little for a HUD.
+    public const float MaxInterfaceScale = 1.25f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>The player's interface size on top of the fit, 0.75 to 1.25: larger draws every canvas
+    /// bigger (and so shows fewer canvas units across the window).</summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
+    /// <summary>Window pixels per canvas unit: the reference canvas fits the window without cropping,
+    /// times the interface scale.</summary>
+    public float UIScale => MathF.Min(_screenSize.X / ReferenceSize.X, _screenSize.Y / ReferenceSize.Y) * _interfaceScale;
 
     /// <summary>The canvas size in canvas units: the reference size widened to the window's shape.</summary>
     public Vector2 CanvasSize => _screenSize / UIScale;

@@ -6,4 +6,11 @@ public static class Screen
     public static int Width => (int)Runtime.Current.Rendering.ScreenSize.X;
 
     public static int Height => (int)Runtime.Current.Rendering.ScreenSize.Y;
+
+    /// <summary>The player's interface size, 0.75 to 1.25 (values outside are held at the nearer end).</summary>
+    public static float InterfaceScale
+    {
+        get => Runtime.Current.Rendering.InterfaceScale;
+        set => Runtime.Current.Rendering.InterfaceScale = value;
+    }
 }

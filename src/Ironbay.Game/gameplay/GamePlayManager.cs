@@ -241,9 +241,11 @@ public partial class GamePlayManager : Behaviour
         foreach (var plane in airPlane)
             plane.SetActive(false);
         airPlanes?.SetActive(true);
+        // A sky without aeroplanes is a quiet one; one with too few is a scene fault.
         if (airPlane.Count < 3)
         {
-            Log.Warning($"The sky has {airPlane.Count} aeroplanes; three fly in turn.");
+            if (airPlane.Count > 0)
+                Log.Warning($"The sky has {airPlane.Count} aeroplanes; three fly in turn.");
             yield break;
         }
         airPlane[0].SetActive(true);

@@ -35,6 +35,14 @@ public static class SandboxScene
 
     public static void Build()
     {
+        var (car, explosion, mapTexture) = BuildWorld();
+        BuildHud(car, explosion, mapTexture);
+    }
+
+    /// <summary>The sandbox without its own HUD: the streets, the red car with the camera behind it,
+    /// the effects and the minimap picture, for developer scenes that bring their own interface.</summary>
+    public static (SandboxCar Car, ParticleEffect Explosion, RenderTexture MapTexture) BuildWorld()
+    {
         // A fixed layout seed: the sandbox looks the same on every run, whatever the game's seed.
         var random = new RandomSource(20240);
         SetTheLook();
@@ -48,7 +56,7 @@ public static class SandboxScene
         BuildCrates();
         var explosion = BuildEffects();
         var mapTexture = BuildCameras(car.SceneObject);
-        BuildHud(car, explosion, mapTexture);
+        return (car, explosion, mapTexture);
     }
 
     private static void SetTheLook()

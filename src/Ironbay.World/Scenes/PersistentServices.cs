@@ -22,6 +22,7 @@ public static class PersistentServices
 
     public static void Build(SceneContext context)
     {
+        InterfaceScaleSetting.Apply();
         BuildSound();
         BuildAds(context.Clients);
         BuildAnalytics(context.Clients.Analytics);

@@ -55,7 +55,7 @@ public static class UiKit
     }
 
     public static Button Button(string name, SceneObject parent, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        Action onClick, Key? shortcut = null, float fontSize = 26f, bool primary = false)
+        Action? onClick, Key? shortcut = null, float fontSize = 26f, bool primary = false)
     {
         var button = new SceneObject(name, parent).AddBehaviour<Button>();
         button.Anchor(anchor, position, size);
@@ -67,7 +67,9 @@ public static class UiKit
             button.GamepadShortcut = GamepadButton.East;
         button.Color = primary ? Accent : ButtonColor;
         button.LabelColor = primary ? Ink : Color.White;
-        button.OnClick.AddListener(onClick);
+        // A control the scene binds later is built without a handler.
+        if (onClick != null)
+            button.OnClick.AddListener(onClick);
         return button;
     }
 

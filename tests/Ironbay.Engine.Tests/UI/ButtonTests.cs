@@ -53,6 +53,32 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void TheShortcutShown_IsTheOneOfTheDeviceUsedLast()
+    {
+        var (scene, button, _) = Setup(b =>
+        {
+            b.Shortcut = Key.E;
+            b.GamepadShortcut = GamepadButton.South;
+        });
+        var keyOnly = scene.Add<Button>(new Vector2(400, 100), new Vector2(200, 60), b => b.Shortcut = Key.F);
+        using (scene)
+        {
+            Assert.Equal("E", button.ShortcutHint);
+            scene.Input.IsGamepadConnected = true;
+            scene.Input.SetAxis(GamepadAxis.LeftX, 0.8f);
+            scene.Runtime.StepFrames(1);
+            Assert.Equal("(A)", button.ShortcutHint);
+            Assert.Equal("F", keyOnly.ShortcutHint);
+
+            // A resting stick is not a touch of the pad: the mouse moved, so the keys come back.
+            scene.Input.SetAxis(GamepadAxis.LeftX, 0f);
+            scene.Input.MoveMouse(new Vector2(10, 10));
+            scene.Runtime.StepFrames(1);
+            Assert.Equal("E", button.ShortcutHint);
+        }
+    }
+
+    [Fact]
     public void NonInteractable_IgnoresPointerShortcutAndCode()
     {
         var (scene, button, clicks) = Setup(b => b.Shortcut = Key.E);

@@ -46,4 +46,18 @@ public sealed class UIElementTests
         Assert.Equal(1.5f, scene.Runtime.Rendering.UIScale);
         Assert.Equal(new Vector2(2560 / 1.5f, 720), scene.Runtime.Rendering.CanvasSize);
     }
+
+    [Theory]
+    [InlineData(1.1f, 1.1f)]
+    [InlineData(3f, 1.25f)]
+    [InlineData(0.1f, 0.75f)]
+    [InlineData(float.NaN, 1f)]
+    public void TheInterfaceScale_SizesEveryCanvas_WithinItsRange(float asked, float applied)
+    {
+        using var scene = new UITestScene();
+        scene.Runtime.Rendering.InterfaceScale = asked;
+
+        Assert.Equal(applied, scene.Runtime.Rendering.UIScale);
+        Assert.Equal(RenderWorld.ReferenceSize / applied, scene.Runtime.Rendering.CanvasSize);
+    }
 }

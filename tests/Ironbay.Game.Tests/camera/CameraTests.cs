@@ -46,7 +46,9 @@ public class CameraTests
 
         shake.TriggerShake();
         game.Runtime.Step(0.2);
+        Assert.True(shake.shakeMagnitude < 0.2f);
         shake.TriggerShake();
+        Assert.True(shake.shakeMagnitude > 0.45f);
         game.Runtime.Step(0.45);
         Assert.NotEqual(s_rest, shake.SceneObject.LocalPosition);
         game.Runtime.Step(0.1);

@@ -40,6 +40,21 @@ public class PresentationTests
         Assert.Equal("60 FPS", text.Content);
     }
 
+    [Fact]
+    public void AFrozenGame_StillShowsItsFrameRate()
+    {
+        using var game = new CameraRuntime();
+        var text = new SceneObject("Text").AddBehaviour<Text>();
+        game.Build<FPSDisplay>("Fps", f => f.fpsText = text);
+        var stats = game.Build<DisplayStats>("Stats", s => s.Show_FPS = true);
+        game.Runtime.Time.TimeScale = 0f;
+
+        game.Runtime.StepFrames(120);
+
+        Assert.Equal("60 FPS", text.Content);
+        Assert.Equal(["60 fps"], stats.Lines());
+    }
+
     [Theory]
     [InlineData(1234.6f, "fps", "1,235 fps")]
     [InlineData(59.4f, "fps", "59 fps")]

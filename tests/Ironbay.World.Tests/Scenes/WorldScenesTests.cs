@@ -6,7 +6,7 @@ namespace Ironbay.World.Tests;
 
 public class WorldScenesTests
 {
-    public static TheoryData<string> SceneNames => [GameConfiguration.Splash, GameConfiguration.MainMenu, GameConfiguration.GamePlay, MainMenuScene.SettingsShowcase, MainMenuScene.HouseAdShowcase, MainMenuScene.PrivacyShowcase];
+    public static TheoryData<string> SceneNames => [GameConfiguration.Splash, GameConfiguration.MainMenu, GameConfiguration.GamePlay, MainMenuScene.SettingsShowcase, MainMenuScene.HouseAdShowcase, MainMenuScene.PrivacyShowcase, .. HudShowcaseScene.Names];
 
     [Fact]
     public void RegisterAll_RegistersTheGamesScenes_AndTheSandbox()
