@@ -1,5 +1,6 @@
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.World.ProvingGround;
 using Ironbay.World.Sandbox;
 
 namespace Ironbay.World;
@@ -15,5 +16,6 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.SettingsShowcase, MainMenuScene.BuildWithSettingsOpen);
         scenes.Register(MainMenuScene.HouseAdShowcase, MainMenuScene.BuildWithHouseAd);
         SandboxScene.Register(scenes);
+        ProvingGroundScene.Register(scenes);
     }
 }
