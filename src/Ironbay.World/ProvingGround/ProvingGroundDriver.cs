@@ -8,7 +8,7 @@ namespace Ironbay.World.ProvingGround;
 
 /// <summary>
 /// The proving ground's driver seat: maps keys and pad to the vehicle in use, switches between the
-/// vehicles (Tab, or the number keys), resets one onto its wheels (R), fires a nitro burst with its
+/// vehicles (Tab, the number keys, B for the boat, H for the helicopter), resets one onto its wheels (R), fires a nitro burst with its
 /// blur (N), and writes what the vehicle is doing in the corner.
 /// </summary>
 public sealed class ProvingGroundDriver : Behaviour
@@ -71,12 +71,11 @@ public sealed class ProvingGroundDriver : Behaviour
             if (Input.GetKeyDown(Key.Digit1 + k))
                 Select(k);
         }
-        if (Input.GetKeyDown(Key.Minus))
-            Select(10);
-        if (Input.GetKeyDown(Key.Equal))
-            Select(11);
-        if (Input.GetKeyDown(Key.Backspace))
-            Select(12);
+        // B takes the boat and H the helicopter, the last two in the order.
+        if (Input.GetKeyDown(Key.B) && Helicopter != null)
+            Select(Cars.Length - 1);
+        if (Input.GetKeyDown(Key.H))
+            Select(Cars.Length);
         if (Input.GetKeyDown(Key.R))
             ResetVehicle();
         if (Input.GetKeyDown(Key.N) && _nitroLeft <= 0f)
@@ -153,7 +152,7 @@ public sealed class ProvingGroundDriver : Behaviour
             overlay.Label(new Vector2(28, 24), $"{_current + 1}/{Count}  {car.Tuning.Name}", 26, Color.White);
             string gear = car.Gear < 0 ? "R" : car.Gear.ToString();
             overlay.Label(new Vector2(28, 58), $"{car.Speed,5:F0} km/h   gear {gear}   {car.Rpm,5:F0} rpm", 20, new Color(255, 220, 90));
-            overlay.Label(new Vector2(28, 88), "W/S drive and brake  A/D steer  Space handbrake  N nitro  R reset  Tab next", 15, new Color(200, 210, 225));
+            overlay.Label(new Vector2(28, 88), "W/S drive, brake  A/D steer  Space handbrake  N nitro  R reset  Tab/B/H switch", 15, new Color(200, 210, 225));
         }
         else if (Helicopter != null)
         {

@@ -37,7 +37,7 @@ public static class ProvingGroundScene
         BuildRailLoop();
         var engine = ProvingGroundVehicles.EngineNote();
         var cars = BuildCars(engine);
-        cars.Add(ProvingGroundVehicles.Boat(water, new Vector3(165f, water.Level + 0.2f, -45f), 0f, engine));
+        cars.Add(ProvingGroundVehicles.Boat(water, new Vector3(158f, water.Level + 0.2f, -30f), 0f, engine));
         var heli = ProvingGroundVehicles.Helicopter(new Vector3(-120f, 0.35f, -150f), engine);
         BuildCamera(cars, heli);
     }
@@ -66,6 +66,15 @@ public static class ProvingGroundScene
         Slab("Grass", new Vector3(s_basinMax.X, 0f, -300f), new Vector3(300f, 0f, 300f));
         Slab("Grass", new Vector3(s_basinMin.X, 0f, -300f), new Vector3(s_basinMax.X, 0f, s_basinMin.Z));
         Slab("Grass", new Vector3(s_basinMin.X, 0f, s_basinMax.Z), new Vector3(s_basinMax.X, 0f, 300f));
+        // The basin's banks and bed, seen through the water.
+        var bank = new Color(96, 90, 70);
+        var size = s_basinMax - s_basinMin;
+        var mid = (s_basinMin + s_basinMax) / 2f;
+        Shapes.Place("Bank", Mesh.Box, new Vector3(mid.X, -GroundDepth / 2f, s_basinMin.Z + 0.05f), new Vector3(size.X, GroundDepth, 0.1f), bank);
+        Shapes.Place("Bank", Mesh.Box, new Vector3(mid.X, -GroundDepth / 2f, s_basinMax.Z - 0.05f), new Vector3(size.X, GroundDepth, 0.1f), bank);
+        Shapes.Place("Bank", Mesh.Box, new Vector3(s_basinMin.X + 0.05f, -GroundDepth / 2f, mid.Z), new Vector3(0.1f, GroundDepth, size.Z), bank);
+        Shapes.Place("Bank", Mesh.Box, new Vector3(s_basinMax.X - 0.05f, -GroundDepth / 2f, mid.Z), new Vector3(0.1f, GroundDepth, size.Z), bank);
+        Shapes.Place("Basin bed", Mesh.Plane, new Vector3(mid.X, -GroundDepth + 0.01f, mid.Z), new Vector3(size.X, 1f, size.Z), new Color(60, 70, 60));
         var floor = new SceneObject("Basin floor") { Position = new Vector3((s_basinMin.X + s_basinMax.X) / 2f, -GroundDepth - 0.5f, (s_basinMin.Z + s_basinMax.Z) / 2f) };
         floor.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(s_basinMax.X - s_basinMin.X, 1f, s_basinMax.Z - s_basinMin.Z));
     }
