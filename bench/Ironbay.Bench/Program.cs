@@ -1,14 +1,16 @@
 using BenchmarkDotNet.Running;
 using Ironbay.Bench.Physics;
 using Ironbay.Bench.Rendering;
+using Ironbay.Bench.Vehicles;
 
-// Harnesses that time interleaved rounds in one process run by name: `-- physics`, and `-- render`
+// Harnesses that time interleaved rounds in one process run by name: `-- physics`, `-- vehicles`, and `-- render`
 // (it needs a window: run it under Xvfb). Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
 {
     "physics" => PhysicsBenchmark.Run(args[1..]),
     "render" => RenderBenchmark.Run(args[1..]),
+    "vehicles" => VehicleBenchmark.Run(args[1..]),
     _ => RunBenchmarkDotNet(args),
 };
 
