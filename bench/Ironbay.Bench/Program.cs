@@ -5,8 +5,9 @@ using Ironbay.Bench.City;
 using Ironbay.Bench.Core;
 using Ironbay.Bench.Physics;
 using Ironbay.Bench.Rendering;
+using Ironbay.Bench.Vehicles;
 
-// Harnesses that time interleaved rounds in one process run by name: `-- frame`, `-- physics`, `-- characters`,
+// Harnesses that time interleaved rounds in one process run by name: `-- frame`, `-- physics`, `-- characters`, `-- vehicles`,
 // `-- render` and `-- city` (these two need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
@@ -17,6 +18,7 @@ return args.FirstOrDefault() switch
     "render" => RenderBenchmark.Run(args[1..]),
     "characters" => CharacterBenchmark.Run(args[1..]),
     "city" => CityRenderBenchmark.Run(args[1..]),
+    "vehicles" => VehicleBenchmark.Run(args[1..]),
     _ => RunBenchmarkDotNet(args),
 };
 

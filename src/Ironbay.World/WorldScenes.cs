@@ -1,6 +1,7 @@
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.World.OnFoot;
+using Ironbay.World.ProvingGround;
 using Ironbay.World.Sandbox;
 
 namespace Ironbay.World;
@@ -18,8 +19,9 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.HouseAdShowcase, () => MainMenuScene.BuildWithHouseAd(context));
         scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
-        HudShowcaseScene.Register(scenes, context);
         OnFootScene.Register(scenes);
+        HudShowcaseScene.Register(scenes, context);
+        ProvingGroundScene.Register(scenes);
     }
 
     /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>

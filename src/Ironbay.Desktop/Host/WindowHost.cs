@@ -27,6 +27,7 @@ internal sealed class WindowHost : IDisposable
     private RaylibAudioBackend? _audio;
     private readonly TextureCache _textures = new();
     private readonly SceneRenderer _scene;
+    private readonly FocusBlurPass? _focusBlur;
     private readonly Fonts _fonts;
     private readonly UIRenderer _ui;
     private readonly ScreenOverlay _overlay;
@@ -48,6 +49,7 @@ internal sealed class WindowHost : IDisposable
             OpenWindow(options);
             // The shaders compile here, and an old driver may refuse them.
             _scene = new SceneRenderer(_textures);
+            _focusBlur = new FocusBlurPass();
             _fonts = new Fonts(_runtime.Log.Warning);
         }
         catch
@@ -134,9 +136,19 @@ internal sealed class WindowHost : IDisposable
         bool scaled = _scaledWorld.Render(_scene, world, width, height, _settings.RenderScale);
         BeginDrawing();
         if (scaled)
+        {
             _scaledWorld.Present(width, height);
-        else
+        }
+        else if (_focusBlur != null && _focusBlur.Wanted(world, GetFrameTime()))
+        {
+            _focusBlur.BeginScene(width, height);
             _scene.RenderWindow(world, width, height);
+            _focusBlur.EndScene();
+        }
+        else
+        {
+            _scene.RenderWindow(world, width, height);
+        }
         BrightnessPass.Draw(_settings.Brightness, width, height);
         _ui.Draw(world);
         _overlay.Begin(world);
@@ -218,6 +230,7 @@ internal sealed class WindowHost : IDisposable
         // After a failed start some of these were never made.
         _scene?.Dispose();
         _scaledWorld.Dispose();
+        _focusBlur?.Dispose();
         _textures.Dispose();
         _fonts?.Dispose();
         if (IsAudioDeviceReady())

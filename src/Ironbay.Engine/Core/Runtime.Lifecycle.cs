@@ -51,13 +51,26 @@ public sealed partial class Runtime
     /// every behaviour whose state changed.</summary>
     internal void RefreshActive(SceneObject obj)
     {
-        bool active = obj._alive && !obj._destroying && obj._activeSelf && (obj._parent == null || obj._parent._activeInHierarchy);
-        obj._activeInHierarchy = active;
+        // The whole subtree knows its new state before any hook runs, so a parent's activation
+        // hook can start a sequence on a child that comes on with it.
+        MarkActive(obj);
+        SyncSubtree(obj);
+    }
+
+    private static void MarkActive(SceneObject obj)
+    {
+        obj._activeInHierarchy = obj._alive && !obj._destroying && obj._activeSelf && (obj._parent == null || obj._parent._activeInHierarchy);
+        foreach (var child in obj._children)
+            MarkActive(child);
+    }
+
+    private void SyncSubtree(SceneObject obj)
+    {
         SyncBehaviours(obj);
         foreach (var child in obj._children.ToArray())
         {
             if (child._parent == obj)
-                RefreshActive(child);
+                SyncSubtree(child);
         }
     }
 

@@ -20,6 +20,9 @@ public static class GameState
         GamePlayManager.instance = null;
         GamePlayManager.EnteredInCar = false;
         GameUIManager.instance = null;
+        PoliceCrimeSystem.crimeLevel = 0;
+        Civilians_Spawn.instance = null;
+        Civilians_Spawn.enemyCurrent = 0;
         DamageHandler.totalVehicles = 0;
         DisplayStats.verts = 0;
         DisplayStats.tris = 0;

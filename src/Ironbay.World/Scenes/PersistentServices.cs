@@ -63,13 +63,13 @@ public static class PersistentServices
             a.attributionClient = clients.Attribution;
             a.analyticsClient = clients.Analytics;
         });
-        // The house-ad client draws its own screens; a network's client would draw none here. The run
-        // has one client, so a copy that is about to remove itself gets no second presenter of it.
+        // The house-ad client draws its own screens and advances while its ad manager lives; a network's
+        // client would do neither here. The run has one client, so a copy that is about to remove
+        // itself gets no second presenter of it.
         bool first = Ads_Manager.instance.Live() == null;
         if (first && clients.Ads is HouseAdService houseAds)
         {
             obj.AddBehaviour<HouseAdPresenter>(p => p.Service = houseAds);
-            // It advances while its ad manager lives.
             Runtime.Current.AddFrameService(houseAds, obj);
         }
     }

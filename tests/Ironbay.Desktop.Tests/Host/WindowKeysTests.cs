@@ -15,7 +15,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output)
         using var game = new GameProcess();
 
         // Keys and clicks as xdotool sends them: pressed and released at once, between two drawn
-        // frames. Quit sits at (80, 464) to (460, 516) on the menu; a game still running is stopped.
+        // frames. Quit sits at (80, 464) to (460, 516) on the menu (no store or games address set); a game still running is stopped.
         var (exit, log) = game.RunScript($"""
             dotnet '{GameProcess.GamePath}' --scene MainMenu --dev &
             window=$(xdotool search --sync --name '^Ironbay$' | head -n 1)

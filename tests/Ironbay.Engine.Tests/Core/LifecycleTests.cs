@@ -269,6 +269,48 @@ public class LifecycleTests
         AssertNear(new(1, 2, 3), child.Position);
     }
 
+    [Fact]
+    public void AParentsActivationHook_SeesItsChildrenOn_AndCanStartTheirSequences()
+    {
+        using var rt = new Runtime();
+        var parent = new SceneObject("rig");
+        var child = new SceneObject("model", parent);
+        parent.SetActive(false);
+        var starter = parent.AddBehaviour<ChildStarter>(s => s.Child = child.AddBehaviour<Counter>());
+
+        parent.SetActive(true);
+        rt.StepFrames(3);
+
+        Assert.True(starter.ChildWasOn);
+        Assert.Equal(3, starter.Child!.Ticks);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Ticks;
+
+        public System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                yield return null;
+                Ticks++;
+            }
+        }
+    }
+
+    private sealed class ChildStarter : Behaviour
+    {
+        public Counter? Child;
+        public bool ChildWasOn;
+
+        protected internal override void OnActivated()
+        {
+            ChildWasOn = Child!.SceneObject.ActiveInHierarchy;
+            Child.StartSequence(Child.Count());
+        }
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Kits.CarPhysics;
 
 namespace Ironbay.Game.Tests;
 
@@ -24,9 +25,9 @@ public class GameUIManagerTests
     public void TheFade_CoversTwoSecondsOfGameTime_ThenFramesTheBuggy_AndAStopLeavesItUnfinished()
     {
         using var hud = new HudFixture();
-        int buggyCams = 0;
         hud.Manager.carName = GamePlayManager.CarsName.Buggy;
-        hud.Manager.BuggyCamRequested += () => buggyCams++;
+        var chase = new SceneObject("CarCam").AddBehaviour<CarCamera>();
+        hud.Manager.carCam = chase.SceneObject;
 
         hud.Hud.ShowFade();
         Assert.True(hud.Shown("fadeScreen"));
@@ -34,15 +35,16 @@ public class GameUIManagerTests
         Assert.True(hud.Shown("fadeScreen"));
         hud.Runtime.Step(0.05);
         Assert.False(hud.Shown("fadeScreen"));
-        Assert.Equal(1, buggyCams);
+        Assert.Equal((8f, 12f), (chase.Height, chase.Distance));
 
         // A fade stopped halfway never reaches its end.
+        chase.Height = 5.5f;
         hud.Hud.ShowFade();
         hud.Runtime.Step(1);
         hud.Hud.StopAllSequences();
         hud.Runtime.Step(2);
         Assert.True(hud.Shown("fadeScreen"));
-        Assert.Equal(1, buggyCams);
+        Assert.Equal(5.5f, chase.Height);
     }
 
     [Theory]

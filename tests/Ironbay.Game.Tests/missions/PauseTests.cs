@@ -90,6 +90,8 @@ public class PauseTests
     public void RestartFromThePause_LoadsThePlaySceneAgain_WithTheSoundBackAndThePauseFlagSet()
     {
         using var hud = new HudFixture();
+        // The play scene is under way: its manager has had its first frame.
+        hud.Runtime.StepFrames(1);
         AudioListener.Volume = 1f;
         hud.Hud.GamePause();
 

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Kits.CarPhysics;
+
+/// <summary>
+/// The third-person chase view of a car: behind and above it at the <see cref="Height"/> and
+/// <see cref="Distance"/> the game sets, trailing smoothly, widening the view with speed. The game feeds
+/// <see cref="Orbit"/> from the mouse or right stick; once it stops, the view eases back behind the car.
+/// A sphere swept from the car to the camera pulls it in at once in front of anything solid, and lets it
+/// back out slowly, so it never sits inside a building.
+/// </summary>
+public sealed class CarCamera : Behaviour
+{
+    public CarController? Target;
+
+    /// <summary>Metres above the car.</summary>
+    public float Height = 5.5f;
+
+    /// <summary>Metres behind the car.</summary>
+    public float Distance = 10.5f;
+
+    /// <summary>How quickly the camera catches up with where it should be, per second.</summary>
+    public float Smoothing = 7f;
+
+    /// <summary>The most the camera falls behind where it should be, in metres.</summary>
+    public float MaxLag = 1.2f;
+
+    /// <summary>How quickly it swings round behind a turning car, per second.</summary>
+    public float TurnSmoothing = 3.5f;
+
+    /// <summary>The point looked at, above the car's origin.</summary>
+    public float LookHeight = 1.3f;
+
+    /// <summary>Degrees to turn the view this frame, (yaw, pitch), from the mouse or the right stick.</summary>
+    public Vector2 Orbit;
+
+    /// <summary>Seconds without orbit input before the view returns behind the car.</summary>
+    public float OrbitReturnDelay = 1.2f;
+
+    /// <summary>Degrees per second of that return.</summary>
+    public float OrbitReturnSpeed = 120f;
+
+    public float ProbeRadius = 0.35f;
+
+    public float MinDistance = 0.5f;
+
+    /// <summary>Metres per second the arm grows back after an obstacle.</summary>
+    public float ReturnSpeed = 4f;
+
+    /// <summary>Layers that block the camera (leave small props out).</summary>
+    public int CollisionMask = Physics.AllLayers;
+
+    /// <summary>Extra degrees of field of view at 150 km/h.</summary>
+    public float SpeedFieldOfView = 10f;
+
+    private Camera? _camera;
+    private float _baseFieldOfView = 60f;
+    private float _yaw;
+    private float _orbitYaw;
+    private float _orbitPitch;
+    private float _sinceOrbit = float.MaxValue;
+    private float _arm = -1f;
+    private Vector3 _position;
+    private bool _placed;
+
+    /// <summary>The length of the arm after obstacles, in metres.</summary>
+    public float ArmLength => _arm;
+
+    protected override void OnActivated()
+    {
+        _camera = GetBehaviour<Camera>();
+        if (_camera != null)
+            _baseFieldOfView = _camera.FieldOfView;
+        _placed = false;
+    }
+
+    /// <summary>Jumps straight to the place behind the car, for a cut.</summary>
+    public void Snap() => _placed = false;
+
+    protected override void OnLateFrame()
+    {
+        var car = Target;
+        if (car == null || !car.IsAlive())
+            return;
+        float dt = Time.DeltaTime;
+        var rotation = car.InterpolatedRotation;
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        float heading = MathF.Atan2(-forward.X, -forward.Z);
+        if (!_placed)
+            _yaw = heading;
+
+        // Swing round behind the car; a car rolling backwards keeps the view it had.
+        if (car.ForwardSpeed > -2f)
+            _yaw = TurnTowards(_yaw, heading, 1f - MathF.Exp(-TurnSmoothing * dt));
+        UpdateOrbit(dt);
+
+        float yaw = _yaw + _orbitYaw * MathUtil.Deg2Rad;
+        float pitch = _orbitPitch * MathUtil.Deg2Rad;
+        var back = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var focus = car.InterpolatedPosition + Vector3.UnitY * LookHeight;
+        var offset = back * Distance + Vector3.UnitY * (Height - LookHeight);
+        offset = Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.Cross(Vector3.UnitY, back), -pitch));
+        var wanted = focus + offset;
+        _position = _placed ? Vector3.Lerp(_position, wanted, 1f - MathF.Exp(-Smoothing * dt)) : wanted;
+        // Trail a little, never so far that a fast car runs away from the view.
+        var lag = _position - wanted;
+        if (lag.Length() > MaxLag)
+            _position = wanted + Vector3.Normalize(lag) * MaxLag;
+
+        var arm = _position - focus;
+        float length = arm.Length();
+        var direction = length > 1e-4f ? arm / length : back;
+        float allowed = length;
+        if (Physics.SphereCast(focus, ProbeRadius, direction, out var hit, length, CollisionMask, false, car.Body))
+            allowed = MathF.Max(MinDistance, hit.Distance);
+        _arm = !_placed || allowed < _arm ? allowed : MathUtil.MoveTowards(_arm, allowed, ReturnSpeed * dt);
+        _arm = MathF.Min(_arm, length);
+        _placed = true;
+
+        SceneObject.Position = focus + direction * _arm;
+        SceneObject.LookAt(focus + forward * MathUtil.Clamp01(car.Speed / 100f) * 2f);
+        if (_camera != null)
+            _camera.FieldOfView = _baseFieldOfView + SpeedFieldOfView * MathUtil.Clamp01(car.Speed / 150f);
+    }
+
+    private void UpdateOrbit(float dt)
+    {
+        if (Orbit.LengthSquared() > 1e-6f)
+        {
+            _orbitYaw = WrapDegrees(_orbitYaw - Orbit.X);
+            _orbitPitch = Math.Clamp(_orbitPitch + Orbit.Y, -20f, 50f);
+            _sinceOrbit = 0f;
+            Orbit = Vector2.Zero;
+            return;
+        }
+        _sinceOrbit += dt;
+        if (_sinceOrbit < OrbitReturnDelay)
+            return;
+        float step = OrbitReturnSpeed * dt;
+        _orbitYaw = MathUtil.MoveTowards(_orbitYaw, 0f, step);
+        _orbitPitch = MathUtil.MoveTowards(_orbitPitch, 0f, step);
+    }
+
+    private static float TurnTowards(float from, float to, float t)
+    {
+        float delta = MathF.IEEERemainder(to - from, MathF.PI * 2f);
+        return from + delta * t;
+    }
+
+    private static float WrapDegrees(float degrees) => MathF.IEEERemainder(degrees, 360f);
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Kits.CarPhysics;
+
+public sealed partial class CarController
+{
+    /// <summary>The drawn car, a child of this object: placed between physics poses every frame.</summary>
+    public SceneObject? Visual;
+
+    /// <summary>Drawn wheels, one per <see cref="CarTuning.Wheels"/> entry (gaps allowed), children of
+    /// <see cref="Visual"/> in the car's own space; they spin, steer and follow the suspension.</summary>
+    public SceneObject?[] WheelVisuals = [];
+
+    /// <summary>Shown while the driver brakes.</summary>
+    public SceneObject? BrakeLights;
+
+    /// <summary>A looping engine note; its pitch follows the revs.</summary>
+    public AudioSource? EngineSound;
+
+    public float EnginePitchIdle = 0.55f;
+
+    public float EnginePitchRedline = 1.8f;
+
+    public float EngineVolume = 0.5f;
+
+    private Vector3 _previousPosition;
+    private Quaternion _previousRotation = Quaternion.Identity;
+    private float _sinceStep;
+    private int _stepsSinceFrame;
+    private float _rpm;
+    private int _gear = 1;
+
+    /// <summary>Where the car is drawn this frame: between the last two physics poses.</summary>
+    public Vector3 InterpolatedPosition { get; private set; }
+
+    public Quaternion InterpolatedRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>Engine revolutions per minute, for the note and a rev counter.</summary>
+    public float Rpm => _rpm;
+
+    /// <summary>The gear the engine note is in; −1 in reverse.</summary>
+    public int Gear => _gear;
+
+    protected override void OnFrame()
+    {
+        Interpolate();
+        UpdateRevs();
+        PlaceVisuals();
+        if (BrakeLights != null && BrakeLights.ActiveSelf != _braking)
+            BrakeLights.SetActive(_braking);
+        if (EngineSound != null)
+        {
+            var t = Tuning;
+            float load = MathUtil.Clamp01((_rpm - t.IdleRpm) / MathF.Max(1f, t.RedlineRpm - t.IdleRpm));
+            EngineSound.Pitch = EnginePitchIdle + (EnginePitchRedline - EnginePitchIdle) * load;
+            EngineSound.Volume = EngineVolume * (0.55f + 0.45f * MathF.Abs(_drive));
+        }
+    }
+
+    private void MarkStep()
+    {
+        _previousPosition = SceneObject.Position;
+        _previousRotation = SceneObject.Rotation;
+        _stepsSinceFrame++;
+    }
+
+    private void ResetInterpolation()
+    {
+        _previousPosition = InterpolatedPosition = SceneObject.Position;
+        _previousRotation = InterpolatedRotation = SceneObject.Rotation;
+        _sinceStep = 0f;
+        _stepsSinceFrame = 0;
+    }
+
+    /// <summary>Follows the runtime's physics clock: the time left over since the last step says how far
+    /// between the previous and the latest pose the car is drawn.</summary>
+    private void Interpolate()
+    {
+        float step = Time.PhysicsDeltaTime;
+        _sinceStep += Time.DeltaTime - _stepsSinceFrame * step;
+        _sinceStep = Math.Clamp(_sinceStep, 0f, step);
+        _stepsSinceFrame = 0;
+        var position = SceneObject.Position;
+        var rotation = SceneObject.Rotation;
+        // A car put somewhere by the game jumps there rather than gliding.
+        if (Vector3.DistanceSquared(position, _previousPosition) > 25f || _body == null || _body.IsKinematic)
+        {
+            _previousPosition = position;
+            _previousRotation = rotation;
+        }
+        float alpha = _sinceStep / step;
+        InterpolatedPosition = Vector3.Lerp(_previousPosition, position, alpha);
+        InterpolatedRotation = Quaternion.Slerp(_previousRotation, rotation, alpha);
+        if (Visual != null && Visual.Parent == SceneObject)
+            Visual.SetPositionAndRotation(InterpolatedPosition, InterpolatedRotation);
+    }
+
+    /// <summary>The drive is a smooth ratio, but the note climbs through gears as a driver expects.</summary>
+    private void UpdateRevs()
+    {
+        var t = Tuning;
+        float speed = MathF.Abs(_forwardSpeed) * 3.6f;
+        float target;
+        if (_reversing)
+        {
+            _gear = -1;
+            target = t.IdleRpm + (t.RedlineRpm - t.IdleRpm) * MathUtil.Clamp01(speed / MathF.Max(1f, t.ReverseSpeedKmh)) * 0.8f;
+        }
+        else
+        {
+            int gears = Math.Max(1, t.Gears);
+            _gear = gears;
+            float top = t.TopSpeedKmh;
+            for (int g = 1; g <= gears; g++)
+            {
+                float gearTop = top * MathF.Pow(g / (float)gears, 0.8f);
+                if (speed <= gearTop * 0.97f || g == gears)
+                {
+                    _gear = g;
+                    target = MathUtil.Clamp01(speed / gearTop) * t.RedlineRpm;
+                    goto Found;
+                }
+            }
+            target = t.RedlineRpm;
+        Found:
+            // Off the throttle the revs fall towards idle; on it they rise a little above road speed.
+            target = MathF.Max(t.IdleRpm, target * (0.8f + 0.2f * MathF.Abs(_drive)));
+            if (!IsGrounded && _drive > 0.1f)
+                target = t.RedlineRpm * 0.95f;
+        }
+        _rpm = MathUtil.MoveTowards(_rpm < t.IdleRpm ? t.IdleRpm : _rpm, target, 9000f * Time.DeltaTime);
+    }
+
+    private void CaptureWheelVisuals()
+    {
+        if (_wheels == null)
+            return;
+        for (int i = 0; i < _wheels.Length && i < WheelVisuals.Length; i++)
+        {
+            if (WheelVisuals[i] is { } visual)
+                _wheels[i].VisualBase = visual.LocalRotation;
+        }
+    }
+
+    private void PlaceVisuals()
+    {
+        if (_wheels == null)
+            return;
+        var t = Tuning;
+        for (int i = 0; i < _wheels.Length && i < WheelVisuals.Length; i++)
+        {
+            if (WheelVisuals[i] is not { } visual)
+                continue;
+            var w = _wheels[i];
+            float drop = t.SuspensionTravel - w.Compression;
+            visual.LocalPosition = w.Mount.Position - Vector3.UnitY * drop;
+            visual.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -w.SteerAngle * MathUtil.Deg2Rad)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle) * w.VisualBase;
+        }
+    }
+
+    private void StartEngineSound()
+    {
+        if (EngineSound is { Clip: not null, IsPlaying: false })
+        {
+            EngineSound.Loop = true;
+            EngineSound.Play();
+        }
+    }
+}

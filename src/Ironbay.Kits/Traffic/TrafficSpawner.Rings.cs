@@ -1,0 +1,132 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Kits.Traffic;
+
+public sealed partial class TrafficSpawner
+{
+    private readonly List<int> _nearbyLanes = [];
+    private float _sinceNearbyScan = float.MaxValue;
+    private bool _filled;
+
+    /// <summary>Where the rings are centred: the camera, or the spawner itself without one.</summary>
+    public Vector3 Centre => MainCamera != null && MainCamera.IsAlive() ? MainCamera.SceneObject.Position : SceneObject.Position;
+
+    /// <summary>True when the camera could see the point (no walls are taken into account).</summary>
+    public bool InView(Vector3 point)
+    {
+        var camera = MainCamera;
+        if (camera == null || !camera.IsAlive() || !camera.IsActiveAndEnabled)
+            return false;
+        var p = camera.WorldToViewportPoint(point + Vector3.UnitY);
+        return p.Z > 0f && p.Z < camera.FarClip && p.X > -0.15f && p.X < 1.15f && p.Y > -0.15f && p.Y < 1.15f;
+    }
+
+    private void KeepTheRings(float elapsed)
+    {
+        var centre = Centre;
+        foreach (var car in _pool)
+        {
+            if (!car.IsDriving && !(car.IsKnocked && car.SceneObject.ActiveInHierarchy))
+                continue;
+            var position = car.SceneObject.Position;
+            float distance = Planar(position - centre).Length();
+            bool seen = InView(position);
+            car.OutOfViewFor = seen ? 0f : car.OutOfViewFor + elapsed;
+            if (distance > DespawnDistance && car.OutOfViewFor >= OutOfViewBeforeDespawn)
+                Park(car);
+        }
+
+        _sinceNearbyScan += elapsed;
+        if (_sinceNearbyScan >= 1f)
+        {
+            FindNearbyLanes(centre);
+            _sinceNearbyScan = 0f;
+        }
+        int wanted = (int)MathF.Round(_pool.Count * MathUtil.Clamp01(Density));
+        int taken = 0;
+        foreach (var car in _pool)
+        {
+            if (!car.InPool)
+                taken++;
+        }
+        // The first fill may take many; after that a few a check, so cars trickle in.
+        int budget = _filled ? 3 : _pool.Count;
+        _filled = true;
+        foreach (var car in _pool)
+        {
+            if (taken >= wanted || budget <= 0)
+                break;
+            if (!car.InPool)
+                continue;
+            budget--;
+            if (TrySpawn(car, centre))
+                taken++;
+        }
+    }
+
+    private void FindNearbyLanes(Vector3 centre)
+    {
+        _nearbyLanes.Clear();
+        var lanes = Graph!.Lanes;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var lane = lanes[i];
+            float t = Math.Clamp(Vector3.Dot(centre - lane.Start, lane.Direction), 0f, lane.Length);
+            float near = Planar(lane.Start + lane.Direction * t - centre).Length();
+            float far = MathF.Max(Planar(lane.Start - centre).Length(), Planar(lane.End - centre).Length());
+            if (near <= SpawnMaxDistance && far >= MathF.Min(HiddenSpawnDistance, SpawnMinDistance))
+                _nearbyLanes.Add(i);
+        }
+    }
+
+    private bool TrySpawn(TrafficCar car, Vector3 centre)
+    {
+        if (_nearbyLanes.Count == 0)
+            return false;
+        var lanes = Graph!.Lanes;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            int index = _nearbyLanes[GameRandom.Range(0, _nearbyLanes.Count)];
+            var lane = lanes[index];
+            float margin = JunctionRadius + car.Length;
+            if (lane.Length < margin * 2f + 1f)
+                continue;
+            float s = GameRandom.Range(margin, lane.Length - margin);
+            var point = lane.PointAt(s);
+            float distance = Planar(point - centre).Length();
+            if (distance > SpawnMaxDistance)
+                continue;
+            // Near the camera only where it cannot see; in sight only from the spawn ring out.
+            bool seen = InView(point);
+            if (seen ? distance < SpawnMinDistance : distance < HiddenSpawnDistance)
+                continue;
+            if (!HasRoom(index, s, car.Length))
+                continue;
+            car.InPool = false;
+            car.LaneIndex = index;
+            car.Distance = s;
+            car.NextLane = -1;
+            car.SpeedNow = lane.SpeedLimit * car.Driver.SpeedFactor * 0.8f;
+            car.OutOfViewFor = 0f;
+            car.BlockedFor = 0f;
+            car.SceneObject.SetActive(true);
+            _onLane[index].Add(car);
+            Place(car);
+            return true;
+        }
+        return false;
+    }
+
+    private bool HasRoom(int lane, float s, float length)
+    {
+        foreach (var other in _onLane[lane])
+        {
+            if (MathF.Abs(other.Distance - s) < (other.Length + length) / 2f + 8f)
+                return false;
+        }
+        return true;
+    }
+
+    private static Vector3 Planar(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Kits.Traffic;
+
+/// <summary>
+/// Keeps traffic driving the lanes of a <see cref="LaneGraph"/> around the <see cref="MainCamera"/> the
+/// game sets. A fixed pool of cars is made once from the templates; cars appear in a ring round the
+/// camera (nearer only where the camera cannot see) and are taken back beyond a wider ring once out of
+/// sight a while, so none ever pops in or out in view close by. Cars are kinematic on the lanes: each
+/// driver follows the car ahead by the intelligent driver model, stops for the player and anything in
+/// <see cref="Obstacles"/>, honks when kept waiting, and crosses a junction only when it holds it and
+/// the lane beyond has room, so crossings never lock up.
+/// </summary>
+public sealed partial class TrafficSpawner : Behaviour
+{
+    public LaneGraph? Graph;
+
+    /// <summary>The camera traffic is kept around.</summary>
+    public Camera? MainCamera;
+
+    /// <summary>Cars to copy for the pool, taken in turn.</summary>
+    public SceneObject[] CarTemplates = [];
+
+    /// <summary>The most cars there ever are.</summary>
+    public int PoolSize = 30;
+
+    /// <summary>Share of the pool driving, 0 to 1.</summary>
+    public float Density = 1f;
+
+    public float SpawnMinDistance = 80f;
+
+    public float SpawnMaxDistance = 120f;
+
+    /// <summary>Out of sight, cars may appear from this near.</summary>
+    public float HiddenSpawnDistance = 45f;
+
+    public float DespawnDistance = 150f;
+
+    /// <summary>Seconds a car must be out of sight before it is taken back.</summary>
+    public float OutOfViewBeforeDespawn = 2f;
+
+    /// <summary>Things every driver stops for: the player, the player's car.</summary>
+    public List<SceneObject> Obstacles = [];
+
+    /// <summary>Layers swept ahead of each car for people and vehicles (0: none).</summary>
+    public int ObstacleMask;
+
+    /// <summary>Seconds a car waits behind an obstacle before it honks.</summary>
+    public float HonkAfter = 2f;
+
+    private readonly List<TrafficCar> _pool = [];
+    private List<TrafficCar>[] _onLane = [];
+    private int[] _junctionHolder = [];
+    private SceneObject? _lanesRoot;
+    private float _sinceSpawnCheck;
+    private int _frame;
+
+    /// <summary>Root of the lane markers; the game hides it.</summary>
+    public SceneObject LanesRoot => _lanesRoot ??= new SceneObject("Traffic lanes", SceneObject);
+
+    public IReadOnlyList<TrafficCar> Cars => _pool;
+
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var car in _pool)
+            {
+                if (car.IsDriving)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Hands a car to the game (the player took it): it leaves the traffic for good, and its
+    /// body turns dynamic.</summary>
+    public void Release(TrafficCar car)
+    {
+        if (car.Owner != this || car.IsReleased)
+            return;
+        LetGoOfJunction(car);
+        car.IsReleased = true;
+        car.LaneIndex = -1;
+        if (car.GetBehaviour<Rigidbody>() is { } body)
+            body.IsKinematic = false;
+    }
+
+    /// <summary>Draws each lane as a thin line under <see cref="LanesRoot"/> (a view for building the city).</summary>
+    public bool MarkLanes;
+
+    /// <summary>A moving obstacle (the player's car) about to run into a traffic car knocks it loose a
+    /// moment before they touch, so the hit throws it as a body rather than against a wall.</summary>
+    private void KnockByObstacles()
+    {
+        foreach (var obstacle in Obstacles)
+        {
+            if (obstacle == null || !obstacle.IsAlive() || obstacle.GetBehaviour<Rigidbody>() is not { IsKinematic: false } body)
+                continue;
+            var velocity = body.Velocity;
+            if (velocity.LengthSquared() < 1f)
+                continue;
+            var at = obstacle.Position;
+            foreach (var car in _pool)
+            {
+                if (!car.IsDriving)
+                    continue;
+                var offset = car.SceneObject.Position - at;
+                float reach = car.Length / 2f + 3f;
+                if (offset.LengthSquared() > reach * reach)
+                    continue;
+                var lane = Graph!.Lanes[car.LaneIndex];
+                float closing = Vector3.Dot(velocity - lane.Direction * car.SpeedNow, Vector3.Normalize(offset));
+                if (closing > car.KnockSpeed)
+                    KnockLoose(car);
+            }
+        }
+    }
+
+    /// <summary>A hard hit throws the car out of the traffic: its body turns dynamic and carries on at
+    /// the speed it had, and the pool takes it back once it is far and out of sight.</summary>
+    internal void KnockLoose(TrafficCar car)
+    {
+        var lane = Graph != null && car.LaneIndex >= 0 ? Graph.Lanes[car.LaneIndex] : default;
+        LetGoOfJunction(car);
+        car.IsKnocked = true;
+        car.LaneIndex = car.NextLane = -1;
+        if (car.GetBehaviour<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.Velocity = lane.Direction * car.SpeedNow;
+        }
+    }
+
+    protected override void OnActivated()
+    {
+        if (_pool.Count == 0)
+            FillPool();
+        SizeForGraph();
+        if (MarkLanes && Graph != null && LanesRoot.Children.Count == 0)
+            DrawLanes(Graph);
+    }
+
+    private void DrawLanes(LaneGraph graph)
+    {
+        foreach (var lane in graph.Lanes)
+        {
+            var marker = new SceneObject("Lane", LanesRoot)
+            {
+                Position = (lane.Start + lane.End) / 2f + Vector3.UnitY * 0.06f,
+                Rotation = MathUtil.LookRotation(lane.Direction, Vector3.UnitY),
+                LocalScale = new Vector3(0.2f, 0.02f, MathF.Max(0.1f, lane.Length - 1f)),
+            };
+            marker.AddBehaviour<MeshRenderer>(r =>
+            {
+                r.Mesh = Mesh.Box;
+                r.Color = new Color(250, 210, 40);
+            });
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f || Graph == null || Graph.Lanes.Count == 0)
+            return;
+        SizeForGraph();
+        _frame++;
+        SortLanes();
+        foreach (var car in _pool)
+        {
+            if (car.IsDriving)
+                Drive(car, dt);
+        }
+        KnockByObstacles();
+        _sinceSpawnCheck += dt;
+        if (_sinceSpawnCheck >= 0.2f)
+        {
+            KeepTheRings(_sinceSpawnCheck);
+            _sinceSpawnCheck = 0f;
+        }
+    }
+
+    private void FillPool()
+    {
+        if (CarTemplates.Length == 0)
+            return;
+        var parked = new SceneObject("Traffic cars", SceneObject);
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var template = CarTemplates[i % CarTemplates.Length];
+            if (template == null)
+                continue;
+            var copy = SceneObject.Instantiate(template, parked);
+            copy.Name = $"{template.Name} {i}";
+            var car = copy.GetBehaviour<TrafficCar>() ?? copy.AddBehaviour<TrafficCar>();
+            car.Owner = this;
+            car.PoolIndex = _pool.Count;
+            car.Driver = DriverProfile.Varied(() => GameRandom.Value);
+            if (copy.GetBehaviour<Rigidbody>() is { } body)
+                body.IsKinematic = true;
+            Park(car);
+            _pool.Add(car);
+        }
+    }
+
+    private void SizeForGraph()
+    {
+        if (Graph == null)
+            return;
+        if (_onLane.Length != Graph.Lanes.Count)
+        {
+            _onLane = new List<TrafficCar>[Graph.Lanes.Count];
+            for (int i = 0; i < _onLane.Length; i++)
+                _onLane[i] = [];
+        }
+        if (_junctionHolder.Length != Graph.JunctionCount)
+            _junctionHolder = Enumerable.Repeat(-1, Graph.JunctionCount).ToArray();
+    }
+
+    private void Park(TrafficCar car)
+    {
+        LetGoOfJunction(car);
+        if (car.IsKnocked && car.GetBehaviour<Rigidbody>() is { } body)
+            body.IsKinematic = true;
+        car.IsKnocked = false;
+        car.InPool = true;
+        car.LaneIndex = car.NextLane = -1;
+        car.PoolDeactivating = true;
+        car.SceneObject.SetActive(false);
+        car.PoolDeactivating = false;
+    }
+
+    internal void LetGoOfJunction(TrafficCar car)
+    {
+        if (car.HeldJunction >= 0 && car.HeldJunction < _junctionHolder.Length && _junctionHolder[car.HeldJunction] == car.PoolIndex)
+            _junctionHolder[car.HeldJunction] = -1;
+        car.HeldJunction = -1;
+        car.HoldsJunction = false;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.TestSupport;
+
+namespace Ironbay.Game.Tests;
+
+public class SpawningTests
+{
+    [Fact]
+    public void TheSpawnList_IsTheRigsCars_ThenTheOffRoadVehicles_ThenTheHelicopters()
+    {
+        using var play = new PlayFixture();
+
+        Assert.Equal(["Pickable Supra", "Pickable Buggy", "Pickable Heli", "Pickable MilitaryHeli"], play.Manager.SpawnList.Select(t => t.Name));
+    }
+
+    [Fact]
+    public void ACalledVehicle_Drops5AboveTheSpawnPoint_PutsThePhoneAway_AndOnlyTheNumberedCallIsReported()
+    {
+        using var server = new LoopbackHttpServer();
+        using var play = new PlayFixture(paused: true);
+        var client = new RecordingAnalyticsClient();
+        var analytics = new SceneObject("Analytics").AddBehaviour<AnalyticsHandler>(a =>
+        {
+            a.analyticsClient = client;
+            a.connectivityAddress = server.Address;
+        });
+        play.Runtime.StepFrames(1);
+        analytics.CheckInternet();
+        RuntimeStepping.StepUntil(play.Runtime, () => analytics.pendingChecks == 0);
+        play.Hud.closePhone!.SetActive(true);
+        play.Hud.openPhone!.SetActive(false);
+
+        play.Manager.SpawnCar(3);
+        RuntimeStepping.StepUntil(play.Runtime, () => analytics.pendingChecks == 0);
+        play.Manager.SpawnCarRewarded(3);
+        RuntimeStepping.StepUntil(play.Runtime, () => analytics.pendingChecks == 0);
+
+        var spawned = play.Runtime.Objects.Where(o => o.Name.StartsWith("Pickable MilitaryHeli", StringComparison.Ordinal) && !o.IsTemplate).ToList();
+        Assert.Equal(2, spawned.Count);
+        var point = play.Manager.spawnPoint!;
+        Assert.All(spawned, s => Assert.Equal(point.Position + new Vector3(0f, 5f, 0f), s.Position));
+        Assert.All(spawned, s => Assert.Equal(point.Rotation, s.Rotation));
+        Assert.False(play.Manager.mobilePhone!.ActiveSelf);
+        Assert.True(play.Hud.openPhone.ActiveSelf);
+        Assert.False(play.Hud.closePhone.ActiveSelf);
+        Assert.False(play.Player.GetBehaviour<IKADjust>()!.Enabled);
+        Assert.Equal(["Spawn_Pickable MilitaryHeli"], client.Events);
+    }
+
+    [Fact]
+    public void ABadPhoneButton_IsALogLine_NotACrash()
+    {
+        using var play = new PlayFixture();
+
+        play.Manager.SpawnCar(9);
+
+        Assert.True(play.Runtime.Log.Contains("The phone has no vehicle 9: it offers 4."));
+    }
+
+    [Fact]
+    public void EnablingACarByName_SelectsItAndTheRigsPickable_AndAnUnknownNameHidesEveryCar()
+    {
+        using var play = new PlayFixture();
+
+        play.Manager.EnableCar("Supra");
+        Assert.True(play.Supra.SceneObject.ActiveSelf);
+        Assert.Same(play.Supra, play.Manager.carController);
+        Assert.Same(play.Doors.myPickAbleCar, play.Manager.pickableCarsModel);
+
+        play.Manager.EnableCar("Monster");
+        Assert.False(play.Supra.SceneObject.ActiveSelf);
+        Assert.False(play.Buggy.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheRig_ShowsNoModelForTheMonsterTruck_AndBrakeLightsBelongToTheLastCarOn()
+    {
+        using var play = new PlayFixture(paused: true);
+        play.Runtime.StepFrames(1);
+        play.Manager.carName = GamePlayManager.CarsName.Monster;
+        GamePlayManager.EnteredInCar = true;
+
+        play.Manager.carEnterExitSystem!.SetActive(true);
+        play.Runtime.Step(2);
+
+        Assert.False(play.Doors.SceneObject.ActiveSelf);
+        Assert.NotEqual("OpenDoor", play.Doors.carAnim!.CurrentState);
+
+        play.Manager.controllers[1].SetActive(true);
+        play.Buggy.SceneObject.SetActive(true);
+        play.Manager.EnableBrakeLights(false);
+        Assert.False(play.Buggy.SceneObject.Children.Single(c => c.Name == "BackLight").ActiveSelf);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Kits.CarPhysics;
+using static Ironbay.Kits.Tests.CarPhysics.CarFixture;
+
+namespace Ironbay.Kits.Tests.CarPhysics;
+
+public class CarCameraTests
+{
+    private static CarCamera Follow(CarController car)
+    {
+        var obj = new SceneObject("Car camera");
+        obj.AddBehaviour<Camera>();
+        return obj.AddBehaviour<CarCamera>(c =>
+        {
+            c.Target = car;
+            c.Height = 5f;
+            c.Distance = 10f;
+        });
+    }
+
+    [Fact]
+    public void Camera_SitsBehindAndAbove_AtTheDistanceAndHeightTheGameSets_LookingAtTheCar()
+    {
+        using var rt = new Runtime();
+        Flat();
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        var camera = Follow(car);
+        rt.Step(1.0);
+
+        var at = camera.SceneObject.Position;
+        Assert.Equal(0f, at.X, 0.05f);
+        Assert.Equal(5f, at.Y, 0.1f);
+        Assert.Equal(10f, at.Z, 0.1f);
+        var toCar = Vector3.Normalize(car.SceneObject.Position + Vector3.UnitY * camera.LookHeight - at);
+        Assert.True(Vector3.Dot(camera.SceneObject.Forward, toCar) > 0.999f);
+
+        camera.Height = 8f;
+        camera.Distance = 12f;
+        rt.Step(2.0);
+        Assert.Equal(8f, camera.SceneObject.Position.Y, 0.1f);
+        Assert.Equal(12f, camera.SceneObject.Position.Z, 0.1f);
+    }
+
+    [Fact]
+    public void Camera_ComesBehindACarThatTurns()
+    {
+        using var rt = new Runtime();
+        Flat(20000f);
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        var camera = Follow(car);
+        rt.Step(0.5);
+        car.Throttle = 0.5f;
+        car.Steer = 1f;
+        rt.Step(4.0);
+        car.Steer = 0f;
+        rt.Step(3.0);
+
+        var behind = -car.SceneObject.Forward;
+        var toCamera = camera.SceneObject.Position - car.SceneObject.Position;
+        toCamera.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCamera), behind) > 0.95f);
+    }
+
+    [Fact]
+    public void Orbit_TurnsTheView_ThenEasesBackBehindTheCar()
+    {
+        using var rt = new Runtime();
+        Flat();
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        var camera = Follow(car);
+        rt.Step(1.0);
+
+        camera.Orbit = new Vector2(90f, 0f);
+        rt.Step(0.5);
+        var side = camera.SceneObject.Position - car.SceneObject.Position;
+        Assert.True(MathF.Abs(side.X) > 8f, $"camera at {side}");
+
+        rt.Step(4.0);
+        var back = camera.SceneObject.Position - car.SceneObject.Position;
+        Assert.Equal(0f, back.X, 0.2f);
+        Assert.True(back.Z > 9f);
+    }
+
+    // A wall stands 4 m behind the car; the camera must stay on the car's side of it, at once and
+    // while the car backs up towards it.
+    [Fact]
+    public void Camera_NeverGoesThroughAWallBehindTheCar()
+    {
+        using var rt = new Runtime();
+        Flat();
+        var wall = new SceneObject("Wall") { Position = new Vector3(0f, 5f, 6f) };
+        wall.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(40f, 10f, 0.4f));
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        var camera = Follow(car);
+        float deepest = float.MinValue;
+        car.BrakeInput = 0.4f;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            rt.RunFrame();
+            deepest = MathF.Max(deepest, camera.SceneObject.Position.Z);
+        }
+
+        Assert.True(deepest < 5.8f - 0.2f, $"camera reached z {deepest}");
+        Assert.True(camera.ArmLength >= camera.MinDistance);
+
+        // With the wall gone the arm grows back out, no faster than its return speed.
+        SceneObject.Destroy(wall);
+        car.BrakeInput = 0f;
+        rt.StepFrames(2);
+        float start = camera.ArmLength;
+        rt.Step(0.5);
+        Assert.InRange(camera.ArmLength - start, 0.5f, camera.ReturnSpeed * 0.5f + 0.1f);
+    }
+}
