@@ -21,6 +21,9 @@ public sealed class RidesFixture : IDisposable
         var m = Manager;
         var hud = Play.Hud;
 
+        // The ride controls are off until a ride starts.
+        foreach (var hidden in new[] { hud.trainControls, hud.trainDoorClose, hud.exitHeli, hud.exitBoat, hud.exitSkyWheel, hud.revivePanel })
+            hidden!.SetActive(false);
         var nos = hud.nosButton!;
         nos.AddBehaviour<Button>();
         nos.AddBehaviour<Animator>(a => a.AddState(GamePlayManager.NitroFillState, new AnimationClip(GamePlayManager.NitroFillState)));
@@ -133,7 +136,7 @@ public sealed class RidesFixture : IDisposable
             t.trainWheelSource = Engine.SceneObject.AddBehaviour<AudioSource>(s => s.Clip = PlayFixture.Silence("wheels"));
             t.locomotiveSource = Engine.SceneObject.AddBehaviour<AudioSource>();
             t.sfxSource = Engine.SceneObject.AddBehaviour<AudioSource>();
-            t.horn = PlayFixture.Silence("horn");
+            t.horn = new AudioClip("horn", new short[44100 / 2]);
             t.brakes = PlayFixture.Silence("brakes");
             t.cameras = cameras;
         });
