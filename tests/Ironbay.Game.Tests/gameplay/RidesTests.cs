@@ -49,6 +49,20 @@ public class RidesTests
         Assert.False(rides.Hud.exitHeli.ActiveSelf);
     }
 
+    [Fact]
+    public void Helicopter_AnUnknownBodyNumber_HidesBothBodies_AndChangesNothingElse()
+    {
+        using var rides = new RidesFixture();
+        var controls = rides.Heli.heliControls!;
+        var before = controls.SceneObject.Position;
+        StoredSettings.SetInt(GameConfiguration.SelectedHeli, 1);
+        rides.Heli.AssignBody(2, rides.ParkedMilitaryHeli);
+        Assert.All(rides.HeliBodies, b => Assert.False(b.ActiveSelf));
+        Assert.Equal(before, controls.SceneObject.Position);
+        Assert.Null(controls.MainRotor);
+        Assert.Equal(1, StoredSettings.GetInt(GameConfiguration.SelectedHeli, -1));
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(-1)]
