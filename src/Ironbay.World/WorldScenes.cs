@@ -20,6 +20,7 @@ public static class WorldScenes
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
         HudShowcaseScene.Register(scenes, context);
+        RidesShowcaseScene.Register(scenes, context);
     }
 
     /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>

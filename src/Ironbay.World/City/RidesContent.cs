@@ -349,7 +349,7 @@ public static class RidesContent
             nosButton.Shortcut = null;
             nosButton.Action = GameAction.Nitro;
             nosButton.OnClick.AddListener(manager.ApplyNos);
-            var fill = UiKit.Image("NitroFill", nos, null, new Vector2(0, 1), new Vector2(0, 0), new Vector2(180, 6), UiKit.Accent);
+            var fill = UiKit.Image("NitroFill", nos, null, new Vector2(0, 1), new Vector2(0, 0), new Vector2(180, 6), new Color(255, 255, 255, 220));
             fill.Pivot = new Vector2(0, 1);
             nos.AddBehaviour<Animator>(a =>
             {
@@ -360,6 +360,13 @@ public static class RidesContent
                 });
                 a.Enabled = false;
             });
+        }
+        // The cool-down counts just above the button, clear of the controls beside it.
+        if (hud.nosTimerText is { } timer)
+        {
+            timer.Anchor(new Vector2(1, 0), new Vector2(-6, -2), new Vector2(70, 30));
+            timer.Pivot = new Vector2(1, 1);
+            timer.FontSize = 26;
         }
         if (manager.carCam != null)
             manager.cameraFocus = manager.carCam.GetBehaviour<FocusBlur>() ?? manager.carCam.AddBehaviour<FocusBlur>(b => b.Enabled = false);
