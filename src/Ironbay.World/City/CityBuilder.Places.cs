@@ -56,7 +56,7 @@ public sealed partial class CityBuilder
                 door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = TriggerLayer };
                 door.AddBehaviour<BoxCollider>(c =>
                 {
-                    c.Size = new Vector3(1.2f, 1.8f, 1.6f);
+                    c.Size = new Vector3(1.6f, 1.8f, 2.2f);
                     c.IsTrigger = true;
                 });
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.World.City;
+using Ironbay.World.Play;
 
 namespace Ironbay.World;
 
@@ -46,18 +47,27 @@ public static class GamePlayScene
             yield return share * 0.98f;
         var layout = builder.Layout;
         layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
-        BuildViewer(layout, view, rain);
+        // The fixed views are for pictures of the city; the play scene is the game.
+        if (view == null && time == CityTime.Day && !rain)
+            PlayScene.Build(layout);
+        else
+            BuildViewer(layout, view, rain);
         yield return 1f;
+    }
+
+    /// <summary>How far the play scene draws: the stored setting, or the default when it is out of range.</summary>
+    public static float DrawDistance()
+    {
+        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
+        if (far >= 200f && far <= 4000f)
+            return far;
+        Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
+        return DefaultDrawDistance;
     }
 
     private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)
     {
-        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
-        if (!(far >= 200f && far <= 4000f))
-        {
-            Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
-            far = DefaultDrawDistance;
-        }
+        float far = DrawDistance();
         var eye = new SceneObject("Viewer") { Tag = "MainCamera" };
         eye.AddBehaviour<Camera>(c =>
         {
