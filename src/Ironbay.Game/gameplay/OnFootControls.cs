@@ -39,10 +39,12 @@ public class OnFootControls : Behaviour
     {
         if (controller == null)
             return;
-        bool paused = GameUIManager.instance.Live()?.IsPaused ?? false;
-        if (paused == Input.CursorLocked)
+        // The pause menu and the phone's menu want the pointer.
+        var hud = GameUIManager.instance.Live();
+        bool pointer = hud != null && (hud.IsPaused || (hud.phoneUI?.ActiveSelf ?? false));
+        if (pointer == Input.CursorLocked)
             settle = SettleFrames;
-        Input.CursorLocked = !paused;
+        Input.CursorLocked = !pointer;
         bool pad = InputActions.LastDevice == InputDevice.Gamepad;
         controller.UsingGamepad = pad;
         var move = new Vector2(InputActions.Value(GameAction.MoveX), InputActions.Value(GameAction.MoveY));

@@ -89,10 +89,13 @@ public static class PlayHud
         {
             int index = i;
             var button = UiKit.Button("Deliver" + i, phone, list[i], s_top, new Vector2(i % 2 == 0 ? -78 : 78, 100 + i / 2 * 62), new Vector2(148, 52),
-                () => manager.SpawnCar(index), i < 9 ? Key.Digit1 + i : null, 15);
+                () => manager.SpawnCar(index), DeliveryKey(i), 15);
             button.Pivot = new Vector2(0.5f, 0);
         }
     }
+
+    // The number keys in the order they lie on the keyboard, 1 to 9 and then 0.
+    private static Key? DeliveryKey(int i) => i < 9 ? Key.Digit1 + i : i == 9 ? Key.Digit0 : null;
 
     // The spawn list as the manager will build it when it comes on: the rig's cars, then the
     // off-road vehicles, then the helicopters.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Character;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
@@ -75,12 +76,43 @@ public sealed class GamePlaySceneTests
         input.Release(Key.Space);
         Assert.True(car.Speed <= DriveAbleCar.ExitSpeed);
         Assert.True(hud.closeDoor!.ActiveSelf);
+        var stoppedAt = car.SceneObject.Position;
 
+        // The player steps out beside the car where it stopped, and a parked copy stays there.
         Tap(world, input, Key.E);
         world.Runtime.Step(GamePlayManager.ExitCarSeconds + 0.1);
         Assert.True(manager.controllers[0].ActiveSelf);
-        Assert.True(Vector3.Distance(player.Position, car.SceneObject.Position) < 4f);
+        Assert.True(Vector3.Distance(player.Position, stoppedAt) < 4f);
         Assert.Contains(world.Runtime.Objects, o => o.Name.StartsWith("Pickable Lamborghini", StringComparison.Ordinal) && !o.IsTemplate && o.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TakingACarFromTheTraffic_ThrowsItsDriverOut_AndTheTrafficLetsTheCarGo()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.Step(4);
+        var manager = GamePlayManager.instance!;
+        var player = manager.player!;
+        var traffic = manager.trafficSpawner!;
+        var taken = traffic.Cars.Where(c => c.IsDriving).OrderBy(c => Vector3.Distance(c.SceneObject.Position, player.Position)).First();
+
+        // The player steps up to its driver's door and pulls it open.
+        player.GetBehaviour<CharacterMotor>()!.Teleport(taken.Door!.Position - new Vector3(0f, 0.9f, 0f));
+        world.Runtime.StepFrames(2);
+        Assert.True(GameConfiguration.isAICar);
+        Assert.Equal("AICarEnter", GameConfiguration.EnterCar);
+        Tap(world, input, Key.E);
+
+        var driver = Assert.Single(world.Runtime.Objects, o => o.GetBehaviour<PublicCharacterThrower>() != null && !o.IsTemplate);
+        Assert.False(taken.SceneObject.ActiveSelf);
+        world.Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
+        Assert.True(manager.controllers[1].ActiveSelf);
+        Assert.DoesNotContain(traffic.Cars, c => c == taken && c.IsDriving);
+        world.Runtime.Step(1);
+        Assert.False(driver.IsAlive());
     }
 
     private static void Tap(WorldRuntime world, ScriptedInputSource input, Key key)
