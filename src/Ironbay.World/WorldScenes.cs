@@ -21,6 +21,7 @@ public static class WorldScenes
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
         HudShowcaseScene.Register(scenes, context);
+        RidesShowcaseScene.Register(scenes, context);
         ProvingGroundScene.Register(scenes);
     }
 
