@@ -13,7 +13,7 @@ public static partial class CombatContent
 
     private static readonly Dictionary<string, SceneObject> s_noWrecks = [];
 
-    private static void Wrecks(CityLayout layout, SceneObject root)
+    private static List<SceneObject> Wrecks(CityLayout layout, SceneObject root)
     {
         var wrecks = new Dictionary<string, SceneObject>();
         foreach (var parked in layout.ParkedVehicles)
@@ -22,7 +22,7 @@ public static partial class CombatContent
             Breakable(boat, boat.Tag, wrecks);
         foreach (var heli in layout.Helicopters)
             Breakable(heli, heli.Tag, wrecks);
-        TrafficCars(layout, root);
+        return TrafficCars(layout, root);
     }
 
     private static void Breakable(SceneObject vehicle, string kind, Dictionary<string, SceneObject> wrecks)
@@ -76,10 +76,18 @@ public static partial class CombatContent
 
     /// <summary>Traffic cars stopped at the kerb near the start: hit points with a bar over the roof,
     /// fire below half, an explosion when they go, and the car back 10 seconds later.</summary>
-    private static void TrafficCars(CityLayout layout, SceneObject root)
+    private static List<SceneObject> TrafficCars(CityLayout layout, SceneObject root)
     {
+        var cars = new List<SceneObject>();
+        // On the kerb-side lanes of the streets nearest the start, halfway along each.
         var start = layout.PlayerStart.Position;
-        var spots = layout.VehicleSpawns.OrderBy(s => Vector3.DistanceSquared(s.Position, start)).Take(TrafficCarCount).ToList();
+        var spots = layout.Roads.Lanes
+            .Where(l => l.Length > 8f)
+            .Select(l => new SpawnPoint((l.Start + l.End) / 2f, MathUtil.LookRotation(l.Direction, Vector3.UnitY)))
+            .Where(s => Vector3.Distance(s.Position, start) > 15f)
+            .OrderBy(s => Vector3.DistanceSquared(s.Position, start))
+            .Take(TrafficCarCount)
+            .ToList();
         var blast = SceneObject.CreateTemplate("Traffic blast");
         blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
         blast.AddBehaviour<DeadTime>(d => d.LifeTime = 2f);
@@ -106,7 +114,9 @@ public static partial class CombatContent
                 d.Effect = blast;
                 d.OnFireParticle = fire.GetBehaviour<ParticleEffect>();
             });
+            cars.Add(car);
         }
+        return cars;
     }
 
     /// <summary>A red bar whose X scale is its fill, shrinking towards its left end, over a dark back.</summary>

@@ -7,7 +7,7 @@ using Ironbay.Kits.Minimap;
 namespace Ironbay.World.City;
 
 /// <summary>What the combat content of the play scene hands to gameplay.</summary>
-public sealed record CombatParts(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons);
+public sealed record CombatParts(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons, IReadOnlyList<SceneObject> TrafficCars);
 
 /// <summary>
 /// The play scene's crime and population: the civilians on the sidewalk network, the police with
@@ -28,9 +28,9 @@ public static partial class CombatContent
         var area = SidewalkArea(layout);
         var crowd = Civilians(root, layout, area, civilians, player);
         var police = Police(root, layout, player, stars, canvas);
-        Wrecks(layout, root);
+        var traffic = Wrecks(layout, root);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;
-        return new CombatParts(police, crowd, weapons);
+        return new CombatParts(police, crowd, weapons, traffic);
     }
 
     private static PoliceCrimeSystem Police(SceneObject root, CityLayout layout, SceneObject? player, Image[]? stars, SceneObject? canvas)
@@ -80,7 +80,7 @@ public static partial class CombatContent
             ai.SightRange = 35f;
             ai.WalkSpeed = 3.4f;
             ai.ChaseSpeed = 5f;
-            ai.AttackDamage = 8f;
+            ai.AttackDamage = 5f;
             ai.CharacterMask = ~(1 << CityBuilder.WaypointLayer);
         });
         officer.AddBehaviour<PoliceHandler>();
