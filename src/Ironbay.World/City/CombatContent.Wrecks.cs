@@ -11,7 +11,6 @@ public static partial class CombatContent
     public const int VehicleRespawnSeconds = 15;
     public const int TrafficCarCount = 3;
 
-    private static readonly Dictionary<string, SceneObject> s_noWrecks = [];
 
     private static List<SceneObject> Wrecks(CityLayout layout, SceneObject root)
     {
@@ -22,7 +21,7 @@ public static partial class CombatContent
             Breakable(boat, boat.Tag, wrecks);
         foreach (var heli in layout.Helicopters)
             Breakable(heli, heli.Tag, wrecks);
-        return TrafficCars(layout, root);
+        return TrafficCars(layout, root, wrecks);
     }
 
     private static void Breakable(SceneObject vehicle, string kind, Dictionary<string, SceneObject> wrecks)
@@ -74,9 +73,10 @@ public static partial class CombatContent
         return obj;
     }
 
-    /// <summary>Traffic cars stopped at the kerb near the start: hit points with a bar over the roof,
-    /// fire below half, an explosion when they go, and the car back 10 seconds later.</summary>
-    private static List<SceneObject> TrafficCars(CityLayout layout, SceneObject root)
+    /// <summary>Traffic cars stopped near the start. Two have hit points with a bar over the roof, fire
+    /// below half, an explosion when they go, and come back 10 seconds later; the middle one is a
+    /// traffic car with vehicle health, left a burning wreck.</summary>
+    private static List<SceneObject> TrafficCars(CityLayout layout, SceneObject root, Dictionary<string, SceneObject> wrecks)
     {
         var cars = new List<SceneObject>();
         // On the kerb-side lanes of the streets nearest the start, halfway along each.
@@ -105,6 +105,15 @@ public static partial class CombatContent
                 c.Center = new Vector3(0, size.Y / 2 + 0.05f, 0);
                 c.Size = size;
             });
+            if (i == 1)
+            {
+                Breakable(car, kind, wrecks);
+                var vehicle = car.GetBehaviour<DamageHandler>()!;
+                vehicle.isAICar = true;
+                vehicle.carType = DamageHandler.CarType.AI;
+                cars.Add(car);
+                continue;
+            }
             var bar = HitPointBar(car, size.Y + 0.9f);
             var fire = Effect("Fire", car, ParticleKind.Fire, new Vector3(0f, size.Y * 0.8f, -size.Z * 0.3f), loop: true);
             car.AddBehaviour<DamageManager>(d =>
