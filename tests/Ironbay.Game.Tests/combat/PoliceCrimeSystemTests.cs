@@ -166,4 +166,34 @@ public class PoliceCrimeSystemTests
         Assert.All(cops, c => Assert.False(c.IsAlive()));
         Assert.All(game.Stars, s => Assert.False(s.ActiveSelf));
     }
+
+    [Fact]
+    public void TheSpawnPoints_GoRoundTheCorner_OutOfThePlayersSight_WithinTheDistanceThePoliceKeep()
+    {
+        // A block between the player and half the nodes: only those behind it are used.
+        var hidden = new List<SceneObject>();
+        using var game = new CombatFixture(build: g =>
+        {
+            new SceneObject("Block") { Position = new Vector3(0f, 5f, -15f) }.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(20f, 10f, 10f));
+            var nodes = new List<SceneObject>();
+            foreach (float x in new[] { -4f, 0f, 4f })
+            {
+                var behind = new SceneObject("Behind") { Position = new Vector3(x, 0f, -30f) };
+                hidden.Add(behind);
+                nodes.Add(behind);
+                nodes.Add(new SceneObject("In view") { Position = new Vector3(30f, 0f, x) });
+                nodes.Add(new SceneObject("Too far") { Position = new Vector3(x, 0f, 80f) });
+            }
+            g.Police.SceneObject.AddBehaviour<PoliceSpawnPlacer>(p =>
+            {
+                p.player = g.Player;
+                p.nodes = nodes;
+            });
+        });
+        game.Runtime.StepFrames(2);
+
+        Assert.All(game.Police.policePos, p => Assert.Contains(hidden, h => h.Position == p.Position));
+        game.Police.LevelUpCrime();
+        Assert.All(game.Police.policeCops, c => Assert.InRange(Vector3.Distance(c.Position, game.Player.Position), 22f, 45f));
+    }
 }
