@@ -3,8 +3,9 @@ using Ironbay.Bench.Characters;
 using Ironbay.Bench.City;
 using Ironbay.Bench.Physics;
 using Ironbay.Bench.Rendering;
+using Ironbay.Bench.Vehicles;
 
-// Harnesses that time interleaved rounds in one process run by name: `-- physics`, `-- characters`, `-- render` and `-- city`
+// Harnesses that time interleaved rounds in one process run by name: `-- physics`, `-- characters`, `-- vehicles`, `-- render` and `-- city`
 // (it needs a window: run it under Xvfb). Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
@@ -13,6 +14,7 @@ return args.FirstOrDefault() switch
     "render" => RenderBenchmark.Run(args[1..]),
     "characters" => CharacterBenchmark.Run(args[1..]),
     "city" => CityRenderBenchmark.Run(args[1..]),
+    "vehicles" => VehicleBenchmark.Run(args[1..]),
     _ => RunBenchmarkDotNet(args),
 };
 

@@ -1,6 +1,7 @@
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.World.OnFoot;
+using Ironbay.World.ProvingGround;
 using Ironbay.World.Sandbox;
 
 namespace Ironbay.World;
@@ -21,6 +22,7 @@ public static class WorldScenes
         OnFootScene.Register(scenes);
         CombatStreetScene.Register(scenes, context);
         HudShowcaseScene.Register(scenes, context);
+        ProvingGroundScene.Register(scenes);
     }
 
     /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>

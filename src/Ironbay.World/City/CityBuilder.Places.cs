@@ -50,11 +50,13 @@ public sealed partial class CityBuilder
             SceneObject? door = null;
             if (place.Kind == "car")
             {
-                // The driver's door on the left (−X), a step out from the body.
-                door = new SceneObject("Left door", vehicle) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = TriggerLayer };
+                // The driver's door on the left (−X), a step out from the body; its volume hangs
+                // three levels below the car, where the door sensor looks for the car.
+                var doors = new SceneObject("Doors", new SceneObject("Body", vehicle));
+                door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = TriggerLayer };
                 door.AddBehaviour<BoxCollider>(c =>
                 {
-                    c.Size = new Vector3(1.2f, 1.8f, 1.6f);
+                    c.Size = new Vector3(1.6f, 1.8f, 2.2f);
                     c.IsTrigger = true;
                 });
             }

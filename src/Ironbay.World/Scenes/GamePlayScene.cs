@@ -2,14 +2,16 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.World.City;
+using Ironbay.World.Play;
 
 namespace Ironbay.World;
 
 /// <summary>
-/// "GamePlay": the city built from its map, the opening flight over it and, until gameplay moves in,
-/// a free-flying developer camera with the way back to the menu. The developer scenes
-/// "CityStreet", "CityAbove", "CityDusk", "CityOffRoad" and "CityRain" open it at fixed views for
-/// screenshots.
+/// "GamePlay": the city built from its map, the opening flight over it and the game on it: the
+/// player on foot, the cars to take, the traffic and the HUD. The developer scenes "CityStreet",
+/// "CityAbove", "CityDusk", "CityOffRoad", "CityParked" and "CityRain" open the city at fixed views
+/// with a free-flying camera, for pictures; "GamePlayCarjack" is the game with a traffic car pulled
+/// over near the start.
 /// </summary>
 public static class GamePlayScene
 {
@@ -28,15 +30,20 @@ public static class GamePlayScene
         ("CityRain", CityTime.Day, true, new Vector3(-300f, 2.2f, -231f), new Vector3(-420f, 4f, -228f)),
     ];
 
+    /// <summary>A developer scene: the play scene with the car nearest the start a traffic car pulled
+    /// over at the kerb, its driver still inside, for a picture of a taken car.</summary>
+    public const string CarjackShowcase = "GamePlayCarjack";
+
     public static void Register(SceneManager scenes, SceneContext context)
     {
         scenes.RegisterStepped(GameConfiguration.GamePlay, () => Steps(context, CityTime.Day, null, rain: false));
+        scenes.RegisterStepped(CarjackShowcase, () => Steps(context, CityTime.Day, null, rain: false, pulledOver: true));
         foreach (var view in s_views)
             scenes.RegisterStepped(view.Name, () => Steps(context, view.Time, (view.From, view.To), view.Rain));
     }
 
     /// <summary>The play scene in steps, each yielding the share done; a view skips the opening flight.</summary>
-    public static IEnumerable<float> Steps(SceneContext context, CityTime time, (Vector3 From, Vector3 To)? view, bool rain)
+    public static IEnumerable<float> Steps(SceneContext context, CityTime time, (Vector3 From, Vector3 To)? view, bool rain, bool pulledOver = false)
     {
         PersistentServices.Build(context);
         // Leaving the scene clears the mission flags, as the real play scene does.
@@ -46,18 +53,40 @@ public static class GamePlayScene
             yield return share * 0.98f;
         var layout = builder.Layout;
         layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
-        BuildViewer(layout, view, rain);
+        // The fixed views are for pictures of the city; the play scene is the game.
+        if (view == null && time == CityTime.Day && !rain)
+        {
+            PlayScene.Build(layout);
+            if (pulledOver)
+                PullOverNearestCar(layout);
+        }
+        else
+            BuildViewer(layout, view, rain);
         yield return 1f;
+    }
+
+    private static void PullOverNearestCar(CityLayout layout)
+    {
+        var start = layout.PlayerStart.Position;
+        var car = layout.ParkedVehicles.Where(v => v.LeftDoor != null).MinBy(v => Vector3.DistanceSquared(v.Vehicle.Position, start))!;
+        var damage = car.Vehicle.GetBehaviour<DamageHandler>()!;
+        damage.isAICar = true;
+        damage.carType = DamageHandler.CarType.AI;
+    }
+
+    /// <summary>How far the play scene draws: the stored setting, or the default when it is out of range.</summary>
+    public static float DrawDistance()
+    {
+        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
+        if (far >= 200f && far <= 4000f)
+            return far;
+        Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
+        return DefaultDrawDistance;
     }
 
     private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)
     {
-        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
-        if (!(far >= 200f && far <= 4000f))
-        {
-            Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
-            far = DefaultDrawDistance;
-        }
+        float far = DrawDistance();
         var eye = new SceneObject("Viewer") { Tag = "MainCamera" };
         eye.AddBehaviour<Camera>(c =>
         {

@@ -15,8 +15,10 @@ public sealed class InputActionsTests : IDisposable
 
     public static TheoryData<GameAction, InputBinding, float> Defaults => new()
     {
-        { GameAction.EnterExit, InputBinding.Of(Key.F), 1f },
-        { GameAction.EnterExit, InputBinding.Of(GamepadButton.North), 1f },
+        { GameAction.EnterExit, InputBinding.Of(Key.E), 1f },
+        { GameAction.EnterExit, InputBinding.Of(GamepadButton.DPadDown), 1f },
+        { GameAction.Phone, InputBinding.Of(Key.F), 1f },
+        { GameAction.Phone, InputBinding.Of(GamepadButton.North), 1f },
         { GameAction.Sprint, InputBinding.Of(Key.LeftShift), 1f },
         { GameAction.Jump, InputBinding.Of(Key.Space), 1f },
         { GameAction.Handbrake, InputBinding.Of(Key.Space), 1f },
@@ -65,10 +67,10 @@ public sealed class InputActionsTests : IDisposable
     [Fact]
     public void Rebinding_TakesEffectAtOnce_IsStored_AndSurvivesAReload()
     {
-        InputActions.Rebind(GameAction.EnterExit, InputBinding.Of(Key.F), InputBinding.Of(Key.G));
+        InputActions.Rebind(GameAction.EnterExit, InputBinding.Of(Key.E), InputBinding.Of(Key.G));
 
-        Assert.Equal("Key.G Pad.North", _rt.Settings.GetString("Input.EnterExit"));
-        _source.Press(Key.F);
+        Assert.Equal("Key.G Pad.DPadDown", _rt.Settings.GetString("Input.EnterExit"));
+        _source.Press(Key.E);
         _rt.StepFrames(1);
         Assert.False(InputActions.IsHeld(GameAction.EnterExit));
         _source.Press(Key.G);
@@ -76,7 +78,7 @@ public sealed class InputActionsTests : IDisposable
         Assert.True(InputActions.IsPressed(GameAction.EnterExit));
 
         _rt.Input.Actions.Reload();
-        Assert.Equal([InputBinding.Of(Key.G), InputBinding.Of(GamepadButton.North)], InputActions.Bindings(GameAction.EnterExit));
+        Assert.Equal([InputBinding.Of(Key.G), InputBinding.Of(GamepadButton.DPadDown)], InputActions.Bindings(GameAction.EnterExit));
 
         InputActions.ResetToDefaults();
         Assert.False(_rt.Settings.HasKey("Input.EnterExit"));
@@ -119,19 +121,19 @@ public sealed class InputActionsTests : IDisposable
     public void Prompts_FollowTheDeviceUsedLast()
     {
         _rt.StepFrames(1);
-        Assert.Equal("F", InputActions.Prompt(GameAction.EnterExit));
+        Assert.Equal("E", InputActions.Prompt(GameAction.EnterExit));
         Assert.Equal("A / D", InputActions.Prompt(GameAction.Steer));
         Assert.Equal("LMB", InputActions.Prompt(GameAction.Fire));
 
         _source.Press(GamepadButton.South);
         _rt.StepFrames(1);
         Assert.Equal(InputDevice.Gamepad, InputActions.LastDevice);
-        Assert.Equal("(Y)", InputActions.Prompt(GameAction.EnterExit));
+        Assert.Equal("(Y)", InputActions.Prompt(GameAction.Phone));
         Assert.Equal("RT", InputActions.Prompt(GameAction.Fire));
 
         _source.MoveMouse(new Vector2(40, 40));
         _rt.StepFrames(1);
-        Assert.Equal("F", InputActions.Prompt(GameAction.EnterExit));
+        Assert.Equal("E", InputActions.Prompt(GameAction.EnterExit));
     }
 
     [Fact]

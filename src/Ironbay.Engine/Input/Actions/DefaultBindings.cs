@@ -53,9 +53,10 @@ public static class DefaultBindings
         GameAction.HeliPitch => [K(Key.W), K(Key.S, -1), K(Key.Up), K(Key.Down, -1), A(GamepadAxis.LeftY, -1)],
         GameAction.HeliRoll => [K(Key.A, -1), K(Key.D), K(Key.Left, -1), K(Key.Right), A(GamepadAxis.LeftX)],
 
-        GameAction.EnterExit => [K(Key.F), P(GamepadButton.North)],
+        // E at a door, F or the pad's Y for the phone, as a PC player expects.
+        GameAction.EnterExit => [K(Key.E), P(GamepadButton.DPadDown)],
         GameAction.Camera => [K(Key.C), P(GamepadButton.RightStick)],
-        GameAction.Phone => [K(Key.T), P(GamepadButton.DPadUp)],
+        GameAction.Phone => [K(Key.F), P(GamepadButton.North)],
         GameAction.Pause => [K(Key.Escape), K(Key.P), P(GamepadButton.Start)],
         GameAction.Skip => [K(Key.Space), K(Key.Enter), P(GamepadButton.South)],
         _ => [],

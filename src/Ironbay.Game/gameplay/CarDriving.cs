@@ -1,0 +1,42 @@
+using Ironbay.Engine;
+using Ironbay.Kits.CarPhysics;
+
+namespace Ironbay.Game;
+
+/// <summary>
+/// The driver's pedals and wheel, read as actions (keys, pad and the on-screen car controls alike)
+/// and handed to the car the player drives; the brake lights follow the brake.
+/// </summary>
+public class CarDriving : Behaviour
+{
+    /// <summary>The HUD's speed readout, kept on the driven car's speed.</summary>
+    public Speedometer? speedometer;
+
+    protected override void OnDeactivated()
+    {
+        if (GamePlayManager.instance.Live()?.carController.Live() is { } car)
+            Release(car);
+    }
+
+    protected override void OnFrame()
+    {
+        var manager = GamePlayManager.instance.Live();
+        if (manager?.carController.Live() is not { } car || !car.IsActiveAndEnabled)
+            return;
+        car.Throttle = InputActions.Value(GameAction.Accelerate);
+        car.BrakeInput = InputActions.Value(GameAction.Brake);
+        car.Steer = Math.Clamp(InputActions.Value(GameAction.Steer), -1f, 1f);
+        car.Handbrake = InputActions.IsHeld(GameAction.Handbrake);
+        manager.EnableBrakeLights(car.IsBraking);
+        if (speedometer != null)
+            speedometer.speedKmh = car.Speed;
+    }
+
+    private static void Release(CarController car)
+    {
+        car.Throttle = 0f;
+        car.BrakeInput = 0f;
+        car.Steer = 0f;
+        car.Handbrake = true;
+    }
+}
