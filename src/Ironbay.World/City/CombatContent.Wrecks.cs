@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Traffic;
 
 namespace Ironbay.World.City;
 
@@ -12,7 +13,7 @@ public static partial class CombatContent
     public const int TrafficCarCount = 3;
 
 
-    private static List<SceneObject> Wrecks(CityLayout layout, SceneObject root)
+    private static List<SceneObject> Wrecks(CityLayout layout, SceneObject root, TrafficSpawner? traffic)
     {
         var wrecks = new Dictionary<string, SceneObject>();
         foreach (var parked in layout.ParkedVehicles)
@@ -21,7 +22,17 @@ public static partial class CombatContent
             Breakable(boat, boat.Tag, wrecks);
         foreach (var heli in layout.Helicopters)
             Breakable(heli, heli.Tag, wrecks);
-        return TrafficCars(layout, root, wrecks);
+        // The copies left behind or delivered, where the scene made them breakable.
+        foreach (var (kind, template) in layout.PickableTemplates)
+        {
+            if (template.GetBehaviour<DamageHandler>() != null)
+                Breakable(template, kind, wrecks);
+        }
+        if (traffic == null)
+            return TrafficCars(layout, root, wrecks);
+        foreach (var car in traffic.CarTemplates)
+            Breakable(car, car.Tag, wrecks);
+        return [];
     }
 
     private static void Breakable(SceneObject vehicle, string kind, Dictionary<string, SceneObject> wrecks)

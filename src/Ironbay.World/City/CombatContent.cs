@@ -3,6 +3,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Traffic;
 
 namespace Ironbay.World.City;
 
@@ -21,16 +22,21 @@ public static partial class CombatContent
 
     private static readonly Color s_uniform = new(28, 44, 96);
 
-    /// <summary>Builds it all; without a player the crowd walks and the police wait for one.</summary>
-    public static CombatParts Build(CityLayout layout, SceneObject? player, SceneObject? aimCamera, Image[]? stars, SceneObject? canvas, int civilians = CivilianCount)
+    /// <summary>Builds it all; without a player the crowd walks and the police wait for one. With the
+    /// scene's own <paramref name="traffic"/> its cars are wrecked and come back; without it a few
+    /// stopped traffic cars stand near the start.</summary>
+    public static CombatParts Build(CityLayout layout, SceneObject? player, SceneObject? aimCamera, Image[]? stars, SceneObject? canvas,
+        int civilians = CivilianCount, TrafficSpawner? traffic = null)
     {
         var root = new SceneObject("Combat", layout.Root);
         var area = SidewalkArea(layout);
         var crowd = Civilians(root, layout, area, civilians, player);
+        // The crowd gathers on the sidewalks round the player.
+        player?.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
         var police = Police(root, layout, player, stars, canvas);
-        var traffic = Wrecks(layout, root);
+        var stopped = Wrecks(layout, root, traffic);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;
-        return new CombatParts(police, crowd, weapons, traffic);
+        return new CombatParts(police, crowd, weapons, stopped);
     }
 
     private static PoliceCrimeSystem Police(SceneObject root, CityLayout layout, SceneObject? player, Image[]? stars, SceneObject? canvas)

@@ -39,7 +39,6 @@ public static class CombatStreetScene
             drop.SetActive(false);
 
         var player = Player(layout.PlayerStart.Position + new Vector3(0f, 0.1f, 0f));
-        player.SceneObject.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
         var camera = Camera(player.SceneObject);
         player.Camera = camera;
         var texture = new RenderTexture("Minimap", 256, 256);
