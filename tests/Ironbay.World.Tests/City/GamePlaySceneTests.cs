@@ -76,11 +76,13 @@ public sealed class GamePlaySceneTests
         input.Release(Key.Space);
         Assert.True(car.Speed <= DriveAbleCar.ExitSpeed);
         Assert.True(hud.closeDoor!.ActiveSelf);
+        var stoppedAt = car.SceneObject.Position;
 
+        // The player steps out beside the car where it stopped, and a parked copy stays there.
         Tap(world, input, Key.E);
         world.Runtime.Step(GamePlayManager.ExitCarSeconds + 0.1);
         Assert.True(manager.controllers[0].ActiveSelf);
-        Assert.True(Vector3.Distance(player.Position, car.SceneObject.Position) < 4f);
+        Assert.True(Vector3.Distance(player.Position, stoppedAt) < 4f);
         Assert.Contains(world.Runtime.Objects, o => o.Name.StartsWith("Pickable Lamborghini", StringComparison.Ordinal) && !o.IsTemplate && o.ActiveInHierarchy);
     }
 
