@@ -13,6 +13,11 @@ public class Civilians_Spawn : Behaviour
 {
     public const float RelocationDistance = 50f;
 
+    /// <summary>Metres a relocated civilian keeps from the player.</summary>
+    public const float ClearOfPlayer = 4f;
+
+    private readonly List<Collider> _near = [];
+
     [ThreadStatic]
     public static Civilians_Spawn? instance;
 
@@ -102,6 +107,9 @@ public class Civilians_Spawn : Behaviour
         var node = paths[GameRandom.Range(0, paths.Count)];
         if (currentPlayer == null || !(Vector3.Distance(currentPlayer.Position, npc.Position) > RelocationDistance))
             return;
+        // Never onto the player's own spot or someone else's: the attempt is spent, the nodes kept.
+        if (!IsFree(node.Position))
+            return;
         Relocate.To(npc, node.Position);
         npc.Rotation = Quaternion.Identity;
         if (npc.GetBehaviour<MeleeAI>() is { } ai && ai.Area is { HasWaypoints: false })
@@ -113,6 +121,19 @@ public class Civilians_Spawn : Behaviour
         npc.SetActive(true);
         npc.GetBehaviour<HealthController>()?.ResetHealth();
         paths.Clear();
+    }
+
+    private bool IsFree(Vector3 at)
+    {
+        if (Vector3.Distance(currentPlayer!.Position, at) < ClearOfPlayer)
+            return false;
+        Physics.OverlapSphere(at + new Vector3(0f, 1f, 0f), 0.5f, _near, includeTriggers: false);
+        foreach (var c in _near)
+        {
+            if (c.AttachedRigidbody != null)
+                return false;
+        }
+        return true;
     }
 
     public void AssignNewWaypoints(MeleeAI? aiController, List<SceneObject>? newWaypoints)

@@ -143,9 +143,10 @@ public static partial class CombatContent
     private static SceneObject HitPointBar(SceneObject car, float height)
     {
         var holder = new SceneObject("Bar holder", car) { LocalPosition = new Vector3(-1.1f, height, 0f) };
-        Shapes.Place("Bar back", Mesh.Box, new Vector3(1.1f, 0f, 0f), new Vector3(2.3f, 0.18f, 0.08f), new Color(20, 20, 24), holder, isStatic: false);
-        var fill = new SceneObject("Bar", holder) { LocalPosition = new Vector3(0f, 0f, 0.05f) };
-        Shapes.Place("Bar fill", Mesh.Box, new Vector3(1.1f, 0f, 0f), new Vector3(2.2f, 0.12f, 0.08f), new Color(220, 40, 36), fill, isStatic: false, emissive: new Color(120, 20, 18));
+        // The fill is thicker than its back, so it shows from either side of the car.
+        Shapes.Place("Bar back", Mesh.Box, new Vector3(1.1f, 0f, 0f), new Vector3(2.3f, 0.18f, 0.06f), new Color(20, 20, 24), holder, isStatic: false);
+        var fill = new SceneObject("Bar", holder);
+        Shapes.Place("Bar fill", Mesh.Box, new Vector3(1.1f, 0f, 0f), new Vector3(2.2f, 0.12f, 0.1f), new Color(220, 40, 36), fill, isStatic: false, emissive: new Color(120, 20, 18));
         return fill;
     }
 }

@@ -97,6 +97,20 @@ public class CiviliansTests
     }
 
     [Fact]
+    public void NobodyIsMovedOntoThePlayersOwnSpot()
+    {
+        var (game, spawner, node) = Town(people: 1);
+        using var _ = game;
+        node.Position = new Vector3(1f, 0f, 0f);
+        spawner.paths.Add(node);
+
+        game.Runtime.Step(30);
+
+        Assert.InRange(spawner.land_pool[0].Position.X, 200f, 202f);
+        Assert.Single(spawner.paths);
+    }
+
+    [Fact]
     public void AKilledCivilian_IsThrown_LiesFiveSeconds_ThenIsGone_AndComesBackHealedWhenThePlayerReturns()
     {
         var (game, spawner, _) = Town(people: 1);
