@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Weapons;
 
 namespace Ironbay.Game;
 
@@ -10,10 +11,19 @@ public class AmmoDisplay : Behaviour
     public WeaponController? weapons;
     public Text? text;
 
+    // The line is written again only when what it says changes, so a steady frame allocates nothing.
+    private WeaponLauncher? _shown;
+    private int _ammo = -2;
+    private int _reserve = -2;
+    private bool _reloading;
+
     protected override void OnFrame()
     {
         if (text.Live() is not { } t || weapons.Live()?.GetCurrentWeapon() is not { } launcher)
             return;
+        if (launcher == _shown && launcher.Ammo == _ammo && launcher.ReserveAmmo == _reserve && launcher.IsReloading == _reloading)
+            return;
+        (_shown, _ammo, _reserve, _reloading) = (launcher, launcher.Ammo, launcher.ReserveAmmo, launcher.IsReloading);
         string reserve = launcher.ReserveAmmo < 0 ? "--" : launcher.ReserveAmmo.ToString();
         t.Content = launcher.IsReloading
             ? $"{launcher.SceneObject.Name}   reloading"

@@ -17,7 +17,7 @@ public sealed record CombatParts(PoliceCrimeSystem Police, Civilians_Spawn Civil
 /// </summary>
 public static partial class CombatContent
 {
-    public const int CivilianCount = 24;
+    public const int CivilianCount = 40;
     public const int PoliceSpawnCount = PoliceCrimeSystem.MaxCops;
 
     private static readonly Color s_uniform = new(28, 44, 96);
