@@ -24,10 +24,14 @@ public static partial class CombatContent
 
     /// <summary>Builds it all; without a player the crowd walks and the police wait for one. With the
     /// scene's own <paramref name="traffic"/> its cars are wrecked and come back; without it a few
-    /// stopped traffic cars stand near the start.</summary>
+    /// stopped traffic cars stand near the start. The <paramref name="thrownDrivers"/> templates make
+    /// taking a traffic car a crime.</summary>
     public static CombatParts Build(CityLayout layout, SceneObject? player, SceneObject? aimCamera, Image[]? stars, SceneObject? canvas,
-        int civilians = CivilianCount, TrafficSpawner? traffic = null)
+        int civilians = CivilianCount, TrafficSpawner? traffic = null, IEnumerable<SceneObject>? thrownDrivers = null)
     {
+        // Taking a car from the traffic is a crime: each thrown driver reports it.
+        foreach (var driver in thrownDrivers ?? [])
+            driver.AddBehaviour<CarjackCrime>();
         var root = new SceneObject("Combat", layout.Root);
         var area = SidewalkArea(layout);
         var crowd = Civilians(root, layout, area, civilians, player);

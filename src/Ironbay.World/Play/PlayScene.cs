@@ -72,7 +72,8 @@ public static class PlayScene
         manager.enterCityDetector = layout.CityDetector;
         manager.enterOffRoadDetector = layout.OffRoadDetector;
         manager.enterOffRoadDetector.SetActive(false);
-        var combat = CombatContent.Build(layout, player.SceneObject, orbit.SceneObject, parts.Stars, hud.SceneObject, traffic: manager.trafficSpawner);
+        var combat = CombatContent.Build(layout, player.SceneObject, orbit.SceneObject, parts.Stars, hud.SceneObject,
+            traffic: manager.trafficSpawner, thrownDrivers: manager.CharactersInAICars);
         (manager.policeCrimeSystem, manager.civilianSpawn) = (combat.Police, combat.Civilians);
         manager.skyWheelHandler = new SceneObject("SkyWheelHandler").AddBehaviour<SkyWheelHandler>(s => s.wheel = layout.SkyWheelRotor.GetBehaviour<Spin>());
         manager.heliHandler = new SceneObject("Helihandler").AddBehaviour<Helihandler>();

@@ -196,4 +196,22 @@ public class PoliceCrimeSystemTests
         game.Police.LevelUpCrime();
         Assert.All(game.Police.policeCops, c => Assert.InRange(Vector3.Distance(c.Position, game.Player.Position), 22f, 45f));
     }
+
+    [Fact]
+    public void TakingATrafficCar_RaisesAStarFiveSecondsAfterTheDriverIsThrown_OutlastingTheClearOfGettingIn()
+    {
+        using var game = new CombatFixture();
+        var driver = SceneObject.CreateTemplate("Driver");
+        driver.AddBehaviour<CarjackCrime>();
+        game.Runtime.StepFrames(1);
+
+        SceneObject.Instantiate(driver, Vector3.Zero, Quaternion.Identity).SetActive(true);
+        game.Runtime.Step(3);
+        game.Police.RemoveAllWantedLevels();
+        Assert.Equal(0, PoliceCrimeSystem.crimeLevel);
+        game.Runtime.Step(2.05);
+
+        Assert.Equal(1, PoliceCrimeSystem.crimeLevel);
+        Assert.Equal(CarjackCrime.Crime, game.Police.lastCrime);
+    }
 }
