@@ -20,6 +20,7 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
+        CombatStreetScene.Register(scenes, context);
         HudShowcaseScene.Register(scenes, context);
         RidesShowcaseScene.Register(scenes, context);
         ProvingGroundScene.Register(scenes);
