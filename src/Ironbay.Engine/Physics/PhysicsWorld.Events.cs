@@ -284,22 +284,17 @@ public sealed partial class PhysicsWorld
 
     private static float MinimumSeparation(Arbiter arbiter, ref ContactData data)
     {
+        // Read every step for every touching pair: the bodies' centres are fetched once.
+        JVector between = arbiter.Body2.Position - arbiter.Body1.Position;
         float min = float.PositiveInfinity;
         for (int i = 0; i < 4; i++)
         {
             if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0)
                 continue;
             ref var c = ref PointOf(ref data, i);
-            min = MathF.Min(min, Separation(arbiter, ref c));
+            min = MathF.Min(min, JVector.Dot(between + c.RelativePosition2 - c.RelativePosition1, c.Normal));
         }
         return min;
-    }
-
-    private static float Separation(Arbiter arbiter, ref ContactData.Contact c)
-    {
-        JVector p1 = arbiter.Body1.Position + c.RelativePosition1;
-        JVector p2 = arbiter.Body2.Position + c.RelativePosition2;
-        return JVector.Dot(p2 - p1, c.Normal);
     }
 
     private static ref ContactData.Contact PointOf(ref ContactData data, int i)
