@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 
 namespace Ironbay.Engine;
@@ -23,16 +24,22 @@ internal sealed class ShapeOwners
             _byShapeId.Remove(s.ShapeId);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Collider? OwnerOf(object? proxy)
     {
         if (proxy is not RigidBodyShape shape)
             return null;
-        switch (shape.RigidBody?.Tag)
+        // Asked for every pair the backend collides: the sealed body class is tested first, as
+        // that test is a plain type compare.
+        var tag = shape.RigidBody?.Tag;
+        if (tag is Rigidbody rb)
         {
-            case Collider c:
-                return c;
-            case Rigidbody { _colliders.Count: 1 } rb:
+            if (rb._colliders.Count == 1)
                 return rb._colliders[0];
+        }
+        else if (tag is Collider c)
+        {
+            return c;
         }
         return _byShapeId.GetValueOrDefault(shape.ShapeId);
     }
