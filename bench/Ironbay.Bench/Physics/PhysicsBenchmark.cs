@@ -48,6 +48,7 @@ internal static class PhysicsBenchmark
         long engineBytes = 0;
         long bareBytes = 0;
         int crossingsBefore = CityDriver.Enters;
+        int bareCrossingsBefore = bare.Enters;
         for (int round = 0; round < rounds; round++)
         {
             // Rotate which side goes first so no side always runs on a cold cache.
@@ -84,7 +85,7 @@ internal static class PhysicsBenchmark
         Console.WriteLine($"  Engine / bare:       {ratio:F3}x (median of per-round ratios; target at most {TargetRatio:F2}x)");
         Console.WriteLine($"  Engine / reference:  {Median(units):F3} reference steps per city step");
         Console.WriteLine($"  Allocated per step:  engine {engineBytes / (double)totalSteps:F1} B, bare {bareBytes / (double)totalSteps:F1} B");
-        Console.WriteLine($"  Checkpoint entries heard while measuring: {CityDriver.Enters - crossingsBefore}");
+        Console.WriteLine($"  Checkpoint entries heard while measuring: engine {CityDriver.Enters - crossingsBefore}, bare {bare.Enters - bareCrossingsBefore}");
     }
 
     /// <summary>Mean microseconds per step over <paramref name="steps"/> steps.</summary>

@@ -32,8 +32,8 @@ public sealed class BoxCollider : Collider
     internal override void CreateShapes(Vector3 translation, Quaternion rotation, List<RigidBodyShape> into)
     {
         var s = ScaledSize;
-        var box = new OwnedBoxShape(this, s.X, s.Y, s.Z);
-        into.Add(ShapeFactory.Place(this, box, translation + Vector3.Transform(Center * AbsoluteScale, rotation), rotation));
+        var box = new BoxShape(s.X, s.Y, s.Z);
+        into.Add(ShapeFactory.Place(box, translation + Vector3.Transform(Center * AbsoluteScale, rotation), rotation));
     }
 
     internal override void AddDebugShapes(List<DebugShape> into, DebugBodyState state) =>

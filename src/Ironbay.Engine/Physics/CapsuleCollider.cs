@@ -79,8 +79,8 @@ public sealed class CapsuleCollider : Collider
     internal override void CreateShapes(Vector3 translation, Quaternion rotation, List<RigidBodyShape> into)
     {
         var (r, h) = ScaledDimensions;
-        var capsule = new OwnedCapsuleShape(this, r, h - 2f * r);
-        into.Add(ShapeFactory.Place(this, capsule, translation + Vector3.Transform(Center * AbsoluteScale, rotation), rotation * AxisRotation));
+        var capsule = new CapsuleShape(r, h - 2f * r);
+        into.Add(ShapeFactory.Place(capsule, translation + Vector3.Transform(Center * AbsoluteScale, rotation), rotation * AxisRotation));
     }
 
     internal override void AddDebugShapes(List<DebugShape> into, DebugBodyState state)

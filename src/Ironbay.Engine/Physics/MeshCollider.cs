@@ -46,7 +46,7 @@ public sealed class MeshCollider : Collider
             points[i] = translation + Vector3.Transform((_vertices[i] + Center) * scale, rotation);
         var mesh = new TriangleMesh(points, _triangles);
         for (int i = 0; i < mesh.Indices.Length; i++)
-            into.Add(new OwnedTriangleShape(this, mesh, i));
+            into.Add(new TriangleShape(mesh, i));
     }
 
     internal override void AddDebugShapes(List<DebugShape> into, DebugBodyState state) =>

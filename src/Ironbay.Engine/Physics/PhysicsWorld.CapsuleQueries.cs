@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         SetQueryFilter(layerMask, hitTriggers, ignore);
         bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, start, dir, maxDistance, _sweepFilter, null, out var proxy, out _, out var pointB, out var normal, out float lambda);
         _rayIgnores = null;
-        if (!found || ShapeFactory.OwnerOf(proxy) is not { } owner)
+        if (!found || OwnerOf(proxy) is not { } owner)
             return false;
         var surface = -(Vector3)normal;
         if (surface.LengthSquared() > 1e-12f)
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
         var push = Vector3.Zero;
         foreach (var proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape shape || ShapeFactory.OwnerOf(shape) is not { } owner || shape.RigidBody is not { } body)
+            if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } owner || shape.RigidBody is not { } body)
                 continue;
             if (owner.IsTrigger || !InMask(owner, layerMask) || (ignore != null && owner._body == ignore))
                 continue;

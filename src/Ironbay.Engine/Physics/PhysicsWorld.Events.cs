@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     private const float StaySeparation = 0.05f;
 
     private readonly Dictionary<long, TouchPair> _pairs = [];
-    private readonly Dictionary<ulong, RigidBodyShape> _shapesById = [];
+    private readonly ShapeOwners _owners = new();
     private readonly List<PhysicsEvent> _events = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly Stack<TouchPair> _pairPool = [];
@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld
         _world.DynamicTree.Query(_candidates, bounds);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape otherShape || ShapeFactory.OwnerOf(otherShape) is not { } other)
+            if (proxy is not RigidBodyShape otherShape || _owners.OwnerOf(otherShape) is not { } other)
                 continue;
             if (other == c || other._body == rb || (!c.IsTrigger && !other.IsTrigger))
                 continue;
@@ -215,12 +215,10 @@ public sealed partial class PhysicsWorld
         if (c1 == null || c2 == null)
         {
             // A body of several colliders: which two touch is told by the shapes.
-            if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2))
+            if (!_owners.TryGet(data.Key.Key1, out c1) || !_owners.TryGet(data.Key.Key2, out c2))
                 return;
-            if (s1.RigidBody != arbiter.Body1)
-                (s1, s2) = (s2, s1);
-            c1 = ShapeFactory.OwnerOf(s1);
-            c2 = ShapeFactory.OwnerOf(s2);
+            if (BackendBodyOf(c1) != arbiter.Body1)
+                (c1, c2) = (c2, c1);
         }
         if (c1 == null || c2 == null || c1.IsTrigger || c2.IsTrigger)
             return;
@@ -269,6 +267,8 @@ public sealed partial class PhysicsWorld
         _ => null,
     };
 
+    private static RigidBody? BackendBodyOf(Collider c) => c._body?._handle ?? c._staticBody;
+
     private static SceneObject BodyObject(Collider c) => c._body?.SceneObject ?? c.SceneObject;
 
     private static bool HearsContacts(SceneObject obj)
@@ -284,22 +284,17 @@ public sealed partial class PhysicsWorld
 
     private static float MinimumSeparation(Arbiter arbiter, ref ContactData data)
     {
+        // Read every step for every touching pair: the bodies' centres are fetched once.
+        JVector between = arbiter.Body2.Position - arbiter.Body1.Position;
         float min = float.PositiveInfinity;
         for (int i = 0; i < 4; i++)
         {
             if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0)
                 continue;
             ref var c = ref PointOf(ref data, i);
-            min = MathF.Min(min, Separation(arbiter, ref c));
+            min = MathF.Min(min, JVector.Dot(between + c.RelativePosition2 - c.RelativePosition1, c.Normal));
         }
         return min;
-    }
-
-    private static float Separation(Arbiter arbiter, ref ContactData.Contact c)
-    {
-        JVector p1 = arbiter.Body1.Position + c.RelativePosition1;
-        JVector p2 = arbiter.Body2.Position + c.RelativePosition2;
-        return JVector.Dot(p2 - p1, c.Normal);
     }
 
     private static ref ContactData.Contact PointOf(ref ContactData data, int i)
@@ -406,15 +401,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TrackShapes(Collider c)
-    {
-        foreach (var s in c._shapes)
-            _shapesById[s.ShapeId] = s;
-    }
+    private void TrackShapes(Collider c) => _owners.Track(c);
 
-    private void UntrackShapes(Collider c)
-    {
-        foreach (var s in c._shapes)
-            _shapesById.Remove(s.ShapeId);
-    }
+    private void UntrackShapes(Collider c) => _owners.Untrack(c);
+
+    /// <summary>The collider a backend shape or tree proxy belongs to.</summary>
+    internal Collider? OwnerOf(object? proxy) => _owners.OwnerOf(proxy);
 }

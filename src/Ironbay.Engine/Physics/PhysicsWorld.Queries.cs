@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         foreach (var proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape shape || ShapeFactory.OwnerOf(shape) is not { } owner || shape.RigidBody is not { } body)
+            if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } owner || shape.RigidBody is not { } body)
                 continue;
             if (!InMask(owner, layerMask) || (owner.IsTrigger && !includeTriggers))
                 continue;
@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
             ? _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda)
             : _world.DynamicTree.RayCast(origin, dir, _rayFilter, null, out proxy, out normal, out lambda);
         _rayIgnores = null;
-        if (!found || ShapeFactory.OwnerOf(proxy) is not { } owner)
+        if (!found || OwnerOf(proxy) is not { } owner)
             return false;
         hit = new RaycastHit(origin + dir * lambda, normal, lambda, owner);
         return true;
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
         float limit = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
         bool found = _world.DynamicTree.SweepCastSphere(radius, start, dir, limit, _sweepFilter, null, out var proxy, out _, out var pointB, out var normal, out float lambda);
         _rayIgnores = null;
-        if (!found || ShapeFactory.OwnerOf(proxy) is not { } owner)
+        if (!found || OwnerOf(proxy) is not { } owner)
             return false;
         // The backend's normal points from the sphere into the collider; the surface faces the other way.
         var surface = -(Vector3)normal;
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool RayFilter(IDynamicTreeProxy proxy) =>
-        ShapeFactory.OwnerOf(proxy) is { } owner && InMask(owner, _rayMask) && (_rayHitsTriggers || !owner.IsTrigger)
+        OwnerOf(proxy) is { } owner && InMask(owner, _rayMask) && (_rayHitsTriggers || !owner.IsTrigger)
         && (_rayIgnores == null || owner._body != _rayIgnores);
 
     private static bool InMask(Collider c, int mask) => (mask & (1 << c.Layer)) != 0;
@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld
         else
             _ignored.Remove(key);
         // The broad-phase filter runs for every nearby pair each step: install it only when needed.
-        _world.BroadPhaseFilter = _ignored.Count > 0 ? new IgnoreFilter(_ignored) : null;
+        _world.BroadPhaseFilter = _ignored.Count > 0 ? new IgnoreFilter(this, _ignored) : null;
     }
 
     public bool IsIgnoringCollision(Collider a, Collider b) =>

@@ -506,7 +506,10 @@ public sealed partial class PhysicsWorld : IDisposable
                 ApplyAngularImpulse(h, angular);
             if (rb._pendingAngularVelocity != Vector3.Zero)
                 h.AngularVelocity += rb.MaskAngular(rb._pendingAngularVelocity);
-            h.SetActivationState(true);
+            // A real impulse has woken the body already (a car driven every step would otherwise
+            // be woken twice); the backend ignores one too small to count, so that one wakes it here.
+            if (impulse.LengthSquared() < 1f)
+                h.SetActivationState(true);
         }
         rb.ClearPending();
     }

@@ -38,8 +38,8 @@ public sealed class SphereCollider : Collider
 
     internal override void CreateShapes(Vector3 translation, Quaternion rotation, List<RigidBodyShape> into)
     {
-        var sphere = new OwnedSphereShape(this, ScaledRadius);
-        into.Add(ShapeFactory.Place(this, sphere, translation + Vector3.Transform(Center * AbsoluteScale, rotation), rotation));
+        var sphere = new SphereShape(ScaledRadius);
+        into.Add(ShapeFactory.Place(sphere, translation + Vector3.Transform(Center * AbsoluteScale, rotation), rotation));
     }
 
     internal override void AddDebugShapes(List<DebugShape> into, DebugBodyState state)

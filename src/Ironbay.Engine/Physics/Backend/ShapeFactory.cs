@@ -10,15 +10,13 @@ internal static class ShapeFactory
     public const float MinimumSize = 0.001f;
 
     /// <summary>Wraps a shape in an offset only when it needs one: plain shapes are cheaper to collide.</summary>
-    public static RigidBodyShape Place(Collider owner, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
+    public static RigidBodyShape Place(RigidBodyShape shape, Vector3 translation, Quaternion rotation)
     {
         bool moved = translation.LengthSquared() > 1e-12f;
         bool turned = MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
         if (!moved && !turned)
             return shape;
         var matrix = JMatrix.CreateFromQuaternion(rotation);
-        return new OwnedTransformedShape(owner, shape, translation, matrix);
+        return new TransformedShape(shape, translation, matrix);
     }
-
-    public static Collider? OwnerOf(object? shape) => (shape as IColliderShape)?.Owner;
 }

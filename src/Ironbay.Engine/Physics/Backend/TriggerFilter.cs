@@ -10,8 +10,8 @@ internal sealed class TriggerFilter(PhysicsWorld world, INarrowPhaseFilter? next
 {
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        var a = ShapeFactory.OwnerOf(shapeA);
-        var b = ShapeFactory.OwnerOf(shapeB);
+        var a = world.OwnerOf(shapeA);
+        var b = world.OwnerOf(shapeB);
         if (a != null && b != null && (a.IsTrigger || b.IsTrigger))
         {
             world.RecordOverlap(a, b);
