@@ -1,6 +1,175 @@
+using System.Collections;
+using System.Globalization;
+using Ironbay.Engine;
+using Ironbay.Kits.Character;
+using Ironbay.Kits.Effects;
+
 namespace Ironbay.Game;
 
 // Player aids: nitro with its blur and countdown, revive or leave for the menu, melee and unarmed play.
 public partial class GamePlayManager
 {
+    /// <summary>Seconds the nitro pushes the car.</summary>
+    public const float NosBoostSeconds = 3f;
+
+    /// <summary>Seconds the blur and the sound outlast the push.</summary>
+    public const float NosCoastSeconds = 2f;
+
+    /// <summary>Seconds the nitro button counts down before it can be pressed again.</summary>
+    public const float NosCooldownSeconds = 15f;
+
+    /// <summary>Push of the nitro along the car's nose, in m/s² whatever the car weighs.</summary>
+    public const float NosAcceleration = 15f;
+
+    /// <summary>Below this speed (km/h) the nitro does not push: a standing car is not launched.</summary>
+    public const float NosMinimumSpeed = 2f;
+
+    public const float RevivedHealth = 1000f;
+
+    public const float MeleeSwitchDelay = 0.5f;
+
+    public const string NitroFillState = "NitroFill";
+
+    public SceneObject? startPosPlayer;
+    public SceneObject? unarmed;
+    public SceneObject? shoot;
+    public FocusBlur? cameraFocus;
+    public Sequence? nosCoroutine;
+    public Sequence? timerCoroutine;
+
+    private bool applyNos;
+
+    /// <summary>The nitro pushes the car now.</summary>
+    public bool IsNosApplied => applyNos;
+
+    // The push goes in the physics step so it follows the car's body, not the frame rate.
+    protected override void OnPhysicsStep()
+    {
+        if (!applyNos || carController.Live() is not { } car || car.Body is not { } body)
+            return;
+        if (car.Speed > NosMinimumSpeed)
+            body.AddForce(car.SceneObject.Forward * NosAcceleration, ForceMode.Acceleration);
+    }
+
+    // A second press while a boost or its countdown runs starts afresh: an old sequence left running
+    // would switch the button back on in the middle of the new boost.
+    public void ApplyNos()
+    {
+        StopNosSequences();
+        nosCoroutine = StartSequence(ApplyNosCoroutine());
+    }
+
+    public IEnumerator ApplyNosCoroutine()
+    {
+        applyNos = true;
+        SoundManager.instance.Live()?.PlaySound(SoundManager.Sound.Nos);
+        if (NosButton() is { } button)
+        {
+            if (NosAnimator() is { } fill)
+            {
+                fill.Enabled = true;
+                fill.Play(NitroFillState);
+            }
+            button.Interactable = false;
+        }
+        SetBlur(true);
+        yield return Wait.Seconds(NosBoostSeconds);
+        applyNos = false;
+        yield return Wait.Seconds(NosCoastSeconds);
+        SoundManager.instance.Live()?.StopSound();
+        SetBlur(false);
+        NosTimer()?.SceneObject.SetActive(true);
+        timerCoroutine = StartSequence(ReverseCountdown());
+    }
+
+    /// <summary>Counts the cool-down down on the button: 14 on its first frame, 0 on its last.</summary>
+    public IEnumerator ReverseCountdown()
+    {
+        Log.Info("Timer Start");
+        float timeRemaining = NosCooldownSeconds;
+        do
+        {
+            timeRemaining -= Time.DeltaTime;
+            if (NosTimer() is { } text)
+                text.Content = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+        while (timeRemaining > 0f);
+        if (NosButton() is { } button)
+            button.Interactable = true;
+        NosTimer()?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Ends the nitro at once, countdown included: the button is ready again.</summary>
+    public void CancelNos()
+    {
+        StopNosSequences();
+        if (NosButton() is { } button)
+            button.Interactable = true;
+        if (NosAnimator() is { } fill)
+            fill.Enabled = false;
+        NosTimer()?.SceneObject.SetActive(false);
+        applyNos = false;
+        SetBlur(false);
+    }
+
+    public void Revive()
+    {
+        player?.GetBehaviour<HealthController>()?.SetHealth(RevivedHealth);
+        var hud = GameUIManager.instance.Live();
+        hud?.revivePanel?.SetActive(false);
+        if (GameConfiguration.isMissionStart)
+        {
+            hud?.RestartMission();
+            DestoryEnemies();
+        }
+        else if (player != null && startPosPlayer != null)
+        {
+            player.Position = startPosPlayer.Position;
+            player.Rotation = startPosPlayer.Rotation;
+        }
+        Analytics("Player_Revive");
+        policeCrimeSystem.Live()?.RemoveAllWantedLevels();
+    }
+
+    public void ReviveRewarded() => Revive();
+
+    public void NoThanks()
+    {
+        Analytics("Exit_to_MainMenu");
+        Scenes.Load(GameConfiguration.MainMenu);
+    }
+
+    public void SwitchToMelee() => StartSequence(SwitchToMeleeCoroutine());
+
+    public IEnumerator SwitchToMeleeCoroutine()
+    {
+        yield return Wait.Seconds(MeleeSwitchDelay);
+        shoot?.SetActive(false);
+        unarmed?.SetActive(true);
+    }
+
+    public void IsUnarmed(bool value) => GameConfiguration.isUnArmed = value;
+
+    private void StopNosSequences()
+    {
+        if (nosCoroutine != null)
+            StopSequence(nosCoroutine);
+        if (timerCoroutine != null)
+            StopSequence(timerCoroutine);
+        nosCoroutine = null;
+        timerCoroutine = null;
+    }
+
+    private void SetBlur(bool on)
+    {
+        if (cameraFocus != null)
+            cameraFocus.Enabled = on;
+    }
+
+    private static Button? NosButton() => GameUIManager.instance.Live()?.nosButton?.GetBehaviour<Button>();
+
+    private static Animator? NosAnimator() => GameUIManager.instance.Live()?.nosButton?.GetBehaviour<Animator>();
+
+    private static Text? NosTimer() => GameUIManager.instance.Live()?.nosTimerText;
 }

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Game;
+
+/// <summary>
+/// On each driveable car: runs civilians down, swaps the wheels in water, lifts a stuck car at a
+/// pull-up spot, crosses mission finish and fail lines and the boundary between the city and the
+/// off-road area, and every two seconds hands the path nodes round the car to the civilians.
+/// </summary>
+public class CarSensor : Behaviour
+{
+    public const float NodeSearchPeriod = 2f;
+
+    /// <summary>How far a pull-up spot lifts the car the player drives.</summary>
+    public const float PullUpHeight = 10f;
+
+    // The civilians' own handler; called by name, so the car needs nothing of the civilians but their tag.
+    private const string CivilianHandler = "NPCHandler";
+    private const string CivilianDies = "NPCDead";
+
+    public int radius = 40;
+    public int mask = Physics.AllLayers;
+    public SceneObject? underWaterTyres;
+    public SceneObject? normalTyres;
+    public SceneObject? waterEffect;
+
+    private readonly List<Collider> nodesFound = [];
+
+    protected override void OnCreated() => InvokeRepeating(nameof(Detect_Node), NodeSearchPeriod, NodeSearchPeriod);
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        var other = contact.OtherObject;
+        if (other.Tag == GameConfiguration.NPC)
+        {
+            RunDown(other);
+        }
+        else if (other.Tag == GameConfiguration.Terrain)
+        {
+            CarWheels.OnLand(underWaterTyres, normalTyres, waterEffect);
+            if (GamePlayManager.instance.Live()?.carController.Live()?.Body is { } body)
+                body.CollisionDetection = CollisionDetectionMode.Discrete;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string tag = other.SceneObject.Tag;
+        var manager = GamePlayManager.instance.Live();
+        if (CarWheels.IsWater(tag))
+            CarWheels.InWater(underWaterTyres, normalTyres, waterEffect);
+        else if (tag == GameConfiguration.Concrete)
+            CarWheels.OnLand(underWaterTyres, normalTyres, waterEffect);
+        else if (tag == GameConfiguration.PullUp && manager?.carController.Live() is { } driven)
+            driven.SceneObject.Position += new Vector3(0f, PullUpHeight, 0f);
+
+        switch (tag)
+        {
+            case GameConfiguration.Finish:
+                GameUIManager.instance.Live()?.MissionComplete();
+                break;
+            // Once the mission is won, falling off the course no longer fails it.
+            case GameConfiguration.GameOver when !GameConfiguration.isLevelComplete:
+                GameUIManager.instance.Live()?.missionFail?.SetActive(true);
+                GameConfiguration.isMissionFail = true;
+                Time.TimeScale = 0f;
+                break;
+            case GameConfiguration.ExitCity:
+                manager?.ExitFromCity();
+                break;
+            case GameConfiguration.ExitOffRoad:
+                manager?.ExitFromOffRoad();
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (CarWheels.IsWater(other.SceneObject.Tag))
+            CarWheels.LeftWater(underWaterTyres, normalTyres, waterEffect);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (GetBehaviour<Rigidbody>() is { } body)
+            body.IsKinematic = false;
+    }
+
+    private void Detect_Node()
+    {
+        if (GameConfiguration.isMissionStart)
+            return;
+        nodesFound.Clear();
+        Physics.OverlapSphere(SceneObject.Position, radius, nodesFound, mask);
+        Log.Info("Detect Node");
+        var civilians = Civilians_Spawn.instance.Live();
+        foreach (var node in nodesFound)
+        {
+            civilians?.paths.Add(node.SceneObject);
+            Log.Info("Add path");
+        }
+    }
+
+    // The civilian may be hit on any of its parts; its handler sits on the figure's root.
+    private static void RunDown(SceneObject hit)
+    {
+        for (var at = hit; at != null; at = at.Parent)
+        {
+            foreach (var behaviour in at.Behaviours)
+            {
+                if (behaviour.GetType().Name == CivilianHandler)
+                {
+                    behaviour.Invoke(CivilianDies, 0f);
+                    return;
+                }
+            }
+        }
+    }
+}
