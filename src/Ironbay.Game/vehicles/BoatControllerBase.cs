@@ -6,7 +6,7 @@ namespace Ironbay.Game;
 
 /// <summary>
 /// What the two simple boat controllers share: the centre of mass they hold, the throttle and
-/// steering read from the "Vertical" and "Horizontal" axes and smoothed towards the stick, and the
+/// steering read raw from the "Vertical" and "Horizontal" axes and smoothed here towards the stick, and the
 /// wake shown while the boat moves. Steering follows the throttle: a boat at rest does not turn,
 /// and backing up turns it the other way.
 /// </summary>
@@ -53,7 +53,7 @@ public abstract class BoatControllerBase : Behaviour
 
     protected void ReadThrottle()
     {
-        verticalInput = Input.GetAxis("Vertical");
+        verticalInput = Input.GetAxisRaw("Vertical");
         movementFactor += (verticalInput - movementFactor) * Smoothing();
         bool moving = MathF.Abs(movementFactor) > WakeThreshold;
         waterEffect1?.SetActive(moving);
@@ -62,7 +62,7 @@ public abstract class BoatControllerBase : Behaviour
 
     protected void ReadSteering()
     {
-        horizontalInput = Input.GetAxis("Horizontal");
+        horizontalInput = Input.GetAxisRaw("Horizontal");
         steerFactor += (horizontalInput * verticalInput - steerFactor) * Smoothing();
     }
 
