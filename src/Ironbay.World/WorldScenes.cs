@@ -19,6 +19,7 @@ public static class WorldScenes
         scenes.Register(MainMenuScene.PrivacyShowcase, () => MainMenuScene.BuildWithPrivacyOpen(context));
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
+        CombatStreetScene.Register(scenes, context);
         HudShowcaseScene.Register(scenes, context);
     }
 

@@ -1,32 +1,179 @@
+using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
 /// <summary>
-/// The civilians of the play scene: what they react to (<see cref="currentPlayer"/>, the player on
-/// foot or the car being driven) and the path nodes found round the player, where they are led next.
+/// The city's civilians: a fixed pool, one per template, made on the first frame and put on the
+/// sidewalk network. At most once every <see cref="timeSpawn"/> seconds one of them that has
+/// wandered more than 50 m from the player is moved onto a path node near the player, healed.
 /// </summary>
 public class Civilians_Spawn : Behaviour
 {
+    public const float RelocationDistance = 50f;
+
     [ThreadStatic]
     public static Civilians_Spawn? instance;
+
+    public SceneObject[] land_enemies = [];
+    public SceneObject[] land_pool = [];
+    public float timeSpawn = 3f;
 
     [ThreadStatic]
     public static int enemyCurrent;
 
-    public SceneObject? currentPlayer;
+    public int landenemyCount = 10;
+    public int radius = 10;
+    private float timetemp;
+    private int indexSpawn;
+    public SceneObject? spawnerhub;
+    public WaypointArea? Waypoint_Area;
 
     /// <summary>Path nodes near the player, in the order found; emptied after each relocation.</summary>
     public List<SceneObject> paths = [];
 
-    /// <summary>The civilians and their waypoints, switched back on when the player returns to the city.</summary>
-    public List<SceneObject> npcs = [];
+    /// <summary>What distances are measured from: the player on foot or the car being driven.</summary>
+    public SceneObject? currentPlayer;
+
+    public List<SceneObject> allWaypoints = [];
+    private float t = 3f;
+    private bool isSpawningActive = true;
 
     protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
 
+    protected override void OnFirstFrame()
+    {
+        enemyCurrent = 0;
+        land_pool = new SceneObject[land_enemies.Length];
+        for (int i = 0; i < land_enemies.Length; i++)
+        {
+            var copy = SceneObject.Instantiate(land_enemies[i], Position, Rotation);
+            land_pool[i] = copy;
+            copy.SetParent(spawnerhub);
+            copy.SetActive(false);
+            if (copy.GetBehaviour<MeleeAI>() is not { } ai)
+                continue;
+            ai.Area = Waypoint_Area;
+            if (Waypoint_Area != null && Waypoint_Area.Waypoints is { Count: > 0 } list)
+            {
+                copy.Position = list[GameRandom.Range(0, list.Count)].Position;
+                copy.Rotation = Quaternion.Identity;
+                copy.SetActive(true);
+                Log.Info("Activate NPC only if they have waypoints");
+            }
+            else
+            {
+                Log.Warning(copy.Name + " disabled due to lack of waypoints.");
+            }
+        }
+        timetemp = Time.GameTime;
+        Invoke(nameof(Enemywave), t);
+    }
+
+    private void Enemywave()
+    {
+        InvokeRepeating(nameof(Spawner), 3f, 3f);
+        Invoke(nameof(Enemywave), 10f);
+    }
+
+    private void Spawner()
+    {
+        if (isSpawningActive)
+            landspawner();
+    }
+
+    private void landspawner()
+    {
+        if (paths.Count == 0 || enemyCurrent >= landenemyCount)
+            return;
+        if (!(Time.GameTime > timetemp + timeSpawn))
+            return;
+        timetemp = Time.GameTime;
+        if (land_pool.Length == 0)
+            return;
+        indexSpawn = GameRandom.Range(0, land_pool.Length);
+        var npc = land_pool[indexSpawn].Live();
+        if (npc == null || !npc.ActiveInHierarchy)
+        {
+            Log.Warning($"Object at index {indexSpawn} is null or inactive.");
+            return;
+        }
+        var node = paths[GameRandom.Range(0, paths.Count)];
+        if (currentPlayer == null || !(Vector3.Distance(currentPlayer.Position, npc.Position) > RelocationDistance))
+            return;
+        npc.Position = node.Position;
+        npc.Rotation = Quaternion.Identity;
+        if (npc.GetBehaviour<MeleeAI>() is { } ai && ai.Area is { HasWaypoints: false })
+        {
+            npc.SetActive(false);
+            Log.Warning(npc.Name + " disabled due to lack of waypoints.");
+            return;
+        }
+        npc.SetActive(true);
+        npc.GetBehaviour<HealthController>()?.ResetHealth();
+        paths.Clear();
+    }
+
+    public void AssignNewWaypoints(MeleeAI? aiController, List<SceneObject>? newWaypoints)
+    {
+        if (aiController == null || newWaypoints == null || aiController.Area is not { } area)
+            return;
+        area.Waypoints ??= [];
+        foreach (var obj in newWaypoints)
+        {
+            if (obj.GetBehaviour<Waypoint>() is { } marker)
+                area.Waypoints.Add(marker);
+        }
+        if (area.Waypoints.Count > 0 && !aiController.SceneObject.ActiveInHierarchy)
+        {
+            aiController.SceneObject.SetActive(true);
+            Log.Info(aiController.SceneObject.Name + " re-enabled with new waypoints.");
+        }
+    }
+
+    public void OnPlayerInteractWithWaypoint(SceneObject interactedWaypoint)
+    {
+        var near = new List<SceneObject>();
+        foreach (var waypoint in allWaypoints)
+        {
+            if (Vector3.Distance(waypoint.Position, interactedWaypoint.Position) < radius)
+                near.Add(waypoint);
+        }
+        foreach (var npc in land_pool)
+        {
+            if (npc.Live()?.GetBehaviour<MeleeAI>() is { } ai)
+                AssignNewWaypoints(ai, near);
+        }
+    }
+
+    public void DisableAllNPCsAndWaypoints()
+    {
+        isSpawningActive = false;
+        CancelInvoke(nameof(Enemywave));
+        foreach (var npc in land_pool)
+        {
+            if (npc.Live() is { ActiveSelf: true } live)
+                live.SetActive(false);
+        }
+        Log.Info("All NPCs and waypoints disabled.");
+    }
+
     public void EnableAllNPCsAndWaypoints()
     {
-        foreach (var npc in npcs)
-            npc.SetActive(true);
+        isSpawningActive = true;
+        Invoke(nameof(Enemywave), t);
+        foreach (var npc in land_pool)
+        {
+            if (npc.Live() is not { ActiveSelf: false } live)
+                continue;
+            live.SetActive(true);
+            if (live.GetBehaviour<MeleeAI>() is { } ai)
+                ai.Area = Waypoint_Area;
+            live.GetBehaviour<HealthController>()?.ResetHealth();
+        }
+        foreach (var waypoint in allWaypoints)
+            waypoint.Live()?.SetActive(true);
+        Log.Info("All NPCs and waypoints enabled and AI reset.");
     }
 }

@@ -24,6 +24,7 @@ public static class GameState
         Civilians_Spawn.instance = null;
         Civilians_Spawn.enemyCurrent = 0;
         DamageHandler.totalVehicles = 0;
+        DamageManager.playerHP = 0;
         DisplayStats.verts = 0;
         DisplayStats.tris = 0;
     }

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Game;
+
+/// <summary>
+/// Keeps the police spawn points round the corner from the player: each second every point is put
+/// on a sidewalk node between <see cref="nearest"/> and <see cref="farthest"/> metres away that the
+/// player cannot see (a building stands between them), on firm open ground. Officers then come round
+/// the block rather than appearing in front of the player.
+/// </summary>
+public class PoliceSpawnPlacer : Behaviour
+{
+    public SceneObject? player;
+    public List<SceneObject> nodes = [];
+    public float nearest = 25f;
+    public float farthest = 60f;
+    public float interval = 1f;
+    private readonly List<SceneObject> _hidden = [];
+    private float _next;
+
+    protected override void OnFrame()
+    {
+        if (Time.GameTime < _next || player.Live() is not { } p || GetBehaviour<PoliceCrimeSystem>() is not { } police)
+            return;
+        _next = Time.GameTime + interval;
+        Gather(p);
+        if (_hidden.Count == 0)
+            return;
+        var points = police.policePos;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var node = _hidden[(i * 7 + GameRandom.Range(0, _hidden.Count)) % _hidden.Count];
+            var face = p.Position - node.Position;
+            face.Y = 0f;
+            points[i].Position = node.Position;
+            if (face.LengthSquared() > 1e-4f)
+                points[i].Rotation = MathUtil.LookRotation(Vector3.Normalize(face), Vector3.UnitY);
+        }
+    }
+
+    private void Gather(SceneObject p)
+    {
+        _hidden.Clear();
+        var eye = p.Position + new Vector3(0f, 1.6f, 0f);
+        var body = p.GetBehaviour<Rigidbody>();
+        float near2 = nearest * nearest, far2 = farthest * farthest;
+        foreach (var node in nodes)
+        {
+            float d2 = Vector3.DistanceSquared(node.Position, p.Position);
+            if (d2 < near2 || d2 > far2)
+                continue;
+            var to = node.Position + new Vector3(0f, 1.6f, 0f) - eye;
+            float length = to.Length();
+            bool seen = !Physics.Raycast(eye, to / length, out _, length, ignore: body);
+            if (seen || !OpenGround(node.Position))
+                continue;
+            _hidden.Add(node);
+        }
+    }
+
+    private static bool OpenGround(Vector3 at)
+    {
+        if (!Physics.Raycast(at + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var ground, 2.5f))
+            return false;
+        if (ground.Rigidbody != null || ground.Normal.Y < 0.7f || ground.SceneObject.CompareTag(GameConfiguration.Water))
+            return false;
+        return Physics.OverlapSphere(at + new Vector3(0f, 1f, 0f), 0.4f, includeTriggers: false).Length == 0;
+    }
+}

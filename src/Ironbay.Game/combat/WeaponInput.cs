@@ -1,0 +1,51 @@
+using System.Numerics;
+using Ironbay.Engine;
+
+namespace Ironbay.Game;
+
+/// <summary>
+/// The player's hands on the weapon controller: fire held on the left mouse button or the pad's
+/// trigger, the next weapon on the switch action; every launcher points where the camera aims.
+/// </summary>
+public class WeaponInput : Behaviour
+{
+    public WeaponController? weapons;
+    public SceneObject? aimCamera;
+    public float aimRange = 200f;
+    private bool _held;
+
+    protected override void OnFrame()
+    {
+        if (weapons.Live() is not { } w)
+            return;
+        if (InputActions.IsPressed(GameAction.WeaponSwitch))
+        {
+            w.WExit(false);
+            _held = false;
+            w.SwitchWeapon();
+        }
+        Aim(w);
+        bool fire = InputActions.IsHeld(GameAction.Fire);
+        if (fire && !_held)
+            w.WStart(true);
+        else if (!fire && _held)
+            w.WExit(false);
+        _held = fire;
+    }
+
+    private void Aim(WeaponController w)
+    {
+        if (aimCamera.Live() is not { } cam || w.GetCurrentWeapon() is not { } launcher)
+            return;
+        var from = cam.Position;
+        var dir = cam.Forward;
+        var body = SceneObject.Root.GetBehaviour<Rigidbody>();
+        var point = Physics.Raycast(from + dir * 3f, dir, out var hit, aimRange, ignore: body) ? hit.Point : from + dir * aimRange;
+        foreach (var muzzle in launcher.MuzzlePoints)
+        {
+            var to = point - muzzle.Position;
+            if (to.LengthSquared() > 1e-4f)
+                muzzle.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        }
+    }
+}
