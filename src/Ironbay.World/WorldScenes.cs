@@ -20,6 +20,7 @@ public static class WorldScenes
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
         CombatStreetScene.Register(scenes, context);
+        MissionStreetScene.Register(scenes, context);
         HudShowcaseScene.Register(scenes, context);
     }
 

@@ -134,7 +134,14 @@ public static class MissionContent
             f.Carriages = [.. carriages];
             f.CarriageGap = 16.5f;
         });
-        train.AddBehaviour<AITrainHandler>(h => h.trainParts = [.. train.Children]);
+        var parts = train.Children.ToList();
+        train.AddBehaviour<AITrainHandler>(h => h.trainParts = parts);
+        // Shot to pieces, each car leaves its burnt-out shell on the track; the next mission brings the train back whole.
+        train.AddBehaviour<TrainDamageHandler>(d =>
+        {
+            d.trainSubParts = parts;
+            d.deadObject = [.. parts.Select(p => Shell(p, "Wreck " + p.Name, dynamic: false))];
+        });
         Goal(train, 4f);
         train.SetActive(false);
         return train;
@@ -164,7 +171,13 @@ public static class MissionContent
         }
         plane.AddBehaviour<BoxCollider>(b => b.Size = new Vector3(38f, 6f, 30f));
         plane.AddBehaviour<Rigidbody>(b => b.IsKinematic = true);
-        plane.AddBehaviour<DamageHandler>();
+        var shell = Shell(plane, "Wreck mission plane", dynamic: true);
+        plane.AddBehaviour<DamageHandler>(d =>
+        {
+            d.IsPlaneMission = true;
+            d.notRespawnable = true;
+            d.deadObject = shell;
+        });
         plane.AddBehaviour<RouteFlight>(f =>
         {
             f.Route = route;
@@ -173,6 +186,31 @@ public static class MissionContent
         Goal(plane, 8f);
         plane.SetActive(false);
         return plane;
+    }
+
+    /// <summary>A blackened copy of <paramref name="source"/>'s pictures; a dynamic one falls out of the sky.</summary>
+    private static SceneObject Shell(SceneObject source, string name, bool dynamic)
+    {
+        var shell = SceneObject.CreateTemplate(name);
+        var size = Vector3.One;
+        foreach (var renderer in source.GetBehavioursInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.SceneObject.Name == "Mission beacon")
+                continue;
+            var at = renderer.SceneObject;
+            var local = Vector3.Transform(at.Position - source.Position, Quaternion.Inverse(source.Rotation));
+            var part = Shapes.Place(at.Name, renderer.Mesh, local, at.LocalScale, renderer.Color.Scaled(0.2f), shell, isStatic: false);
+            part.SceneObject.LocalRotation = Quaternion.Inverse(source.Rotation) * at.Rotation;
+            size = Vector3.Max(size, Vector3.Abs(local) * 2 + at.LocalScale);
+        }
+        shell.AddBehaviour<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0f, dynamic ? 0f : size.Y / 2, 0f);
+            b.Size = dynamic ? size : size with { Y = Math.Min(size.Y, 4f) };
+        });
+        if (dynamic)
+            shell.AddBehaviour<Rigidbody>(b => b.Mass = 20000f);
+        return shell;
     }
 
     // A goal shows on the minimap (at its rim when it is out of view) and stands under a beacon of light.
