@@ -68,6 +68,9 @@ public partial class GamePlayManager
         if (carController.Live() is not { } car)
             return;
         car.SceneObject.SetActive(true);
+        // The car camera comes back on this car when the start shot ends.
+        if (CarCam() is { } chase)
+            chase.Target = car;
         if (car.Body is { } body)
             body.IsKinematic = true;
         if (course.startPos != null)

@@ -13,7 +13,9 @@ namespace Ironbay.World;
 /// "MissionStreet": the developer scene for missions in the real city, straight into play on foot at
 /// the player's start with the HUD, the crowd, the police and the weapons, the three stunt cars, and
 /// the offers coming round every two minutes. "MissionOffer0" to "MissionOffer4" open it with that
-/// offer already counting down (0 ramp, 1 vehicle, 2 enemy, 3 plane, 4 train).
+/// offer already counting down (0 ramp, 1 vehicle, 2 enemy, 3 plane, 4 train). "MissionRun0" to
+/// "MissionRun4" play that mission by script to its end (the shots stand in for a player's), and
+/// "MissionRunFail" drives the stunt car into the gap of its course.
 /// </summary>
 public static class MissionStreetScene
 {
@@ -21,11 +23,16 @@ public static class MissionStreetScene
 
     public const string OfferName = "MissionOffer";
 
+    public const string RunName = "MissionRun";
+
+    public const string FailName = RunName + "Fail";
+
     private static readonly (GamePlayManager.CarsName Kind, string Tag, Func<CarTuning> Tuning)[] s_stuntCars =
     [
         (GamePlayManager.CarsName.Lamborghini, GameConfiguration.Lamborghini, CarTunings.Super),
         (GamePlayManager.CarsName.Bugatti, GameConfiguration.Bugatti, CarTunings.Hyper),
-        (GamePlayManager.CarsName.DodgeChallenger, GameConfiguration.DodgeChallenger, CarTunings.Muscle),
+        // The muscle tuning is too slow off its course's 60 m run-up to clear the gap.
+        (GamePlayManager.CarsName.DodgeChallenger, GameConfiguration.DodgeChallenger, CarTunings.Super),
     ];
 
     public static void Register(SceneManager scenes, SceneContext context)
@@ -35,10 +42,12 @@ public static class MissionStreetScene
         {
             int offer = i;
             scenes.RegisterStepped(OfferName + i, () => Steps(context, offer));
+            scenes.RegisterStepped(RunName + i, () => Steps(context, offer, MissionRuns.Script(offer)));
         }
+        scenes.RegisterStepped(FailName, () => Steps(context, 0, MissionRuns.Fail()));
     }
 
-    public static IEnumerable<float> Steps(SceneContext context, int? offer)
+    public static IEnumerable<float> Steps(SceneContext context, int? offer, List<(float At, Action Do)>? script = null)
     {
         PersistentServices.Build(context);
         new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
@@ -89,6 +98,8 @@ public static class MissionStreetScene
             hud.Offers.CurrentMissionIndex = shown;
             hud.Hud.missionStart!.SetActive(true);
         }
+        if (script != null)
+            new SceneObject("Mission script").AddBehaviour<TimedSteps>(t => t.Steps = script);
         yield return 1f;
     }
 

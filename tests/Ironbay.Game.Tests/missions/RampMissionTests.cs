@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Kits.CarPhysics;
 
 namespace Ironbay.Game.Tests;
 
@@ -21,7 +22,7 @@ public class RampMissionTests
         Assert.True(car.Body!.IsKinematic);
         PlayFixture.Near(course.startPos!.Position, car.SceneObject.Position);
         Assert.Same(course.pickAbleCar, game.Play.Sensor.myDummyCar);
-        Assert.Same(car.SceneObject, game.Manager.miniMap?.Target ?? car.SceneObject);
+        Assert.Same(car, game.Manager.carCam!.GetBehaviour<CarCamera>()!.Target);
         Assert.True(course.startcam!.ActiveSelf);
         Assert.False(game.Manager.carCam!.ActiveSelf);
         Assert.False(game.Hud.nosButton!.ActiveSelf);
