@@ -1,6 +1,7 @@
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.World.OnFoot;
+using Ironbay.World.ProvingGround;
 using Ironbay.World.Sandbox;
 
 namespace Ironbay.World;
@@ -22,6 +23,7 @@ public static class WorldScenes
         CombatStreetScene.Register(scenes, context);
         MissionStreetScene.Register(scenes, context);
         HudShowcaseScene.Register(scenes, context);
+        ProvingGroundScene.Register(scenes);
     }
 
     /// <summary>Registers every scene with a context that keeps its events in memory (tools, benchmarks).</summary>

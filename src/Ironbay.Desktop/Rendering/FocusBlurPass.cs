@@ -25,7 +25,7 @@ internal sealed class FocusBlurPass : IDisposable
         void main() {
             vec2 offset = fragTexCoord - vec2(0.5);
             float reach = smoothstep(focus, 1.0, length(offset) * 1.41421);
-            vec2 step = offset * strength * reach * 0.012;
+            vec2 step = offset * strength * reach * 0.03;
             vec4 sum = vec4(0.0);
             for (int i = 0; i < 12; i++)
                 sum += texture(texture0, fragTexCoord - step * float(i));

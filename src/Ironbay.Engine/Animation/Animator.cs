@@ -224,6 +224,11 @@ public sealed class Animator : Behaviour
         }
         ApplyIK(LeftArm, IKGoal.LeftHand, IKHint.LeftElbow);
         ApplyIK(RightArm, IKGoal.RightHand, IKHint.RightElbow);
+        // Goals hold for one pass: a hand pose that is switched off lets go of the hand.
+        for (int i = 0; i < _goals.Length; i++)
+            _goals[i].PositionWeight = _goals[i].RotationWeight = 0f;
+        for (int i = 0; i < _hints.Length; i++)
+            _hints[i].PositionWeight = 0f;
     }
 
     private void ApplyIK(ArmRig? arm, IKGoal goal, IKHint hint)

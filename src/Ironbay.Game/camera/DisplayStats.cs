@@ -59,14 +59,22 @@ public class DisplayStats : Behaviour
     {
         verts = 0;
         tris = 0;
+        // A mesh counts once for each object on its way up to the root, all of them active with it;
+        // read so, a city's worth of objects is counted without a list per object.
         foreach (var obj in Runtime.Current.Objects)
         {
             if (!obj.ActiveInHierarchy)
                 continue;
-            foreach (var renderer in obj.GetBehavioursInChildren<MeshRenderer>())
+            var behaviours = obj.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
             {
-                tris += renderer.Mesh.Indices.Length / 3;
-                verts += renderer.Mesh.VertexCount;
+                if (behaviours[i] is not MeshRenderer renderer || !renderer.IsAlive())
+                    continue;
+                int depth = 0;
+                for (var o = obj; o != null; o = o.Parent)
+                    depth++;
+                tris += renderer.Mesh.Indices.Length / 3 * depth;
+                verts += renderer.Mesh.VertexCount * depth;
             }
         }
     }

@@ -9,6 +9,9 @@ namespace Ironbay.Game;
 /// </summary>
 public class CarDriving : Behaviour
 {
+    /// <summary>The HUD's speed readout, kept on the driven car's speed.</summary>
+    public Speedometer? speedometer;
+
     protected override void OnDeactivated()
     {
         if (GamePlayManager.instance.Live()?.carController.Live() is { } car)
@@ -25,6 +28,8 @@ public class CarDriving : Behaviour
         car.Steer = Math.Clamp(InputActions.Value(GameAction.Steer), -1f, 1f);
         car.Handbrake = InputActions.IsHeld(GameAction.Handbrake);
         manager.EnableBrakeLights(car.IsBraking);
+        if (speedometer != null)
+            speedometer.speedKmh = car.Speed;
     }
 
     private static void Release(CarController car)

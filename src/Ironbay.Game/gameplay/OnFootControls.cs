@@ -16,7 +16,16 @@ public class OnFootControls : Behaviour
 
     public ThirdPersonController? controller;
 
-    protected override void OnActivated() => Input.CursorLocked = true;
+    // Frames the mouse is not read after the window takes the cursor: its first move is the jump to the centre.
+    private const int SettleFrames = 6;
+
+    private int settle;
+
+    protected override void OnActivated()
+    {
+        Input.CursorLocked = true;
+        settle = SettleFrames;
+    }
 
     protected override void OnDeactivated()
     {
@@ -30,8 +39,12 @@ public class OnFootControls : Behaviour
     {
         if (controller == null)
             return;
-        bool paused = GameUIManager.instance.Live()?.IsPaused ?? false;
-        Input.CursorLocked = !paused;
+        // The pause menu and the phone's menu want the pointer.
+        var hud = GameUIManager.instance.Live();
+        bool pointer = hud != null && (hud.IsPaused || (hud.phoneUI?.ActiveSelf ?? false));
+        if (pointer == Input.CursorLocked)
+            settle = SettleFrames;
+        Input.CursorLocked = !pointer;
         bool pad = InputActions.LastDevice == InputDevice.Gamepad;
         controller.UsingGamepad = pad;
         var move = new Vector2(InputActions.Value(GameAction.MoveX), InputActions.Value(GameAction.MoveY));
@@ -39,11 +52,13 @@ public class OnFootControls : Behaviour
         var look = new Vector2(InputActions.Value(GameAction.LookX), InputActions.Value(GameAction.LookY));
         if (pad)
             look *= PadLookSpeed * Time.UnscaledDeltaTime / controller.LookSensitivity;
-        else if (!Input.CursorLocked)
+        else if (!Input.CursorLocked || settle > 0)
             look = Vector2.Zero;
         else
             look /= ActionMap.MouseLookScale;
         controller.LookInput = look;
+        if (settle > 0)
+            settle--;
         controller.JumpInput = InputActions.IsHeld(GameAction.Jump);
         controller.SprintInput = InputActions.IsHeld(GameAction.Sprint);
         controller.AimInput = InputActions.IsHeld(GameAction.Aim);

@@ -17,7 +17,7 @@ public partial class GameUIManager
     {
         if (_paused != null)
             return;
-        _paused = new PauseSnapshot(Time.TimeScale, AudioListener.Volume, miniMapPanel?.ActiveSelf ?? false);
+        _paused = new PauseSnapshot(Time.TimeScale, AudioListener.Volume, miniMapPanel?.ActiveSelf ?? false, HoldControls());
         Show(gamePause);
         Hide(miniMapPanel);
         GameConfiguration.isGamePaused = true;
@@ -38,6 +38,8 @@ public partial class GameUIManager
         }
         _paused = null;
         miniMapPanel?.SetActive(before.MiniMapShown);
+        foreach (var button in before.HeldControls)
+            button.Interactable = true;
         Time.TimeScale = before.TimeScale;
         AudioListener.Volume = before.Volume;
     }
@@ -73,5 +75,21 @@ public partial class GameUIManager
         _paused = null;
     }
 
-    private readonly record struct PauseSnapshot(float TimeScale, float Volume, bool MiniMapShown);
+    // Every HUD button outside the pause menu stops answering (clicks and its key alike), so a key
+    // pressed in the pause menu cannot accept an offer or leave a car behind it.
+    private List<Button> HoldControls()
+    {
+        var held = new List<Button>();
+        foreach (var button in SceneObject.GetBehavioursInChildren<Button>(includeInactive: true))
+        {
+            bool inMenu = gamePause != null && (button.SceneObject == gamePause || button.SceneObject.IsDescendantOf(gamePause));
+            if (inMenu || !button.Interactable)
+                continue;
+            button.Interactable = false;
+            held.Add(button);
+        }
+        return held;
+    }
+
+    private readonly record struct PauseSnapshot(float TimeScale, float Volume, bool MiniMapShown, List<Button> HeldControls);
 }

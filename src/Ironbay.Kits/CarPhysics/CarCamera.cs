@@ -23,6 +23,9 @@ public sealed class CarCamera : Behaviour
     /// <summary>How quickly the camera catches up with where it should be, per second.</summary>
     public float Smoothing = 7f;
 
+    /// <summary>The most the camera falls behind where it should be, in metres.</summary>
+    public float MaxLag = 1.2f;
+
     /// <summary>How quickly it swings round behind a turning car, per second.</summary>
     public float TurnSmoothing = 3.5f;
 
@@ -100,6 +103,10 @@ public sealed class CarCamera : Behaviour
         offset = Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.Cross(Vector3.UnitY, back), -pitch));
         var wanted = focus + offset;
         _position = _placed ? Vector3.Lerp(_position, wanted, 1f - MathF.Exp(-Smoothing * dt)) : wanted;
+        // Trail a little, never so far that a fast car runs away from the view.
+        var lag = _position - wanted;
+        if (lag.Length() > MaxLag)
+            _position = wanted + Vector3.Normalize(lag) * MaxLag;
 
         var arm = _position - focus;
         float length = arm.Length();

@@ -9,6 +9,8 @@ public sealed partial class CarController
     // at once would overshoot the body's turn, so the rest goes in the following steps.
     private const float StopShare = 0.6f;
 
+    private int _probeStep;
+
     private void DriveOnWheels(Rigidbody body, float drive, float brake, Vector3 up, Vector3 forward, float dt)
     {
         var wheels = _wheels!;
@@ -21,9 +23,14 @@ public sealed partial class CarController
 
         _wheelsOnGround = 0;
         int drivenOnGround = 0;
+        _probeStep++;
+        bool probe = ProbeInterval <= 1 || (_probeStep + ProbePhase) % ProbeInterval == 0;
         for (int i = 0; i < n; i++)
         {
-            Probe(body, wheels[i], up, lift, dt);
+            if (probe || !wheels[i].IsGrounded)
+                Probe(body, wheels[i], up, lift, dt);
+            else
+                FollowPlane(wheels[i], up);
             if (wheels[i].IsGrounded)
             {
                 _wheelsOnGround++;
@@ -189,6 +196,31 @@ public sealed partial class CarController
         }
         if (!w.IsGrounded)
             w.PreviousCompression = w.Compression;
+    }
+
+    /// <summary>Between probes, the tyre's sphere is laid on the plane it last touched: exact on flat
+    /// ground, and the next probe catches any change.</summary>
+    private void FollowPlane(Wheel w, Vector3 up)
+    {
+        var t = Tuning;
+        w.PreviousCompression = w.Compression + w.Penetration;
+        w.SteerAngle = _steerAngle * w.Mount.Steer;
+        var mount = SceneObject.TransformPoint(w.Mount.Position);
+        var n = w.ContactNormal;
+        float facing = Vector3.Dot(n, up);
+        if (facing < 0.3f)
+            return;
+        float fromMount = (Vector3.Dot(n, mount - w.ContactPoint) - t.WheelRadius) / facing;
+        if (fromMount > t.SuspensionTravel)
+        {
+            w.IsGrounded = false;
+            w.Compression = 0f;
+            w.Penetration = 0f;
+            return;
+        }
+        w.Compression = MathF.Min(t.SuspensionTravel, t.SuspensionTravel - fromMount);
+        w.Penetration = MathF.Max(0f, -fromMount);
+        w.ContactPoint = mount - up * fromMount - n * t.WheelRadius;
     }
 
     /// <summary>Newtons the engine gives at the tyres: a steady pull from rest until the power runs out,

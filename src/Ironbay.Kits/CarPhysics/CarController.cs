@@ -41,6 +41,13 @@ public sealed partial class CarController : Behaviour
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask = Physics.AllLayers;
 
+    /// <summary>Physics steps between ground probes: 1 probes every step; a car far from the camera can
+    /// use 2, and in between its wheels follow the plane they last touched.</summary>
+    public int ProbeInterval = 1;
+
+    /// <summary>Which of the <see cref="ProbeInterval"/> steps this car probes on, to spread the work.</summary>
+    public int ProbePhase;
+
     /// <summary>Says what a collider is made of; unset, the collider's tag decides (<see cref="SurfaceGrip.FromTag"/>).</summary>
     public Func<Collider, SurfaceKind>? SurfaceOf;
 

@@ -16,6 +16,8 @@ public sealed class CharacterMotor : Behaviour
     private const int MaxSlides = 4;
 
     private Rigidbody? _body;
+    private CapsuleCollider? _capsule;
+    private bool _limp;
     private SceneObject? _ground;
     private Vector3 _groundAnchor;
     private Quaternion _groundRotation;
@@ -89,6 +91,38 @@ public sealed class CharacterMotor : Behaviour
         }
     }
 
+    /// <summary>
+    /// A limp body (a dead one) stops walking and is handed to the physics: it falls, can be thrown by
+    /// a push on its <see cref="Rigidbody"/> and shoved about, and it lies low, so shots and people
+    /// pass over it. Setting it false stands the character up where the body came to rest.
+    /// </summary>
+    public bool Limp
+    {
+        get => _limp;
+        set
+        {
+            if (_limp == value)
+                return;
+            _limp = value;
+            if (_capsule != null)
+            {
+                _capsule.Height = value ? 2f * Radius : Height - StepHeight;
+                _capsule.Center = new Vector3(0f, value ? Radius : StepHeight + (Height - StepHeight) * 0.5f, 0f);
+            }
+            if (_body != null)
+            {
+                _body.Constraints = value ? RigidbodyConstraints.FreezeRotation : RigidbodyConstraints.None;
+                _body.IsKinematic = !value;
+                _body.UseGravity = value;
+            }
+            DesiredVelocity = Vector3.Zero;
+            Velocity = Vector3.Zero;
+            _jumpRequested = false;
+            _ground = null;
+            IsGrounded = false;
+        }
+    }
+
     /// <summary>Leaves the ground at <paramref name="speed"/> m/s upwards on the next step, if grounded.</summary>
     public void Jump(float speed)
     {
@@ -116,10 +150,11 @@ public sealed class CharacterMotor : Behaviour
     protected override void OnCreated()
     {
         _body = SceneObject.GetBehaviour<Rigidbody>();
+        _capsule = SceneObject.GetBehaviour<CapsuleCollider>();
         if (_body == null)
         {
             // The body is the part others see: shots, sight lines and loose props meet it.
-            SceneObject.AddBehaviour<CapsuleCollider>(c =>
+            _capsule = SceneObject.AddBehaviour<CapsuleCollider>(c =>
             {
                 c.Radius = Radius;
                 c.Height = Height - StepHeight;
@@ -136,7 +171,8 @@ public sealed class CharacterMotor : Behaviour
     protected override void OnPhysicsStep()
     {
         _stepFrom = Position;
-        Move();
+        if (!_limp)
+            Move();
         _stepTo = Position;
     }
 
@@ -196,6 +232,14 @@ public sealed class CharacterMotor : Behaviour
     private void RideGround(float dt)
     {
         PlatformVelocity = Vector3.Zero;
+        if (Position != _stepTo)
+        {
+            // The game put the character somewhere else (a respawn, a seat, a relocation): whatever
+            // it stood on before no longer carries it.
+            _ground = null;
+            IsGrounded = false;
+            return;
+        }
         if (!IsGrounded || _ground == null || !_ground.IsAlive())
             return;
         var carried = _ground.TransformPoint(_groundAnchor);

@@ -57,6 +57,8 @@ public sealed class HealthController : Behaviour, IShotReceiver
         else if (IsDead)
         {
             IsDead = false;
+            if (SceneObject.GetBehaviour<CharacterMotor>() is { } motor)
+                motor.Limp = false;
             if (Animator() is { } animator && animator.CurrentState == CharacterStates.Death)
                 animator.Play(CharacterStates.Idle);
         }
@@ -108,6 +110,8 @@ public sealed class HealthController : Behaviour, IShotReceiver
         if (IsDead)
             return;
         IsDead = true;
+        if (SceneObject.GetBehaviour<CharacterMotor>() is { } motor)
+            motor.Limp = true;
         if (Animator() is { } animator && animator.HasState(CharacterStates.Death))
             animator.Play(CharacterStates.Death);
         Died.Invoke();

@@ -104,6 +104,10 @@ public sealed class LocomotionAnimator : Behaviour
             return;
         EaseSteps();
         string? current = _animator.CurrentState;
+        // Only the walking cycles are sped up to the feet; anything else (getting into a car, a
+        // punch) plays at its own pace, which other code times its steps by.
+        if (current is not (CharacterStates.Walk or CharacterStates.Run or CharacterStates.Sprint))
+            _animator.Speed = 1f;
         if (current == CharacterStates.Death)
             return;
         if (current != null && !CharacterStates.IsLocomotion(current) && !Finished())

@@ -15,6 +15,8 @@ public sealed class OrbitCamera : Behaviour
     private float _aimBlend;
     private bool _placed;
     private bool _underWater;
+    private SceneObject? _model;
+    private SceneObject? _modelOf;
     private CameraClearFlags _savedClear;
     private Color _savedBackground;
 
@@ -48,6 +50,9 @@ public sealed class OrbitCamera : Behaviour
     public float FollowSharpness { get; set; } = 14f;
 
     public int CollisionMask { get; set; } = PhysicsWorld.AllLayers;
+
+    /// <summary>Closer than this, in metres, the target's model is hidden rather than seen from inside.</summary>
+    public float HideTargetWithin { get; set; } = 0.75f;
 
     /// <summary>Degrees; 0 looks along −Z, positive turns right.</summary>
     public float Yaw { get; set; }
@@ -171,5 +176,20 @@ public sealed class OrbitCamera : Behaviour
         _distance = allowed < _distance ? allowed : MathUtil.MoveTowards(_distance, allowed, ReturnSpeed * dt);
         Position = _pivot + dir * _distance;
         Rotation = rotation;
+        HideTargetIfClose();
+    }
+
+    private void HideTargetIfClose()
+    {
+        if (_modelOf != Target)
+        {
+            _modelOf = Target;
+            _model = Target?.Find(HumanoidBuilder.Paths.Model);
+        }
+        if (_model == null || !_model.IsAlive())
+            return;
+        bool show = _distance > HideTargetWithin;
+        if (_model.ActiveSelf != show)
+            _model.SetActive(show);
     }
 }

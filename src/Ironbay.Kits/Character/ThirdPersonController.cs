@@ -74,7 +74,7 @@ public sealed class ThirdPersonController : Behaviour
 
     protected override void OnFrame()
     {
-        if (_motor == null)
+        if (_motor == null || _motor.Limp)
             return;
         float dt = Time.DeltaTime;
         IsAiming = AimInput;

@@ -21,6 +21,9 @@ public readonly record struct DriverProfile(float SpeedFactor, float TimeGap, fl
     /// for a free road). Strong braking is allowed when it is needed.</summary>
     public float Accelerate(float v, float wanted, float gap, float leaderSpeed)
     {
+        // Close behind something standing, a driver pulls up rather than creeping the last metre.
+        if (float.IsFinite(gap) && leaderSpeed < 0.5f && v < 3f && gap < StandstillGap + 2f)
+            return -MathF.Min(9f, v / 0.3f);
         float free = wanted > 0.1f ? 1f - MathF.Pow(v / wanted, 4f) : -1f;
         float interaction = 0f;
         if (float.IsFinite(gap))

@@ -20,6 +20,13 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Bumper to bumper, in metres.</summary>
     public float Length = 4.5f;
 
+    /// <summary>The push, in newton seconds, of a hit that knocks the car out of the traffic (a car of
+    /// 1.5 t at about 8 km/h).</summary>
+    public float KnockImpulse = 3500f;
+
+    /// <summary>Speed in m/s of an obstacle (the player's car) that knocks the car loose when it runs into it.</summary>
+    public float KnockSpeed = 3f;
+
     internal TrafficSpawner? Owner;
     internal int PoolIndex = -1;
     internal int LaneIndex = -1;
@@ -55,8 +62,12 @@ public sealed class TrafficCar : Behaviour
     /// <summary>True while the car stands waiting for someone in its way.</summary>
     public bool IsBlocked => BlockedFor > 0.5f;
 
-    /// <summary>Driving in the traffic, not parked in the pool nor taken.</summary>
-    public bool IsDriving => !InPool && !IsReleased && SceneObject.ActiveInHierarchy;
+    /// <summary>Hit hard, it left its lane and rolls free as a loose body until the pool takes it back
+    /// out of sight.</summary>
+    public bool IsKnocked { get; internal set; }
+
+    /// <summary>Driving in the traffic, not parked in the pool, knocked loose nor taken.</summary>
+    public bool IsDriving => !InPool && !IsReleased && !IsKnocked && SceneObject.ActiveInHierarchy;
 
     protected override void OnCopied()
     {
@@ -64,6 +75,7 @@ public sealed class TrafficCar : Behaviour
         LaneIndex = NextLane = HeldJunction = -1;
         InPool = true;
         IsReleased = false;
+        IsKnocked = false;
         HoldsJunction = false;
         Route.Clear();
     }
@@ -77,6 +89,12 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Times this driver has sounded the horn.</summary>
     public int Honks { get; private set; }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (IsDriving && contact.OtherRigidbody is { IsKinematic: false } && contact.Impulse > KnockImpulse)
+            Owner?.KnockLoose(this);
+    }
 
     internal void Honk()
     {

@@ -208,19 +208,20 @@ public sealed partial class TrafficSpawner
         var outs = graph.LanesFrom(lane.To);
         if (outs.Count == 0)
             return -1;
+        // Walked by index: a foreach over the list's interface would box an enumerator every call.
         int forward = 0;
-        foreach (int o in outs)
+        for (int i = 0; i < outs.Count; i++)
         {
-            if (graph.Lanes[o].To != lane.From)
+            if (graph.Lanes[outs[i]].To != lane.From)
                 forward++;
         }
         int pick = GameRandom.Range(0, Math.Max(1, forward));
-        foreach (int o in outs)
+        for (int i = 0; i < outs.Count; i++)
         {
-            if (forward > 0 && graph.Lanes[o].To == lane.From)
+            if (forward > 0 && graph.Lanes[outs[i]].To == lane.From)
                 continue;
             if (pick-- == 0)
-                return o;
+                return outs[i];
         }
         return outs[0];
     }

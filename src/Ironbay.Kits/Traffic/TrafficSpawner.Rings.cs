@@ -27,7 +27,7 @@ public sealed partial class TrafficSpawner
         var centre = Centre;
         foreach (var car in _pool)
         {
-            if (!car.IsDriving)
+            if (!car.IsDriving && !(car.IsKnocked && car.SceneObject.ActiveInHierarchy))
                 continue;
             var position = car.SceneObject.Position;
             float distance = Planar(position - centre).Length();

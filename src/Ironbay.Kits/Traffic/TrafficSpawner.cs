@@ -91,6 +91,49 @@ public sealed partial class TrafficSpawner : Behaviour
     /// <summary>Draws each lane as a thin line under <see cref="LanesRoot"/> (a view for building the city).</summary>
     public bool MarkLanes;
 
+    /// <summary>A moving obstacle (the player's car) about to run into a traffic car knocks it loose a
+    /// moment before they touch, so the hit throws it as a body rather than against a wall.</summary>
+    private void KnockByObstacles()
+    {
+        foreach (var obstacle in Obstacles)
+        {
+            if (obstacle == null || !obstacle.IsAlive() || obstacle.GetBehaviour<Rigidbody>() is not { IsKinematic: false } body)
+                continue;
+            var velocity = body.Velocity;
+            if (velocity.LengthSquared() < 1f)
+                continue;
+            var at = obstacle.Position;
+            foreach (var car in _pool)
+            {
+                if (!car.IsDriving)
+                    continue;
+                var offset = car.SceneObject.Position - at;
+                float reach = car.Length / 2f + 3f;
+                if (offset.LengthSquared() > reach * reach)
+                    continue;
+                var lane = Graph!.Lanes[car.LaneIndex];
+                float closing = Vector3.Dot(velocity - lane.Direction * car.SpeedNow, Vector3.Normalize(offset));
+                if (closing > car.KnockSpeed)
+                    KnockLoose(car);
+            }
+        }
+    }
+
+    /// <summary>A hard hit throws the car out of the traffic: its body turns dynamic and carries on at
+    /// the speed it had, and the pool takes it back once it is far and out of sight.</summary>
+    internal void KnockLoose(TrafficCar car)
+    {
+        var lane = Graph != null && car.LaneIndex >= 0 ? Graph.Lanes[car.LaneIndex] : default;
+        LetGoOfJunction(car);
+        car.IsKnocked = true;
+        car.LaneIndex = car.NextLane = -1;
+        if (car.GetBehaviour<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.Velocity = lane.Direction * car.SpeedNow;
+        }
+    }
+
     protected override void OnActivated()
     {
         if (_pool.Count == 0)
@@ -131,6 +174,7 @@ public sealed partial class TrafficSpawner : Behaviour
             if (car.IsDriving)
                 Drive(car, dt);
         }
+        KnockByObstacles();
         _sinceSpawnCheck += dt;
         if (_sinceSpawnCheck >= 0.2f)
         {
@@ -179,6 +223,9 @@ public sealed partial class TrafficSpawner : Behaviour
     private void Park(TrafficCar car)
     {
         LetGoOfJunction(car);
+        if (car.IsKnocked && car.GetBehaviour<Rigidbody>() is { } body)
+            body.IsKinematic = true;
+        car.IsKnocked = false;
         car.InPool = true;
         car.LaneIndex = car.NextLane = -1;
         car.PoolDeactivating = true;

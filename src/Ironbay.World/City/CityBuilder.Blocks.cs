@@ -86,6 +86,7 @@ public sealed partial class CityBuilder
         var near = _meshes.At(center, Surface.Plain, 300, Detail.Near);
         var windows = _meshes.At(center, Surface.Plain, 1200, Detail.Far);
         var glow = _meshes.At(center, Surface.Glow, 800, Detail.Far);
+        var standIn = _meshes.At(center, Surface.Plain, 100, Detail.Beyond);
         Collider("Building", center, size, GameConfiguration.Concrete);
 
         if (downtown && storeys > 12 && _random.Value < 0.6f)
@@ -93,21 +94,30 @@ public sealed partial class CityBuilder
             // A podium and a slimmer tower on it.
             float podium = GroundFloor + Storey * _random.Range(2, 5);
             var podiumSize = size with { Y = podium };
-            buffer.Box(new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, color.Scaled(0.9f));
+            buffer.Box(new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, color.Scaled(0.9f), top: Roofing);
             var towerSize = new Vector3(size.X * 0.72f, height - podium, size.Z * 0.72f);
             var towerCenter = new Vector3(center.X, baseY + podium + towerSize.Y / 2, center.Z);
-            buffer.Box(towerCenter, towerSize, color);
+            buffer.Box(towerCenter, towerSize, color, top: Roofing);
             GlassStrips(windows, glow, towerCenter, towerSize);
-            Roof(buffer, near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, color, tall: true);
+            StandIns(standIn, towerCenter, towerSize, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ], 5f, Color.Lerp(Palette.TowerGlass, color, 0.35f));
+            Roof(buffer, near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, tall: true);
             StreetWindows(windows, glow, new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, Faces(front, alongX, ends, bothFronts), 2);
             return;
         }
-        buffer.Box(center, size, color);
+        buffer.Box(center, size, color, top: Roofing);
         if (downtown)
+        {
             GlassStrips(windows, glow, center, size);
+            StandIns(standIn, center, size, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ], 5f, Color.Lerp(Palette.TowerGlass, color, 0.35f));
+        }
         else
-            StreetWindows(windows, glow, center, size, Faces(front, alongX, ends, bothFronts), storeys);
-        Roof(buffer, near, center + new Vector3(0, height / 2, 0), size, color, tall: downtown);
+        {
+            var faces = Faces(front, alongX, ends, bothFronts);
+            StreetWindows(windows, glow, center, size, faces, storeys);
+            if (storeys > 1)
+                StandIns(standIn, center, size, faces, GroundFloor, Color.Lerp(color, Palette.Glass, 0.45f));
+        }
+        Roof(buffer, near, center + new Vector3(0, height / 2, 0), size, tall: downtown);
         if (!downtown)
             ShopFront(near, _meshes.At(center, Surface.Glow, 40, Detail.Near), center, size, front);
     }
@@ -152,6 +162,22 @@ public sealed partial class CityBuilder
         }
     }
 
+    /// <summary>From afar, one pane a face where the windows are, a shade darker than the wall.</summary>
+    private static void StandIns(GeometryBuffer buffer, Vector3 center, Vector3 size, List<Vector3> faces, float from, Color color)
+    {
+        float bottom = center.Y - size.Y / 2 + from;
+        float top = center.Y + size.Y / 2 - 1.2f;
+        foreach (var face in faces)
+        {
+            var across = new Vector3(-face.Z, 0, face.X);
+            float faceWidth = MathF.Abs(Vector3.Dot(across, size));
+            float faceDepth = MathF.Abs(Vector3.Dot(face, size));
+            var at = center + face * (faceDepth / 2 + 0.04f);
+            at.Y = (bottom + top) / 2;
+            Window(buffer, at, face, across, faceWidth - 2f, top - bottom, color);
+        }
+    }
+
     /// <summary>Curtain walls: tall strips of glass up the faces of a tower.</summary>
     private void GlassStrips(GeometryBuffer buffer, GeometryBuffer glow, Vector3 center, Vector3 size)
     {
@@ -179,15 +205,14 @@ public sealed partial class CityBuilder
         }
     }
 
-    private void Roof(GeometryBuffer buffer, GeometryBuffer near, Vector3 top, Vector3 size, Color color, bool tall)
+    private void Roof(GeometryBuffer buffer, GeometryBuffer near, Vector3 top, Vector3 size, bool tall)
     {
-        // A coping band round the top, and the things that stand on roofs (seen only near by).
-        buffer.Box(top + new Vector3(0, 0.4f, 0), new Vector3(size.X + 0.3f, 0.8f, size.Z + 0.3f), color.Scaled(0.82f), top: Roofing);
+        // The things that stand on roofs, seen only near by; the roof itself is the block's top.
         float roll = _random.Value;
         if (roll < 0.4f)
-            near.Box(top + new Vector3(size.X * 0.2f, 1.9f, -size.Z * 0.15f), new Vector3(3f, 2f, 2.4f), new Color(170, 172, 176));
+            near.Box(top + new Vector3(size.X * 0.2f, 1f, -size.Z * 0.15f), new Vector3(3f, 2f, 2.4f), new Color(170, 172, 176));
         else if (roll < 0.7f)
-            near.Mesh(s_trunk, Matrix4x4.CreateScale(3f, 3.4f, 3f) * Matrix4x4.CreateTranslation(top + new Vector3(-size.X * 0.2f, 2.6f, size.Z * 0.2f)), new Color(120, 96, 76));
+            near.Mesh(s_trunk, Matrix4x4.CreateScale(3f, 3.4f, 3f) * Matrix4x4.CreateTranslation(top + new Vector3(-size.X * 0.2f, 1.7f, size.Z * 0.2f)), new Color(120, 96, 76));
         if (tall && _random.Value < 0.5f)
         {
             buffer.Box(top + new Vector3(0, 6f, 0), new Vector3(0.4f, 12f, 0.4f), Palette.Steel);

@@ -14,9 +14,16 @@ public sealed partial class CityBuilder
         foreach (var place in _map.Places)
         {
             var at = World(place);
+            if (place.Kind == "station")
+            {
+                // Room for the platform and its ramps along the track, on the city side of it.
+                var (along, side) = StationAxes(at);
+                var extent = Abs(along) * 36f + Abs(side) * 9f;
+                Clear(at + side * 6f, extent.X, extent.Z);
+                continue;
+            }
             var (hx, hz) = place.Kind switch
             {
-                "station" => (34f, 34f),
                 "helipad" => (12f, 12f),
                 "skywheel" => (26f, 26f),
                 "enemies" => (16f, 16f),
@@ -32,8 +39,6 @@ public sealed partial class CityBuilder
     private void BuildVehicles()
     {
         var parked = new SceneObject("Parked vehicles", _root);
-        var templates = new SceneObject("Vehicle templates", _root);
-        templates.SetActive(false);
         foreach (var place in _map.Places.Where(p => p.Kind is "car" or "vehicle"))
         {
             var at = World(place);
@@ -56,7 +61,7 @@ public sealed partial class CityBuilder
                 door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = TriggerLayer };
                 door.AddBehaviour<BoxCollider>(c =>
                 {
-                    c.Size = new Vector3(1.2f, 1.8f, 1.6f);
+                    c.Size = new Vector3(1.6f, 1.8f, 2.2f);
                     c.IsTrigger = true;
                 });
             }
@@ -76,7 +81,7 @@ public sealed partial class CityBuilder
             Layout.Boats.Add(boat);
             PickableTemplate(place.Name);
         }
-        Layout.BoatExit = Spawn(_map.PlacesOf("boatexit").First(), Street.KerbHeight);
+        Layout.BoatExit = OnGround(_map.PlacesOf("boatexit").First());
 
         SceneObject PickableTemplate(string kind)
         {
@@ -131,16 +136,11 @@ public sealed partial class CityBuilder
         }
         BuildSkyWheel(_map.PlacesOf("skywheel").First());
 
-        foreach (var police in _map.PlacesOf("police"))
-            Layout.PoliceSpawns.Add(Spawn(police, GroundAt(World(police).X, World(police).Z)));
-        foreach (var person in _map.PlacesOf("civilian"))
-            Layout.CharacterSpawns.Add(Spawn(person, GroundAt(World(person).X, World(person).Z)));
-        foreach (var spawn in _map.PlacesOf("spawn"))
-            Layout.VehicleSpawns.Add(Spawn(spawn, GroundAt(World(spawn).X, World(spawn).Z)));
-        var start = _map.PlacesOf("start").First();
-        Layout.PlayerStart = Spawn(start, GroundAt(World(start).X, World(start).Z));
-        var enemies = _map.PlacesOf("enemies").First();
-        Layout.EnemyGroup = Spawn(enemies, GroundAt(World(enemies).X, World(enemies).Z));
+        Layout.PoliceSpawns.AddRange(_map.PlacesOf("police").Select(OnGround));
+        Layout.CharacterSpawns.AddRange(_map.PlacesOf("civilian").Select(OnGround));
+        Layout.VehicleSpawns.AddRange(_map.PlacesOf("spawn").Select(OnGround));
+        Layout.PlayerStart = OnGround(_map.PlacesOf("start").First());
+        Layout.EnemyGroup = OnGround(_map.PlacesOf("enemies").First());
     }
 
     private static SceneObject PickableHeli(string kind)
@@ -167,6 +167,8 @@ public sealed partial class CityBuilder
             {
                 var leg = Shapes.Place("Leg", Mesh.Box, new Vector3(lean * 5f, hubHeight / 2, side * 2.2f), new Vector3(1.2f, hubHeight + 1f, 1.2f), white, root);
                 leg.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * 0.2f);
+                // The unit box scaled by the leg's own size.
+                leg.SceneObject.AddBehaviour<BoxCollider>();
             }
         }
         Collider("Sky wheel base", at + new Vector3(0, 1f, 0), new Vector3(14f, 2f, 7f));
@@ -196,7 +198,8 @@ public sealed partial class CityBuilder
         }
         // The cabin at the bottom takes the rider, with its own camera looking out over the bay.
         Layout.SkyWheelCabin = cabins[0];
-        var camera = new SceneObject("Sky wheel camera", cabins[0]) { LocalPosition = new Vector3(0, 0.2f, 0) };
+        // The cabins stay level in the world, so the camera faces the wheel's way (over the bay) itself.
+        var camera = new SceneObject("Sky wheel camera", cabins[0]) { LocalPosition = new Vector3(0, 0.2f, 0), LocalRotation = facing };
         camera.AddBehaviour<Camera>(c =>
         {
             c.FieldOfView = 60f;

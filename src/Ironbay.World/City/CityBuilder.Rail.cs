@@ -36,7 +36,7 @@ public sealed partial class CityBuilder
         Layout.PlayerTrain = Train("Player train", _map.PlacesOf("train").First(), withDoor: true);
         Layout.MissionTrain = Train("Mission train", _map.PlacesOf("trainai").First(), withDoor: false);
         Layout.MissionTrain.SetActive(false);
-        Layout.TrainExit = Spawn(_map.PlacesOf("trainexit").First(), GroundAt(World(_map.PlacesOf("trainexit").First()).X, World(_map.PlacesOf("trainexit").First()).Z));
+        Layout.TrainExit = OnGround(_map.PlacesOf("trainexit").First());
     }
 
     /// <summary>The track's centre line round the rail squares in order, with the corners rounded.</summary>
@@ -135,11 +135,8 @@ public sealed partial class CityBuilder
     private void Station(MapPlace place)
     {
         var stop = World(place);
-        var (c, r) = _map.CellOf(stop);
-        bool alongZ = _map.At(c, r - 1).HasRail() || _map.At(c, r + 1).HasRail();
-        // The platform stands on the side of the track towards the middle of the map.
-        var side = alongZ ? new Vector3(MathF.Sign(-stop.X), 0, 0) : new Vector3(0, 0, MathF.Sign(-stop.Z));
-        var along = alongZ ? Vector3.UnitZ : Vector3.UnitX;
+        var (along, side) = StationAxes(stop);
+        bool alongZ = along == Vector3.UnitZ;
         var platform = stop + side * 5.5f + new Vector3(0, 0.5f, 0);
         var size = Abs(along) * 56f + Abs(side) * 6f + new Vector3(0, 1f, 0);
         var buffer = _meshes.At(platform, Surface.Plain, 600);
@@ -153,7 +150,6 @@ public sealed partial class CityBuilder
             float pitch = MathF.Atan2(1f, 6f);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along * end)), -pitch);
             var rampSize = Abs(side) * 6f + Abs(along) * 6.2f + new Vector3(0, 0.3f, 0);
-            rampSize = new Vector3(alongZ ? 6f : 6.2f, 0.3f, alongZ ? 6.2f : 6f);
             buffer.Mesh(Mesh.Box, Matrix4x4.CreateScale(rampSize) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(rampAt), new Color(180, 176, 168));
             Collider("Platform ramp", rampAt, rampSize, GameConfiguration.Concrete, rotation: rotation);
         }
@@ -170,6 +166,17 @@ public sealed partial class CityBuilder
         }
         _meshes.At(roofAt, Surface.Glow, 24).Box(roofAt + new Vector3(0, 0.8f, 0), Abs(along) * 8f + Abs(side) * 0.3f + new Vector3(0, 1.2f, 0), new Color(250, 250, 240));
         Layout.Stations.Add(new TrainStation(place.Name, stop + new Vector3(0, RailTop, 0), platform + new Vector3(0, 0.5f, 0)));
+    }
+
+    /// <summary>The track's direction at a station, and the side its platform stands on: the one
+    /// towards the middle of the map.</summary>
+    private (Vector3 Along, Vector3 Side) StationAxes(Vector3 stop)
+    {
+        var (c, r) = _map.CellOf(stop);
+        bool alongZ = _map.At(c, r - 1).HasRail() || _map.At(c, r + 1).HasRail();
+        return alongZ
+            ? (Vector3.UnitZ, new Vector3(MathF.Sign(-stop.X), 0, 0))
+            : (Vector3.UnitX, new Vector3(0, 0, MathF.Sign(-stop.Z)));
     }
 
     private SceneObject Train(string name, MapPlace place, bool withDoor)

@@ -71,6 +71,27 @@ public sealed partial class CityBuilder
         }
     }
 
+    private static readonly Color[] s_umbrellas = [new(230, 70, 60), new(250, 200, 50), new(60, 150, 220), new(240, 240, 236), new(90, 190, 120)];
+
+    /// <summary>Sunshades and towels on the dry sand, now and then.</summary>
+    private void BeachThings(int c, int r)
+    {
+        if (_random.Value > 0.3f)
+            return;
+        var at = _map.CellCenter(c, r) + new Vector3(_random.Range(-7f, 7f), 0, _random.Range(-7f, 7f));
+        at.Y = Layout.Heights.Sample(at.X, at.Z);
+        if (at.Y < TerrainHeights.WaterLevel + 0.8f)
+            return;
+        var buffer = _meshes.At(at, Surface.Plain, 120, Detail.Far);
+        var colour = s_umbrellas[_random.Range(0, s_umbrellas.Length)];
+        buffer.Box(at + new Vector3(0, 1.2f, 0), new Vector3(0.08f, 2.4f, 0.08f), new Color(230, 230, 226));
+        buffer.Mesh(s_shade, Matrix4x4.CreateScale(2.6f, 0.35f, 2.6f) * Matrix4x4.CreateTranslation(at + new Vector3(0, 2.35f, 0)), colour);
+        buffer.Box(at + new Vector3(0.9f, 0.03f, 0.6f), new Vector3(0.8f, 0.04f, 1.8f), s_umbrellas[_random.Range(0, s_umbrellas.Length)]);
+        Collider("Sunshade", at + new Vector3(0, 1.2f, 0), new Vector3(0.15f, 2.4f, 0.15f));
+    }
+
+    private static readonly Mesh s_shade = Mesh.CreateCylinder(8);
+
     /// <summary>Pines and boulders on the hills, kept off the tracks and the shore.</summary>
     private void BuildWilds()
     {
@@ -80,6 +101,11 @@ public sealed partial class CityBuilder
         {
             for (int c = 0; c < _map.Width; c++)
             {
+                if (_map.At(c, r) == Ground.Sand)
+                {
+                    BeachThings(c, r);
+                    continue;
+                }
                 if (_map.At(c, r) != Ground.Hills || _random.Value > 0.35f)
                     continue;
                 var center = _map.CellCenter(c, r);
@@ -180,7 +206,7 @@ public sealed partial class CityBuilder
                     meshes.At(new Vector3(x + far / 2, 0, z + far / 2), Surface.Plain, 4).Flat(x0, z0, x1, z1, TerrainHeights.WaterLevel - 0.02f, Palette.DeepWater);
             }
         }
-        foreach (int _ in meshes.Flush(new SceneObject("Water surface", water), Color.Black))
+        foreach (float _ in meshes.Flush(new SceneObject("Water surface", water), Color.Black))
         {
         }
 

@@ -79,14 +79,8 @@ public sealed partial class CityBuilder
         yield return 0.8f;
         var statics = new SceneObject("Scenery", _root);
         var distance = statics.AddBehaviour<DetailDistance>();
-        int total = 0;
-        foreach (int made in _meshes.Flush(statics, CityLook.GlowOf(Time), distance))
-        {
-            total = made;
-            if (made % 24 == 0)
-                yield return 0.8f + 0.19f * MathF.Min(1f, made / 400f);
-        }
-        yield return 1f;
+        foreach (float share in _meshes.Flush(statics, CityLook.GlowOf(Time), distance))
+            yield return 0.8f + 0.2f * share;
     }
 
     // Shared helpers of the build steps.
@@ -94,6 +88,13 @@ public sealed partial class CityBuilder
     private Vector3 World(MapPlace place, float y = 0f) => _map.ToWorld(place.Column, place.Row, y);
 
     private SpawnPoint Spawn(MapPlace place, float y = 0f) => new(World(place, y), CityMap.Facing(place.Heading));
+
+    /// <summary>A place as a spawn point standing on whatever ground is under it.</summary>
+    private SpawnPoint OnGround(MapPlace place)
+    {
+        var at = World(place);
+        return Spawn(place, GroundAt(at.X, at.Z));
+    }
 
     /// <summary>The height of the walkable ground at a world point: street level, a lot or the terrain.</summary>
     private float GroundAt(float x, float z)

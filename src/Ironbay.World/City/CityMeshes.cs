@@ -26,11 +26,13 @@ internal sealed class CityMeshes
 
     public int VertexCount => _buffers.Values.Sum(l => l.Sum(b => b.VertexCount));
 
-    /// <summary>Makes the renderers under <paramref name="parent"/>, yielding now and then so the
-    /// build can spread over frames. The bulk goes into the static batches; the details stay
-    /// separate renderers that <paramref name="distance"/> (when given) shows near the camera.</summary>
-    public IEnumerable<int> Flush(SceneObject parent, Color glow, DetailDistance? distance = null)
+    /// <summary>Makes the renderers under <paramref name="parent"/>, yielding the share done every
+    /// <paramref name="perStep"/> of them so the build can spread over frames. The bulk goes into the
+    /// static batches; the details stay separate renderers that <paramref name="distance"/> (when
+    /// given) shows near the camera.</summary>
+    public IEnumerable<float> Flush(SceneObject parent, Color glow, DetailDistance? distance = null, int perStep = 64)
     {
+        int total = _buffers.Values.Sum(l => l.Count(b => b.VertexCount > 0));
         int made = 0;
         foreach (var ((x, z, surface, detail), list) in _buffers.OrderBy(e => e.Key.X).ThenBy(e => e.Key.Z).ThenBy(e => e.Key.Surface).ThenBy(e => e.Key.Detail))
         {
@@ -38,7 +40,7 @@ internal sealed class CityMeshes
             {
                 if (buffer.VertexCount == 0)
                     continue;
-                var mesh = buffer.Build($"City {x},{z} {surface} #{made}");
+                var mesh = buffer.Build($"City {x},{z} {surface} {detail} #{made}");
                 var obj = new SceneObject($"Area {x},{z}", parent);
                 var renderer = obj.AddBehaviour<MeshRenderer>(r =>
                 {
@@ -47,11 +49,12 @@ internal sealed class CityMeshes
                     r.Emissive = surface == Surface.Glow ? glow : Color.Black;
                 });
                 if (distance != null && detail != Detail.Always)
-                    (detail == Detail.Near ? distance.Near : distance.Far).Add(renderer);
-                made++;
+                    (detail switch { Detail.Near => distance.Near, Detail.Far => distance.Far, _ => distance.Beyond }).Add(renderer);
+                if (++made % perStep == 0)
+                    yield return (float)made / total;
             }
-            yield return made;
         }
         _buffers.Clear();
+        yield return 1f;
     }
 }

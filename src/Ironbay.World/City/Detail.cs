@@ -1,10 +1,12 @@
 namespace Ironbay.World.City;
 
 /// <summary>How far away a piece of scenery is still worth drawing: the bulk of the city always, the
-/// small things only near the camera, windows to the middle distance.</summary>
+/// small things only near the camera, windows to the middle distance, and beyond that the windows'
+/// cheap stand-ins (one pane a face).</summary>
 internal enum Detail
 {
     Always,
     Far,
     Near,
+    Beyond,
 }

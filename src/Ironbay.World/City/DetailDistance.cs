@@ -12,8 +12,11 @@ public sealed class DetailDistance : Behaviour
 {
     public List<MeshRenderer> Near = [];
     public List<MeshRenderer> Far = [];
-    public float NearDistance = 280f;
-    public float FarDistance = 560f;
+
+    /// <summary>Stand-ins for the far details, shown where those are not.</summary>
+    public List<MeshRenderer> Beyond = [];
+    public float NearDistance = 250f;
+    public float FarDistance = 400f;
     public int FramesBetweenLooks = 6;
 
     private int _frame;
@@ -27,6 +30,7 @@ public sealed class DetailDistance : Behaviour
         var eye = camera.SceneObject.Position;
         Show(Near, eye, NearDistance);
         Show(Far, eye, FarDistance);
+        Show(Beyond, eye, FarDistance, beyond: true);
     }
 
     /// <summary>Looks at once, as a screenshot or a jump of the camera wants.</summary>
@@ -36,13 +40,13 @@ public sealed class DetailDistance : Behaviour
         OnLateFrame();
     }
 
-    private static void Show(List<MeshRenderer> renderers, Vector3 eye, float distance)
+    private static void Show(List<MeshRenderer> renderers, Vector3 eye, float distance, bool beyond = false)
     {
         foreach (var r in renderers)
         {
             var box = r.WorldBounds;
             var nearest = Vector3.Clamp(eye, box.Min, box.Max);
-            bool show = Vector3.DistanceSquared(nearest, eye) <= distance * distance;
+            bool show = Vector3.DistanceSquared(nearest, eye) <= distance * distance != beyond;
             if (r.Enabled != show)
                 r.Enabled = show;
         }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironbay.World.City;
 
 /// <summary>One line of the map's places: what stands where, facing which way.</summary>
@@ -9,7 +7,4 @@ namespace Ironbay.World.City;
 /// <param name="Row">Map rows from the north edge.</param>
 /// <param name="Heading">Degrees clockwise from north.</param>
 /// <param name="Line">The line of the map file, for messages.</param>
-public sealed record MapPlace(string Kind, string Name, float Column, float Row, float Heading, int Line)
-{
-    public Vector2 Cell => new(Column, Row);
-}
+public sealed record MapPlace(string Kind, string Name, float Column, float Row, float Heading, int Line);

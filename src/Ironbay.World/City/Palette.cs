@@ -21,8 +21,8 @@ internal static class Palette
     public static readonly Color HighGrass = new(128, 150, 84);
     public static readonly Color Rock = new(128, 120, 112);
     public static readonly Color Dirt = new(156, 118, 80);
-    public static readonly Color Sand = new(226, 204, 150);
-    public static readonly Color WetSand = new(190, 168, 120);
+    public static readonly Color Sand = new(214, 192, 142);
+    public static readonly Color WetSand = new(184, 160, 116);
     public static readonly Color Water = new(38, 94, 118);
     public static readonly Color DeepWater = new(30, 78, 104);
     public static readonly Color Planks = new(142, 110, 78);

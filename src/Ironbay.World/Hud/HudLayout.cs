@@ -62,7 +62,7 @@ public static class HudLayout
         Prompts(canvasObj, hud);
         var speedometer = CarControls(canvasObj, hud);
         hud.trainControls = TrainControls(canvasObj);
-        hud.phoneUI = Phone(canvasObj, hud);
+        hud.phoneUI = Phone(canvasObj);
         var offers = OfferPanel(canvasObj, hud);
         MissionMessages(canvasObj, hud);
         hud.revivePanel = RevivePanel(canvasObj);
@@ -228,7 +228,7 @@ public static class HudLayout
         return group;
     }
 
-    private static SceneObject Phone(SceneObject canvas, GameUIManager hud)
+    private static SceneObject Phone(SceneObject canvas)
     {
         var phone = UiKit.Panel("PhoneUI", canvas, s_right, new Vector2(-40, 0), new Vector2(300, 480), new Color(12, 16, 26, 236), 28);
         phone.BorderColor = new Color(255, 255, 255, 70);

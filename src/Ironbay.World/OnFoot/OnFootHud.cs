@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
+using Ironbay.Kits.Weapons;
 
 namespace Ironbay.World.OnFoot;
 
@@ -10,6 +11,7 @@ public sealed class OnFootHud : Behaviour
     public HealthController? PlayerHealth;
     public CharacterMotor? PlayerMotor;
     public Shooter? PlayerShooter;
+    public WeaponLauncher? Rockets;
     public Panel? HealthFill;
     public Text? Status;
     public Text? DeadNotice;
@@ -45,7 +47,8 @@ public sealed class OnFootHud : Behaviour
             var v = PlayerMotor.Velocity;
             float speed = new Vector2(v.X, v.Z).Length();
             string ground = PlayerMotor.IsGrounded ? PlayerMotor.Ground?.Name ?? "ground" : PlayerMotor.IsSliding ? "sliding" : "in the air";
-            Status.Content = $"{speed:0.0} m/s  ·  {ground}  ·  shots {PlayerShooter?.ShotsFired ?? 0}" + (PlayerShooter is { IsAiming: true } ? "  ·  aiming" : "");
+            string rockets = Rockets == null ? "" : Rockets.IsReloading ? "  ·  rockets: reloading" : $"  ·  rockets {Rockets.Ammo}";
+            Status.Content = $"{speed:0.0} m/s  ·  {ground}  ·  shots {PlayerShooter?.ShotsFired ?? 0}{rockets}" + (PlayerShooter is { IsAiming: true } ? "  ·  aiming" : "");
         }
         Revive();
     }

@@ -253,6 +253,7 @@ public static class OnFootScene
                 ai.Area = area;
                 ai.AttackOnSight = true;
                 ai.TargetTags = ["Player"];
+                ai.SightRange = 15f;
                 ai.CharacterMask = ~(1 << WaypointLayer);
             });
             obj.AddBehaviour<LocomotionAnimator>();
@@ -416,6 +417,7 @@ public static class OnFootScene
             h.PlayerHealth = player.GetBehaviour<HealthController>();
             h.PlayerMotor = player.GetBehaviour<CharacterMotor>();
             h.PlayerShooter = player.GetBehaviour<Shooter>();
+            h.Rockets = player.SceneObject.GetBehaviourInChildren<WeaponLauncher>();
             h.HealthFill = fill;
             h.Status = status;
             h.DeadNotice = dead;

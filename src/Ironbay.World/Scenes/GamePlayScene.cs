@@ -2,14 +2,16 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.World.City;
+using Ironbay.World.Play;
 
 namespace Ironbay.World;
 
 /// <summary>
-/// "GamePlay": the city built from its map, the opening flight over it and, until gameplay moves in,
-/// a free-flying developer camera with the way back to the menu. The developer scenes
-/// "CityStreet", "CityAbove", "CityDusk", "CityOffRoad" and "CityRain" open it at fixed views for
-/// screenshots.
+/// "GamePlay": the city built from its map, the opening flight over it and the game on it: the
+/// player on foot, the cars to take, the traffic and the HUD. The developer scenes "CityStreet",
+/// "CityAbove", "CityDusk", "CityOffRoad", "CityParked", "CityStation", "CityBeach" and "CityRain"
+/// open the city at fixed views with a free-flying camera, for pictures; "GamePlayCarjack" is the
+/// game with a traffic car pulled over near the start.
 /// </summary>
 public static class GamePlayScene
 {
@@ -25,39 +27,100 @@ public static class GamePlayScene
         ("CityDusk", CityTime.Dusk, false, new Vector3(30f, 16f, 720f), new Vector3(230f, 16f, 500f)),
         ("CityOffRoad", CityTime.Day, false, new Vector3(-712f, 16f, -728f), new Vector3(-600f, 2f, -772f)),
         ("CityParked", CityTime.Day, false, new Vector3(-532f, 2.2f, -458f), new Vector3(-525f, 0.6f, -471f)),
+        ("CityStation", CityTime.Day, false, new Vector3(-560f, 6f, -340f), new Vector3(-586f, 1f, -290f)),
+        ("CityBeach", CityTime.Day, false, new Vector3(-620f, 5f, 790f), new Vector3(-470f, 3f, 640f)),
         ("CityRain", CityTime.Day, true, new Vector3(-300f, 2.2f, -231f), new Vector3(-420f, 4f, -228f)),
     ];
+
+    /// <summary>A developer scene: the play scene with the car nearest the start a traffic car pulled
+    /// over at the kerb, its driver still inside, for a picture of a taken car.</summary>
+    public const string CarjackShowcase = "GamePlayCarjack";
 
     public static void Register(SceneManager scenes, SceneContext context)
     {
         scenes.RegisterStepped(GameConfiguration.GamePlay, () => Steps(context, CityTime.Day, null, rain: false));
+        scenes.RegisterStepped(CarjackShowcase, () => Steps(context, CityTime.Day, null, rain: false, pulledOver: true));
         foreach (var view in s_views)
             scenes.RegisterStepped(view.Name, () => Steps(context, view.Time, (view.From, view.To), view.Rain));
     }
 
     /// <summary>The play scene in steps, each yielding the share done; a view skips the opening flight.</summary>
-    public static IEnumerable<float> Steps(SceneContext context, CityTime time, (Vector3 From, Vector3 To)? view, bool rain)
+    public static IEnumerable<float> Steps(SceneContext context, CityTime time, (Vector3 From, Vector3 To)? view, bool rain, bool pulledOver = false)
     {
         PersistentServices.Build(context);
         // Leaving the scene clears the mission flags, as the real play scene does.
         new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
-        var builder = new CityBuilder(CityMapReader.LoadEmbedded(), time);
+        var map = ReadMap();
+        if (map == null)
+        {
+            BuildMapFault();
+            yield return 1f;
+            yield break;
+        }
+        var builder = new CityBuilder(map, time);
         foreach (float share in builder.Steps())
             yield return share * 0.98f;
         var layout = builder.Layout;
         layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
-        BuildViewer(layout, view, rain);
+        // The fixed views are for pictures of the city; the play scene is the game.
+        if (view == null && time == CityTime.Day && !rain)
+        {
+            PlayScene.Build(layout);
+            if (pulledOver)
+                PullOverNearestCar(layout);
+        }
+        else
+            BuildViewer(layout, view, rain);
         yield return 1f;
+    }
+
+    /// <summary>The shipped map, or null (and the fault in the log) when it cannot be read.</summary>
+    private static CityMap? ReadMap()
+    {
+        try
+        {
+            return CityMapReader.LoadEmbedded();
+        }
+        catch (MapFormatException e)
+        {
+            Log.Error($"The city map cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>No city to show: say so, and offer the way back.</summary>
+    private static void BuildMapFault()
+    {
+        var canvas = UiKit.Canvas("MapFaultCanvas").SceneObject;
+        var center = new Vector2(0.5f, 0.5f);
+        var card = UiKit.Panel("Card", canvas, center, Vector2.Zero, new Vector2(640, 240), UiKit.PanelColor, 18).SceneObject;
+        UiKit.Text("Line", card, "The city could not be built.\nThe game's log says why.", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 80), 26, Color.White);
+        UiKit.Button("BackToMenu", card, "BACK TO MENU", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 56), BackToMenu, Key.Escape, 24, primary: true);
+        new SceneObject("Camera").AddBehaviour<Camera>();
+    }
+
+    private static void PullOverNearestCar(CityLayout layout)
+    {
+        var start = layout.PlayerStart.Position;
+        var car = layout.ParkedVehicles.Where(v => v.LeftDoor != null).MinBy(v => Vector3.DistanceSquared(v.Vehicle.Position, start))!;
+        var damage = car.Vehicle.GetBehaviour<DamageHandler>()!;
+        damage.isAICar = true;
+        damage.carType = DamageHandler.CarType.AI;
+    }
+
+    /// <summary>How far the play scene draws: the stored setting, or the default when it is out of range.</summary>
+    public static float DrawDistance()
+    {
+        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
+        if (far >= 200f && far <= 4000f)
+            return far;
+        Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
+        return DefaultDrawDistance;
     }
 
     private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)
     {
-        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
-        if (!(far >= 200f && far <= 4000f))
-        {
-            Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
-            far = DefaultDrawDistance;
-        }
+        float far = DrawDistance();
         var eye = new SceneObject("Viewer") { Tag = "MainCamera" };
         eye.AddBehaviour<Camera>(c =>
         {

@@ -97,6 +97,27 @@ public class CharacterMotorTests
     }
 
     [Fact]
+    public void AMeshFloor_IsWalkedAlongItsDiagonalSeam_WithoutFallingThrough()
+    {
+        using var rt = new Runtime();
+        var ground = new SceneObject("Ground");
+        // Two triangles meeting on the diagonal from (−10, −10) to (10, 10), faces up.
+        ground.AddBehaviour<MeshCollider>(m => m.SetMesh(
+            [new(-10f, 0f, -10f), new(10f, 0f, -10f), new(10f, 0f, 10f), new(-10f, 0f, 10f)],
+            [0, 2, 1, 0, 3, 2]));
+        var motor = Walker(new Vector3(-6f, 0.2f, -6f));
+        rt.Step(0.5);
+        motor.DesiredVelocity = Vector3.Normalize(new Vector3(1f, 0f, 1f)) * 4f;
+        for (int i = 0; i < 150; i++)
+        {
+            rt.StepFrames(1);
+            Assert.True(motor.IsGrounded, $"lost the ground at {motor.Position}");
+        }
+        Assert.True(motor.Position.X > 0.5f, $"only reached {motor.Position}");
+        Assert.Equal(0f, motor.Position.Y, 0.03f);
+    }
+
+    [Fact]
     public void Jump_At5MetresPerSecond_ReachesAbout1Point27()
     {
         using var rt = new Runtime();
@@ -147,6 +168,13 @@ public class CharacterMotorTests
         Assert.Equal(platform.Position.X, motor.Position.X, 0.1f);
         Assert.Equal(0.5f, motor.Position.Y, 0.05f);
         Assert.Equal(3f, motor.PlatformVelocity.X, 0.2f);
+
+        // Put somewhere else by the game, it stays there rather than riding back.
+        motor.Position = new Vector3(-20f, 0f, 5f);
+        rt.Step(1.0);
+        Assert.Equal(-20f, motor.Position.X, 0.01f);
+        Assert.Equal(0f, motor.Position.Y, 0.03f);
+        Assert.Equal("Floor", motor.Ground?.Name);
     }
 
     [Fact]

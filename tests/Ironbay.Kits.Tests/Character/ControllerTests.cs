@@ -33,7 +33,14 @@ public class ControllerTests
         Assert.True(controller.Position.X > 3f, $"went to {controller.Position}");
         Assert.Equal(0f, controller.Position.Z, 0.3f);
         Assert.True(Vector3.Dot(controller.SceneObject.Forward, Vector3.UnitX) > 0.95f);
-        Assert.Equal(CharacterStates.Run, controller.GetBehaviour<Animator>()!.CurrentState);
+        var animator = controller.GetBehaviour<Animator>()!;
+        Assert.Equal(CharacterStates.Run, animator.CurrentState);
+
+        // A state played by the game runs at its own pace, whatever the legs were doing.
+        animator.Play(CharacterStates.EnterCar);
+        rt.StepFrames(2);
+        Assert.Equal(1f, animator.Speed);
+        Assert.Equal(CharacterStates.EnterCar, animator.CurrentState);
     }
 
     [Theory]
@@ -89,6 +96,21 @@ public class ControllerTests
         Assert.True(early < 3f, $"sprang back to {early}");
         rt.Step(1.5);
         Assert.True(camera.CurrentDistance > 3.9f);
+    }
+
+    [Fact]
+    public void ACameraPressedAgainstTheBody_HidesIt_UntilItBacksOff()
+    {
+        using var rt = new Runtime();
+        Floor();
+        var (controller, camera) = Player(Vector3.Zero);
+        var wall = Block("Wall", new Vector3(0f, 2f, 0.75f), new Vector3(6f, 4f, 0.3f));
+        rt.StepFrames(3);
+        var model = controller.SceneObject.Find(HumanoidBuilder.Paths.Model)!;
+        Assert.False(model.ActiveSelf);
+        wall.SetActive(false);
+        rt.Step(1.0);
+        Assert.True(model.ActiveSelf);
     }
 
     [Fact]

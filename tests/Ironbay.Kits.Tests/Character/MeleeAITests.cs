@@ -119,6 +119,21 @@ public class MeleeAITests
         Assert.True(ai.IsDead);
         Assert.Equal(MeleeAIState.Dead, ai.State);
         Assert.True(Vector3.Distance(at, ai.Position) < 0.3f);
+
+        // The body lies low and can be thrown, as a civilian run over by a car is.
+        var body = ai.GetBehaviour<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        Assert.False(Physics.Raycast(ai.Position + new Vector3(-2f, 1.2f, 0f), Vector3.UnitX, 4f));
+        body.AddForce(new Vector3(0f, 500f, 500f));
+        rt.Step(0.1);
+        Assert.True(ai.Position.Y > 0.3f && ai.Position.Z > at.Z + 0.3f, $"lies at {ai.Position}");
+
+        rt.Step(2.0);
+        ai.Health.ResetHealth();
+        rt.Step(0.5);
+        Assert.True(body.IsKinematic);
+        Assert.NotEqual(MeleeAIState.Dead, ai.State);
+        Assert.True(ai.GetBehaviour<CharacterMotor>()!.IsGrounded);
     }
 
     [Fact]

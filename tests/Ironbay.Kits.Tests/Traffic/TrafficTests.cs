@@ -189,6 +189,47 @@ public class TrafficTests
         Assert.True(Vector3.Distance(where, wreck.SceneObject.Position) < 30f);
     }
 
+    [Fact]
+    public void AHardHit_KnocksACarLoose_AndThePoolTakesItBackOutOfSight()
+    {
+        using var rt = new Runtime();
+        var camera = CameraAt(new Vector3(175f, 6f, 175f), new Vector3(200f, 0f, 200f));
+        var graph = Grid(6, 70f);
+        var traffic = Spawner(graph, camera, pool: 6);
+        traffic.HiddenSpawnDistance = 0f;
+        traffic.SpawnMinDistance = 0f;
+        traffic.DespawnDistance = 140f;
+        rt.Step(2.0);
+        var car = traffic.Cars.First(c => c.IsDriving && graph.Lanes[c.Lane].Length - c.DistanceOnLane > 30f);
+        // Someone stands in its way, so it waits; then a heavy box is flung into its side.
+        var player = new SceneObject("Player") { Position = graph.Lanes[car.Lane].PointAt(car.DistanceOnLane + 20f) };
+        traffic.Obstacles.Add(player);
+        rt.Step(3.0);
+        Assert.True(car.Speed < 1f, $"still at {car.Speed} m/s, {Vector3.Distance(car.SceneObject.Position, player.Position):F1} m from the player");
+
+        var box = new SceneObject("Wreck") { Position = car.SceneObject.Position + car.SceneObject.Right * 4f + Vector3.UnitY * 0.8f };
+        box.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(2f, 1.5f, 4f));
+        box.AddBehaviour<Rigidbody>(rb =>
+        {
+            rb.Mass = 1500f;
+            rb.UseGravity = false;
+            rb.Velocity = -car.SceneObject.Right * 15f;
+        });
+        traffic.Obstacles.Add(box);
+        rt.Step(1.0);
+
+        Assert.True(car.IsKnocked);
+        Assert.False(car.IsDriving);
+        Assert.False(car.GetBehaviour<Rigidbody>()!.IsKinematic);
+        Assert.True(traffic.ActiveCount <= 5);
+
+        // Far away and unseen, it goes back into the pool, kinematic again, and drives once more later.
+        camera.SceneObject.Position = car.SceneObject.Position + new Vector3(400f, 0f, 400f);
+        rt.Step(4.0);
+        Assert.False(car.IsKnocked);
+        Assert.True(car.GetBehaviour<Rigidbody>()!.IsKinematic);
+    }
+
     private static void AssertNoOverlap(TrafficSpawner traffic)
     {
         var byLane = traffic.Cars.Where(c => c.IsDriving).GroupBy(c => c.Lane);

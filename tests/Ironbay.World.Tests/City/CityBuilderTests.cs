@@ -158,6 +158,31 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         Assert.Equal(CityBuilder.CutSceneSeconds, layout.CutScene.Duration, 2);
     }
 
+    [Fact]
+    public void SmallThings_ShowOnlyNearTheCamera_AndStandInsOnlyFarFromIt()
+    {
+        var layout = city.Use();
+        var distance = layout.Root.FindDescendant("Scenery")!.GetBehaviour<DetailDistance>()!;
+        var eye = new SceneObject("Test eye") { Position = layout.PlayerStart.Position + new Vector3(0, 2, 0) };
+        eye.AddBehaviour<Camera>(c => c.Depth = 50);
+        try
+        {
+            distance.Refresh();
+            float Gap(MeshRenderer r) => Vector3.Distance(Vector3.Clamp(eye.Position, r.WorldBounds.Min, r.WorldBounds.Max), eye.Position);
+            Assert.All(distance.Near, r => Assert.Equal(Gap(r) <= distance.NearDistance, r.Enabled));
+            Assert.All(distance.Far, r => Assert.Equal(Gap(r) <= distance.FarDistance, r.Enabled));
+            Assert.All(distance.Beyond, r => Assert.Equal(Gap(r) > distance.FarDistance, r.Enabled));
+            Assert.Contains(distance.Near, r => r.Enabled);
+            Assert.Contains(distance.Near, r => !r.Enabled);
+            Assert.Contains(distance.Beyond, r => r.Enabled);
+        }
+        finally
+        {
+            SceneObject.Destroy(eye);
+            Rt.StepFrames(1);
+        }
+    }
+
     /// <summary>The height of the first solid thing under a point, felt with a small sphere as feet
     /// and wheels feel it (a bare ray can slip between two triangles at a shared corner).</summary>
     private static float GroundUnder(Vector3 at) =>

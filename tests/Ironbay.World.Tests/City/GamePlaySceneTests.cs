@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Character;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
@@ -8,30 +9,117 @@ namespace Ironbay.World.Tests.City;
 public sealed class GamePlaySceneTests
 {
     [Fact]
-    public void OpeningFlight_HandsOverToTheViewer_WhichFliesAndGoesBackToTheMenu()
+    public void OpeningFlight_HandsOverToThePlayerOnFoot_AndEscPauses()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        GameConfiguration.isGamePaused = false;
+        world.Load(GameConfiguration.GamePlay);
+        var layout = world.Single<CityInfo>().Layout!;
+        var manager = GamePlayManager.instance!;
+
+        // 0 s: the flight's camera draws; 22.16 s: it is gone and the player's camera takes over.
+        world.Runtime.StepFrames(1);
+        Assert.Same(layout.CutSceneRoot.FindDescendant("Cut scene camera")!.GetBehaviour<Camera>(), world.Runtime.Rendering.MainCamera);
+        world.Runtime.Step(GamePlayManager.CutSceneSeconds + 0.1);
+        Assert.False(layout.CutSceneRoot.ActiveSelf);
+        Assert.True(manager.controllers[0].ActiveSelf);
+        Assert.Same(manager.TPSCam!.GetBehaviour<Camera>(), world.Runtime.Rendering.MainCamera);
+        Assert.True(manager.trafficThings!.ActiveSelf);
+
+        input.Press(Key.Escape);
+        world.Runtime.StepFrames(2);
+        input.Release(Key.Escape);
+        Assert.True(GameUIManager.instance!.IsPaused);
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void ThePlayer_WalksToTheParkedCar_EntersWithE_DrivesOff_AndGetsOutWhenStopped()
     {
         using var world = new WorldRuntime();
         var input = new ScriptedInputSource();
         world.Runtime.Input.Source = input;
         world.Load(GameConfiguration.GamePlay);
-        var layout = world.Single<CityInfo>().Layout!;
-        var viewer = world.Single<CityViewer>();
+        world.Runtime.StepFrames(2);
+        var manager = GamePlayManager.instance!;
+        var hud = GameUIManager.instance!;
+        var player = manager.player!;
 
-        // 0 s: the flight's camera draws; 22.16 s: it is gone and the viewer's camera takes over.
-        Assert.Same(layout.CutSceneRoot.FindDescendant("Cut scene camera")!.GetBehaviour<Camera>(), world.Runtime.Rendering.MainCamera);
-        world.Runtime.Step(CityBuilder.CutSceneSeconds + 0.1);
-        Assert.False(layout.CutSceneRoot.ActiveSelf);
-        Assert.Same(viewer.SceneObject.GetBehaviour<Camera>(), world.Runtime.Rendering.MainCamera);
+        // Round the park's trees to the street, then south to the car's door.
+        foreach (var (key, seconds) in new[] { (Key.D, 3.5), (Key.W, 2.4), (Key.D, 8.0) })
+        {
+            input.Press(key);
+            world.Runtime.Step(seconds);
+            input.Release(key);
+        }
+        Assert.True(hud.openDoor!.ActiveSelf);
+        Assert.Equal(GamePlayManager.CarsName.Lamborghini, manager.carName);
 
-        var before = viewer.SceneObject.Position;
+        Tap(world, input, Key.E);
+        world.Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
+        Assert.True(manager.controllers[1].ActiveSelf);
+        var car = manager.carController!;
+        var start = car.SceneObject.Position;
+
         input.Press(Key.W);
-        world.Runtime.Step(1);
+        world.Runtime.Step(3);
         input.Release(Key.W);
-        Assert.True(Vector3.Distance(before, viewer.SceneObject.Position) > 5f);
+        Assert.True(Vector3.Distance(start, car.SceneObject.Position) > 20f);
+        // Brake, then hold the handbrake so the brake pedal does not start a reverse.
+        input.Press(Key.S);
+        world.Runtime.Step(2);
+        input.Release(Key.S);
+        input.Press(Key.Space);
+        world.Runtime.Step(2);
+        input.Release(Key.Space);
+        Assert.True(car.Speed <= DriveAbleCar.ExitSpeed);
+        Assert.True(hud.closeDoor!.ActiveSelf);
+        var stoppedAt = car.SceneObject.Position;
 
-        input.Press(Key.Escape);
-        world.Runtime.StepFrames(3);
-        Assert.Equal(GameConfiguration.MainMenu, world.Runtime.Scenes.ActiveSceneName);
+        // The player steps out beside the car where it stopped, and a parked copy stays there.
+        Tap(world, input, Key.E);
+        world.Runtime.Step(GamePlayManager.ExitCarSeconds + 0.1);
+        Assert.True(manager.controllers[0].ActiveSelf);
+        Assert.True(Vector3.Distance(player.Position, stoppedAt) < 4f);
+        Assert.Contains(world.Runtime.Objects, o => o.Name.StartsWith("Pickable Lamborghini", StringComparison.Ordinal) && !o.IsTemplate && o.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TakingACarFromTheTraffic_ThrowsItsDriverOut_AndTheTrafficLetsTheCarGo()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.Step(4);
+        var manager = GamePlayManager.instance!;
+        var player = manager.player!;
+        var traffic = manager.trafficSpawner!;
+        var taken = traffic.Cars.Where(c => c.IsDriving).OrderBy(c => Vector3.Distance(c.SceneObject.Position, player.Position)).First();
+
+        // The player steps up to its driver's door and pulls it open.
+        player.GetBehaviour<CharacterMotor>()!.Teleport(taken.Door!.Position - new Vector3(0f, 0.9f, 0f));
+        world.Runtime.StepFrames(2);
+        Assert.True(GameConfiguration.isAICar);
+        Assert.Equal("AICarEnter", GameConfiguration.EnterCar);
+        Tap(world, input, Key.E);
+
+        var driver = Assert.Single(world.Runtime.Objects, o => o.GetBehaviour<PublicCharacterThrower>() != null && !o.IsTemplate);
+        Assert.False(taken.SceneObject.ActiveSelf);
+        world.Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
+        Assert.True(manager.controllers[1].ActiveSelf);
+        Assert.DoesNotContain(traffic.Cars, c => c == taken && c.IsDriving);
+        world.Runtime.Step(1);
+        Assert.False(driver.IsAlive());
+    }
+
+    private static void Tap(WorldRuntime world, ScriptedInputSource input, Key key)
+    {
+        input.Press(key);
+        world.Runtime.StepFrames(1);
+        input.Release(key);
     }
 
     [Theory]

@@ -83,4 +83,33 @@ public class HudLayoutTests
         Assert.True(hud.leaveMission!.ActiveSelf);
         Assert.Equal(1, world.Single<MissionPopUpShow>().CurrentMissionIndex);
     }
+
+    [Fact]
+    public void WhilePaused_TheHudsKeysRestBehindTheMenu_AndAnswerAgainOnResume()
+    {
+        using var world = new WorldRuntime();
+        var keys = new ScriptedInputSource();
+        world.Runtime.Input.Source = keys;
+        world.Load(HudShowcaseScene.Names[(int)HudShowcaseScene.Situation.Offer]);
+        world.Runtime.StepFrames(2);
+        var hud = world.Single<GameUIManager>();
+
+        void Tap(Key key)
+        {
+            keys.Press(key);
+            world.Runtime.StepFrames(1);
+            keys.Release(key);
+            world.Runtime.StepFrames(1);
+        }
+
+        Tap(HudInput.PauseKey);
+        Tap(Key.Y);
+        Assert.True(hud.missionStart!.ActiveSelf);
+        Assert.True(hud.IsPaused);
+
+        Tap(HudInput.PauseKey);
+        Tap(Key.Y);
+        Assert.False(hud.missionStart.ActiveSelf);
+        Assert.True(hud.leaveMission!.ActiveSelf);
+    }
 }

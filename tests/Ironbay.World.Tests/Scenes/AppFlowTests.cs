@@ -28,7 +28,8 @@ public class AppFlowTests
         // The menu music plays on into the play scene.
         Assert.True(sound.BGSource.IsPlaying);
 
-        world.Button("BackToMenu").Click();
+        world.Button("SkipCutScene").Click();
+        world.Button("Exit").Click();
         rt.StepFrames(2);
         Assert.Equal(GameConfiguration.MainMenu, rt.Scenes.ActiveSceneName);
         Assert.True(MainMenu.instance!.IsAlive());
@@ -72,7 +73,7 @@ public class AppFlowTests
         {
             // The menu and its loading screen run on while the play scene is made out of sight.
             Assert.True(MainMenu.instance!.loading!.ActiveInHierarchy);
-            Assert.DoesNotContain(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+            Assert.DoesNotContain(rt.Rendering.Canvases, c => c.SceneObject.Name == "HUDCanvas");
             progress.Add(load.Progress);
             rt.StepFrames(1);
         }
@@ -80,7 +81,7 @@ public class AppFlowTests
         Assert.True(progress.Count > 5, $"built in {progress.Count} frames");
         Assert.Equal(progress.Order(), progress);
         Assert.True(load.IsDone);
-        Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "PlaceholderCanvas");
+        Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "HUDCanvas");
         Assert.False(MainMenu.instance!.IsAlive());
     }
 

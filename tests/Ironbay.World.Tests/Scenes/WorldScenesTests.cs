@@ -25,10 +25,11 @@ public class WorldScenesTests
 
         // The ad manager announces every rewarded video at error level; nothing else may warn.
         Assert.DoesNotContain(world.Runtime.Log.Lines, l => l.Level != LogLevel.Info && l.Text != "AD Rewarded Called");
-        // Inert buttons only stop the pointer (the ad screen's blocker); every other one must do something.
+        // Inert buttons only stop the pointer (the ad screen's blocker); every other one must do something:
+        // run its handlers, or hold the game action it stands for (the pedals, sprint).
         var buttons = world.Runtime.FindAll<Button>().Where(b => b.Interactable).ToList();
         Assert.NotEmpty(buttons);
-        Assert.All(buttons, b => Assert.True(b.OnClick.ListenerCount > 0, $"{b.SceneObject.Name} is not bound"));
+        Assert.All(buttons, b => Assert.True(b.OnClick.ListenerCount > 0 || b.Action != null, $"{b.SceneObject.Name} is not bound"));
         Assert.NotNull(world.Runtime.Rendering.MainCamera);
     }
 

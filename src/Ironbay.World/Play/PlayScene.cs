@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.Kits.CarPhysics;
+using Ironbay.Kits.Character;
+using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Presentation;
+using Ironbay.World.City;
+
+namespace Ironbay.World.Play;
+
+/// <summary>
+/// The game on the built city: the gameplay manager with the three control roots (on foot, car,
+/// helicopter), the player and its cameras, the driveable cars, the car rig, the traffic, the
+/// phone's deliveries and the HUD bound to the manager. Everything the manager's fields name is set
+/// here, before any of its hooks run.
+/// </summary>
+public static class PlayScene
+{
+    private const int MapHiddenLayer = 8;
+
+    public static GamePlayManager Build(CityLayout layout)
+    {
+        var mapTexture = new RenderTexture("Minimap", 256, 256);
+        var parts = HudLayout.Build(mapTexture);
+        var hud = parts.Hud;
+
+        var root = new SceneObject("GamePlayManager") { Position = layout.PlayerStart.Position, Rotation = layout.PlayerStart.Rotation };
+        var manager = root.AddBehaviour<GamePlayManager>();
+        var onFoot = new SceneObject("OnFootControls");
+        var carControls = new SceneObject("CarControls");
+        var heliControls = new SceneObject("HeliControls");
+        foreach (var c in new[] { onFoot, carControls, heliControls })
+            c.SetActive(false);
+        manager.controllers = [onFoot, carControls, heliControls];
+
+        var player = PlayPlayer.Build(layout, onFoot, hud, out var orbit);
+        manager.player = player.SceneObject;
+        manager.TPSCam = orbit.SceneObject;
+        manager.mobilePhone = PlayPlayer.Phone(player.SceneObject, hud);
+        manager.spawnPoint = new SceneObject("Delivery point", player.SceneObject) { LocalPosition = new Vector3(0f, 0f, -7f) };
+        manager.carCam = CarCamera();
+        manager.miniMap = Minimap(mapTexture, player.SceneObject);
+        manager.mapRenderer = hud.mapRenderer;
+
+        manager.cars = PlayVehicles.DriveableCars(carControls);
+        carControls.AddBehaviour<CarDriving>(d => d.speedometer = parts.Speedometer);
+        var playerModel = PlayPlayer.Model();
+        manager.carPlayerModel = playerModel;
+        PlayVehicles.MakeTakeable(layout);
+        manager.carHandler = PlayVehicles.Rig(layout, playerModel);
+        manager.carEnterExitSystem = manager.carHandler.SceneObject;
+        manager.offRoadCar = [.. new[] { GameConfiguration.Buggy, GameConfiguration.Monster, GameConfiguration.Tank }.Select(k => layout.PickableTemplates[k])];
+        manager.helicopter = [.. new[] { GameConfiguration.Heli, GameConfiguration.MilitaryHeli }.Where(layout.PickableTemplates.ContainsKey).Select(k => layout.PickableTemplates[k])];
+        manager.CharactersInAICars = [PlayVehicles.ThrownDriver()];
+
+        var traffic = new SceneObject("Traffic");
+        traffic.SetActive(false);
+        manager.trafficThings = traffic;
+        manager.trafficSpawner = PlayVehicles.Traffic(layout, traffic, orbit.GetBehaviour<Camera>()!, player.SceneObject);
+
+        manager.cutScene = layout.CutSceneRoot;
+        manager.terrainflat = layout.TerrainFlat;
+        manager.water = layout.Water;
+        manager.boatSurface = layout.BoatSurface;
+        manager.rain = layout.Rain;
+        manager.rainSource = layout.RainSource;
+        manager.airPlane = layout.AirPlane;
+        manager.airPlanes = layout.AirPlanes;
+        foreach (var plane in layout.AirPlane)
+            plane.SetActive(false);
+        manager.enterCityDetector = layout.CityDetector;
+        manager.enterOffRoadDetector = layout.OffRoadDetector;
+        manager.enterOffRoadDetector.SetActive(false);
+        manager.policeCrimeSystem = new SceneObject("PoliceCrimeSystem").AddBehaviour<PoliceCrimeSystem>();
+        manager.skyWheelHandler = new SceneObject("SkyWheelHandler").AddBehaviour<SkyWheelHandler>(s => s.wheel = layout.SkyWheelRotor.GetBehaviour<Spin>());
+        manager.heliHandler = new SceneObject("Helihandler").AddBehaviour<Helihandler>();
+        // Heavy scenery a weak device goes without: the street furniture and the far hills' detail.
+        manager.disableObjects = [.. layout.Root.Children.Where(c => c.Name is "Furniture" or "Props")];
+
+        PlayHud.Bind(parts, manager, carControls, onFoot);
+        return manager;
+    }
+
+    private static SceneObject CarCamera()
+    {
+        var obj = new SceneObject("Car camera");
+        obj.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 62f;
+            c.NearClip = 0.3f;
+            c.FarClip = GamePlayScene.DrawDistance();
+        });
+        obj.AddBehaviour<AudioListener>();
+        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer)));
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static MinimapView Minimap(RenderTexture texture, SceneObject player)
+    {
+        var cam = new SceneObject("Minimap camera");
+        cam.AddBehaviour<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.NearClip = 1;
+            c.FarClip = 400;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = new Color(40, 52, 40);
+            c.TargetTexture = texture;
+            c.Depth = -1;
+            c.CullingMask = ~(1 << MapHiddenLayer);
+        });
+        return new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
+        {
+            m.Target = player;
+            m.MapCamera = cam;
+            m.Range = 120f;
+            m.CameraHeight = 200f;
+            m.ScreenRect = (new Vector2(32f, 32f), new Vector2(200f, 200f));
+        });
+    }
+}

@@ -1,0 +1,41 @@
+using Ironbay.Engine;
+
+namespace Ironbay.World.Play;
+
+/// <summary>The car door's and engine's short sounds, synthesised.</summary>
+public static class PlaySounds
+{
+    private const int Rate = SoundSynth.SampleRate;
+
+    /// <summary>A latch click and a short creak.</summary>
+    public static AudioClip DoorOpen() => Make("Door open", 0.45f, (t, noise) =>
+        (t < 0.03f ? noise * (1f - t / 0.03f) * 0.8f : 0f) + 0.18f * MathF.Sin(2f * MathF.PI * (320f + 140f * t) * t) * MathF.Exp(-5f * t));
+
+    /// <summary>A dull thump and the latch.</summary>
+    public static AudioClip DoorClose() => Make("Door close", 0.35f, (t, noise) =>
+        0.7f * MathF.Sin(2f * MathF.PI * 70f * t) * MathF.Exp(-18f * t) + (t < 0.02f ? noise * 0.5f : 0f));
+
+    /// <summary>The engine running down.</summary>
+    public static AudioClip EngineOff() => Make("Engine off", 0.8f, (t, noise) =>
+    {
+        float pitch = 55f * (1f - 0.6f * t);
+        float saw = 2f * (t * pitch % 1f) - 1f;
+        return 0.3f * saw * MathF.Exp(-3.5f * t) + 0.03f * noise * MathF.Exp(-3f * t);
+    });
+
+    private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
+    {
+        var samples = new float[(int)(Rate * seconds)];
+        // A fixed noise sequence: the same sound every run.
+        uint state = 2463534242u;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            float noise = state / (float)uint.MaxValue * 2f - 1f;
+            samples[i] = Math.Clamp(sample((float)i / Rate, noise), -1f, 1f);
+        }
+        return AudioClip.FromFloats(name, samples, Rate);
+    }
+}

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.Kits.CarPhysics;
+using Ironbay.Kits.Character;
+using Ironbay.Kits.Traffic;
+using Ironbay.World.City;
+using Ironbay.World.Sandbox;
+
+namespace Ironbay.World.Play;
+
+/// <summary>
+/// The vehicles of the play scene as the game uses them: one driveable car per kind waiting under the
+/// car controls, the car rig with a door-animated model of every car with doors and the player's
+/// model, the parked and pickable copies made takeable, and the traffic with its drivers.
+/// </summary>
+public static class PlayVehicles
+{
+    /// <summary>Cars left through a door; the rest (buggy, monster truck, tank, bus) are door-less.</summary>
+    public static readonly string[] DoorCars =
+    [
+        GameConfiguration.Supra, GameConfiguration.Lamborghini, GameConfiguration.Mustang, GameConfiguration.PoliceCar,
+        GameConfiguration.PoliceSUV, GameConfiguration.Bugatti, GameConfiguration.DodgeChallenger, GameConfiguration.Blade,
+    ];
+
+    public static readonly string[] DoorLess = [GameConfiguration.Buggy, GameConfiguration.Monster, GameConfiguration.Tank, GameConfiguration.Bus];
+
+    // What each kind is called on the phone: the game's own names.
+    public static string DisplayName(string kind) => kind switch
+    {
+        GameConfiguration.Supra => "VELOCE GT",
+        GameConfiguration.Lamborghini => "FURIA",
+        GameConfiguration.Mustang => "STALLION",
+        GameConfiguration.PoliceCar => "PATROL",
+        GameConfiguration.PoliceSUV => "PATROL 4X4",
+        GameConfiguration.Bugatti => "ARROW",
+        GameConfiguration.DodgeChallenger => "BRAWLER",
+        GameConfiguration.Blade => "BLADE",
+        GameConfiguration.Buggy => "DUNE BUGGY",
+        GameConfiguration.Monster => "MONSTER TRUCK",
+        GameConfiguration.Tank => "TANK",
+        GameConfiguration.Bus => "CITY BUS",
+        GameConfiguration.Heli => "HELICOPTER",
+        GameConfiguration.MilitaryHeli => "GUNSHIP",
+        _ => kind.ToUpperInvariant(),
+    };
+
+    private static CarTuning TuningOf(string kind) => kind switch
+    {
+        GameConfiguration.Supra => CarTunings.Sports(),
+        GameConfiguration.Lamborghini => CarTunings.Super(),
+        GameConfiguration.Bugatti => CarTunings.Hyper(),
+        GameConfiguration.Mustang or GameConfiguration.DodgeChallenger => CarTunings.Muscle(),
+        GameConfiguration.Blade => CarTunings.Roadster(),
+        GameConfiguration.PoliceCar => CarTunings.Police(),
+        GameConfiguration.PoliceSUV => CarTunings.PoliceSuv(),
+        GameConfiguration.Buggy => CarTunings.Buggy(),
+        GameConfiguration.Monster => CarTunings.MonsterTruck(),
+        GameConfiguration.Tank => CarTunings.Tank(),
+        GameConfiguration.Bus => CarTunings.Bus(),
+        _ => CarTunings.Sports(),
+    };
+
+    private static GamePlayManager.CarsName KindOf(string tag) => tag switch
+    {
+        GameConfiguration.Monster => GamePlayManager.CarsName.Monster,
+        GameConfiguration.PoliceSUV => GamePlayManager.CarsName.PoliceCarSUV,
+        _ => Enum.Parse<GamePlayManager.CarsName>(tag),
+    };
+
+    /// <summary>The driveable cars, inactive, under the car controls' root.</summary>
+    public static List<GamePlayManager.DriveableCars> DriveableCars(SceneObject carRoot)
+    {
+        var cars = new List<GamePlayManager.DriveableCars>();
+        var engine = SandboxSounds.EngineHum();
+        foreach (var kind in DoorCars.Concat(DoorLess))
+        {
+            var controller = CarRig.Create("Driveable " + kind, TuningOf(kind), new Vector3(0f, -500f, 0f), Quaternion.Identity, carRoot);
+            var car = controller.SceneObject;
+            car.Tag = kind;
+            VehicleModels.Build(kind, controller.Visual, "Model");
+            var size = VehicleModels.SizeOf(kind);
+            var lights = new SceneObject("Brake lights", controller.Visual);
+            foreach (float x in new[] { -0.35f, 0.35f })
+                Shapes.Place("Brake light", Mesh.Box, new Vector3(x * size.X, size.Y * 0.55f, size.Z / 2f + 0.02f), new Vector3(0.35f, 0.12f, 0.05f), new Color(255, 30, 30), lights, isStatic: false)
+                    .Emissive = new Color(255, 40, 40);
+            lights.SetActive(false);
+            controller.EngineSound = car.AddBehaviour<AudioSource>(s =>
+            {
+                s.Clip = engine;
+                s.Loop = true;
+                s.SpatialBlend = 1f;
+            });
+            car.AddBehaviour<DriveAbleCar>(d =>
+            {
+                d.WithDoor = DoorCars.Contains(kind);
+                d.backLight = lights;
+            });
+            car.SetActive(false);
+            cars.Add(new GamePlayManager.DriveableCars { car = car, carName = KindOf(kind) });
+        }
+        return cars;
+    }
+
+    /// <summary>The car rig: one model with a swinging driver's door per car with doors, and the player's model.</summary>
+    public static CarHandler Rig(CityLayout layout, SceneObject playerModel)
+    {
+        var rig = new SceneObject("CarEnterExitSystem");
+        var handler = rig.AddBehaviour<CarHandler>(h => h.carPlayer = playerModel);
+        var doorOpen = PlaySounds.DoorOpen();
+        var doorClose = PlaySounds.DoorClose();
+        var engineOff = PlaySounds.EngineOff();
+        foreach (var kind in DoorCars)
+        {
+            var model = new SceneObject("Rig " + kind, rig);
+            VehicleModels.Build(kind, model, "Body");
+            var size = VehicleModels.SizeOf(kind);
+            float side = -size.X / 2f;
+            // The door swings out about its front edge.
+            var hinge = new SceneObject("Door hinge", model) { LocalPosition = new Vector3(side - 0.02f, 0f, -0.75f) };
+            Shapes.Place("Door", Mesh.Box, new Vector3(-0.04f, size.Y * 0.45f, 0.6f), new Vector3(0.08f, size.Y * 0.55f, 1.2f), new Color(40, 44, 52), hinge, isStatic: false);
+            var animator = model.AddBehaviour<Animator>();
+            animator.AddState("Shut", Swing("Shut", 0f, 0f));
+            animator.AddState("OpenDoor", Swing("OpenDoor", 0f, -68f));
+            animator.AddState("CloseDoor", Swing("CloseDoor", -68f, 0f));
+            animator.DefaultState = "Shut";
+            var doors = model.AddBehaviour<CarEnterExitSystem>(d =>
+            {
+                d.carAnim = animator;
+                d.startPos = new SceneObject("StartPos", model) { LocalPosition = new Vector3(side - 0.8f, 0f, 0.1f), LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f) };
+                d.sitPos = new SceneObject("SitPos", model) { LocalPosition = new Vector3(-0.42f, -0.2f, 0.15f) };
+                d.publicSitPos = new SceneObject("PublicSitPos", model) { LocalPosition = new Vector3(-0.42f, 0f, 0.15f) };
+                d.myPickAbleCar = layout.PickableTemplates[kind];
+                d.doorOpen = doorOpen;
+                d.closeDoor = doorClose;
+                d.engineOff = engineOff;
+                d.carAudioSource = model.AddBehaviour<AudioSource>(s => s.SpatialBlend = 1f);
+            });
+            model.SetActive(false);
+            handler.myCar.Add(new CarHandler.MyCar { carModel = model, carName = Enum.Parse<CarHandler.CarName>(kind) });
+        }
+        // The rig's own view of the door: behind and to the left of the car, looking at the driver's side.
+        var eye = new SceneObject("Rig camera", rig) { LocalPosition = new Vector3(-5.5f, 2.6f, 5.5f) };
+        eye.LookAt(new Vector3(-0.8f, 0.9f, 0f));
+        eye.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.NearClip = 0.2f;
+            c.FarClip = GamePlayScene.DrawDistance();
+        });
+        eye.AddBehaviour<AudioListener>();
+        rig.SetActive(false);
+        return handler;
+    }
+
+    private static AnimationClip Swing(string name, float from, float to) => new(name)
+    {
+        Tracks = [RotationTrack.FromEuler("Door hinge", [0f, 0.6f], [new Vector3(0f, from, 0f), new Vector3(0f, to, 0f)])],
+    };
+
+    /// <summary>Parked vehicles and the pickable templates become takeable: each says where it came
+    /// from, a car with doors has its door volume three levels down, a door-less one names the copy it
+    /// leaves behind, and a delivered copy falls onto its wheels.</summary>
+    public static void MakeTakeable(CityLayout layout)
+    {
+        foreach (var parked in layout.ParkedVehicles)
+        {
+            parked.Vehicle.AddBehaviour<DamageHandler>(d => d.carType = DamageHandler.CarType.park);
+            if (DoorLess.Contains(parked.Kind))
+                DoorLessReach(parked.Vehicle, parked.Kind, parked.PickableTemplate);
+        }
+        foreach (var (kind, template) in layout.PickableTemplates)
+        {
+            if (!DoorCars.Contains(kind) && !DoorLess.Contains(kind))
+                continue;
+            template.AddBehaviour<DamageHandler>(d => d.carType = DamageHandler.CarType.Spawn);
+            template.AddBehaviour<Rigidbody>(b => b.Mass = 1400f);
+            if (DoorCars.Contains(kind))
+                DoorVolume(template, kind);
+            else
+                DoorLessReach(template, kind, template);
+        }
+    }
+
+    private static SceneObject DoorVolume(SceneObject car, string kind)
+    {
+        var size = VehicleModels.SizeOf(kind);
+        var doors = new SceneObject("Doors", new SceneObject("Body", car));
+        var door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = CityBuilder.TriggerLayer };
+        door.AddBehaviour<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(1.6f, 1.8f, 2.2f);
+            c.IsTrigger = true;
+        });
+        return door;
+    }
+
+    // The player walks up to a door-less vehicle into a volume round it, tagged with its kind.
+    private static void DoorLessReach(SceneObject vehicle, string kind, SceneObject pickable)
+    {
+        vehicle.AddBehaviour<OffRoadCarItems>(o => o.pickAbleCar = pickable);
+        var size = VehicleModels.SizeOf(kind);
+        vehicle.AddBehaviour<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, size.Y / 2f, 0f);
+            c.Size = size + new Vector3(2.4f, 0.5f, 2.4f);
+            c.IsTrigger = true;
+        });
+    }
+
+    /// <summary>The traffic: cars of the city's kinds driving its lanes, each a taken car's driver inside.</summary>
+    public static TrafficSpawner Traffic(CityLayout layout, SceneObject root, Camera firstCamera, SceneObject player)
+    {
+        var templates = new[] { GameConfiguration.Supra, GameConfiguration.Mustang, GameConfiguration.DodgeChallenger, GameConfiguration.Blade, GameConfiguration.Lamborghini }
+            .Select(TrafficCarTemplate).ToArray();
+        var spawner = root.AddBehaviour<TrafficSpawner>(t =>
+        {
+            t.Graph = LaneGraphOf(layout.Roads);
+            t.MainCamera = firstCamera;
+            t.CarTemplates = templates;
+            t.PoolSize = 24;
+            t.Obstacles = [player];
+        });
+        root.AddBehaviour<TrafficHandler>(h => h.trafficLanes = layout.TrafficLanes);
+        return spawner;
+    }
+
+    private static SceneObject TrafficCarTemplate(string kind)
+    {
+        var template = SceneObject.CreateTemplate("Traffic " + kind);
+        template.Tag = kind;
+        VehicleModels.Build(kind, template, "Model");
+        var size = VehicleModels.SizeOf(kind);
+        template.AddBehaviour<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0, size.Y / 2, 0);
+            c.Size = size;
+        });
+        template.AddBehaviour<Rigidbody>(b =>
+        {
+            b.Mass = 1400f;
+            b.IsKinematic = true;
+        });
+        template.AddBehaviour<DamageHandler>(d =>
+        {
+            d.isAICar = true;
+            d.carType = DamageHandler.CarType.AI;
+        });
+        var door = DoorVolume(template, kind);
+        template.AddBehaviour<TrafficCar>(c =>
+        {
+            c.Door = door;
+            c.Length = size.Z;
+        });
+        return template;
+    }
+
+    /// <summary>The city's road lanes as the traffic's lane graph: each lane end a node, each junction a crossing.</summary>
+    public static LaneGraph LaneGraphOf(RoadGraph roads)
+    {
+        var graph = new LaneGraph();
+        var junctionOf = new Dictionary<int, int>();
+        foreach (var node in roads.Junctions)
+            junctionOf[node.Id] = graph.AddJunction();
+        var starts = new int[roads.Lanes.Count];
+        var ends = new int[roads.Lanes.Count];
+        var index = new Dictionary<RoadLane, int>();
+        for (int i = 0; i < roads.Lanes.Count; i++)
+        {
+            var lane = roads.Lanes[i];
+            index[lane] = i;
+            starts[i] = graph.AddNode(lane.Start, junctionOf.GetValueOrDefault(lane.From, -1));
+            ends[i] = graph.AddNode(lane.End, junctionOf.GetValueOrDefault(lane.To, -1));
+            graph.AddLane(starts[i], ends[i], lane.SpeedLimitKmh);
+        }
+        // At each node a lane's end joins every lane that leaves it, except straight back.
+        for (int i = 0; i < roads.Lanes.Count; i++)
+        {
+            var lane = roads.Lanes[i];
+            foreach (var next in roads.LanesFrom(lane.To))
+            {
+                if (next.To == lane.From && roads.LanesFrom(lane.To).Count > 1)
+                    continue;
+                int j = index[next];
+                if (Vector3.DistanceSquared(lane.End, next.Start) > 0.01f)
+                    graph.AddLane(ends[i], starts[j], MathF.Min(lane.SpeedLimitKmh, next.SpeedLimitKmh) * 0.5f);
+            }
+        }
+        return graph;
+    }
+
+    /// <summary>A taken traffic car's driver: a random outfit, thrown out of the seat onto the road.</summary>
+    public static SceneObject ThrownDriver()
+    {
+        var template = SceneObject.CreateTemplate("Thrown driver");
+        var rig = HumanoidBuilder.Build(template, new HumanoidOutfit { Shirt = Color.White, Jacket = false });
+        var torso = rig.Spine.Children.First(c => c.Name == "Torso").GetBehaviour<MeshRenderer>()!;
+        rig.Animator.AddState("Thrown", new AnimationClip("Thrown")
+        {
+            Tracks =
+            [
+                new PositionTrack(HumanoidBuilder.Paths.Model, [0f, 0.35f, 0.8f, 1.2f], [new(0f, 0f, 0f), new(-1.4f, 0.5f, 0f), new(-2.8f, -0.2f, 0.3f), new(-3.1f, -0.25f, 0.4f)]),
+                RotationTrack.FromEuler(HumanoidBuilder.Paths.Model, [0f, 0.35f, 0.8f, 1.2f], [new(0f, 0f, 0f), new(0f, 0f, 30f), new(0f, 20f, 85f), new(0f, 25f, 90f)]),
+            ],
+        });
+        rig.Animator.DefaultState = "Thrown";
+        template.AddBehaviour<PublicCharacterThrower>(t =>
+        {
+            t.NpcPlayer = torso;
+            t.Dress = [Cloth("Red shirt", new Color(180, 50, 50)), Cloth("Green shirt", new Color(50, 120, 70)), Cloth("Blue shirt", new Color(60, 90, 160)), Cloth("Yellow shirt", new Color(220, 170, 40))];
+        });
+        return template;
+    }
+
+    private static Texture Cloth(string name, Color color) => Texture2D.Paint(name, 4, 4, (x, y) => (x + y) % 2 == 0 ? color : color.Scaled(0.85f));
+}
