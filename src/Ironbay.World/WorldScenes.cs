@@ -23,6 +23,7 @@ public static class WorldScenes
         CombatStreetScene.Register(scenes, context);
         MissionStreetScene.Register(scenes, context);
         HudShowcaseScene.Register(scenes, context);
+        RidesShowcaseScene.Register(scenes, context);
         ProvingGroundScene.Register(scenes);
     }
 

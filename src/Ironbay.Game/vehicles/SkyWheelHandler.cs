@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.Game;
 
@@ -13,6 +14,9 @@ public class SkyWheelHandler : Behaviour
 
     /// <summary>Turns the wheel while enabled.</summary>
     public Animator? skyWheelAnimator;
+
+    /// <summary>A wheel turned by a plain spin instead of an animation; switched the same way.</summary>
+    public Spin? wheel;
 
     public void AssignRoation()
     {
@@ -47,5 +51,7 @@ public class SkyWheelHandler : Behaviour
     {
         if (skyWheelAnimator != null)
             skyWheelAnimator.Enabled = value;
+        if (wheel != null)
+            wheel.Enabled = value;
     }
 }

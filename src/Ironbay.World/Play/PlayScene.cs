@@ -79,6 +79,7 @@ public static class PlayScene
         manager.disableObjects = [.. layout.Root.Children.Where(c => c.Name is "Furniture" or "Props")];
 
         PlayHud.Bind(parts, manager, carControls, onFoot);
+        RidesContent.Build(layout, manager, hud);
         return manager;
     }
 

@@ -49,9 +49,10 @@ public static class DefaultBindings
         GameAction.TrainBrake => [K(Key.Space), P(GamepadButton.South)],
 
         GameAction.HeliCollective => [K(Key.Space), K(Key.LeftShift, -1), A(GamepadAxis.RightTrigger), A(GamepadAxis.LeftTrigger, -1)],
-        GameAction.HeliYaw => [K(Key.Q, -1), K(Key.E), P(GamepadButton.LeftShoulder, -1), P(GamepadButton.RightShoulder)],
+        // E is the way out, so the tail turns on the arrows beside the roll on A and D.
+        GameAction.HeliYaw => [K(Key.Left, -1), K(Key.Right), P(GamepadButton.LeftShoulder, -1), P(GamepadButton.RightShoulder)],
         GameAction.HeliPitch => [K(Key.W), K(Key.S, -1), K(Key.Up), K(Key.Down, -1), A(GamepadAxis.LeftY, -1)],
-        GameAction.HeliRoll => [K(Key.A, -1), K(Key.D), K(Key.Left, -1), K(Key.Right), A(GamepadAxis.LeftX)],
+        GameAction.HeliRoll => [K(Key.A, -1), K(Key.D), A(GamepadAxis.LeftX)],
 
         // E at a door, F or the pad's Y for the phone, as a PC player expects.
         GameAction.EnterExit => [K(Key.E), P(GamepadButton.DPadDown)],
