@@ -1,8 +1,10 @@
+using System.Numerics;
 using Ironbay.Engine;
 
 namespace Ironbay.Game;
 
-/// <summary>The HUD line with the weapon in hand and its rounds: magazine, then what is left besides.</summary>
+/// <summary>The HUD line with the weapon in hand and its rounds (magazine, then what is left besides),
+/// and the aim mark in the middle of the view, where every shot goes.</summary>
 public class AmmoDisplay : Behaviour
 {
     public WeaponController? weapons;
@@ -16,5 +18,17 @@ public class AmmoDisplay : Behaviour
         t.Content = launcher.IsReloading
             ? $"{launcher.SceneObject.Name}   reloading"
             : $"{launcher.SceneObject.Name}   {launcher.Ammo} / {reserve}";
+    }
+
+    protected override void OnOverlay(IOverlay overlay)
+    {
+        if (weapons.Live()?.GetCurrentWeapon() == null)
+            return;
+        var c = overlay.Size / 2f;
+        var color = new Color(255, 255, 255, 220);
+        overlay.Rect(c + new Vector2(-13f, -1f), new Vector2(8f, 2f), color);
+        overlay.Rect(c + new Vector2(5f, -1f), new Vector2(8f, 2f), color);
+        overlay.Rect(c + new Vector2(-1f, -13f), new Vector2(2f, 8f), color);
+        overlay.Rect(c + new Vector2(-1f, 5f), new Vector2(2f, 8f), color);
     }
 }

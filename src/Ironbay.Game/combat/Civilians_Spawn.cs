@@ -102,7 +102,7 @@ public class Civilians_Spawn : Behaviour
         var node = paths[GameRandom.Range(0, paths.Count)];
         if (currentPlayer == null || !(Vector3.Distance(currentPlayer.Position, npc.Position) > RelocationDistance))
             return;
-        npc.Position = node.Position;
+        Relocate.To(npc, node.Position);
         npc.Rotation = Quaternion.Identity;
         if (npc.GetBehaviour<MeleeAI>() is { } ai && ai.Area is { HasWaypoints: false })
         {

@@ -28,6 +28,7 @@ public partial class Damage : DamageBase
     public SceneObject? DestroyAfterObject;
     public float DestryAfterDuration = 10f;
     private bool _spent;
+    private Collider? _lastTouched;
 
     protected override void OnFirstFrame()
     {
@@ -86,10 +87,13 @@ public partial class Damage : DamageBase
     }
 
     /// <summary>One target's hit points; a character's own health takes the same blow.</summary>
-    public void NormalDamage(Contact contact)
+    public void NormalDamage(Contact contact) => NormalDamage(contact.OtherObject);
+
+    /// <summary>One target's hit points; a character's own health takes the same blow.</summary>
+    private void NormalDamage(SceneObject other)
     {
-        contact.OtherObject.GetBehaviour<DamageManager>()?.ApplyDamage(DamagePerHit, Owner);
-        contact.OtherObject.GetBehaviourInParent<HealthController>()?.Damage(DamagePerHit, Owner);
+        other.GetBehaviour<DamageManager>()?.ApplyDamage(DamagePerHit, Owner);
+        other.GetBehaviourInParent<HealthController>()?.Damage(DamagePerHit, Owner);
     }
 
     public System.Collections.IEnumerator VehicleRespwanCoroutine(SceneObject vehicle)
@@ -98,22 +102,38 @@ public partial class Damage : DamageBase
         vehicle.SetActive(true);
     }
 
-    protected override void OnContactBegin(Contact contact)
+    protected override void OnContactBegin(Contact contact) => Touch(contact.Other);
+
+    // A fast projectile can pass through a thin or deep body within one step without the physics
+    // reporting the touch, so it also looks ahead along its path and touches what lies there.
+    protected override void OnPhysicsStep()
     {
-        if (!HitedActive)
+        if (_spent || !HitedActive || GetBehaviour<Rigidbody>() is not { } body)
             return;
-        var other = contact.OtherObject;
+        var v = body.Velocity;
+        float step = v.Length() * Time.PhysicsDeltaTime;
+        if (step < 1e-4f)
+            return;
+        if (Physics.Raycast(Position, v / (step / Time.PhysicsDeltaTime), out var hit, step + 0.1f, ignore: body)
+            && (Owner == null || (hit.SceneObject != Owner && !hit.SceneObject.IsDescendantOf(Owner))))
+            Touch(hit.Collider);
+    }
+
+    private void Touch(Collider collider)
+    {
+        // The same touch, seen by the look-ahead and by the physics, counts once.
+        if (!HitedActive || collider == _lastTouched)
+            return;
+        _lastTouched = collider;
+        var other = collider.SceneObject;
         if (!other.CompareTag("Particle") && !other.CompareTag(SceneObject.Tag))
         {
             if (!Explosive)
-                NormalDamage(contact);
+                NormalDamage(other);
             Active();
         }
-        HitVehicleOrCivilian(BodyOf(contact));
+        HitVehicleOrCivilian(collider.AttachedRigidbody?.SceneObject ?? other);
     }
-
-    /// <summary>What was touched: a part of a car or of a person stands for the whole.</summary>
-    private static SceneObject BodyOf(Contact contact) => contact.OtherRigidbody?.SceneObject ?? contact.OtherObject;
 
     private void HitVehicleOrCivilian(SceneObject other)
     {

@@ -13,10 +13,6 @@ public class DamageManager : Behaviour
     public const float BarPerPoint = 0.003333f;
     public const float TrafficReturnDelay = 10f;
 
-    // Vehicles wrecked by their own vehicle damage instead.
-    private static readonly string[] s_vehicleTags =
-        ["PoliceCar", "Taxi", "SimpleCar", "Van", "QaudBike", "SportsCar", "Boat", "Bus", "Rikshaw", "Helicopter", "GTCar", "Tank"];
-
     public AudioClip[] HitSound = [];
     public SceneObject? Effect;
     public SceneObject? enemybar;
@@ -115,7 +111,7 @@ public class DamageManager : Behaviour
     private void Dead()
     {
         string tag = SceneObject.Tag;
-        if (Array.IndexOf(s_vehicleTags, tag) >= 0)
+        if (IsVehicle(tag))
             return;
         switch (tag)
         {
@@ -160,6 +156,10 @@ public class DamageManager : Behaviour
                 break;
         }
     }
+
+    // Vehicles wrecked by their own vehicle damage instead.
+    private static bool IsVehicle(string tag) => tag is "PoliceCar" or "Taxi" or "SimpleCar" or "Van" or "QaudBike" or "SportsCar"
+        or "Boat" or "Bus" or "Rikshaw" or "Helicopter" or "GTCar" or "Tank";
 
     private void DestroyRobo()
     {

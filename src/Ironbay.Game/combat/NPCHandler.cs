@@ -8,7 +8,8 @@ namespace Ironbay.Game;
 /// <summary>A civilian's own reactions: thrown and killed by a car or a bullet, gone 5 seconds later.</summary>
 public class NPCHandler : Behaviour
 {
-    public static readonly Vector3 DeathPush = new(0f, 500f, 500f);
+    /// <summary>Up and along the world's forward axis, as a force.</summary>
+    public static Vector3 DeathPush => new(0f, 500f, 500f);
 
     public MeleeAI? NPCAI;
 

@@ -204,7 +204,7 @@ public class PoliceCrimeSystem : Behaviour
                 var at = GetRandomPositionNearPlayer();
                 if (!checkLanding || IsSoundLanding(at, player))
                 {
-                    cop.Position = at;
+                    Relocate.To(cop, at);
                     break;
                 }
             }

@@ -7,16 +7,19 @@ namespace Ironbay.Game;
 /// Keeps the police spawn points round the corner from the player: each second every point is put
 /// on a sidewalk node between <see cref="nearest"/> and <see cref="farthest"/> metres away that the
 /// player cannot see (a building stands between them), on firm open ground. Officers then come round
-/// the block rather than appearing in front of the player.
+/// the block rather than appearing in front of the player. Where every node in reach is in view (an
+/// open park), the farthest ones are used. The points stay within the distance the police keep, so a
+/// fresh officer is never at once pulled in next to the player.
 /// </summary>
 public class PoliceSpawnPlacer : Behaviour
 {
     public SceneObject? player;
     public List<SceneObject> nodes = [];
-    public float nearest = 25f;
-    public float farthest = 60f;
+    public float nearest = 22f;
+    public float farthest = 45f;
     public float interval = 1f;
     private readonly List<SceneObject> _hidden = [];
+    private readonly List<SceneObject> _open = [];
     private float _next;
 
     protected override void OnFrame()
@@ -42,6 +45,7 @@ public class PoliceSpawnPlacer : Behaviour
     private void Gather(SceneObject p)
     {
         _hidden.Clear();
+        _open.Clear();
         var eye = p.Position + new Vector3(0f, 1.6f, 0f);
         var body = p.GetBehaviour<Rigidbody>();
         float near2 = nearest * nearest, far2 = farthest * farthest;
@@ -53,10 +57,15 @@ public class PoliceSpawnPlacer : Behaviour
             var to = node.Position + new Vector3(0f, 1.6f, 0f) - eye;
             float length = to.Length();
             bool seen = !Physics.Raycast(eye, to / length, out _, length, ignore: body);
-            if (seen || !OpenGround(node.Position))
+            if (!OpenGround(node.Position))
                 continue;
-            _hidden.Add(node);
+            (seen ? _open : _hidden).Add(node);
         }
+        if (_hidden.Count > 0)
+            return;
+        _open.Sort((a, b) => Vector3.DistanceSquared(b.Position, p.Position).CompareTo(Vector3.DistanceSquared(a.Position, p.Position)));
+        for (int i = 0; i < _open.Count && i < 10; i++)
+            _hidden.Add(_open[i]);
     }
 
     private static bool OpenGround(Vector3 at)

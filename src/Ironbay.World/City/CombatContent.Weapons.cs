@@ -43,12 +43,10 @@ public static partial class CombatContent
         bazooka.ReloadTime = 1.5f;
         bazooka.ReserveAmmo = 10;
 
-        var controller = player.AddBehaviour<WeaponController>(w => w.ShowCrosshair = true);
-        player.AddBehaviour<WeaponInput>(i =>
-        {
-            i.weapons = controller;
-            i.aimCamera = aimCamera;
-        });
+        // The hands come first, so the muzzles point at the aim before the first shot of a press leaves.
+        var input = player.AddBehaviour<WeaponInput>(i => i.aimCamera = aimCamera);
+        var controller = player.AddBehaviour<WeaponController>();
+        input.weapons = controller;
         if (canvas != null)
         {
             var text = UiKit.Text("Ammo", canvas, "", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(360, 34), 24, Color.White);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Traffic;
 
 namespace Ironbay.World.City;
 
@@ -11,9 +12,8 @@ public static partial class CombatContent
     public const int VehicleRespawnSeconds = 15;
     public const int TrafficCarCount = 3;
 
-    private static readonly Dictionary<string, SceneObject> s_noWrecks = [];
 
-    private static void Wrecks(CityLayout layout, SceneObject root)
+    private static List<SceneObject> Wrecks(CityLayout layout, SceneObject root, TrafficSpawner? traffic)
     {
         var wrecks = new Dictionary<string, SceneObject>();
         foreach (var parked in layout.ParkedVehicles)
@@ -22,7 +22,17 @@ public static partial class CombatContent
             Breakable(boat, boat.Tag, wrecks);
         foreach (var heli in layout.Helicopters)
             Breakable(heli, heli.Tag, wrecks);
-        TrafficCars(layout, root);
+        // The copies left behind or delivered, where the scene made them breakable.
+        foreach (var (kind, template) in layout.PickableTemplates)
+        {
+            if (template.GetBehaviour<DamageHandler>() != null)
+                Breakable(template, kind, wrecks);
+        }
+        if (traffic == null)
+            return TrafficCars(layout, root, wrecks);
+        foreach (var car in traffic.CarTemplates)
+            Breakable(car, car.Tag, wrecks);
+        return [];
     }
 
     private static void Breakable(SceneObject vehicle, string kind, Dictionary<string, SceneObject> wrecks)
@@ -74,12 +84,21 @@ public static partial class CombatContent
         return obj;
     }
 
-    /// <summary>Traffic cars stopped at the kerb near the start: hit points with a bar over the roof,
-    /// fire below half, an explosion when they go, and the car back 10 seconds later.</summary>
-    private static void TrafficCars(CityLayout layout, SceneObject root)
+    /// <summary>Traffic cars stopped near the start. Two have hit points with a bar over the roof, fire
+    /// below half, an explosion when they go, and come back 10 seconds later; the middle one is a
+    /// traffic car with vehicle health, left a burning wreck.</summary>
+    private static List<SceneObject> TrafficCars(CityLayout layout, SceneObject root, Dictionary<string, SceneObject> wrecks)
     {
+        var cars = new List<SceneObject>();
+        // On the kerb-side lanes of the streets nearest the start, halfway along each.
         var start = layout.PlayerStart.Position;
-        var spots = layout.VehicleSpawns.OrderBy(s => Vector3.DistanceSquared(s.Position, start)).Take(TrafficCarCount).ToList();
+        var spots = layout.Roads.Lanes
+            .Where(l => l.Length > 8f)
+            .Select(l => new SpawnPoint((l.Start + l.End) / 2f, MathUtil.LookRotation(l.Direction, Vector3.UnitY)))
+            .Where(s => Vector3.Distance(s.Position, start) > 15f)
+            .OrderBy(s => Vector3.DistanceSquared(s.Position, start))
+            .Take(TrafficCarCount)
+            .ToList();
         var blast = SceneObject.CreateTemplate("Traffic blast");
         blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
         blast.AddBehaviour<DeadTime>(d => d.LifeTime = 2f);
@@ -97,6 +116,15 @@ public static partial class CombatContent
                 c.Center = new Vector3(0, size.Y / 2 + 0.05f, 0);
                 c.Size = size;
             });
+            if (i == 1)
+            {
+                Breakable(car, kind, wrecks);
+                var vehicle = car.GetBehaviour<DamageHandler>()!;
+                vehicle.isAICar = true;
+                vehicle.carType = DamageHandler.CarType.AI;
+                cars.Add(car);
+                continue;
+            }
             var bar = HitPointBar(car, size.Y + 0.9f);
             var fire = Effect("Fire", car, ParticleKind.Fire, new Vector3(0f, size.Y * 0.8f, -size.Z * 0.3f), loop: true);
             car.AddBehaviour<DamageManager>(d =>
@@ -106,7 +134,9 @@ public static partial class CombatContent
                 d.Effect = blast;
                 d.OnFireParticle = fire.GetBehaviour<ParticleEffect>();
             });
+            cars.Add(car);
         }
+        return cars;
     }
 
     /// <summary>A red bar whose X scale is its fill, shrinking towards its left end, over a dark back.</summary>

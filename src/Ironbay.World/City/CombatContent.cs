@@ -3,11 +3,12 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Traffic;
 
 namespace Ironbay.World.City;
 
 /// <summary>What the combat content of the play scene hands to gameplay.</summary>
-public sealed record CombatParts(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons);
+public sealed record CombatParts(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons, IReadOnlyList<SceneObject> TrafficCars);
 
 /// <summary>
 /// The play scene's crime and population: the civilians on the sidewalk network, the police with
@@ -21,16 +22,21 @@ public static partial class CombatContent
 
     private static readonly Color s_uniform = new(28, 44, 96);
 
-    /// <summary>Builds it all; without a player the crowd walks and the police wait for one.</summary>
-    public static CombatParts Build(CityLayout layout, SceneObject? player, SceneObject? aimCamera, Image[]? stars, SceneObject? canvas, int civilians = CivilianCount)
+    /// <summary>Builds it all; without a player the crowd walks and the police wait for one. With the
+    /// scene's own <paramref name="traffic"/> its cars are wrecked and come back; without it a few
+    /// stopped traffic cars stand near the start.</summary>
+    public static CombatParts Build(CityLayout layout, SceneObject? player, SceneObject? aimCamera, Image[]? stars, SceneObject? canvas,
+        int civilians = CivilianCount, TrafficSpawner? traffic = null)
     {
         var root = new SceneObject("Combat", layout.Root);
         var area = SidewalkArea(layout);
         var crowd = Civilians(root, layout, area, civilians, player);
+        // The crowd gathers on the sidewalks round the player.
+        player?.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
         var police = Police(root, layout, player, stars, canvas);
-        Wrecks(layout, root);
+        var stopped = Wrecks(layout, root, traffic);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;
-        return new CombatParts(police, crowd, weapons);
+        return new CombatParts(police, crowd, weapons, stopped);
     }
 
     private static PoliceCrimeSystem Police(SceneObject root, CityLayout layout, SceneObject? player, Image[]? stars, SceneObject? canvas)
@@ -80,7 +86,7 @@ public static partial class CombatContent
             ai.SightRange = 35f;
             ai.WalkSpeed = 3.4f;
             ai.ChaseSpeed = 5f;
-            ai.AttackDamage = 8f;
+            ai.AttackDamage = 5f;
             ai.CharacterMask = ~(1 << CityBuilder.WaypointLayer);
         });
         officer.AddBehaviour<PoliceHandler>();

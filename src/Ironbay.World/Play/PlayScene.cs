@@ -72,7 +72,8 @@ public static class PlayScene
         manager.enterCityDetector = layout.CityDetector;
         manager.enterOffRoadDetector = layout.OffRoadDetector;
         manager.enterOffRoadDetector.SetActive(false);
-        manager.policeCrimeSystem = new SceneObject("PoliceCrimeSystem").AddBehaviour<PoliceCrimeSystem>();
+        var combat = CombatContent.Build(layout, player.SceneObject, orbit.SceneObject, parts.Stars, hud.SceneObject, traffic: manager.trafficSpawner);
+        (manager.policeCrimeSystem, manager.civilianSpawn) = (combat.Police, combat.Civilians);
         manager.skyWheelHandler = new SceneObject("SkyWheelHandler").AddBehaviour<SkyWheelHandler>(s => s.wheel = layout.SkyWheelRotor.GetBehaviour<Spin>());
         manager.heliHandler = new SceneObject("Helihandler").AddBehaviour<Helihandler>();
         // Heavy scenery a weak device goes without: the street furniture and the far hills' detail.

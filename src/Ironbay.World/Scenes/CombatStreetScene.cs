@@ -18,10 +18,16 @@ public static class CombatStreetScene
 {
     public const string Name = "CombatStreet";
 
-    public static void Register(SceneManager scenes, SceneContext context) =>
-        scenes.RegisterStepped(Name, () => Steps(context));
+    /// <summary>The same, with the player already wanted at three stars.</summary>
+    public const string WantedName = "CombatStreetWanted";
 
-    public static IEnumerable<float> Steps(SceneContext context)
+    public static void Register(SceneManager scenes, SceneContext context)
+    {
+        scenes.RegisterStepped(Name, () => Steps(context, 0));
+        scenes.RegisterStepped(WantedName, () => Steps(context, 3));
+    }
+
+    public static IEnumerable<float> Steps(SceneContext context, int stars)
     {
         PersistentServices.Build(context);
         var builder = new CityBuilder(CityMapReader.LoadEmbedded(), CityTime.Day);
@@ -32,8 +38,7 @@ public static class CombatStreetScene
         foreach (var drop in layout.Rain)
             drop.SetActive(false);
 
-        var start = layout.PlayerStart;
-        var player = Player(start.Position + new Vector3(0f, 0.1f, 0f));
+        var player = Player(layout.PlayerStart.Position + new Vector3(0f, 0.1f, 0f));
         var camera = Camera(player.SceneObject);
         player.Camera = camera;
         var texture = new RenderTexture("Minimap", 256, 256);
@@ -42,12 +47,34 @@ public static class CombatStreetScene
         hud.Hud.miniMapPanel?.SetActive(true);
         Minimap(player.SceneObject, texture, hud.Hud.mapRenderer);
         var combat = CombatContent.Build(layout, player.SceneObject, camera.SceneObject, hud.Stars, hud.Hud.SceneObject);
+        FaceTheTraffic(layout, player.SceneObject, combat.TrafficCars);
+        camera.SnapBehindTarget();
         new SceneObject("GamePlayManager").AddBehaviour<GamePlayManager>(m =>
         {
             m.policeCrimeSystem = combat.Police;
             m.civilianSpawn = combat.Civilians;
         });
+        for (int i = 0; i < stars; i++)
+            combat.Police.ReportCrime("Attacking a civilian");
         yield return 1f;
+    }
+
+    /// <summary>Starts on the sidewalk node nearest the first stopped traffic car, some way off, facing it.</summary>
+    private static void FaceTheTraffic(CityLayout layout, SceneObject player, IReadOnlyList<SceneObject> cars)
+    {
+        if (cars.Count == 0 || layout.Waypoints.Count == 0)
+            return;
+        var car = cars[0].Position;
+        var spot = layout.Waypoints
+            .Where(w => Vector3.Distance(w.Position, car) is > 14f and < 30f)
+            .OrderBy(w => Vector3.Distance(w.Position, car))
+            .FirstOrDefault();
+        if (spot == null)
+            return;
+        player.Position = spot.Position + new Vector3(0f, 0.1f, 0f);
+        var face = car - spot.Position;
+        face.Y = 0f;
+        player.Rotation = MathUtil.LookRotation(Vector3.Normalize(face), Vector3.UnitY);
     }
 
     private static ThirdPersonController Player(Vector3 at)
