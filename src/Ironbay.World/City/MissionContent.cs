@@ -27,6 +27,9 @@ public static class MissionContent
 
     public const float MissionPlaneCircuit = 420f;
 
+    /// <summary>Metres the stunt car starts behind the course's start line.</summary>
+    public const float RunUpExtension = 40f;
+
     private static readonly Color s_beacon = new(255, 176, 40);
     private static readonly Color s_enemyShirt = new(40, 44, 52);
 
@@ -61,6 +64,10 @@ public static class MissionContent
             Log.Warning($"The stunt course for \"{course.Car}\" names no stunt car; it is driven with the {RampLevelManager.CarsName.Lamborghini}.");
             car = RampLevelManager.CarsName.Lamborghini;
         }
+        // A longer run-up than the track's own start, so the slowest stunt car still clears the gap.
+        var back = Vector3.Transform(Vector3.UnitZ, course.StartPos.Rotation) * RunUpExtension;
+        course.StartPos.Position += back;
+        course.StartCamera.Position += back;
         course.Root.AddBehaviour<RampLevelManager>(r =>
         {
             r.startPos = course.StartPos;
@@ -135,7 +142,8 @@ public static class MissionContent
             f.CarriageGap = 16.5f;
         });
         var parts = train.Children.ToList();
-        train.AddBehaviour<AITrainHandler>(h => h.trainParts = parts);
+        var whole = train.GetBehaviour<AITrainHandler>() ?? train.AddBehaviour<AITrainHandler>();
+        whole.trainParts = parts;
         // Shot to pieces, each car leaves its burnt-out shell on the track; the next mission brings the train back whole.
         train.AddBehaviour<TrainDamageHandler>(d =>
         {

@@ -81,6 +81,7 @@ public static class PlayScene
 
         PlayHud.Bind(parts, manager, carControls, onFoot);
         RidesContent.Build(layout, manager, hud);
+        MissionContent.Build(layout, manager, parts);
         return manager;
     }
 

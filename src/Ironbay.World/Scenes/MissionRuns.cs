@@ -107,6 +107,15 @@ public static class MissionRuns
         view.Pitch = Math.Clamp(MathF.Atan2(d.Y, flat) * 180f / MathF.PI - 4f, -20f, 60f);
     }
 
+    /// <summary>Brings the offer panel up on offer <paramref name="offer"/>, as the offer timer does.</summary>
+    public static void ShowOffer(int offer)
+    {
+        if (GameUIManager.instance.Live()?.missionStart is not { } panel || panel.GetBehaviour<MissionPopUpShow>() is not { } offers)
+            return;
+        offers.CurrentMissionIndex = offer;
+        panel.SetActive(true);
+    }
+
     private static void Accept() => GameUIManager.instance.Live()?.missionStart?.GetBehaviour<MissionPopUpShow>()?.MissionAccept();
 
     private static void WreckParked(int n)
