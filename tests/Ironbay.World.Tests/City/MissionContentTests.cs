@@ -58,21 +58,31 @@ public class MissionContentTests
     }
 
     [Fact]
-    public void TheRunIntoTheGap_FailsTheRamp_AndRetryStartsItAgain()
+    public void TheRunIntoTheGap_FailsTheRamp_AndRetrysKeyPutsTheCarBackOnTheLine_WithoutTheCarsReset()
     {
         using var world = new WorldRuntime();
+        var keys = new ScriptedInputSource();
+        world.Runtime.Input.Source = keys;
         world.Load(MissionStreetScene.FailName);
         world.Runtime.Step(MissionRuns.AcceptAt + RampLevelManager.StartShotSeconds + 1.5);
         var hud = GameUIManager.instance!;
         Assert.True(hud.missionFail!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
-        world.Button("Retry").OnClick.Invoke();
+        var retry = world.Button("Retry");
+        Assert.NotNull(retry.Shortcut);
+        keys.Press(retry.Shortcut!.Value);
+        world.Runtime.StepFrames(1);
+        keys.Release(retry.Shortcut.Value);
+        world.Runtime.StepFrames(1);
 
+        var manager = GamePlayManager.instance!;
+        var course = manager.missionRamps.Single(r => r.ActiveSelf).GetBehaviour<RampLevelManager>()!;
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(hud.missionFail.ActiveSelf);
         Assert.True(GameConfiguration.isRampMissionStart);
-        Assert.True(GamePlayManager.instance!.carController!.Body!.IsKinematic);
+        Assert.True(manager.carController!.Body!.IsKinematic);
+        Assert.True(System.Numerics.Vector3.Distance(course.startPos!.Position, manager.carController.SceneObject.Position) < 0.01f);
     }
 
     private static bool RuntimeSteppingUntil(Runtime runtime, Func<bool> done, double seconds)
