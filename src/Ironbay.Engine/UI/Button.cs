@@ -59,7 +59,7 @@ public sealed class Button : Selectable
         {
             // An action's prompt follows the device used last.
             if (Action is { } action && Runtime != null)
-                return Runtime.Input.Actions.Prompt(action);
+                return Runtime.Input.Actions.Prompt(action, ActionValue);
             bool pad = Runtime?.Input.Actions.LastDevice == InputDevice.Gamepad;
             return pad ? _padHint ??= MakeShortcutHint(pad: true) : _keyHint ??= MakeShortcutHint(pad: false);
         }

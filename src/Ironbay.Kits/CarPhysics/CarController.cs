@@ -245,6 +245,9 @@ public sealed partial class CarController : Behaviour
         var spin = body.AngularVelocity;
         var tumble = spin - Vector3.UnitY * spin.Y;
         body.AddTorque(axis * strength - tumble * 2.5f, ForceMode.Acceleration);
+        // On its roof the body cannot roll over against the ground: lift it a little while it turns.
+        if (tilt > 110f && body.Velocity.Y < 1.5f)
+            body.AddForce(Vector3.UnitY * (-Physics.Gravity.Y * 1.35f), ForceMode.Acceleration);
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public static class PlayPlayer
         obj.AddBehaviour<MinimapIcon>(i => i.Kind = MinimapIconKind.Player);
         var controller = obj.AddBehaviour<ThirdPersonController>();
         obj.AddBehaviour<OnFootControls>(c => c.controller = controller);
+        obj.AddBehaviour<MotorContacts>();
         obj.AddBehaviour<PlayerSensor>(s =>
         {
             s.radius = 40;

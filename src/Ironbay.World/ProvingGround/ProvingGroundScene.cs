@@ -5,13 +5,15 @@ using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Effects;
 using Ironbay.Kits.Helicopter;
 using Ironbay.Kits.Splines;
+using Ironbay.Kits.Traffic;
 
 namespace Ironbay.World.ProvingGround;
 
 /// <summary>
 /// "ProvingGround": the developer scene for the vehicles. An asphalt loop with red and white kerbs
 /// on grass, a jump ramp, a long 10° slope, a thin barrier, a basin of water with a jetty and a boat,
-/// a helipad with a helicopter, a short rail loop with a train, and one car of every kind lined up;
+/// a helipad with a helicopter, a short rail loop with a train, a loop road with traffic, and one car
+/// of every kind lined up;
 /// Tab or the number keys switch between them.
 /// </summary>
 public static class ProvingGroundScene
@@ -39,7 +41,57 @@ public static class ProvingGroundScene
         var cars = BuildCars(engine);
         cars.Add(ProvingGroundVehicles.Boat(water, new Vector3(158f, water.Level + 0.2f, -30f), 0f, engine));
         var heli = ProvingGroundVehicles.Helicopter(new Vector3(-120f, 0.35f, -150f), engine);
-        BuildCamera(cars, heli);
+        var camera = BuildCamera(cars, heli);
+        BuildTraffic(camera, cars);
+    }
+
+    /// <summary>A two-way loop road south of the track with traffic on it, which stops for the
+    /// proving ground's vehicles and is knocked aside by them.</summary>
+    private static void BuildTraffic(Camera camera, List<CarController> cars)
+    {
+        const float x0 = -90f, x1 = 90f, z0 = 178f, z1 = 238f, half = 3.5f;
+        for (float x = x0; x < x1; x += 20f)
+        {
+            Road(new Vector3(x + 10f, 0f, z0), new Vector3(20.2f, 0.04f, half * 4f), 0f);
+            Road(new Vector3(x + 10f, 0f, z1), new Vector3(20.2f, 0.04f, half * 4f), 0f);
+        }
+        for (float z = z0 + half * 2f; z < z1 - half * 2f; z += 11f)
+        {
+            float length = MathF.Min(11f, z1 - half * 2f - z);
+            Road(new Vector3(x0, 0f, z + length / 2f), new Vector3(half * 4f, 0.04f, length + 0.2f), 0f);
+            Road(new Vector3(x1, 0f, z + length / 2f), new Vector3(half * 4f, 0.04f, length + 0.2f), 0f);
+        }
+        // One lane each way, driving on the right: clockwise on the outer ring, anticlockwise inside.
+        var graph = new LaneGraph();
+        int[] Ring(float inset)
+        {
+            var corners = new[] { new Vector3(x0 - inset, 0.04f, z0 - inset), new Vector3(x1 + inset, 0.04f, z0 - inset), new Vector3(x1 + inset, 0.04f, z1 + inset), new Vector3(x0 - inset, 0.04f, z1 + inset) };
+            return [.. corners.Select(c => graph.AddNode(c))];
+        }
+        var outer = Ring(half);
+        var inner = Ring(-half);
+        for (int k = 0; k < 4; k++)
+        {
+            graph.AddLane(outer[(k + 1) % 4], outer[k], 50f);
+            graph.AddLane(inner[k], inner[(k + 1) % 4], 50f);
+        }
+        var template = SceneObject.CreateTemplate("Traffic car");
+        template.AddBehaviour<BoxCollider>(c => { c.Size = new Vector3(1.8f, 1.3f, 4.4f); c.Center = new Vector3(0f, 0.85f, 0f); });
+        template.AddBehaviour<Rigidbody>(rb => rb.Mass = 1300f);
+        Shapes.Place("Body", Mesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(1.8f, 0.7f, 4.4f), new Color(70, 120, 170), template, isStatic: false);
+        Shapes.Place("Cabin", Mesh.Box, new Vector3(0f, 1.3f, 0.2f), new Vector3(1.6f, 0.6f, 2.2f), new Color(40, 52, 70), template, isStatic: false);
+        template.AddBehaviour<TrafficCar>();
+        var traffic = new SceneObject("Traffic").AddBehaviour<TrafficSpawner>(t =>
+        {
+            t.Graph = graph;
+            t.MainCamera = camera;
+            t.CarTemplates = [template];
+            t.PoolSize = 10;
+            t.SpawnMaxDistance = 260f;
+            t.DespawnDistance = 320f;
+        });
+        foreach (var car in cars)
+            traffic.Obstacles.Add(car.SceneObject);
     }
 
     private static void SetTheLook()
@@ -266,10 +318,10 @@ public static class ProvingGroundScene
         return cars;
     }
 
-    private static void BuildCamera(List<CarController> cars, HelicopterController heli)
+    private static Camera BuildCamera(List<CarController> cars, HelicopterController heli)
     {
         var obj = new SceneObject("Main camera") { Tag = "MainCamera", Position = cars[0].SceneObject.Position + new Vector3(0f, 6f, 12f) };
-        obj.AddBehaviour<Camera>(c =>
+        var camera = obj.AddBehaviour<Camera>(c =>
         {
             c.FieldOfView = 60f;
             c.NearClip = 0.3f;
@@ -296,5 +348,6 @@ public static class ProvingGroundScene
             d.HelicopterView = heliView;
             d.Blur = blur;
         });
+        return camera;
     }
 }

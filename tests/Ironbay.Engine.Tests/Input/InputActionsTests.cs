@@ -118,6 +118,18 @@ public sealed class InputActionsTests : IDisposable
     }
 
     [Fact]
+    public void HalfAnAxis_PromptsOnlyItsOwnKeys_ButTheWholeStick()
+    {
+        _rt.StepFrames(1);
+        Assert.Equal("A / Left", InputActions.Prompt(GameAction.Steer, -1f).Replace("←", "Left"));
+        Assert.Equal("D / Right", InputActions.Prompt(GameAction.Steer, 1f).Replace("→", "Right"));
+
+        _source.Press(GamepadButton.South);
+        _rt.StepFrames(1);
+        Assert.Equal(InputActions.Prompt(GameAction.Steer), InputActions.Prompt(GameAction.Steer, -1f));
+    }
+
+    [Fact]
     public void Prompts_FollowTheDeviceUsedLast()
     {
         _rt.StepFrames(1);

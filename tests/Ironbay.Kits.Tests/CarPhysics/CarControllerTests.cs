@@ -238,6 +238,23 @@ public class CarControllerTests
         Assert.True(grass > dry * 1.2f, $"dry {dry} m, grass {grass} m");
     }
 
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(90f)]
+    [InlineData(70f)]
+    public void ACarOnItsRoofOrSide_IsTurnedBackOntoItsWheels(float roll)
+    {
+        using var rt = new Runtime();
+        Flat();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathUtil.Deg2Rad);
+        var car = CarRig.Create("Sports", CarTunings.Sports(), new Vector3(0f, 1.5f, 0f), tilt);
+
+        rt.Step(6.0);
+
+        Assert.True(car.SceneObject.Up.Y > 0.99f, $"up {car.SceneObject.Up}");
+        Assert.Equal(car.Wheels.Count, car.WheelsOnGround);
+    }
+
     [Fact]
     public void SettingSpeedToZero_StopsTheCarDead()
     {

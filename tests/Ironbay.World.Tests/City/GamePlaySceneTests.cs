@@ -115,6 +115,36 @@ public sealed class GamePlaySceneTests
         Assert.False(driver.IsAlive());
     }
 
+    [Fact]
+    public void WalkingIntoTheParkedBus_OffersTheRide_AndWalkingAwayTakesTheOfferBack()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.StepFrames(2);
+        var manager = GamePlayManager.instance!;
+        var hud = GameUIManager.instance!;
+        var bus = world.Single<CityInfo>().Layout!.ParkedVehicles.Single(v => v.Kind == GameConfiguration.Bus).Vehicle;
+
+        // The player stands a step from the bus's side and walks into it.
+        var motor = manager.player!.GetBehaviour<CharacterMotor>()!;
+        motor.Teleport(bus.Position + bus.Right * 2.2f);
+        world.Runtime.StepFrames(2);
+        var toward = -bus.Right;
+        for (int i = 0; i < 60 && !hud.enterOffRoadCar!.ActiveSelf; i++)
+        {
+            motor.DesiredVelocity = toward * 2f;
+            world.Runtime.StepFrames(1);
+        }
+        Assert.True(hud.enterOffRoadCar!.ActiveSelf);
+        Assert.Equal(GamePlayManager.CarsName.Bus, manager.carName);
+
+        motor.Teleport(bus.Position + bus.Right * 12f);
+        world.Runtime.Step(0.5);
+        Assert.False(hud.enterOffRoadCar.ActiveSelf);
+    }
+
     private static void Tap(WorldRuntime world, ScriptedInputSource input, Key key)
     {
         input.Press(key);

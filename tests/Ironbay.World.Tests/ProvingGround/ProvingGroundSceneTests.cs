@@ -3,6 +3,7 @@ using Ironbay.Kits.Buoyancy;
 using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Helicopter;
 using Ironbay.Kits.Splines;
+using Ironbay.Kits.Traffic;
 using Ironbay.World.ProvingGround;
 
 namespace Ironbay.World.Tests.ProvingGround;
@@ -36,6 +37,7 @@ public sealed class ProvingGroundSceneTests : IDisposable
         Assert.All(cars.Where(c => c.Tuning.Water == null), c => Assert.Equal(c.Wheels.Count, c.WheelsOnGround));
         Assert.True(_rt.FindAll<BuoyantBody>()[0].IsInWater);
         Assert.True(_rt.FindAll<SplineFollower>()[0].Distance > 20f);
+        Assert.True(_rt.FindAll<TrafficSpawner>()[0].ActiveCount > 0);
         Assert.DoesNotContain(_rt.Log.Lines, l => l.Level != LogLevel.Info);
     }
 

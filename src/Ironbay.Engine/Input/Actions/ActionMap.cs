@@ -30,6 +30,7 @@ public sealed class ActionMap
     private bool[] _deviceWasHeld = new bool[s_actions.Length];
     // Prompts are drawn every frame, so each is made once per device until the bindings change.
     private readonly string?[,] _prompts = new string?[s_actions.Length, 2];
+    private readonly string?[,,] _halfPrompts = new string?[s_actions.Length, 2, 2];
     private bool _loaded;
 
     internal ActionMap(Runtime runtime)
@@ -73,6 +74,8 @@ public sealed class ActionMap
         list.Clear();
         list.AddRange(chosen);
         _prompts[(int)action, 0] = _prompts[(int)action, 1] = null;
+        for (int half = 0; half < 2; half++)
+            _halfPrompts[(int)action, 0, half] = _halfPrompts[(int)action, 1, half] = null;
         if (list.SequenceEqual(DefaultBindings.For(action)))
             _runtime.Settings.DeleteKey(SettingsPrefix + action);
         else
@@ -106,12 +109,22 @@ public sealed class ActionMap
         return _prompts[(int)action, (int)LastDevice] ??= MakePrompt(action);
     }
 
-    private string MakePrompt(GameAction action)
+    /// <summary>The prompt of one half of an axis: the controls that push it towards the sign of
+    /// <paramref name="direction"/>, such as "A / ←" for steering left.</summary>
+    public string Prompt(GameAction action, float direction)
+    {
+        EnsureLoaded();
+        int half = direction < 0f ? 0 : 1;
+        return _halfPrompts[(int)action, (int)LastDevice, half] ??= MakePrompt(action, half == 0 ? -1 : 1);
+    }
+
+    private string MakePrompt(GameAction action, int direction = 0)
     {
         string? first = null, second = null;
         foreach (var b in _bindings[(int)action])
         {
-            if (b.Device != LastDevice)
+            // A stick or trigger covers both halves of an axis; a key only its own.
+            if (b.Device != LastDevice || (direction != 0 && b.Direction != direction && b.Source is not BindingSource.PadAxis))
                 continue;
             var name = b.DisplayName;
             if (first == null)
@@ -213,6 +226,7 @@ public sealed class ActionMap
             return;
         _loaded = true;
         Array.Clear(_prompts);
+        Array.Clear(_halfPrompts);
         var settings = _runtime.Settings;
         foreach (var action in s_actions)
         {

@@ -18,6 +18,9 @@ public static class InputActions
     /// <summary>The bound control's name on the device used last ("F", "(Y)").</summary>
     public static string Prompt(GameAction action) => Map.Prompt(action);
 
+    /// <summary>The prompt of one half of an axis (the left arrow of a steering pair).</summary>
+    public static string Prompt(GameAction action, float direction) => Map.Prompt(action, direction);
+
     public static InputDevice LastDevice => Map.LastDevice;
 
     public static IReadOnlyList<InputBinding> Bindings(GameAction action) => Map.Bindings(action);
