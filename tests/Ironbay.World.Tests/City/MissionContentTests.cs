@@ -32,6 +32,32 @@ public class MissionContentTests
         Assert.False(GameConfiguration.isMissionFail);
     }
 
+    [Fact]
+    public void ThePlayScene_OffersTheRampRunTwoMinutesIn_AndItsAcceptKeyStartsACourse()
+    {
+        using var world = new WorldRuntime();
+        var keys = new ScriptedInputSource();
+        world.Runtime.Input.Source = keys;
+        world.Load(GameConfiguration.GamePlay);
+        var hud = GameUIManager.instance!;
+
+        world.Runtime.Step(RewardAfterTimeHandler.OfferInterval - 0.5);
+        Assert.False(hud.missionStart!.ActiveSelf);
+        world.Runtime.Step(0.6);
+        Assert.True(hud.missionStart.ActiveSelf);
+        Assert.True(hud.missionStart.GetBehaviour<MissionPopUpShow>()!.missionPopUp[0].ActiveSelf);
+
+        keys.Press(Key.Y);
+        world.Runtime.StepFrames(1);
+        keys.Release(Key.Y);
+        world.Runtime.StepFrames(1);
+
+        Assert.True(GameConfiguration.isRampMissionStart);
+        Assert.False(hud.missionStart.ActiveSelf);
+        Assert.Single(GamePlayManager.instance!.missionRamps, r => r.ActiveSelf);
+        Assert.True(GamePlayManager.instance.carController!.SceneObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(1, 36.5)]
     [InlineData(2, 12.0)]
