@@ -146,7 +146,7 @@ public partial class GamePlayManager
     public IEnumerator EnterInCarCoroutine()
     {
         EnteredInCar = true;
-        PlayerAnimator()?.Play(GameConfiguration.EnterCar);
+        PlayerAnimator()?.Play("EnterCar");
         DisableCarController();
         DisableThirdPersonController();
         GameUIManager.instance.Live()?.openDoor?.SetActive(false);
