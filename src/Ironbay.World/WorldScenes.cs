@@ -21,6 +21,7 @@ public static class WorldScenes
         SandboxScene.Register(scenes);
         OnFootScene.Register(scenes);
         CombatStreetScene.Register(scenes, context);
+        MissionStreetScene.Register(scenes, context);
         HudShowcaseScene.Register(scenes, context);
         RidesShowcaseScene.Register(scenes, context);
         ProvingGroundScene.Register(scenes);

@@ -96,7 +96,9 @@ public sealed partial class CityBuilder
         var tilt = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope);
         var slabCenter = (foot + top) / 2 + Vector3.Transform(new Vector3(0, -0.5f, 0), tilt);
         Collider("Ramp", slabCenter, new Vector3(width, 1f, run), GameConfiguration.Concrete, rotation: tilt);
-        var backCenter = foot + forward * (length - 0.5f) + new Vector3(0, height / 2, 0);
-        Collider("Ramp back", backCenter, new Vector3(width, height, 1f), GameConfiguration.Concrete, rotation: facing);
+        // The back wall stays under the slope over its whole metre, so no lip stops a car at the top.
+        float back = height * (1f - 1f / length) - 0.05f;
+        var backCenter = foot + forward * (length - 0.5f) + new Vector3(0, back / 2, 0);
+        Collider("Ramp back", backCenter, new Vector3(width, back, 1f), GameConfiguration.Concrete, rotation: facing);
     }
 }

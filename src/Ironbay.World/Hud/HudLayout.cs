@@ -292,7 +292,7 @@ public static class HudLayout
 
     private static void MissionMessages(SceneObject canvas, GameUIManager hud)
     {
-        var pass = UiKit.Panel("MissionPassText", canvas, s_center, new Vector2(0, -150), new Vector2(720, 130), new Color(10, 14, 22, 200), 20);
+        var pass = UiKit.Panel("MissionPassText", canvas, s_center, new Vector2(0, -110), new Vector2(720, 130), new Color(10, 14, 22, 200), 20);
         pass.BorderColor = UiKit.Accent;
         pass.BorderWidth = 3;
         UiKit.Text("Title", pass.SceneObject, "MISSION PASSED", s_center, new Vector2(0, -14), new Vector2(700, 76), 68, UiKit.Accent);

@@ -41,6 +41,8 @@ public static class PlayScene
         manager.spawnPoint = new SceneObject("Delivery point", player.SceneObject) { LocalPosition = new Vector3(0f, 0f, -7f) };
         manager.carCam = CarCamera();
         manager.miniMap = Minimap(mapTexture, player.SceneObject);
+        // The map's icons go with its panel: a hidden minimap shows no goal at its rim either.
+        manager.miniMap.Panel = hud.mapRenderer?.GetBehaviour<Image>();
         manager.mapRenderer = hud.mapRenderer;
 
         manager.cars = PlayVehicles.DriveableCars(carControls);
@@ -82,6 +84,7 @@ public static class PlayScene
 
         PlayHud.Bind(parts, manager, carControls, onFoot);
         RidesContent.Build(layout, manager, hud);
+        MissionContent.Build(layout, manager, parts);
         return manager;
     }
 
