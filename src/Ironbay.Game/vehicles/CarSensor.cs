@@ -15,10 +15,6 @@ public class CarSensor : Behaviour
     /// <summary>How far a pull-up spot lifts the car the player drives.</summary>
     public const float PullUpHeight = 10f;
 
-    // The civilians' own handler; called by name, so the car needs nothing of the civilians but their tag.
-    private const string CivilianHandler = "NPCHandler";
-    private const string CivilianDies = "NPCDead";
-
     public int radius = 40;
     public int mask = Physics.AllLayers;
     public SceneObject? underWaterTyres;
@@ -102,19 +98,7 @@ public class CarSensor : Behaviour
         }
     }
 
-    // The civilian may be hit on any of its parts; its handler sits on the figure's root.
-    private static void RunDown(SceneObject hit)
-    {
-        for (var at = hit; at != null; at = at.Parent)
-        {
-            foreach (var behaviour in at.Behaviours)
-            {
-                if (behaviour.GetType().Name == CivilianHandler)
-                {
-                    behaviour.Invoke(CivilianDies, 0f);
-                    return;
-                }
-            }
-        }
-    }
+    // The civilian may be hit on any of its parts; its handler sits on the figure's root. Its death is
+    // a crime through the civilian's own crime watch, like any other killing.
+    private static void RunDown(SceneObject hit) => hit.GetBehaviourInParent<NPCHandler>()?.NPCDead();
 }

@@ -178,6 +178,34 @@ public class CarSensorTests
     }
 
     [Fact]
+    public void RunningACivilianOver_KillsItByAnyPart_AndIsOneCrime_HoweverOftenTheBodyIsHitAgain()
+    {
+        using var drive = new Driving();
+        var person = new SceneObject("Civilian") { Tag = GameConfiguration.NPC, Position = drive.Car.Position + new Vector3(0f, 0f, 6f) };
+        var health = person.AddBehaviour<Kits.Character.HealthController>(h => h.MaxHealth = 30f);
+        var ai = person.AddBehaviour<Kits.Character.MeleeAI>();
+        person.AddBehaviour<NPCHandler>(n => n.NPCAI = ai);
+        person.AddBehaviour<CrimeWatch>(c => c.killCrime = "Killing a civilian");
+        // The car touches a limb, tagged like the rest of the figure, not the figure's root.
+        var leg = new SceneObject("Leg", person) { Tag = GameConfiguration.NPC };
+        leg.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(0.6f, 1.8f, 0.6f));
+        drive.Rides.Runtime.StepFrames(1);
+
+        var body = drive.Rides.Play.Supra.Body!;
+        body.Velocity = new Vector3(0f, 0f, 15f);
+        drive.Rides.Runtime.Step(0.6);
+        Assert.True(health.IsDead);
+        Assert.Equal(1, PoliceCrimeSystem.crimeLevel);
+        Assert.Equal("Killing a civilian", drive.Rides.Manager.policeCrimeSystem!.lastCrime);
+
+        // Backing over the body again kills nothing more.
+        person.Position = drive.Car.Position + new Vector3(0f, 0f, 4f);
+        body.Velocity = new Vector3(0f, 0f, 15f);
+        drive.Rides.Runtime.Step(0.6);
+        Assert.Equal(1, PoliceCrimeSystem.crimeLevel);
+    }
+
+    [Fact]
     public void APickableCarDropped1AboveTheGround_SettlesThenStopsTakingPushes()
     {
         using var rt = new Runtime();
