@@ -1,0 +1,66 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.Kits.Character;
+
+namespace Ironbay.World.Tests.City;
+
+/// <summary>Crime, police and the player's death in the real play scene, past its opening flight.</summary>
+public sealed class GamePlayCombatTests
+{
+    private static (WorldRuntime World, GamePlayManager Manager, GameUIManager Hud) OnFoot()
+    {
+        var world = new WorldRuntime();
+        world.Runtime.Input.Source = new ScriptedInputSource();
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.StepFrames(2);
+        return (world, GamePlayManager.instance!, GameUIManager.instance!);
+    }
+
+    [Fact]
+    public void KillingACivilian_RaisesTheWantedLevel_LightsAStar_AndBringsTwoOfficersFromTheSpawnPoints()
+    {
+        var (world, manager, _) = OnFoot();
+        using var _ = world;
+        var police = manager.policeCrimeSystem!;
+        var civilian = world.Runtime.FindAll<NPCHandler>().First().SceneObject;
+
+        civilian.GetBehaviour<NPCHandler>()!.NPCDead();
+        world.Runtime.StepFrames(2);
+
+        Assert.Equal(1, PoliceCrimeSystem.crimeLevel);
+        Assert.Equal("Killing a civilian", police.lastCrime);
+        Assert.Equal([true, false, false, false, false], police.crimeStars.Select(s => s.ActiveSelf));
+        Assert.Equal(2, police.policeCops.Count);
+        for (int i = 0; i < police.policeCops.Count; i++)
+            Assert.True(Vector3.Distance(police.policePos[i].Position, police.policeCops[i].Position) < 1f);
+        Assert.True(police.wantedText!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePlayersDeath_OpensTheRevivePanelOnce_AndReviving_PutsThePlayerBackUnwanted()
+    {
+        var (world, manager, hud) = OnFoot();
+        using var _ = world;
+        var health = manager.player!.GetBehaviour<HealthController>()!;
+        int opened = 0;
+        health.Died.AddListener(() => opened++);
+        manager.policeCrimeSystem!.LevelUpCrime();
+        Assert.False(hud.revivePanel!.ActiveSelf);
+
+        health.Damage(health.MaxHealth + 1f);
+        world.Runtime.StepFrames(2);
+        Assert.True(hud.revivePanel.ActiveInHierarchy);
+        Assert.True(manager.player.ActiveSelf);
+        health.Damage(10f);
+        Assert.Equal(1, opened);
+
+        var revive = hud.revivePanel.GetBehavioursInChildren<Button>().Single(b => b.SceneObject.Name == "Revive");
+        Assert.True(revive.Click());
+        world.Runtime.StepFrames(2);
+        Assert.False(hud.revivePanel.ActiveSelf);
+        Assert.False(health.IsDead);
+        Assert.Equal(0, PoliceCrimeSystem.crimeLevel);
+        Assert.True(Vector3.Distance(manager.startPosPlayer!.Position, manager.player.Position) < 1.5f);
+    }
+}
