@@ -36,13 +36,24 @@ public class CrimeWatch : Behaviour
 
     private void OnDamaged(HealthController health, float amount)
     {
-        if (_hurt || health.LastAttacker?.Root.CompareTag(GameConfiguration.Player) != true)
+        if (_hurt || !ByThePlayer(health.LastAttacker))
             return;
         _hurt = true;
         Report(hurtCrime);
     }
 
     private void OnDied() => Report(killCrime);
+
+    // The player may sit under a controls root, and a shot may come from a weapon the player holds.
+    private static bool ByThePlayer(SceneObject? attacker)
+    {
+        for (var at = attacker; at != null; at = at.Parent)
+        {
+            if (at.CompareTag(GameConfiguration.Player))
+                return true;
+        }
+        return false;
+    }
 
     private static void Report(string crime) =>
         GamePlayManager.instance.Live()?.policeCrimeSystem.Live()?.ReportCrime(crime);

@@ -55,6 +55,26 @@ public static class MissionRuns
     ];
 
     // The player's view kept on a moving goal, four times a second until it is brought down.
+    /// <summary>The player shoots the civilian nearest to them, then turns to the first officer who comes.</summary>
+    public static List<(float At, Action Do)> Police() =>
+    [
+        (4f, ShootNearestCivilian),
+        (12f, () => Face(GamePlayManager.instance.Live()?.policeCrimeSystem?.policeCops.FirstOrDefault(c => c.Live() != null)?.Position)),
+    ];
+
+    private static void ShootNearestCivilian()
+    {
+        if (GamePlayManager.instance.Live()?.player is not { } player || Civilians_Spawn.instance.Live() is not { } civilians)
+            return;
+        var nearest = civilians.land_pool.Where(c => c.ActiveInHierarchy)
+            .OrderBy(c => System.Numerics.Vector3.DistanceSquared(c.Position, player.Position)).FirstOrDefault();
+        if (nearest == null)
+            return;
+        Face(nearest.Position);
+        nearest.GetBehaviour<HealthController>()?.Damage(1000f, player);
+        nearest.GetBehaviour<NPCHandler>()?.NPCDead();
+    }
+
     private static void Watch(List<(float At, Action Do)> steps, Func<SceneObject?> target)
     {
         for (float t = AcceptAt + 1.5f; t < 10f; t += 0.25f)

@@ -10,7 +10,8 @@ namespace Ironbay.World;
 /// offers coming round every two minutes. "MissionOffer0" to "MissionOffer4" open it with that offer
 /// already counting down (0 ramp, 1 vehicle, 2 enemy, 3 plane, 4 train). "MissionRun0" to
 /// "MissionRun4" play that mission by script to its end (the shots stand in for a player's), and
-/// "MissionRunFail" drives the stunt car into the gap of its course.
+/// "MissionRunFail" drives the stunt car into the gap of its course; "MissionPolice" has the player shoot a
+/// civilian dead and the police come.
 /// </summary>
 public static class MissionStreetScene
 {
@@ -22,6 +23,9 @@ public static class MissionStreetScene
 
     public const string FailName = RunName + "Fail";
 
+    /// <summary>The player shoots a civilian dead and the police come.</summary>
+    public const string PoliceName = "MissionPolice";
+
     public static void Register(SceneManager scenes, SceneContext context)
     {
         scenes.RegisterStepped(Name, () => Steps(context, null));
@@ -32,6 +36,7 @@ public static class MissionStreetScene
             scenes.RegisterStepped(RunName + i, () => Steps(context, offer, MissionRuns.Script(offer)));
         }
         scenes.RegisterStepped(FailName, () => Steps(context, 0, MissionRuns.Fail()));
+        scenes.RegisterStepped(PoliceName, () => Steps(context, null, MissionRuns.Police()));
     }
 
     public static IEnumerable<float> Steps(SceneContext context, int? offer, List<(float At, Action Do)>? script = null)

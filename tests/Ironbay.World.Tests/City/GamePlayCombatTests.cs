@@ -18,23 +18,30 @@ public sealed class GamePlayCombatTests
     }
 
     [Fact]
-    public void KillingACivilian_RaisesTheWantedLevel_LightsAStar_AndBringsTwoOfficersFromTheSpawnPoints()
+    public void ShootingACivilian_RaisesTheWantedLevel_LightsAStar_AndBringsTwoOfficersFromTheSpawnPoints()
     {
         var (world, manager, _) = OnFoot();
         using var _ = world;
         var police = manager.policeCrimeSystem!;
         var civilian = world.Runtime.FindAll<NPCHandler>().First().SceneObject;
 
-        civilian.GetBehaviour<NPCHandler>()!.NPCDead();
+        // The player stands under its controls root; the hit is still the player's.
+        civilian.GetBehaviour<HealthController>()!.Damage(5f, manager.player);
         world.Runtime.StepFrames(2);
 
         Assert.Equal(1, PoliceCrimeSystem.crimeLevel);
-        Assert.Equal("Killing a civilian", police.lastCrime);
+        Assert.Equal("Attacking a civilian", police.lastCrime);
         Assert.Equal([true, false, false, false, false], police.crimeStars.Select(s => s.ActiveSelf));
         Assert.Equal(2, police.policeCops.Count);
         for (int i = 0; i < police.policeCops.Count; i++)
             Assert.True(Vector3.Distance(police.policePos[i].Position, police.policeCops[i].Position) < 1f);
         Assert.True(police.wantedText!.SceneObject.ActiveSelf);
+
+        civilian.GetBehaviour<NPCHandler>()!.NPCDead();
+        world.Runtime.StepFrames(2);
+        Assert.Equal(2, PoliceCrimeSystem.crimeLevel);
+        Assert.Equal("Killing a civilian", police.lastCrime);
+        Assert.Equal(4, police.policeCops.Count);
     }
 
     [Fact]
