@@ -70,4 +70,39 @@ public sealed class GamePlayCombatTests
         Assert.Equal(0, PoliceCrimeSystem.crimeLevel);
         Assert.True(Vector3.Distance(manager.startPosPlayer!.Position, manager.player.Position) < 1.5f);
     }
+
+    // In the play scene the driven car and a civilian's kinematic capsule do not collide: the car
+    // drives through a civilian standing still, and a walking one only steps aside, so the car's
+    // sensor never hears the touch. Lift the skip once car and pedestrian bodies meet.
+    [Fact(Skip = "The driven car passes through civilians in the play scene; no touch reaches its sensor.")]
+    public void RunningACivilianOver_KillsIt_AndIsACrime()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.StepFrames(2);
+        var manager = GamePlayManager.instance!;
+
+        // Round the park's trees to the parked car, and in.
+        foreach (var (key, seconds) in new[] { (Key.D, 3.5), (Key.W, 2.4), (Key.D, 8.0), (Key.E, 0.02) })
+        {
+            input.Press(key);
+            world.Runtime.Step(seconds);
+            input.Release(key);
+        }
+        world.Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
+        var car = manager.carController!.SceneObject;
+        Assert.Equal(0, PoliceCrimeSystem.crimeLevel);
+
+        var civilian = world.Runtime.FindAll<NPCHandler>().First(n => n.SceneObject.ActiveInHierarchy).SceneObject;
+        civilian.GetBehaviour<CharacterMotor>()!.Teleport(car.Position + car.Forward * 9f);
+        input.Press(Key.W);
+        world.Runtime.Step(2.5);
+        input.Release(Key.W);
+
+        Assert.True(civilian.GetBehaviour<HealthController>()!.IsDead);
+        Assert.Equal(1, PoliceCrimeSystem.crimeLevel);
+        Assert.Equal("Killing a civilian", manager.policeCrimeSystem!.lastCrime);
+    }
 }
