@@ -71,10 +71,9 @@ public sealed class GamePlayCombatTests
         Assert.True(Vector3.Distance(manager.startPosPlayer!.Position, manager.player.Position) < 1.5f);
     }
 
-    // In the play scene the driven car and a civilian's kinematic capsule do not collide: the car
-    // drives through a civilian standing still, and a walking one only steps aside, so the car's
-    // sensor never hears the touch. Lift the skip once car and pedestrian bodies meet.
-    [Fact(Skip = "The driven car passes through civilians in the play scene; no touch reaches its sensor.")]
+    // In the play scene the driven car is stopped by a walking civilian's kinematic capsule, yet no
+    // touch reaches the car's sensor, so the civilian lives. Lift the skip once that touch is heard.
+    [Fact(Skip = "The driven car pushes against a civilian but its sensor hears no touch.")]
     public void RunningACivilianOver_KillsIt_AndIsACrime()
     {
         using var world = new WorldRuntime();
