@@ -85,7 +85,12 @@ public partial class GameUIManager
     private List<Button> HoldControls()
     {
         var held = new List<Button>();
-        foreach (var button in SceneObject.GetBehavioursInChildren<Button>(includeInactive: true))
+        // The car controls ride on the car's own canvas, outside the HUD, and rest all the same:
+        // R both resets the car and restarts from the menu.
+        var buttons = SceneObject.GetBehavioursInChildren<Button>(includeInactive: true);
+        if (carControls != null && !carControls.IsDescendantOf(SceneObject))
+            buttons.AddRange(carControls.GetBehavioursInChildren<Button>(includeInactive: true));
+        foreach (var button in buttons)
         {
             bool inMenu = gamePause != null && (button.SceneObject == gamePause || button.SceneObject.IsDescendantOf(gamePause));
             if (inMenu || !button.Interactable)

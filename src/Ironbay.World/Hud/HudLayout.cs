@@ -20,6 +20,9 @@ public static class HudLayout
 {
     public const int StarCount = 5;
 
+    /// <summary>Wide enough for BRAKE beside its key badge, at any HUD scale (both grow together).</summary>
+    public const float PedalWidth = 140;
+
     /// <summary>The offers in rotation order: title and what the mission asks.</summary>
     public static readonly (string Title, string Goal)[] Offers =
     [
@@ -192,12 +195,13 @@ public static class HudLayout
         var speedometer = Speedo(controls);
 
         // Touch pedals and arrows: smaller and fainter than on a phone, the keys on each.
-        Button Pad(string name, string label, Vector2 anchor, Vector2 at, Key key) =>
-            TouchButton(controls, name, label, anchor, at, new Vector2(84, 84), key);
-        var left = Pad("SteerLeft", "<", s_bottomLeft, new Vector2(24, -24), Key.A);
-        var right = Pad("SteerRight", ">", s_bottomLeft, new Vector2(120, -24), Key.D);
-        var brake = Pad("Brake", "BRAKE", s_bottomRight, new Vector2(-120, -24), Key.S);
-        var gas = Pad("Accelerate", "GAS", s_bottomRight, new Vector2(-24, -24), Key.W);
+        // The pedals are wide enough for their word beside the key badge.
+        Button Pad(string name, string label, Vector2 anchor, Vector2 at, float width, Key key) =>
+            TouchButton(controls, name, label, anchor, at, new Vector2(width, 84), key);
+        var left = Pad("SteerLeft", "<", s_bottomLeft, new Vector2(24, -24), 84, Key.A);
+        var right = Pad("SteerRight", ">", s_bottomLeft, new Vector2(120, -24), 84, Key.D);
+        var brake = Pad("Brake", "BRAKE", s_bottomRight, new Vector2(-24 - PedalWidth - 12, -24), PedalWidth, Key.S);
+        var gas = Pad("Accelerate", "GAS", s_bottomRight, new Vector2(-24, -24), PedalWidth, Key.W);
         hud.carControlButtons = [left.SceneObject, right.SceneObject, brake.SceneObject, gas.SceneObject];
 
         var nos = UiKit.Button("NosButton", controls, "NITRO", s_bottomRight, new Vector2(-24, -120), new Vector2(180, 52), null, Key.LeftShift, 20, primary: true);
