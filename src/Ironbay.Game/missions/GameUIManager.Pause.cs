@@ -10,6 +10,10 @@ public partial class GameUIManager
 {
     private PauseSnapshot? _paused;
 
+    /// <summary>Canvases of controls that ride with the player or a vehicle, outside the HUD, yet rest
+    /// behind the pause menu all the same (R resets the car and restarts; F takes the phone out).</summary>
+    public readonly List<SceneObject> controlCanvases = [];
+
     /// <summary>True while the pause panel is up.</summary>
     public bool IsPaused => _paused != null;
 
@@ -85,11 +89,9 @@ public partial class GameUIManager
     private List<Button> HoldControls()
     {
         var held = new List<Button>();
-        // The car controls ride on the car's own canvas, outside the HUD, and rest all the same:
-        // R both resets the car and restarts from the menu.
         var buttons = SceneObject.GetBehavioursInChildren<Button>(includeInactive: true);
-        if (carControls != null && !carControls.IsDescendantOf(SceneObject))
-            buttons.AddRange(carControls.GetBehavioursInChildren<Button>(includeInactive: true));
+        foreach (var canvas in controlCanvases)
+            buttons.AddRange(canvas.GetBehavioursInChildren<Button>(includeInactive: true));
         foreach (var button in buttons)
         {
             bool inMenu = gamePause != null && (button.SceneObject == gamePause || button.SceneObject.IsDescendantOf(gamePause));

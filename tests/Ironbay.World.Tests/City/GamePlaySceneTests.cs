@@ -75,7 +75,7 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
-    public void WhilePaused_RRestartsTheGame_AndLeavesTheCarAlone()
+    public void WhilePaused_OnlyThePauseMenuAnswers_SoRRestartsAndLeavesTheCarAlone()
     {
         using var world = new WorldRuntime();
         var input = new ScriptedInputSource();
@@ -83,6 +83,13 @@ public sealed class GamePlaySceneTests
         world.Load(GameConfiguration.GamePlay);
         world.Runtime.StepFrames(2);
         var manager = GamePlayManager.instance!;
+        var hud = GameUIManager.instance!;
+        Tap(world, input, Key.Escape);
+        Tap(world, input, Key.F);
+        Assert.False(hud.phoneUI!.ActiveSelf);
+        Tap(world, input, Key.Escape);
+        Assert.False(hud.IsPaused);
+
         EnterTheParkedCar(world, input);
         int resets = 0;
         world.Button("ResetCar").OnClick.AddListener(() => resets++);
@@ -91,7 +98,7 @@ public sealed class GamePlaySceneTests
         Assert.Equal(1, resets);
 
         Tap(world, input, Key.Escape);
-        Assert.True(GameUIManager.instance!.IsPaused);
+        Assert.True(hud.IsPaused);
         Assert.Equal("R", world.Button("Restart").ShortcutHint);
         Tap(world, input, Key.R);
         Assert.Equal(1, resets);
