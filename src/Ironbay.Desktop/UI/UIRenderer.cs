@@ -180,19 +180,26 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
         var labelColor = button.CanInteract ? button.LabelColor : button.LabelColor.WithAlpha(0.5f);
         var hint = button.ShortcutHint;
         float badge = hint.Length > 0 ? DrawKeyBadge(r, hint, button.FontSize, button.CanInteract) : 0f;
-        DrawText(LabelRect(button, badge), button.Label, button.FontSize, labelColor, TextAlignment.Center, false, fonts.Bold);
+        var (rect, fontSize) = LabelRect(button, badge);
+        DrawText(rect, button.Label, fontSize, labelColor, TextAlignment.Center, false, fonts.Bold);
     }
 
-    // The label stays centred unless it would run into the key badge; then it centres in what is left.
-    private UIRect LabelRect(Button button, float badgeWidth)
+    // The label stays centred unless it would run into the key badge; then it centres in what is left,
+    // a size smaller where even that is too narrow, so a long word never runs off the button.
+    private (UIRect Rect, float FontSize) LabelRect(Button button, float badgeWidth)
     {
         var rect = button.Rect;
         if (badgeWidth <= 0 || button.Label.Length == 0)
-            return rect;
+            return (rect, button.FontSize);
         float labelWidth = MeasureTextEx(fonts.Bold, button.Label, button.FontSize * _scale, button.FontSize * _scale * 0.02f).X / _scale;
         float free = rect.Width - badgeWidth / _scale - 16f;
-        return (rect.Width + labelWidth) * 0.5f <= free ? rect : rect with { Width = free };
+        if ((rect.Width + labelWidth) * 0.5f <= free)
+            return (rect, button.FontSize);
+        float fit = Math.Clamp((free - 8f) / labelWidth, MinLabelShrink, 1f);
+        return (rect with { X = rect.X + 4f, Width = free - 4f }, button.FontSize * fit);
     }
+
+    private const float MinLabelShrink = 0.7f;
 
     // The keyboard focus: a white ring standing off the button with a dark rim, so it reads apart
     // from the orange frame that marks a chosen option, and on the orange button as well.

@@ -10,6 +10,10 @@ public partial class GameUIManager
 {
     private PauseSnapshot? _paused;
 
+    /// <summary>Canvases of controls that ride with the player or a vehicle, outside the HUD, yet rest
+    /// behind the pause menu all the same (R resets the car and restarts; F takes the phone out).</summary>
+    public readonly List<SceneObject> controlCanvases = [];
+
     /// <summary>True while the pause panel is up.</summary>
     public bool IsPaused => _paused != null;
 
@@ -85,7 +89,10 @@ public partial class GameUIManager
     private List<Button> HoldControls()
     {
         var held = new List<Button>();
-        foreach (var button in SceneObject.GetBehavioursInChildren<Button>(includeInactive: true))
+        var buttons = SceneObject.GetBehavioursInChildren<Button>(includeInactive: true);
+        foreach (var canvas in controlCanvases)
+            buttons.AddRange(canvas.GetBehavioursInChildren<Button>(includeInactive: true));
+        foreach (var button in buttons)
         {
             bool inMenu = gamePause != null && (button.SceneObject == gamePause || button.SceneObject.IsDescendantOf(gamePause));
             if (inMenu || !button.Interactable)

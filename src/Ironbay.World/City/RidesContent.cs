@@ -384,6 +384,7 @@ public static class RidesContent
         // The shooting set, and the melee set that replaces it.
         var onFoot = manager.controllers[0];
         var canvas = UiKit.Canvas("CombatControls", sortOrder: 9, parent: onFoot).SceneObject;
+        hud.controlCanvases.Add(canvas);
         var shoot = UiKit.Group("ShootControls", canvas);
         var melee = UiKit.Button("Melee", shoot, "FISTS", s_bottomLeft, new Vector2(24, -96), new Vector2(150, 52), () =>
         {

@@ -20,6 +20,9 @@ public static class HudLayout
 {
     public const int StarCount = 5;
 
+    /// <summary>Wide enough for BRAKE beside its key badge, at any HUD scale (both grow together).</summary>
+    public const float PedalWidth = 140;
+
     /// <summary>The offers in rotation order: title and what the mission asks.</summary>
     public static readonly (string Title, string Goal)[] Offers =
     [
@@ -165,7 +168,7 @@ public static class HudLayout
         // The ways in and out share one place at the bottom centre: only the one for what the player
         // stands by (or rides) is shown.
         SceneObject Prompt(string name, string label) =>
-            PromptButton(canvas, name, label, s_bottom, new Vector2(0, -150), new Vector2(300, 56), Key.F, GamepadButton.North).SceneObject;
+            PromptButton(canvas, name, label, s_bottom, new Vector2(0, -150), new Vector2(300, 56), Key.E, GamepadButton.DPadDown).SceneObject;
 
         hud.openDoor = Prompt("OpenDoor", "ENTER CAR");
         hud.closeDoor = Prompt("CloseDoor", "GET OUT");
@@ -181,8 +184,8 @@ public static class HudLayout
         hud.exitSkyWheel = Prompt("ExitSkyWheel", "LEAVE THE WHEEL");
 
         hud.sprint = PromptButton(canvas, "Sprint", "SPRINT", s_bottomLeft, new Vector2(24, -24), new Vector2(170, 56), Key.LeftShift, GamepadButton.LeftStick).SceneObject;
-        hud.openPhone = PromptButton(canvas, "OpenPhone", "PHONE", s_bottomLeft, new Vector2(206, -24), new Vector2(150, 56), Key.P, GamepadButton.Select).SceneObject;
-        hud.closePhone = PromptButton(canvas, "ClosePhone", "CLOSE PHONE", s_bottomLeft, new Vector2(206, -24), new Vector2(190, 56), Key.P, GamepadButton.Select).SceneObject;
+        hud.openPhone = PromptButton(canvas, "OpenPhone", "PHONE", s_bottomLeft, new Vector2(206, -24), new Vector2(150, 56), Key.F, GamepadButton.North).SceneObject;
+        hud.closePhone = PromptButton(canvas, "ClosePhone", "CLOSE PHONE", s_bottomLeft, new Vector2(206, -24), new Vector2(190, 56), Key.F, GamepadButton.North).SceneObject;
     }
 
     private static Speedometer CarControls(SceneObject canvas, GameUIManager hud)
@@ -192,15 +195,16 @@ public static class HudLayout
         var speedometer = Speedo(controls);
 
         // Touch pedals and arrows: smaller and fainter than on a phone, the keys on each.
-        Button Pad(string name, string label, Vector2 anchor, Vector2 at, Key key) =>
-            TouchButton(controls, name, label, anchor, at, new Vector2(84, 84), key);
-        var left = Pad("SteerLeft", "<", s_bottomLeft, new Vector2(24, -24), Key.A);
-        var right = Pad("SteerRight", ">", s_bottomLeft, new Vector2(120, -24), Key.D);
-        var brake = Pad("Brake", "BRAKE", s_bottomRight, new Vector2(-120, -24), Key.S);
-        var gas = Pad("Accelerate", "GAS", s_bottomRight, new Vector2(-24, -24), Key.W);
+        // The pedals are wide enough for their word beside the key badge.
+        Button Pad(string name, string label, Vector2 anchor, Vector2 at, float width, Key key) =>
+            TouchButton(controls, name, label, anchor, at, new Vector2(width, 84), key);
+        var left = Pad("SteerLeft", "<", s_bottomLeft, new Vector2(24, -24), 84, Key.A);
+        var right = Pad("SteerRight", ">", s_bottomLeft, new Vector2(120, -24), 84, Key.D);
+        var brake = Pad("Brake", "BRAKE", s_bottomRight, new Vector2(-24 - PedalWidth - 12, -24), PedalWidth, Key.S);
+        var gas = Pad("Accelerate", "GAS", s_bottomRight, new Vector2(-24, -24), PedalWidth, Key.W);
         hud.carControlButtons = [left.SceneObject, right.SceneObject, brake.SceneObject, gas.SceneObject];
 
-        var nos = UiKit.Button("NosButton", controls, "NITRO", s_bottomRight, new Vector2(-24, -120), new Vector2(180, 52), null, Key.LeftShift, 20, primary: true);
+        var nos = UiKit.Button("NosButton", controls, "NITRO", s_bottomRight, new Vector2(-24, -120), new Vector2(180, 52), null, Key.N, 20, primary: true);
         hud.nosButton = nos.SceneObject;
         hud.nosTimerText = UiKit.Text("NosTimerText", nos.SceneObject, "", new Vector2(0, 0.5f), new Vector2(-8, 0), new Vector2(60, 40), 20, Color.White, TextAlignment.Right);
         hud.nosTimerText.Pivot = new Vector2(1, 0.5f);

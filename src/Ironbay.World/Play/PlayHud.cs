@@ -28,7 +28,7 @@ public static class PlayHud
         DeliveryList(hud, manager);
         RideWithTheCar(hud, carRoot);
         StayOnFoot(hud, onFootRoot);
-        SkipButton(manager);
+        SkipButton(manager, hud);
         // Nitro is read as its action, whoever gives it.
         if (hud.nosButton?.GetBehaviour<Button>() is { } nitro)
             Pedal(nitro, GameAction.Nitro, 1f);
@@ -45,11 +45,12 @@ public static class PlayHud
     }
 
     // The opening flight carries its own skip button, so it goes when the flight does.
-    private static void SkipButton(GamePlayManager manager)
+    private static void SkipButton(GamePlayManager manager, GameUIManager hud)
     {
         if (manager.cutScene == null)
             return;
         var canvas = UiKit.Canvas("CutSceneCanvas", sortOrder: 11, parent: manager.cutScene).SceneObject;
+        hud.controlCanvases.Add(canvas);
         var skip = UiKit.Button("SkipCutScene", canvas, "SKIP", s_bottomRight, new Vector2(-24, -24), new Vector2(150, 56), manager.SkipCutScene, null, 22);
         skip.Pivot = s_bottomRight;
         skip.Action = GameAction.Skip;
@@ -113,6 +114,7 @@ public static class PlayHud
     private static void RideWithTheCar(GameUIManager hud, SceneObject carRoot)
     {
         var canvas = UiKit.Canvas("CarControlsCanvas", sortOrder: 9, parent: carRoot).SceneObject;
+        hud.controlCanvases.Add(canvas);
         var controls = hud.carControls!;
         controls.SetParent(canvas, keepWorldPlacement: false);
         controls.SetActive(true);
@@ -164,6 +166,7 @@ public static class PlayHud
         if (hud.sprint == null)
             return;
         var canvas = UiKit.Canvas("OnFootCanvas", sortOrder: 9, parent: onFootRoot).SceneObject;
+        hud.controlCanvases.Add(canvas);
         hud.sprint.SetParent(canvas, keepWorldPlacement: false);
         hud.openPhone?.SetParent(canvas, keepWorldPlacement: false);
         hud.closePhone?.SetParent(canvas, keepWorldPlacement: false);

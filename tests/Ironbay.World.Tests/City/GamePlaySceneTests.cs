@@ -47,19 +47,7 @@ public sealed class GamePlaySceneTests
         var hud = GameUIManager.instance!;
         var player = manager.player!;
 
-        // Round the park's trees to the street, then south to the car's door.
-        foreach (var (key, seconds) in new[] { (Key.D, 3.5), (Key.W, 2.4), (Key.D, 8.0) })
-        {
-            input.Press(key);
-            world.Runtime.Step(seconds);
-            input.Release(key);
-        }
-        Assert.True(hud.openDoor!.ActiveSelf);
-        Assert.Equal(GamePlayManager.CarsName.Lamborghini, manager.carName);
-
-        Tap(world, input, Key.E);
-        world.Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
-        Assert.True(manager.controllers[1].ActiveSelf);
+        EnterTheParkedCar(world, input);
         var car = manager.carController!;
         var start = car.SceneObject.Position;
 
@@ -84,6 +72,55 @@ public sealed class GamePlaySceneTests
         Assert.True(manager.controllers[0].ActiveSelf);
         Assert.True(Vector3.Distance(player.Position, stoppedAt) < 4f);
         Assert.Contains(world.Runtime.Objects, o => o.Name.StartsWith("Pickable Lamborghini", StringComparison.Ordinal) && !o.IsTemplate && o.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void WhilePaused_OnlyThePauseMenuAnswers_SoRRestartsAndLeavesTheCarAlone()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.StepFrames(2);
+        var manager = GamePlayManager.instance!;
+        var hud = GameUIManager.instance!;
+        Tap(world, input, Key.Escape);
+        Tap(world, input, Key.F);
+        Assert.False(hud.phoneUI!.ActiveSelf);
+        Tap(world, input, Key.Escape);
+        Assert.False(hud.IsPaused);
+
+        EnterTheParkedCar(world, input);
+        int resets = 0;
+        world.Button("ResetCar").OnClick.AddListener(() => resets++);
+
+        Tap(world, input, Key.R);
+        Assert.Equal(1, resets);
+
+        Tap(world, input, Key.Escape);
+        Assert.True(hud.IsPaused);
+        Assert.Equal("R", world.Button("Restart").ShortcutHint);
+        Tap(world, input, Key.R);
+        Assert.Equal(1, resets);
+        Assert.NotSame(manager, GamePlayManager.instance);
+    }
+
+    // Round the park's trees to the street, then south to the parked car's door, and in.
+    private static void EnterTheParkedCar(WorldRuntime world, ScriptedInputSource input)
+    {
+        var manager = GamePlayManager.instance!;
+        foreach (var (key, seconds) in new[] { (Key.D, 3.5), (Key.W, 2.4), (Key.D, 8.0) })
+        {
+            input.Press(key);
+            world.Runtime.Step(seconds);
+            input.Release(key);
+        }
+        Assert.True(GameUIManager.instance!.openDoor!.ActiveSelf);
+        Assert.Equal(GamePlayManager.CarsName.Lamborghini, manager.carName);
+
+        Tap(world, input, Key.E);
+        world.Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
+        Assert.True(manager.controllers[1].ActiveSelf);
     }
 
     [Fact]

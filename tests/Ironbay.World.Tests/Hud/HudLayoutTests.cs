@@ -39,6 +39,24 @@ public class HudLayoutTests
     }
 
     [Fact]
+    public void TheCarButtons_HoldTheirWordBesideTheirKeyBadge()
+    {
+        using var world = new WorldRuntime();
+        world.Load(HudShowcaseScene.Names[(int)HudShowcaseScene.Situation.Driving]);
+        world.Runtime.StepFrames(2);
+        var hud = world.Single<GameUIManager>();
+
+        // Bold capitals run to about 0.7 of the font size; the badge is its key plus padding and a
+        // 10-unit margin, and the label keeps 16 clear of it. Scale grows all of it alike.
+        foreach (var button in hud.carControls!.GetBehavioursInChildren<Button>())
+        {
+            float badge = MathF.Max(button.ShortcutHint.Length * 11f + 14f, 21f) + 10f;
+            float needed = button.Label.Length * button.FontSize * 0.7f + badge + 16f;
+            Assert.True(button.Rect.Width >= needed, $"{button.SceneObject.Name} is {button.Rect.Width} wide, its label and badge need {needed}");
+        }
+    }
+
+    [Fact]
     public void ThePauseMenu_PausesFromItsButton_AndResumesOrQuitsToTheMenu()
     {
         using var world = new WorldRuntime();
