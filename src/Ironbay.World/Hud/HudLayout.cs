@@ -132,8 +132,10 @@ public static class HudLayout
         KeyBadge(pause.SceneObject, KeyNames.Of(HudInput.PauseKey), new Vector2(0.5f, 1), new Vector2(0, 10));
         hud.soundOn = UiKit.Button("SoundOn", canvas, "SOUND", s_topRight, new Vector2(-90, 24), new Vector2(110, 56),
             () => AudioListener.Volume = AudioListener.Volume > 0f ? 0f : 1f, Key.F2, 18).SceneObject;
+        // No key of its own: a stray press would throw the run away. The pause menu's QUIT TO MENU asks less
+        // of the player's aim and is one key away.
         hud.exit = UiKit.Button("Exit", canvas, "MENU", s_topRight, new Vector2(-210, 24), new Vector2(96, 56),
-            () => Scenes.Load(GameConfiguration.MainMenu), Key.M, 20).SceneObject;
+            () => Scenes.Load(GameConfiguration.MainMenu), null, 20).SceneObject;
     }
 
     private static void Counters(SceneObject canvas, GameUIManager hud)
@@ -275,10 +277,12 @@ public static class HudLayout
             clock.BorderWidth = 3;
             timers[i] = UiKit.Text("Timer", clock.SceneObject, "10", s_center, Vector2.Zero, new Vector2(64, 50), 32, Color.White);
 
+            // Offers come while the player drives or fights, so their keys are ones no control of those
+            // modes uses (N is nitro, the pad's A and B jump, brake and punch).
             UiKit.Button("Accept", popUp, "ACCEPT", s_bottomLeft, new Vector2(24, -20), new Vector2(168, 52), offers.MissionAccept, Key.Y, 22, primary: true)
-                .GamepadShortcut = GamepadButton.South;
+                .GamepadShortcut = GamepadButton.DPadRight;
             UiKit.Button("Decline", popUp, "NOT NOW", s_bottomRight, new Vector2(-24, -20), new Vector2(168, 52),
-                () => GamePlayManager.instance.Live()?.DeclineMission(), Key.N, 22).GamepadShortcut = GamepadButton.East;
+                () => GamePlayManager.instance.Live()?.DeclineMission(), Key.X, 22).GamepadShortcut = GamepadButton.DPadLeft;
 
             // What starts the mission in the world: the play scene adds its handler here. It is never
             // drawn; the accept button above runs it through the offer panel.

@@ -157,4 +157,19 @@ public class HudLayoutTests
         Assert.True(hud.IsPaused);
         Assert.True(world.Runtime.FindAll<Panel>().Single(p => p.SceneObject.Name == "SettingsCard").SceneObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("Accept")]
+    [InlineData("Decline")]
+    public void AnOffersKeys_AreBoundToNoControl_SoAnsweringItNeverDrivesOrFights(string name)
+    {
+        using var world = new WorldRuntime();
+        using (world.Runtime.BeginBuild())
+            HudLayout.Build();
+        var button = world.Runtime.FindAll<Button>().First(b => b.SceneObject.Name == name);
+
+        var bound = Enum.GetValues<GameAction>().SelectMany(DefaultBindings.For).ToList();
+        Assert.DoesNotContain(InputBinding.Of(button.Shortcut!.Value), bound);
+        Assert.DoesNotContain(InputBinding.Of(button.GamepadShortcut!.Value), bound);
+    }
 }
