@@ -38,7 +38,7 @@ public static class PlayerSettings
     public static NumberOption TrafficDensity { get; } = new("Graphics.TrafficDensity", "Traffic density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
     public static NumberOption CrowdDensity { get; } = new("Graphics.CrowdDensity", "Crowd density", 0f, 1f, 0.8f, 0.05f, NumberOption.Percent);
 
-    // Audio (music and effects are the spec's own two sliders).
+    // Audio (music and effects are the two sliders the menu always had).
     public static NumberOption MasterVolume { get; } = new("Audio.MasterVolume", "Master volume", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
     public static ToggleOption MonoSound { get; } = new("Audio.Mono", "Mono sound", false);
     public static ToggleOption MuteWhenUnfocused { get; } = new("Audio.MuteWhenUnfocused", "Mute when in the background", true);
