@@ -15,6 +15,9 @@ public class CarSensor : Behaviour
     /// <summary>How far a pull-up spot lifts the car the player drives.</summary>
     public const float PullUpHeight = 10f;
 
+    /// <summary>Below this speed (m/s) a car nudges people rather than running them down.</summary>
+    public const float RunOverSpeed = 2.5f;
+
     public int radius = 40;
     public int mask = Physics.AllLayers;
     public SceneObject? underWaterTyres;
@@ -22,8 +25,29 @@ public class CarSensor : Behaviour
     public SceneObject? waterEffect;
 
     private readonly List<Collider> nodesFound = [];
+    private readonly List<Collider> ahead = [];
+    private Rigidbody? body;
 
     protected override void OnCreated() => InvokeRepeating(nameof(Detect_Node), NodeSearchPeriod, NodeSearchPeriod);
+
+    protected override void OnActivated() => body = GetBehaviour<Rigidbody>();
+
+    // People move by sweeping their capsules, and the physics reports no touch between such a body and
+    // a car, so the moving car looks just ahead of its bumper, the way it is going, for anyone in it.
+    protected override void OnPhysicsStep()
+    {
+        if (body == null || body.Velocity.LengthSquared() < RunOverSpeed * RunOverSpeed)
+            return;
+        var centre = SceneObject.Position + Vector3.Normalize(body.Velocity) * 3f + new Vector3(0f, 1f, 0f);
+        // Every layer: the sensor's own mask is for the path nodes.
+        Physics.OverlapSphere(centre, 1.6f, ahead, Physics.AllLayers, includeTriggers: false);
+        foreach (var hit in ahead)
+        {
+            if (hit.SceneObject.Tag == GameConfiguration.NPC)
+                RunDown(hit.SceneObject);
+        }
+        ahead.Clear();
+    }
 
     protected override void OnContactBegin(Contact contact)
     {

@@ -73,7 +73,7 @@ public sealed class GamePlayCombatTests
 
     // In the play scene the driven car is stopped by a walking civilian's kinematic capsule, yet no
     // touch reaches the car's sensor, so the civilian lives. Lift the skip once that touch is heard.
-    [Fact(Skip = "The driven car pushes against a civilian but its sensor hears no touch.")]
+    [Fact]
     public void RunningACivilianOver_KillsIt_AndIsACrime()
     {
         using var world = new WorldRuntime();
