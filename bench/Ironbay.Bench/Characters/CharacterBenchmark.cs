@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
@@ -30,13 +29,13 @@ internal static class CharacterBenchmark
         long kitBytes = 0;
         for (int round = 0; round < rounds; round++)
         {
-            double a = Time(kits, frames, ref kitBytes);
+            double a = BenchTiming.MillisecondsPerFrame(kits, frames, ref kitBytes);
             long ignored = 0;
-            double b = Time(bare, frames, ref ignored);
+            double b = BenchTiming.MillisecondsPerFrame(bare, frames, ref ignored);
             kitTimes.Add(a);
             bareTimes.Add(b);
         }
-        double kitMs = Median(kitTimes), bareMs = Median(bareTimes);
+        double kitMs = BenchTiming.Median(kitTimes), bareMs = BenchTiming.Median(bareTimes);
         Console.WriteLine($"Rounds: {rounds} x {frames} frames; 60 walkers with animation and IK, 10 brawlers.");
         Console.WriteLine($"Frame with the kits:       {kitMs * 1000:F1} µs (median)");
         Console.WriteLine($"Same physics world alone:  {bareMs * 1000:F1} µs");
@@ -97,23 +96,6 @@ internal static class CharacterBenchmark
     {
         rt.MakeCurrent();
         rt.StepFrames(frames);
-    }
-
-    private static double Time(Runtime rt, int frames, ref long bytes)
-    {
-        rt.MakeCurrent();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        rt.StepFrames(frames);
-        watch.Stop();
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        return watch.Elapsed.TotalMilliseconds / frames;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 
     /// <summary>Walks round and round, speeding up and slowing down, so every gait plays.</summary>

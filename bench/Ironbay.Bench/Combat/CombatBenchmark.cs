@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
@@ -31,10 +30,10 @@ internal static class CombatBenchmark
         long fullBytes = 0, bareBytes = 0;
         for (int round = 0; round < rounds; round++)
         {
-            fullTimes.Add(Time(full, frames, ref fullBytes));
-            bareTimes.Add(Time(bare, frames, ref bareBytes));
+            fullTimes.Add(BenchTiming.MillisecondsPerFrame(full, frames, ref fullBytes));
+            bareTimes.Add(BenchTiming.MillisecondsPerFrame(bare, frames, ref bareBytes));
         }
-        double fullMs = Median(fullTimes), bareMs = Median(bareTimes);
+        double fullMs = BenchTiming.Median(fullTimes), bareMs = BenchTiming.Median(bareTimes);
         double perFrame = rounds * (double)frames;
         Console.WriteLine($"Rounds: {rounds} x {frames} frames; traffic, {people} civilians, {officers} officers at five stars, the rifle firing.");
         Console.WriteLine($"Frame, everything:                      {fullMs:F3} ms (median)");
@@ -71,22 +70,5 @@ internal static class CombatBenchmark
         }
         rt.StepFrames(120);
         return rt;
-    }
-
-    private static double Time(Runtime rt, int frames, ref long bytes)
-    {
-        rt.MakeCurrent();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        rt.StepFrames(frames);
-        watch.Stop();
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        return watch.Elapsed.TotalMilliseconds / frames;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 }

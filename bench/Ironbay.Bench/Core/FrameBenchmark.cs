@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Ironbay.Bench.Core;
 
@@ -32,13 +31,13 @@ internal static class FrameBenchmark
             double e, b;
             if (round % 2 == 0)
             {
-                e = Time(frame.EngineFrame, frames, ref engineBytes);
-                b = Time(frame.BareFrame, frames, ref bareBytes);
+                e = BenchTiming.MicrosecondsPerCall(frame.EngineFrame, frames, ref engineBytes);
+                b = BenchTiming.MicrosecondsPerCall(frame.BareFrame, frames, ref bareBytes);
             }
             else
             {
-                b = Time(frame.BareFrame, frames, ref bareBytes);
-                e = Time(frame.EngineFrame, frames, ref engineBytes);
+                b = BenchTiming.MicrosecondsPerCall(frame.BareFrame, frames, ref bareBytes);
+                e = BenchTiming.MicrosecondsPerCall(frame.EngineFrame, frames, ref engineBytes);
             }
             engineTimes.Add(e);
             bareTimes.Add(b);
@@ -47,29 +46,11 @@ internal static class FrameBenchmark
         long total = (long)rounds * frames;
         Console.WriteLine($"Behaviour frame: {BehaviourFrame.Behaviours:N0} per-frame hooks, {BehaviourFrame.Behaviours:N0} parked waits, " +
             $"{BehaviourFrame.EveryFrame:N0} resumes every frame, {BehaviourFrame.EveryTenth:N0} every 0.1 s; {rounds} rounds x {frames} frames.");
-        Console.WriteLine($"Engine frame:   {Median(engineTimes):F1} µs (median)");
-        Console.WriteLine($"Bare loop:      {Median(bareTimes):F1} µs");
-        Console.WriteLine($"Engine / bare:  {Median(ratios):F3}x (median of per-round ratios; target at most {TargetRatio:F1}x)");
+        Console.WriteLine($"Engine frame:   {BenchTiming.Median(engineTimes):F1} µs (median)");
+        Console.WriteLine($"Bare loop:      {BenchTiming.Median(bareTimes):F1} µs");
+        Console.WriteLine($"Engine / bare:  {BenchTiming.Median(ratios):F3}x (median of per-round ratios; target at most {TargetRatio:F1}x)");
         Console.WriteLine($"Allocated per frame: engine {engineBytes / (double)total:F1} B, bare {bareBytes / (double)total:F1} B");
         Console.WriteLine($"Resumes per frame (both sides): {(frame.Resumes - resumesBefore) / (2.0 * total):F0}");
         return 0;
-    }
-
-    private static double Time(Action frame, int frames, ref long allocated)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
-            frame();
-        long end = Stopwatch.GetTimestamp();
-        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        return (end - start) * 1e6 / Stopwatch.Frequency / frames;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        int mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 }

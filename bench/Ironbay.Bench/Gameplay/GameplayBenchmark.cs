@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.World;
@@ -31,10 +30,10 @@ internal static class GameplayBenchmark
         long gameBytes = 0, kitBytes = 0;
         for (int round = 0; round < rounds; round++)
         {
-            gameTimes.Add(Time(game, frames, ref gameBytes));
-            kitTimes.Add(Time(kits, frames, ref kitBytes));
+            gameTimes.Add(BenchTiming.MillisecondsPerFrame(game, frames, ref gameBytes));
+            kitTimes.Add(BenchTiming.MillisecondsPerFrame(kits, frames, ref kitBytes));
         }
-        double gameMs = Median(gameTimes), kitMs = Median(kitTimes);
+        double gameMs = BenchTiming.Median(gameTimes), kitMs = BenchTiming.Median(kitTimes);
         double perFrame = rounds * (double)frames;
         Console.WriteLine($"Rounds: {rounds} x {frames} frames; the play scene on foot, traffic running.");
         Console.WriteLine($"Frame with the game:          {gameMs * 1000:F1} µs (median)");
@@ -51,7 +50,7 @@ internal static class GameplayBenchmark
         var own = typeof(GamePlayManager).Assembly;
         var types = rt.FindAll<Behaviour>().Where(b => b.GetType().Assembly == own).Select(b => b.GetType()).Distinct().ToList();
         long baseline = 0;
-        Time(rt, 300, ref baseline);
+        BenchTiming.MillisecondsPerFrame(rt, 300, ref baseline);
         Console.WriteLine($"all on: {baseline / 300.0:F1} B/frame");
         foreach (var type in types)
         {
@@ -59,7 +58,7 @@ internal static class GameplayBenchmark
             foreach (var b in those)
                 b.Enabled = false;
             long bytes = 0;
-            Time(rt, 300, ref bytes);
+            BenchTiming.MillisecondsPerFrame(rt, 300, ref bytes);
             Console.WriteLine($"{type.Name} off: {bytes / 300.0:F1} B/frame");
             foreach (var b in those)
                 b.Enabled = true;
@@ -86,22 +85,5 @@ internal static class GameplayBenchmark
         }
         rt.StepFrames(120);
         return rt;
-    }
-
-    private static double Time(Runtime rt, int frames, ref long bytes)
-    {
-        rt.MakeCurrent();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        rt.StepFrames(frames);
-        watch.Stop();
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        return watch.Elapsed.TotalMilliseconds / frames;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Ironbay.Bench.Physics;
 
@@ -58,14 +57,14 @@ internal static class PhysicsBenchmark
                 switch ((round + k) % 3)
                 {
                     case 0:
-                        e = Time(engine.Step, steps, ref engineBytes);
+                        e = BenchTiming.MicrosecondsPerCall(engine.Step, steps, ref engineBytes);
                         break;
                     case 1:
-                        b = Time(bare.Step, steps, ref bareBytes);
+                        b = BenchTiming.MicrosecondsPerCall(bare.Step, steps, ref bareBytes);
                         break;
                     default:
                         long ignored = 0;
-                        f = Time(reference.Step, Math.Min(steps, 20), ref ignored);
+                        f = BenchTiming.MicrosecondsPerCall(reference.Step, Math.Min(steps, 20), ref ignored);
                         break;
                 }
             }
@@ -77,33 +76,16 @@ internal static class PhysicsBenchmark
         }
 
         long totalSteps = (long)rounds * steps;
-        double ratio = Median(ratios);
+        double ratio = BenchTiming.Median(ratios);
         Console.WriteLine($"  Rounds: {rounds} x {steps} steps, single-threaded, deterministic solve mode.");
-        Console.WriteLine($"  Engine city step:    {Median(engineTimes):F1} µs (median)");
-        Console.WriteLine($"  Bare Jitter2 city:   {Median(bareTimes):F1} µs");
-        Console.WriteLine($"  Reference 1,024 box: {Median(referenceTimes):F1} µs");
+        Console.WriteLine($"  Engine city step:    {BenchTiming.Median(engineTimes):F1} µs (median)");
+        Console.WriteLine($"  Bare Jitter2 city:   {BenchTiming.Median(bareTimes):F1} µs");
+        Console.WriteLine($"  Reference 1,024 box: {BenchTiming.Median(referenceTimes):F1} µs");
         Console.WriteLine($"  Engine / bare:       {ratio:F3}x (median of per-round ratios; target at most {TargetRatio:F2}x)");
-        Console.WriteLine($"  Engine / reference:  {Median(units):F3} reference steps per city step");
+        Console.WriteLine($"  Engine / reference:  {BenchTiming.Median(units):F3} reference steps per city step");
         Console.WriteLine($"  Allocated per step:  engine {engineBytes / (double)totalSteps:F1} B, bare {bareBytes / (double)totalSteps:F1} B");
         Console.WriteLine($"  Checkpoint entries heard while measuring: engine {CityDriver.Enters - crossingsBefore}, bare {bare.Enters - bareCrossingsBefore}");
     }
 
     /// <summary>Mean microseconds per step over <paramref name="steps"/> steps.</summary>
-    private static double Time(Action step, int steps, ref long allocated)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < steps; i++)
-            step();
-        long end = Stopwatch.GetTimestamp();
-        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        return (end - start) * 1e6 / Stopwatch.Frequency / steps;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        int mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-    }
 }

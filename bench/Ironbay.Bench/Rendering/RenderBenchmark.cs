@@ -93,7 +93,7 @@ internal static class RenderBenchmark
             bareMs.Add(b);
             ratios.Add(a / b);
         }
-        double ratio = Median(ratios), ms = Median(rendererMs), bms = Median(bareMs);
+        double ratio = BenchTiming.Median(ratios), ms = BenchTiming.Median(rendererMs), bms = BenchTiming.Median(bareMs);
         Console.WriteLine($"{width}x{height}: renderer {ms:0.00} ms/frame ({1000 / ms:0} fps), bare loop {bms:0.00} ms/frame ({1000 / bms:0} fps), " +
             $"median ratio {ratio:0.000} (target <= 1.00); {renderer.Stats}");
 
@@ -113,7 +113,7 @@ internal static class RenderBenchmark
         }
         Time(Window, WarmupFrames);
         var windowMs = Enumerable.Range(0, 15).Select(_ => Time(Window, FramesPerRun)).ToList();
-        double wms = Median(windowMs);
+        double wms = BenchTiming.Median(windowMs);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Time(Window, WarmupFrames);
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WarmupFrames;
@@ -126,12 +126,5 @@ internal static class RenderBenchmark
         for (int i = 0; i < frames; i++)
             frame();
         return clock.Elapsed.TotalMilliseconds / frames;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.CarPhysics;
@@ -42,28 +41,28 @@ internal static class VehicleBenchmark
                 switch ((round + k) % 4)
                 {
                     case 0:
-                        kitTimes.Add(Time(kit.Step, steps, ref kitBytes));
+                        kitTimes.Add(BenchTiming.MicrosecondsPerCall(kit.Step, steps, ref kitBytes));
                         break;
                     case 1:
-                        bareTimes.Add(Time(bare.Step, steps, ref bareBytes));
+                        bareTimes.Add(BenchTiming.MicrosecondsPerCall(bare.Step, steps, ref bareBytes));
                         break;
                     case 2:
-                        floatingTimes.Add(Time(floating.Step, steps, ref floatingBytes));
+                        floatingTimes.Add(BenchTiming.MicrosecondsPerCall(floating.Step, steps, ref floatingBytes));
                         break;
                     default:
-                        trafficTimes.Add(Time(traffic.Step, steps, ref trafficBytes));
+                        trafficTimes.Add(BenchTiming.MicrosecondsPerCall(traffic.Step, steps, ref trafficBytes));
                         break;
                 }
             }
         }
         long total = (long)rounds * steps;
-        double withKit = Median(kitTimes), pushed = Median(bareTimes), floated = Median(floatingTimes);
+        double withKit = BenchTiming.Median(kitTimes), pushed = BenchTiming.Median(bareTimes), floated = BenchTiming.Median(floatingTimes);
         Console.WriteLine($"City: {kit.Bodies} ray-cast cars ({BenchCity.TrafficCars} traffic + the player's), 600 blocks; one thread.");
         Console.WriteLine($"Whole step with the car kit:           {withKit / 1000:F3} ms (target at most 0.6 ms)");
         Console.WriteLine($"Same bodies floating, no kit:          {floated / 1000:F3} ms");
         Console.WriteLine($"Same bodies pushed along the ground:   {pushed / 1000:F3} ms");
         Console.WriteLine($"The car kit's own cost:                {(withKit - floated) / 1000:F3} ms per step (target at most 0.5 ms)");
-        Console.WriteLine($"Traffic kit, {traffic.Driving} kinematic cars on a {traffic.Lanes}-lane grid: {Median(trafficTimes) / 1000:F3} ms per frame, physics included");
+        Console.WriteLine($"Traffic kit, {traffic.Driving} kinematic cars on a {traffic.Lanes}-lane grid: {BenchTiming.Median(trafficTimes) / 1000:F3} ms per frame, physics included");
         Console.WriteLine($"Allocated per step: car kit {kitBytes / (double)total:F1} B, floating {floatingBytes / (double)total:F1} B, pushed {bareBytes / (double)total:F1} B, traffic {trafficBytes / (double)total:F1} B");
         Console.WriteLine();
         PrintFigures();
@@ -109,23 +108,5 @@ internal static class VehicleBenchmark
             string sprintText = sprint > 0f ? $"{sprint,6:F2} s" : "   n/a ";
             Console.WriteLine($"{name,-14} {sprintText}   {top,7:F0}    {Vector3.Distance(start, car.SceneObject.Position),5:F1} m from {from:F0}");
         }
-    }
-
-    private static double Time(Action step, int steps, ref long allocated)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < steps; i++)
-            step();
-        long end = Stopwatch.GetTimestamp();
-        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        return (end - start) * 1e6 / Stopwatch.Frequency / steps;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        int mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 }
