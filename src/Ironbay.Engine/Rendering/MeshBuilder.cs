@@ -49,6 +49,21 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A flat-shaded triangle, counter-clockwise as seen from the side it faces.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        int start = AddFlat(a, b, c, color);
+        _indices.AddRange([start, start + 1, start + 2]);
+    }
+
+    /// <summary>A flat-shaded quad, its corners counter-clockwise as seen from the side it faces.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        int start = AddFlat(a, b, c, color);
+        AddVertex(d, _normals[start], Vector2.Zero, color);
+        _indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
+    }
+
     /// <summary>Adds <paramref name="mesh"/> transformed by <paramref name="matrix"/> (row-vector order), tinted.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 matrix, Color tint)
     {
@@ -85,6 +100,18 @@ public sealed class MeshBuilder
         _uvs.Clear();
         _colors.Clear();
         _indices.Clear();
+    }
+
+    // The first three corners of a flat face with the face's own normal; returns the first's index.
+    private int AddFlat(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int start = _vertices.Count;
+        AddVertex(a, n, Vector2.Zero, color);
+        AddVertex(b, n, Vector2.Zero, color);
+        AddVertex(c, n, Vector2.Zero, color);
+        return start;
     }
 
     private void AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)

@@ -9,36 +9,15 @@ namespace Ironbay.World.City;
 /// </summary>
 internal sealed class GeometryBuffer
 {
-    private readonly List<Vector3> _vertices = [];
-    private readonly List<Vector3> _normals = [];
-    private readonly List<Vector2> _uvs = [];
-    private readonly List<Color> _colors = [];
-    private readonly List<int> _indices = [];
+    private readonly MeshBuilder _mesh = new();
 
-    public int VertexCount => _vertices.Count;
+    public int VertexCount => _mesh.VertexCount;
 
-    public bool Fits(int vertices) => _vertices.Count + vertices <= Engine.Mesh.MaxVertices;
+    public bool Fits(int vertices) => _mesh.Fits(vertices);
 
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
-    {
-        var n = Normal(a, b, c);
-        int start = _vertices.Count;
-        Add(a, n, color);
-        Add(b, n, color);
-        Add(c, n, color);
-        _indices.AddRange([start, start + 1, start + 2]);
-    }
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color) => _mesh.AddTriangle(a, b, c, color);
 
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
-    {
-        var n = Normal(a, b, c);
-        int start = _vertices.Count;
-        Add(a, n, color);
-        Add(b, n, color);
-        Add(c, n, color);
-        Add(d, n, color);
-        _indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-    }
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) => _mesh.AddQuad(a, b, c, d, color);
 
     /// <summary>A flat rectangle facing up at height <paramref name="y"/>.</summary>
     public void Flat(float x0, float z0, float x1, float z1, float y, Color color) =>
@@ -65,32 +44,7 @@ internal sealed class GeometryBuffer
     }
 
     /// <summary>Any mesh (the unit box for a turned block) under a placement.</summary>
-    public void Mesh(Engine.Mesh mesh, Matrix4x4 matrix, Color color)
-    {
-        var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
-        int start = _vertices.Count;
-        for (int i = 0; i < mesh.VertexCount; i++)
-        {
-            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            Add(Vector3.Transform(mesh.Vertices[i], matrix), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY, color);
-        }
-        foreach (int i in mesh.Indices)
-            _indices.Add(start + i);
-    }
+    public void Mesh(Engine.Mesh mesh, Matrix4x4 matrix, Color color) => _mesh.AddMesh(mesh, matrix, color);
 
-    public Engine.Mesh Build(string name) => new(name, [.. _vertices], [.. _normals], [.. _uvs], [.. _indices], [.. _colors]);
-
-    private void Add(Vector3 position, Vector3 normal, Color color)
-    {
-        _vertices.Add(position);
-        _normals.Add(normal);
-        _uvs.Add(Vector2.Zero);
-        _colors.Add(color);
-    }
-
-    private static Vector3 Normal(Vector3 a, Vector3 b, Vector3 c)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-    }
+    public Engine.Mesh Build(string name) => _mesh.Build(name);
 }

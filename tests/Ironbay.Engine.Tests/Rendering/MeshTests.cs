@@ -69,4 +69,19 @@ public sealed class MeshTests
         Assert.Contains("refers to vertex 3 of 3", Assert.Throws<ArgumentException>(() => new Mesh("M", three, three, null, [0, 1, 3])).Message);
         Assert.Contains("not whole triangles", Assert.Throws<ArgumentException>(() => new Mesh("M", three, three, null, [0, 1])).Message);
     }
+
+    [Fact]
+    public void AFlatQuad_FacesTheSideItsCornersTurnRoundCounterClockwise()
+    {
+        var builder = new MeshBuilder();
+        // Seen from above, these corners turn counter-clockwise.
+        builder.AddQuad(new(0, 0, 1), new(1, 0, 1), new(1, 0, 0), new(0, 0, 0), Color.White);
+        builder.AddTriangle(new(0, 0, 0), new(0, 1, 0), new(0, 0, 1), Color.White);
+        var mesh = builder.Build("Faces");
+
+        Assert.Equal(7, mesh.VertexCount);
+        Assert.Equal([0, 1, 2, 0, 2, 3, 4, 5, 6], mesh.Indices);
+        Assert.All(mesh.Normals.Take(4), n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(mesh.Normals.Skip(4), n => Assert.Equal(Vector3.UnitX, n));
+    }
 }
