@@ -53,6 +53,9 @@ internal sealed record HostOptions
           settings  {RuntimeOptions.DefaultSettingsPath()}
           log       {Path.Combine(RuntimeOptions.DefaultDataFolder(), "ironbay.log")} (the run before: ironbay.previous.log)
           events    {Path.Combine(RuntimeOptions.DefaultDataFolder(), "events.jsonl")}
+
+        Exit codes: 0 done, 1 an unexpected error (the log has the details), 2 a bad option,
+          3 no display to open the window on, 4 the --screenshot picture could not be written
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>

@@ -29,6 +29,8 @@ internal static class RuntimeFactory
         GameState.ResetForNewRun();
         WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
+        if (RuntimeOptions.NoHomeFolderNotice() is { } noHome)
+            runtime.Log.Warning(noHome);
         return runtime;
     }
 

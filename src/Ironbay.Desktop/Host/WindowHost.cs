@@ -100,6 +100,14 @@ internal sealed class WindowHost : IDisposable
 
     public static int Run(HostOptions options, string logPath)
     {
+        // Without a display the window library crashes the process before it can say why.
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"Ironbay found no display to open its window on: {noDisplay}.");
+            Console.Error.WriteLine("Start it from a desktop session, or use --headless to run without a window.");
+            return Program.ExitNoDisplay;
+        }
         using var host = new WindowHost(options, logPath);
         return host.Loop();
     }
@@ -120,9 +128,13 @@ internal sealed class WindowHost : IDisposable
             _screenSaver.Update(_runtime.Device.SleepTimeout, _runtime.WallClock.Seconds);
             DrawFrame();
         }
-        if (_options.ScreenshotPath != null)
-            Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info);
         _runtime.Log.Info($"Ran {_runtime.Time.FrameCount} frames.");
+        if (_options.ScreenshotPath != null && !Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info, _runtime.Log.Error))
+        {
+            // A scripted run waits for that picture: its absence must not look like success.
+            Console.Error.WriteLine($"The screenshot could not be written to {_options.ScreenshotPath}; see the log for why.");
+            return Program.ExitScreenshotNotWritten;
+        }
         return Program.ExitOk;
     }
 
@@ -162,7 +174,7 @@ internal sealed class WindowHost : IDisposable
         if (_screenshotRequested)
         {
             _screenshotRequested = false;
-            Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info);
+            Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info, _runtime.Log.Error);
         }
     }
 
