@@ -17,6 +17,7 @@ public sealed partial class Runtime
         }
         _destroyQueue.RemoveAll(static o => !o._alive);
         CompactLists();
+        Sequences.DropStopped();
     }
 
     /// <summary>Runs one step of a scene builder: what it makes is held, its hooks waiting for the scene to arrive.</summary>
