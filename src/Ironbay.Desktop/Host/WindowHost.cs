@@ -35,6 +35,7 @@ internal sealed class WindowHost : IDisposable
     private readonly PlayerSettingsApplier _settings;
     private readonly ScaledWorldPass _scaledWorld = new();
     private bool _screenshotRequested;
+    private string? _soundsOfScene;
     private bool _cursorLocked;
     private bool _focused = true;
     private readonly float[] _frameTimes = new float[60];
@@ -124,6 +125,7 @@ internal sealed class WindowHost : IDisposable
             _settings.Apply();
             _input.BeginFrame();
             pacer.RunFramesBeforePicture(_runtime);
+            ReleaseSoundsOfTheSceneBefore();
             ApplyCursorLock();
             _screenSaver.Update(_runtime.Device.SleepTimeout, _runtime.WallClock.Seconds);
             DrawFrame();
@@ -136,6 +138,16 @@ internal sealed class WindowHost : IDisposable
             return Program.ExitScreenshotNotWritten;
         }
         return Program.ExitOk;
+    }
+
+    // Each scene synthesises its own clips: the ones of a scene that has gone are never played again.
+    private void ReleaseSoundsOfTheSceneBefore()
+    {
+        string? scene = _runtime.Scenes.ActiveSceneName;
+        if (scene == _soundsOfScene)
+            return;
+        _soundsOfScene = scene;
+        _audio?.ReleaseUnplayed();
     }
 
     private void DrawFrame()
