@@ -8,6 +8,8 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed class Logger : IDisposable
 {
+    // A long run must not keep every line it ever wrote: past this many, the oldest half goes.
+    private const int MostCaptured = 20_000;
     private readonly List<LogLine> _captured = [];
     private readonly bool _writeToConsole;
     private TextWriter? _file;
@@ -32,7 +34,7 @@ public sealed class Logger : IDisposable
     /// <summary>The global switch. Off silences every line except crash reports.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Every line written while enabled, in order.</summary>
+    /// <summary>Every line written while enabled, in order (the latest 10,000 to 20,000 of a long run).</summary>
     public IReadOnlyList<LogLine> Lines => _captured;
 
     /// <summary>
@@ -61,7 +63,7 @@ public sealed class Logger : IDisposable
         if (!Enabled)
             return;
         var line = new LogLine(level, text);
-        _captured.Add(line);
+        Capture(line);
         if (_writeToConsole)
             ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, line.ToString());
         ToFile(line.ToString());
@@ -71,9 +73,16 @@ public sealed class Logger : IDisposable
     public void Crash(Exception exception, string context)
     {
         var text = $"{context}: {exception}";
-        _captured.Add(new LogLine(LogLevel.Error, text));
+        Capture(new LogLine(LogLevel.Error, text));
         ToConsole(Console.Error, $"[Crash] {text}");
         ToFile($"[Crash] {text}");
+    }
+
+    private void Capture(LogLine line)
+    {
+        if (_captured.Count >= MostCaptured)
+            _captured.RemoveRange(0, MostCaptured / 2);
+        _captured.Add(line);
     }
 
     public bool Contains(string text) => _captured.Exists(l => l.Text == text);
@@ -151,7 +160,7 @@ public sealed class Logger : IDisposable
             // A full disk must not stop the game; the console still gets every line.
             Dispose();
             var notice = new LogLine(LogLevel.Warning, $"The log file {FilePath} could not be written ({e.Message}); the log goes on on the console only.");
-            _captured.Add(notice);
+            Capture(notice);
             ToConsole(Console.Error, notice.ToString());
         }
     }

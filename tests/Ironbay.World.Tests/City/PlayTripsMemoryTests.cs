@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ironbay.Engine;
 using Ironbay.Game;
@@ -45,5 +46,35 @@ public sealed class PlayTripsMemoryTests(ITestOutputHelper output)
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    [Fact]
+    public void CallingVehiclesWhileWalkingTheCity_KeepsSixDelivered_AndTheHeapFlat()
+    {
+        using var world = new WorldRuntime();
+        GameConfiguration.isGamePaused = true;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.StepFrames(2);
+        var manager = GamePlayManager.instance!;
+        var player = manager.player!;
+        var start = player.Position;
+        var heap = new List<long>();
+        for (int call = 1; call <= 40; call++)
+        {
+            // A call from the phone, a few seconds beside it, then off down the street, out of its sight.
+            manager.SpawnCar(call % manager.SpawnList.Count);
+            world.Runtime.Step(3);
+            player.Position = start + new Vector3(call % 2 == 1 ? 300f : 0f, 0f, 0f);
+            world.Runtime.Step(1);
+            if (call % 10 == 0)
+            {
+                heap.Add(Heap());
+                output.WriteLine($"after {call} calls: {manager.DeliveredVehicles.Count} delivered, managed heap {heap[^1] / 1e6:F1} MB");
+            }
+        }
+
+        // Without the cap every call stayed: the heap grew by 20 MB over these 40 calls, and faster as they piled up.
+        Assert.InRange(manager.DeliveredVehicles.Count, 1, GamePlayManager.MaxDeliveredVehicles);
+        Assert.InRange(heap[^1] - heap[0], long.MinValue, 5_000_000);
     }
 }
