@@ -5,7 +5,7 @@ namespace Ironbay.Engine;
 /// and <see cref="IsDone"/> is published last, so the main thread reading <see cref="IsDone"/> then the
 /// result always sees a whole answer. A timed sequence can yield it.
 /// </summary>
-public sealed class WebRequestOperation : IAsyncOperation
+public sealed class WebRequestOperation : IWebResponse
 {
     public const float DefaultTimeoutSeconds = 10f;
 
