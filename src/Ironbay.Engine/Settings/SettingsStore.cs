@@ -31,6 +31,8 @@ public sealed class SettingsStore : IDisposable
     private bool _toldNotOwner;
 
     /// <summary>A store kept in memory only (tests), or backed by the file at <paramref name="path"/>.</summary>
+    /// <param name="log">Where loading and saving problems are reported.</param>
+    /// <param name="path">The settings file; none keeps the store in memory.</param>
     /// <param name="clock">Seconds of real time that pace the retries of a failed write; without it every save tries.</param>
     /// <param name="notices">Where the player is told that the settings cannot be saved.</param>
     public SettingsStore(Logger log, string? path = null, Func<double>? clock = null, PlayerNotices? notices = null)

@@ -7,7 +7,7 @@ namespace Ironbay.Engine;
 [Serializable]
 public sealed class UIEvent
 {
-    private List<Action> _listeners = [];
+    private readonly List<Action> _listeners = [];
 
     public int ListenerCount => _listeners.Count;
 

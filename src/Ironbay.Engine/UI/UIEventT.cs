@@ -4,7 +4,7 @@ namespace Ironbay.Engine;
 [Serializable]
 public sealed class UIEvent<T>
 {
-    private List<Action<T>> _listeners = [];
+    private readonly List<Action<T>> _listeners = [];
 
     public int ListenerCount => _listeners.Count;
 
