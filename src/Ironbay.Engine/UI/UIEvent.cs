@@ -9,12 +9,16 @@ public sealed class UIEvent
 {
     private readonly List<Action> _listeners = [];
 
+    /// <summary>How many handlers are bound.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Binds a handler.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
+    /// <summary>Unbinds a handler.</summary>
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
+    /// <summary>Unbinds every handler.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Calls each handler in the order bound; a handler added meanwhile waits for the next time.</summary>
