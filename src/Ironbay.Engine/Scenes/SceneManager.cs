@@ -22,6 +22,7 @@ public sealed class SceneManager
     /// <summary>The name of the scene built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>The names of the registered scenes.</summary>
     public IReadOnlyCollection<string> RegisteredNames => _builders.Keys;
 
     /// <summary>The load under way, or null.</summary>
@@ -40,6 +41,7 @@ public sealed class SceneManager
     /// progress so far (0 to 1), and is resumed on a later frame for the rest.</summary>
     public void RegisterStepped(string name, Func<IEnumerable<float>> build) => _builders[name] = build;
 
+    /// <summary>True when a scene of this name is registered.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Replaces the current scene with <paramref name="name"/> at the end of the frame its build

@@ -9,12 +9,16 @@ public sealed class Button : Selectable
 {
     private long _lastClickFrame = -1;
 
+    /// <summary>Handlers called when the button is clicked.</summary>
     public UIEvent OnClick { get; private set; } = new();
 
+    /// <summary>The text on the button.</summary>
     public string Label { get; set; } = "";
 
+    /// <summary>The text's colour.</summary>
     public Color LabelColor { get; set; } = Color.White;
 
+    /// <summary>The text's size in points.</summary>
     public float FontSize { get; set; } = 24f;
 
     private Key? _shortcut;
@@ -30,6 +34,7 @@ public sealed class Button : Selectable
     /// steering pair. Its bound controls press it only when pushed the same way.</summary>
     public float ActionValue { get; set; } = 1f;
 
+    /// <summary>The key that clicks the button, or none.</summary>
     public Key? Shortcut
     {
         get => _shortcut;
@@ -40,6 +45,7 @@ public sealed class Button : Selectable
         }
     }
 
+    /// <summary>The gamepad button that clicks it, or none.</summary>
     public GamepadButton? GamepadShortcut
     {
         get => _gamepadShortcut;
@@ -87,5 +93,6 @@ public sealed class Button : Selectable
         return true;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => _lastClickFrame = -1;
 }

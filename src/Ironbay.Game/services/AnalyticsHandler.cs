@@ -34,8 +34,8 @@ public class AnalyticsHandler : Behaviour
     public string connectivityAddress = "";
     public float connectivityTimeout = WebRequestOperation.DefaultTimeoutSeconds;
 
-    // Checks started and not yet answered; tests wait on it.
-    internal int pendingChecks;
+    // How a check is asked: over the network by default; a test answers without a network or a wait.
+    public Func<string, float, IWebResponse> sendConnectivityCheck = (address, timeout) => App.SendWebRequest(address, timeout);
 
     /// <summary>The duration last measured by <see cref="LogActivityWithTime"/>.</summary>
     public TimeSpan TotalTimeSpent => totalTimeSpent;
@@ -98,10 +98,8 @@ public class AnalyticsHandler : Behaviour
 
     private IEnumerator CheckInternetConnection()
     {
-        pendingChecks++;
-        var request = App.SendWebRequest(connectivityAddress, connectivityTimeout);
+        var request = sendConnectivityCheck(connectivityAddress, connectivityTimeout);
         yield return request;
-        pendingChecks--;
         // An error or a status of 400 and above is no connection; of the rest, only a plain 200 counts.
         NetworkService = !request.IsError && request.StatusCode == 200;
     }

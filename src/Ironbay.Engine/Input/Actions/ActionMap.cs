@@ -54,13 +54,16 @@ public sealed class ActionMap
     /// <summary>The device family used last: prompts show its controls.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
 
+    /// <summary>The action's value now: −1 to 1 for an axis, 0 or 1 for a button.</summary>
     public float Value(GameAction action) => _value[(int)action];
 
+    /// <summary>True while any binding of the action is held.</summary>
     public bool IsHeld(GameAction action) => _held[(int)action];
 
     /// <summary>Went down this frame, from a control or an on-screen button.</summary>
     public bool IsPressed(GameAction action) => _held[(int)action] && !_wasHeld[(int)action];
 
+    /// <summary>True in the frame the action was let go.</summary>
     public bool IsReleased(GameAction action) => !_held[(int)action] && _wasHeld[(int)action];
 
     /// <summary>Went down this frame on a bound control, leaving out on-screen buttons (which
@@ -70,6 +73,7 @@ public sealed class ActionMap
     /// <summary>The action's value from its bound controls alone, this frame.</summary>
     public float DeviceValue(GameAction action) => _device[(int)action];
 
+    /// <summary>The bindings of the action now.</summary>
     public IReadOnlyList<InputBinding> Bindings(GameAction action)
     {
         EnsureLoaded();

@@ -9,10 +9,13 @@ public static class InputActions
     /// <summary>−1 to 1 for axes, 0 to 1 for buttons (mouse look may go past 1 on a fast flick).</summary>
     public static float Value(GameAction action) => Map.Value(action);
 
+    /// <summary>True while any binding of the action is held.</summary>
     public static bool IsHeld(GameAction action) => Map.IsHeld(action);
 
+    /// <summary>True in the frame the action was pressed.</summary>
     public static bool IsPressed(GameAction action) => Map.IsPressed(action);
 
+    /// <summary>True in the frame the action was let go.</summary>
     public static bool IsReleased(GameAction action) => Map.IsReleased(action);
 
     /// <summary>The bound control's name on the device used last ("F", "(Y)").</summary>
@@ -21,14 +24,19 @@ public static class InputActions
     /// <summary>The prompt of one half of an axis (the left arrow of a steering pair).</summary>
     public static string Prompt(GameAction action, float direction) => Map.Prompt(action, direction);
 
+    /// <summary>The device the player used last, keyboard and mouse or pad.</summary>
     public static InputDevice LastDevice => Map.LastDevice;
 
+    /// <summary>The bindings of the action now.</summary>
     public static IReadOnlyList<InputBinding> Bindings(GameAction action) => Map.Bindings(action);
 
+    /// <summary>Replaces the bindings of the action.</summary>
     public static void SetBindings(GameAction action, IEnumerable<InputBinding> bindings) => Map.SetBindings(action, bindings);
 
+    /// <summary>Swaps one binding of the action for another.</summary>
     public static void Rebind(GameAction action, InputBinding from, InputBinding to) => Map.Rebind(action, from, to);
 
+    /// <summary>Puts every binding back to the game's defaults.</summary>
     public static void ResetToDefaults() => Map.ResetToDefaults();
 
     /// <summary>The control that went down this frame, for a remap screen waiting for the player.</summary>
@@ -37,5 +45,6 @@ public static class InputActions
     /// <summary>Whether a held action (aim, sprint, handbrake) toggles on each press instead.</summary>
     public static bool IsToggle(GameAction action) => Map.IsToggle(action);
 
+    /// <summary>Makes a held action a switch that each press turns on or off.</summary>
     public static void SetToggle(GameAction action, bool toggle) => Map.SetToggle(action, toggle);
 }
