@@ -64,6 +64,7 @@ internal sealed class WindowHost : IDisposable
         // Settings out of range are clamped (and reported) before anything reads them.
         PlayerSettings.CheckAll();
         _settings = new PlayerSettingsApplier(_runtime, options, _scene) { Audio = _audio };
+        _settings.Register();
         UpdateScreenSize();
     }
 

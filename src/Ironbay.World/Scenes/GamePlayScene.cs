@@ -15,9 +15,7 @@ namespace Ironbay.World;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>Stored setting: how far the play scene draws, in metres.</summary>
-    public const string DrawDistanceKey = "DrawDistance";
-
+    /// <summary>The far clip of the developer views that do not follow the player's draw distance.</summary>
     public const float DefaultDrawDistance = 1400f;
 
     private static readonly (string Name, CityTime Time, bool Rain, Vector3 From, Vector3 To)[] s_views =
@@ -108,15 +106,8 @@ public static class GamePlayScene
         damage.carType = DamageHandler.CarType.AI;
     }
 
-    /// <summary>How far the play scene draws: the stored setting, or the default when it is out of range.</summary>
-    public static float DrawDistance()
-    {
-        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
-        if (far >= 200f && far <= 4000f)
-            return far;
-        Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
-        return DefaultDrawDistance;
-    }
+    /// <summary>How far the play scene's cameras draw: the player's draw distance as the scene starts.</summary>
+    public static float DrawDistance() => PlayerSettings.DrawDistance.Value;
 
     private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)
     {
