@@ -17,7 +17,7 @@ public sealed class WorldRuntime : IDisposable
         Runtime.App.UrlOpener = uri => Opened.Add(uri.AbsoluteUri);
         Context = SceneContext.InMemory(Runtime);
         if (maps != null)
-            Context = new SceneContext(Runtime, Context.Clients, Context.Templates, maps);
+            Context = new SceneContext(Runtime, Context.Clients, maps);
         WorldScenes.RegisterAll(Runtime.Scenes, Context);
     }
 

@@ -40,7 +40,7 @@ internal static class RuntimeFactory
         var folder = Path.GetDirectoryName(Path.GetFullPath(logPath))!;
         var events = new EventLog(Path.Combine(folder, EventLog.DefaultFileName), runtime.WallClock, runtime.Log);
         var clients = ServiceClients.Local(events, ServiceSettings.AnalyticsCollector, runtime.Log);
-        return new SceneContext(runtime, clients, WorldTemplates.CreateLibrary(), new MapLibrary(MapLibrary.DefaultFolder, runtime.Log, mapPath));
+        return new SceneContext(runtime, clients, new MapLibrary(MapLibrary.DefaultFolder, runtime.Log, mapPath));
     }
 
     /// <summary>Builds the first scene, falling back to the sandbox when the name is not a scene.</summary>
