@@ -114,9 +114,10 @@ internal sealed class WindowHost : IDisposable
             HandleDesktopKeys();
             UpdateScreenSize();
             UpdateFocus();
-            _settings.Apply();
             _input.BeginFrame();
             pacer.RunFramesBeforePicture(_runtime);
+            // After the frames this picture shows: a change made in them, or a scene that arrived, is drawn so.
+            _settings.Apply();
             ApplyCursorLock();
             _screenSaver.Update(_runtime.Device.SleepTimeout, _runtime.WallClock.Seconds);
             DrawFrame();
