@@ -25,6 +25,7 @@ internal static class RuntimeFactory
             DevelopmentMode = options.Development,
             MemoryMbOverride = options.MemoryMb,
             WallClock = new SystemWallClock(),
+            Actions = InputActions.Set,
         });
         GameState.ResetForNewRun();
         WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
