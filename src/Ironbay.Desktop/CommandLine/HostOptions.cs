@@ -1,5 +1,7 @@
 using System.Globalization;
 using Ironbay.Engine;
+using Ironbay.World;
+using Ironbay.World.City;
 
 namespace Ironbay.Desktop.CommandLine;
 
@@ -173,6 +175,11 @@ internal sealed record HostOptions
                 error = $"--map needs a map file; '{path}' is a folder.";
             else if (!File.Exists(path))
                 error = $"--map: there is no file '{path}'.";
+            // A pipe would hold the start until someone writes to it, a device may never end.
+            else if (SpecialFile.Describe(path) is { } kind)
+                error = $"--map needs a map file; '{path}' is {kind}.";
+            else if (new FileInfo(path).Length > CityMapReader.MaxFileBytes)
+                error = $"--map: '{path}' cannot be a map: {MapLibrary.TooLarge(new FileInfo(path).Length)}.";
             else
                 using (File.OpenRead(path)) { }
         }

@@ -35,7 +35,7 @@ internal sealed class WindowHost : IDisposable
     private readonly PlayerSettingsApplier _settings;
     private readonly ScaledWorldPass _scaledWorld = new();
     private bool _screenshotRequested;
-    private string? _soundsOfScene;
+    private int _soundsOfScene = -1;
     private bool _cursorLocked;
     private bool _focused = true;
     private readonly float[] _frameTimes = new float[60];
@@ -145,10 +145,10 @@ internal sealed class WindowHost : IDisposable
     // Each scene synthesises its own clips: the ones of a scene that has gone are never played again.
     private void ReleaseSoundsOfTheSceneBefore()
     {
-        string? scene = _runtime.Scenes.ActiveSceneName;
-        if (scene == _soundsOfScene)
+        int arrived = _runtime.Scenes.ArrivedCount;
+        if (arrived == _soundsOfScene)
             return;
-        _soundsOfScene = scene;
+        _soundsOfScene = arrived;
         _audio?.ReleaseUnplayed();
     }
 

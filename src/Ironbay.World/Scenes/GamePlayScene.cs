@@ -34,8 +34,15 @@ public static class GamePlayScene
     /// over at the kerb, its driver still inside, for a picture of a taken car.</summary>
     public const string CarjackShowcase = "GamePlayCarjack";
 
+    /// <summary>
+    /// Where a city the map reader accepted but the builder could not finish ends: the fault card with
+    /// the way back to the menu, in a scene of its own so nothing half built comes with it.
+    /// </summary>
+    public const string CityFaultScene = "CityFault";
+
     public static void Register(SceneManager scenes, SceneContext context)
     {
+        scenes.Register(CityFaultScene, () => BuildMapFault(context.Maps.LastBuildFault ?? "Nothing has gone wrong."));
         scenes.RegisterStepped(GameConfiguration.GamePlay, () => Steps(context, CityTime.Day, null, rain: false));
         scenes.RegisterStepped(CarjackShowcase, () => Steps(context, CityTime.Day, null, rain: false, pulledOver: true));
         foreach (var view in s_views)
@@ -56,12 +63,35 @@ public static class GamePlayScene
             yield break;
         }
         var builder = new CityBuilder(map, time);
-        foreach (float share in builder.Steps())
-            yield return share * 0.98f;
+        using (var steps = builder.Steps().GetEnumerator())
+        {
+            while (true)
+            {
+                if (!Advance(steps, out var failure))
+                {
+                    if (failure == null)
+                        break;
+                    GiveUp(context.Maps, failure);
+                    yield break;
+                }
+                yield return steps.Current * 0.98f;
+            }
+        }
         var layout = builder.Layout;
         layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
         // The fixed views are for pictures of the city; the play scene is the game.
-        if (view == null && time == CityTime.Day && !rain)
+        var play = view == null && time == CityTime.Day && !rain;
+        if (Attempt(() => SetUp(layout, play, view, rain, pulledOver)) is { } setUpFailure)
+        {
+            GiveUp(context.Maps, setUpFailure);
+            yield break;
+        }
+        yield return 1f;
+    }
+
+    private static void SetUp(CityLayout layout, bool play, (Vector3 From, Vector3 To)? view, bool rain, bool pulledOver)
+    {
+        if (play)
         {
             PlayScene.Build(layout);
             if (pulledOver)
@@ -69,7 +99,39 @@ public static class GamePlayScene
         }
         else
             BuildViewer(layout, view, rain);
-        yield return 1f;
+    }
+
+    // One step of the city's build; false at its end, or with the failure when the step threw.
+    private static bool Advance(IEnumerator<float> steps, out Exception? failure)
+    {
+        bool more = false;
+        failure = Attempt(() => more = steps.MoveNext());
+        return more && failure == null;
+    }
+
+    private static Exception? Attempt(Action step)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return e;
+        }
+    }
+
+    /// <summary>
+    /// A map the reader took but the builder could not finish (no rail for the trains, say): say so,
+    /// and leave for the fault card, whose scene replaces the half-built city and the loading screen.
+    /// </summary>
+    private static void GiveUp(MapLibrary maps, Exception failure)
+    {
+        string name = maps.PlayerMap != null ? Path.GetFileName(maps.PlayerMap) : CityMapReader.DefaultMap;
+        Log.Error($"The city of {name} could not be built: {failure}");
+        maps.LastBuildFault = $"{name} reads as a map, but its city could not be built:\n{failure.Message}";
+        Scenes.Load(CityFaultScene);
     }
 
     /// <summary>The city of the scene's map library, or null (the fault in the log and in
