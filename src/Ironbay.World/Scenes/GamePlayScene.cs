@@ -130,7 +130,8 @@ public static class GamePlayScene
     {
         string name = maps.PlayerMap != null ? Path.GetFileName(maps.PlayerMap) : CityMapReader.DefaultMap;
         Log.Error($"The city of {name} could not be built: {failure}");
-        maps.LastBuildFault = $"{name} reads as a map, but its city could not be built:\n{failure.Message}";
+        // The card stays short: the exception is for the log, where a map maker looks.
+        maps.LastBuildFault = $"{name} reads as a map, but its city could not be built.\nThe game's log says where the build stopped.";
         Scenes.Load(CityFaultScene);
     }
 

@@ -58,7 +58,7 @@ public sealed class MapBuildFaultTests
             Assert.Equal(GamePlayScene.CityFaultScene, world.Runtime.Scenes.ActiveSceneName);
             Assert.Empty(world.Runtime.FindAll<CityInfo>());
             var card = world.Runtime.FindAll<Text>().Single(t => t.SceneObject.Name == "Fault");
-            Assert.StartsWith("town.map reads as a map, but its city could not be built:", card.Content);
+            Assert.Equal("town.map reads as a map, but its city could not be built.\nThe game's log says where the build stopped.", card.Content);
             Assert.Contains(world.Runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("The city of town.map could not be built", StringComparison.Ordinal));
             world.Button("BackToMenu").Click();
             world.Runtime.StepFrames(1);
