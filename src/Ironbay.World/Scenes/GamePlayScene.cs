@@ -42,11 +42,11 @@ public static class GamePlayScene
 
     public static void Register(SceneManager scenes, SceneContext context)
     {
-        scenes.Register(CityFaultScene, () => BuildMapFault(context.Maps.LastBuildFault ?? "Nothing has gone wrong."));
         scenes.RegisterStepped(GameConfiguration.GamePlay, () => Steps(context, CityTime.Day, null, rain: false));
         scenes.RegisterStepped(CarjackShowcase, () => Steps(context, CityTime.Day, null, rain: false, pulledOver: true));
         foreach (var view in s_views)
             scenes.RegisterStepped(view.Name, () => Steps(context, view.Time, (view.From, view.To), view.Rain));
+        scenes.Register(CityFaultScene, () => BuildMapFault(context.Maps.LastBuildFault ?? "Nothing has gone wrong."));
     }
 
     /// <summary>The play scene in steps, each yielding the share done; a view skips the opening flight.</summary>

@@ -7,7 +7,12 @@ using Xunit.Abstractions;
 
 namespace Ironbay.World.Tests.City;
 
-/// <summary>What each trip from the menu to the play scene and back leaves behind.</summary>
+/// <summary>Runs its tests alone, after the others: the managed heap is the whole process's.</summary>
+[CollectionDefinition(nameof(HeapMeasurements), DisableParallelization = true)]
+public sealed class HeapMeasurements;
+
+/// <summary>What each trip from the menu to the play scene and back leaves behind, and what mixed play piles up.</summary>
+[Collection(nameof(HeapMeasurements))]
 public sealed class PlayTripsMemoryTests(ITestOutputHelper output)
 {
     [Fact]
