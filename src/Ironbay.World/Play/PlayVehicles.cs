@@ -5,7 +5,6 @@ using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Traffic;
 using Ironbay.World.City;
-using Ironbay.World.Sandbox;
 
 namespace Ironbay.World.Play;
 
@@ -72,7 +71,7 @@ public static class PlayVehicles
     public static List<GamePlayManager.DriveableCars> DriveableCars(SceneObject carRoot)
     {
         var cars = new List<GamePlayManager.DriveableCars>();
-        var engine = SandboxSounds.EngineHum();
+        var engine = EngineSounds.EngineHum();
         foreach (var kind in DoorCars.Concat(DoorLess))
         {
             var controller = CarRig.Create("Driveable " + kind, TuningOf(kind), new Vector3(0f, -500f, 0f), Quaternion.Identity, carRoot);

@@ -4,7 +4,6 @@ using Ironbay.Kits.Buoyancy;
 using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Effects;
 using Ironbay.Kits.Helicopter;
-using Ironbay.World.Sandbox;
 
 namespace Ironbay.World.ProvingGround;
 
@@ -149,5 +148,5 @@ internal static class ProvingGroundVehicles
         });
     }
 
-    public static AudioClip EngineNote() => SandboxSounds.EngineHum();
+    public static AudioClip EngineNote() => EngineSounds.EngineHum();
 }

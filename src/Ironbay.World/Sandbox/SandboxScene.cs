@@ -263,7 +263,7 @@ public static class SandboxScene
         {
             sound = root.AddBehaviour<AudioSource>(s =>
             {
-                s.Clip = SandboxSounds.EngineHum();
+                s.Clip = EngineSounds.EngineHum();
                 s.Loop = true;
                 s.Volume = 0.35f;
                 s.SpatialBlend = 0.5f;
