@@ -2,6 +2,7 @@ using Ironbay.Desktop.CommandLine;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Clients;
+using Ironbay.Showcases;
 using Ironbay.World;
 
 namespace Ironbay.Desktop.Host;
@@ -27,7 +28,7 @@ internal static class RuntimeFactory
             WallClock = new SystemWallClock(),
         });
         GameState.ResetForNewRun();
-        WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath));
+        ShowcaseScenes.RegisterEverything(runtime.Scenes, CreateSceneContext(runtime, logPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         return runtime;
     }

@@ -4,7 +4,7 @@ using Ironbay.Engine;
 namespace Ironbay.World;
 
 /// <summary>The piece the scene builders make their scenery from: a coloured mesh, placed and sized.</summary>
-internal static class Shapes
+public static class Shapes
 {
     /// <summary>Scenery is static by default, so it joins the merged batches; pass
     /// <paramref name="isStatic"/> false for anything that moves.</summary>
