@@ -12,14 +12,14 @@ namespace Ironbay.Showcases;
 public sealed class HudShowcase : Behaviour
 {
     public HudShowcaseScene.Situation Situation;
-    public HudParts? Parts;
+    public HudPieces? Pieces;
     public SandboxCar? Car;
 
     protected override void OnFirstFrame()
     {
-        if (Parts == null)
+        if (Pieces == null)
             return;
-        var hud = Parts.Hud;
+        var hud = Pieces.Hud;
         hud.exit!.SetActive(true);
         hud.soundOn!.SetActive(true);
         LightStars(Situation == HudShowcaseScene.Situation.OnFoot ? 2 : 3);
@@ -57,8 +57,8 @@ public sealed class HudShowcase : Behaviour
 
     protected override void OnFrame()
     {
-        if (Parts != null && Car != null)
-            Parts.Speedometer.speedKmh = Car.Enabled ? Car.SpeedKmh : 0f;
+        if (Pieces != null && Car != null)
+            Pieces.Speedometer.speedKmh = Car.Enabled ? Car.SpeedKmh : 0f;
         for (int i = 0; i < HudShowcaseScene.Names.Length; i++)
         {
             if (Input.GetKeyDown(Key.Digit1 + i))
@@ -68,8 +68,8 @@ public sealed class HudShowcase : Behaviour
 
     private void LightStars(int count)
     {
-        for (int i = 0; i < Parts!.Stars.Length; i++)
-            Parts.Stars[i].Color = i < count ? HudLayout.StarLit : HudLayout.StarUnlit;
+        for (int i = 0; i < Pieces!.Stars.Length; i++)
+            Pieces.Stars[i].Color = i < count ? HudLayout.StarLit : HudLayout.StarUnlit;
     }
 
     // The showcase's mission flags are not the player's: they go when the scene does.

@@ -38,30 +38,30 @@ public static class HudShowcaseScene
         PersistentServices.Build(context);
         var (car, _, mapTexture) = SandboxScene.BuildWorld();
         var manager = new SceneObject("GamePlayManager").AddBehaviour<GamePlayManager>();
-        var parts = HudLayout.Build(mapTexture);
+        var pieces = HudLayout.Build(mapTexture);
         manager.rewardAfterTimeHandler = new SceneObject("RewardAfterTimeHandler").AddBehaviour<RewardAfterTimeHandler>(r =>
-            r.startMissionPanel = parts.Hud.missionStart);
+            r.startMissionPanel = pieces.Hud.missionStart);
         manager.player = car.SceneObject;
-        BindShowcaseControls(parts);
+        BindShowcaseControls(pieces);
         new SceneObject("HudShowcase").AddBehaviour<HudShowcase>(s =>
         {
             s.Situation = situation;
-            s.Parts = parts;
+            s.Pieces = pieces;
             s.Car = car;
         });
     }
 
     // The play scene binds these to the game; here getting in and out switches situation, the phone
     // opens and closes, and the rest (no car, no rides in the showcase) only click.
-    private static void BindShowcaseControls(HudParts parts)
+    private static void BindShowcaseControls(HudPieces pieces)
     {
-        var hud = parts.Hud;
+        var hud = pieces.Hud;
         // Accepting an offer shows its start presentation; there is no mission in the world to start.
         Action[] starts = [hud.UIOnRampMission, hud.UIOnVehicleMission, hud.UIOnEnemyMission, hud.UIOnPlaneMission, hud.UIOnTrainMission];
         for (int i = 0; i < starts.Length; i++)
         {
             var start = starts[i];
-            parts.Offers.missionAcceptButton[i].OnClick.AddListener(() =>
+            pieces.Offers.missionAcceptButton[i].OnClick.AddListener(() =>
             {
                 GameConfiguration.isMissionStart = true;
                 start();

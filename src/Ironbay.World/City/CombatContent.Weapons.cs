@@ -26,14 +26,14 @@ public static partial class CombatContent
 
         Launcher("Pistol", hand, player, bullet, rate: 4f, magazine: 12, spread: 0.8f, model: g =>
         {
-            Part(g, new Vector3(0f, 0f, -0.08f), new Vector3(0.05f, 0.09f, 0.24f));
-            Part(g, new Vector3(0f, -0.08f, 0.02f), new Vector3(0.045f, 0.14f, 0.06f));
+            Piece(g, new Vector3(0f, 0f, -0.08f), new Vector3(0.05f, 0.09f, 0.24f));
+            Piece(g, new Vector3(0f, -0.08f, 0.02f), new Vector3(0.045f, 0.14f, 0.06f));
         });
         Launcher("Rifle", hand, player, bullet, rate: 9f, magazine: 30, spread: 1.6f, model: g =>
         {
-            Part(g, new Vector3(0f, 0f, -0.25f), new Vector3(0.06f, 0.1f, 0.7f));
-            Part(g, new Vector3(0f, -0.1f, -0.2f), new Vector3(0.05f, 0.16f, 0.07f));
-            Part(g, new Vector3(0f, -0.02f, 0.18f), new Vector3(0.06f, 0.12f, 0.2f));
+            Piece(g, new Vector3(0f, 0f, -0.25f), new Vector3(0.06f, 0.1f, 0.7f));
+            Piece(g, new Vector3(0f, -0.1f, -0.2f), new Vector3(0.05f, 0.16f, 0.07f));
+            Piece(g, new Vector3(0f, -0.02f, 0.18f), new Vector3(0.06f, 0.12f, 0.2f));
         });
         var bazooka = Launcher("Bazooka", hand, player, Rocket(blast), rate: 1f, magazine: 1, spread: 0.3f, model: g =>
         {
@@ -77,8 +77,8 @@ public static partial class CombatContent
         });
     }
 
-    private static void Part(SceneObject gun, Vector3 at, Vector3 size) =>
-        Shapes.Place("Part", Mesh.Box, at, size, new Color(34, 34, 38), gun, isStatic: false);
+    private static void Piece(SceneObject gun, Vector3 at, Vector3 size) =>
+        Shapes.Place("Piece", Mesh.Box, at, size, new Color(34, 34, 38), gun, isStatic: false);
 
     private static SceneObject Bullet(SceneObject impact)
     {

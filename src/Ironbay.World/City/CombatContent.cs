@@ -8,7 +8,7 @@ using Ironbay.Kits.Traffic;
 namespace Ironbay.World.City;
 
 /// <summary>What the combat content of the play scene hands to gameplay.</summary>
-public sealed record CombatParts(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons, IReadOnlyList<SceneObject> TrafficCars);
+public sealed record CombatPieces(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons, IReadOnlyList<SceneObject> TrafficCars);
 
 /// <summary>
 /// The play scene's crime and population: the civilians on the sidewalk network, the police with
@@ -26,7 +26,7 @@ public static partial class CombatContent
     /// scene's own <paramref name="traffic"/> its cars are wrecked and come back; without it a few
     /// stopped traffic cars stand near the start. The <paramref name="thrownDrivers"/> templates make
     /// taking a traffic car a crime.</summary>
-    public static CombatParts Build(CityLayout layout, SceneObject? player, SceneObject? aimCamera, Image[]? stars, SceneObject? canvas,
+    public static CombatPieces Build(CityLayout layout, SceneObject? player, SceneObject? aimCamera, Image[]? stars, SceneObject? canvas,
         int civilians = CivilianCount, TrafficSpawner? traffic = null, IEnumerable<SceneObject>? thrownDrivers = null)
     {
         // Taking a car from the traffic is a crime: each thrown driver reports it.
@@ -40,7 +40,7 @@ public static partial class CombatContent
         var police = Police(root, layout, player, stars, canvas);
         var stopped = Wrecks(layout, root, traffic);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;
-        return new CombatParts(police, crowd, weapons, stopped);
+        return new CombatPieces(police, crowd, weapons, stopped);
     }
 
     private static PoliceCrimeSystem Police(SceneObject root, CityLayout layout, SceneObject? player, Image[]? stars, SceneObject? canvas)

@@ -35,7 +35,7 @@ public static class MissionContent
 
     /// <summary>Binds the missions to <paramref name="manager"/> and the HUD. Objects the play scene
     /// has already given the manager (the offer timer, the trains, the ambient planes) are kept.</summary>
-    public static void Build(CityLayout layout, GamePlayManager manager, HudParts hud, int seed = 1)
+    public static void Build(CityLayout layout, GamePlayManager manager, HudPieces hud, int seed = 1)
     {
         manager.rewardAfterTimeHandler ??= new SceneObject("RewardAfterTimeHandler").AddBehaviour<RewardAfterTimeHandler>(r =>
             r.startMissionPanel = hud.Hud.missionStart);

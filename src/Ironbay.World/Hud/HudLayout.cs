@@ -7,7 +7,7 @@ namespace Ironbay.World;
 
 /// <summary>What the HUD builder hands back for the scene to bind: the HUD itself (every element is
 /// one of its fields), the offer panel, the speedometer and the five wanted stars.</summary>
-public sealed record HudParts(GameUIManager Hud, MissionPopUpShow Offers, Speedometer Speedometer, Image[] Stars, Settings Settings);
+public sealed record HudPieces(GameUIManager Hud, MissionPopUpShow Offers, Speedometer Speedometer, Image[] Stars, Settings Settings);
 
 /// <summary>
 /// The play scene's HUD, laid out on the 1280 × 720 canvas for a desktop player: minimap top left,
@@ -51,7 +51,7 @@ public static class HudLayout
 
     /// <summary>Builds the HUD canvas with every element in place, hidden where the play scene starts
     /// it hidden. <paramref name="mapTexture"/> is what the minimap camera draws into.</summary>
-    public static HudParts Build(Texture? mapTexture = null)
+    public static HudPieces Build(Texture? mapTexture = null)
     {
         var canvasObj = UiKit.Canvas("HUDCanvas", sortOrder: 10).SceneObject;
         // The HUD grows and shrinks with the player's HUD scale.
@@ -88,7 +88,7 @@ public static class HudLayout
         {
             hidden!.SetActive(false);
         }
-        return new HudParts(hud, offers, speedometer, starImages, settings);
+        return new HudPieces(hud, offers, speedometer, starImages, settings);
     }
 
     private static SceneObject Overlay(string name, SceneObject parent, Color color)

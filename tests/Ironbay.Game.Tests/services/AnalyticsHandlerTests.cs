@@ -135,7 +135,7 @@ public class AnalyticsHandlerTests
     }
 
     [Fact]
-    public void LevelAndScreenEvents_AreBuiltFromTheirParts_AndTheScreenNameSendsNothing()
+    public void LevelAndScreenEvents_AreBuiltFromTheirPieces_AndTheScreenNameSendsNothing()
     {
         using var server = new LoopbackHttpServer();
         using var game = new AppFlowRuntime();

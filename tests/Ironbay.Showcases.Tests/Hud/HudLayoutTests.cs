@@ -12,10 +12,10 @@ public class HudLayoutTests
     public void TheHud_SetsEveryElement_AndStartsWithOnlyTheFreeRoamingOnesShown()
     {
         using var world = new WorldRuntime();
-        HudParts parts;
+        HudPieces pieces;
         using (world.Runtime.BeginBuild())
-            parts = HudLayout.Build();
-        var hud = parts.Hud;
+            pieces = HudLayout.Build();
+        var hud = pieces.Hud;
 
         foreach (var field in typeof(GameUIManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(SceneObject) || typeof(UIElement).IsAssignableFrom(f.FieldType)))
@@ -30,12 +30,12 @@ public class HudLayoutTests
             Assert.True(s_shownAtStart.Contains(field.Name) == element.ActiveSelf, field.Name + (element.ActiveSelf ? " shows" : " is hidden") + " at the start");
         }
         Assert.Equal(4, hud.carControlButtons.Length);
-        Assert.Equal(HudLayout.Offers.Length, parts.Offers.missionPopUp.Length);
-        Assert.Equal(HudLayout.Offers.Length, parts.Offers.timerText.Length);
-        Assert.Equal(HudLayout.Offers.Length, parts.Offers.missionAcceptButton.Length);
-        Assert.Same(parts.Offers, hud.missionStart!.GetBehaviour<MissionPopUpShow>());
+        Assert.Equal(HudLayout.Offers.Length, pieces.Offers.missionPopUp.Length);
+        Assert.Equal(HudLayout.Offers.Length, pieces.Offers.timerText.Length);
+        Assert.Equal(HudLayout.Offers.Length, pieces.Offers.missionAcceptButton.Length);
+        Assert.Same(pieces.Offers, hud.missionStart!.GetBehaviour<MissionPopUpShow>());
         Assert.NotNull(hud.fadeScreen!.GetBehaviour<FadeScreen>());
-        Assert.Equal(HudLayout.StarCount, parts.Stars.Length);
+        Assert.Equal(HudLayout.StarCount, pieces.Stars.Length);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class AppFlowTests
     }
 
     [Fact]
-    public void ThePlayScene_BuildsAPartAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
+    public void ThePlayScene_BuildsAStepAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
     {
         using var world = new WorldRuntime();
         var rt = world.Runtime;
