@@ -5,6 +5,7 @@ using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
 using Ironbay.Showcases.OnFoot;
 using Ironbay.World.City;
+using Ironbay.World.Play;
 
 namespace Ironbay.Showcases;
 

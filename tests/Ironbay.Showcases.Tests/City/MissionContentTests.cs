@@ -1,6 +1,7 @@
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Minimap;
+using Ironbay.World.Play;
 
 namespace Ironbay.Showcases.Tests;
 

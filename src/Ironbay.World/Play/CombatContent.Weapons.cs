@@ -2,8 +2,9 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Weapons;
+using Ironbay.World.City;
 
-namespace Ironbay.World.City;
+namespace Ironbay.World.Play;
 
 // The player's arms: a pistol, a rifle and a bazooka on a weapon controller, fired with the fire action,
 // changed with the switch action, and their rounds on the HUD.

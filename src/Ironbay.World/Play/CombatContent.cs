@@ -4,8 +4,9 @@ using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
 using Ironbay.Kits.Traffic;
+using Ironbay.World.City;
 
-namespace Ironbay.World.City;
+namespace Ironbay.World.Play;
 
 /// <summary>What the combat content of the play scene hands to gameplay.</summary>
 public sealed record CombatPieces(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons, IReadOnlyList<SceneObject> TrafficCars);

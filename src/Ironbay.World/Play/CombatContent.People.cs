@@ -2,8 +2,9 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.World.City;
 
-namespace Ironbay.World.City;
+namespace Ironbay.World.Play;
 
 // The civilians: one template each, dressed differently, on the sidewalk network.
 public static partial class CombatContent

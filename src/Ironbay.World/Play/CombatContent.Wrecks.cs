@@ -2,8 +2,9 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Traffic;
+using Ironbay.World.City;
 
-namespace Ironbay.World.City;
+namespace Ironbay.World.Play;
 
 // Vehicles that can be shot to pieces: a wreck of each kind, smoke when badly hit, and the stopped
 // traffic cars with their hit-point bars, fire, and return.

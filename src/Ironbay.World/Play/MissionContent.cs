@@ -4,8 +4,9 @@ using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
 using Ironbay.Kits.Splines;
+using Ironbay.World.City;
 
-namespace Ironbay.World.City;
+namespace Ironbay.World.Play;
 
 /// <summary>
 /// What the play scene's missions are made of: the offers bound to the five starts, the offer timer,

@@ -8,8 +8,9 @@ using Ironbay.Kits.Effects;
 using Ironbay.Kits.Helicopter;
 using Ironbay.Kits.Presentation;
 using Ironbay.Kits.Splines;
+using Ironbay.World.City;
 
-namespace Ironbay.World.City;
+namespace Ironbay.World.Play;
 
 /// <summary>
 /// The rides and the player's aids on the play scene: the flyable helicopter with its two bodies for
