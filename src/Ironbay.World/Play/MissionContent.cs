@@ -3,6 +3,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Presentation;
 using Ironbay.Kits.Splines;
 using Ironbay.World.City;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Presentation;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 
-namespace Ironbay.World.City;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>
 /// Shows the city's small things (windows, lamps, trees, paint) only within their distance of the main

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 
-namespace Ironbay.World.City;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>Flies an aeroplane along its route at a steady speed, nose first, and starts the route
 /// again at its end.</summary>

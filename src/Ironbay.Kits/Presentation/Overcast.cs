@@ -1,6 +1,6 @@
 using Ironbay.Engine;
 
-namespace Ironbay.World.City;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>While active, greys the sky, thickens the fog and dims the sun for rain; puts the fair
 /// weather back when switched off.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironbay.World.City;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>A camera flight through keys, smoothed between them.</summary>
 public sealed class CameraPath(IReadOnlyList<CameraKey> keys)

@@ -1,6 +1,6 @@
 using Ironbay.Engine;
 
-namespace Ironbay.World.City;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>Flies its object along a camera path in real time, looking where the path looks; used
 /// for the opening flight over the city.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 
-namespace Ironbay.World.City;
+namespace Ironbay.Kits.Presentation;
 
 /// <summary>
 /// Rain round the main camera: streaks that fall through a box that moves with the camera and start
@@ -26,8 +26,15 @@ public sealed class RainFall : Behaviour
         var streak = Mesh.CreateCylinder(3);
         for (int i = 0; i < Drops; i++)
         {
-            var drop = Shapes.Place("Drop", streak, Vector3.Zero, new Vector3(0.04f, 1.1f, 0.04f), new Color(214, 222, 236, 170), SceneObject, isStatic: false);
-            _drops.Add(drop.SceneObject);
+            var drop = new SceneObject("Drop", SceneObject) { LocalScale = new Vector3(0.04f, 1.1f, 0.04f) };
+            drop.AddBehaviour<MeshRenderer>(r =>
+            {
+                r.Mesh = streak;
+                r.Color = new Color(214, 222, 236, 170);
+                r.IsStatic = false;
+                r.Emissive = Color.Black;
+            });
+            _drops.Add(drop);
             _offsets.Add(new Vector3(_random.Range(-Radius, Radius), _random.Range(0f, Height), _random.Range(-Radius, Radius)));
         }
     }
