@@ -16,9 +16,6 @@ public static class OnFootScene
 {
     public const string Name = "OnFoot";
 
-    private const int WaypointLayer = 9;
-    private const int DetailLayer = 8;
-
     private static readonly Color s_concrete = new(172, 170, 164);
     private static readonly Color s_ramp = new(150, 120, 96);
 
@@ -208,7 +205,7 @@ public static class OnFootScene
         return obj.AddBehaviour<OrbitCamera>(o =>
         {
             o.Target = player;
-            o.CollisionMask = ~(1 << WaypointLayer);
+            o.CollisionMask = Layers.AllButWaypoints;
         });
     }
 
@@ -236,11 +233,11 @@ public static class OnFootScene
             loop.Add(graph.AddNode(new Vector3(x, 0f, z)));
         graph.ConnectChain(loop, closed: false);
         var network = new SceneObject("Waypoints");
-        var points = graph.Build(network, WaypointLayer);
+        var points = graph.Build(network, Layers.Waypoint);
         var area = network.AddBehaviour<WaypointArea>();
         area.Waypoints!.AddRange(points);
         foreach (var p in points)
-            Shapes.Place("Waypoint marker", Mesh.Cylinder, p.Position + new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.04f, 0.5f), new Color(250, 220, 60), isStatic: false, layer: DetailLayer);
+            Shapes.Place("Waypoint marker", Mesh.Cylinder, p.Position + new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.04f, 0.5f), new Color(250, 220, 60), isStatic: false, layer: Layers.Detail);
 
         for (int i = 0; i < 2; i++)
         {
@@ -254,7 +251,7 @@ public static class OnFootScene
                 ai.AttackOnSight = true;
                 ai.TargetTags = ["Player"];
                 ai.SightRange = 15f;
-                ai.CharacterMask = ~(1 << WaypointLayer);
+                ai.CharacterMask = Layers.AllButWaypoints;
             });
             obj.AddBehaviour<LocomotionAnimator>();
             obj.AddBehaviour<MinimapIcon>(m => m.Kind = MinimapIconKind.Police);
@@ -277,7 +274,7 @@ public static class OnFootScene
         graph.Connect(e, c);
         graph.Connect(a, f);
         var network = new SceneObject("Paths");
-        var points = graph.Build(network, WaypointLayer);
+        var points = graph.Build(network, Layers.Waypoint);
         var area = network.AddBehaviour<WaypointArea>();
         area.Waypoints!.AddRange(points);
         foreach (var (from, to) in graph.Edges)
@@ -299,7 +296,7 @@ public static class OnFootScene
             {
                 ai.Area = area;
                 ai.WalkSpeed = random.Range(1.1f, 1.6f);
-                ai.CharacterMask = ~(1 << WaypointLayer);
+                ai.CharacterMask = Layers.AllButWaypoints;
             });
             obj.AddBehaviour<LocomotionAnimator>();
             obj.AddBehaviour<MinimapIcon>(m => m.Kind = MinimapIconKind.Civilian);
@@ -333,7 +330,7 @@ public static class OnFootScene
             c.BackgroundColor = new Color(40, 52, 40);
             c.TargetTexture = texture;
             c.Depth = -1;
-            c.CullingMask = ~(1 << DetailLayer);
+            c.CullingMask = Layers.MapView;
         });
         minimap = new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {

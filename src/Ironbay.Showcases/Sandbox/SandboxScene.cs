@@ -13,9 +13,6 @@ public static class SandboxScene
 {
     public const string Name = "Sandbox";
 
-    /// <summary>Small things the minimap leaves out: windows, lamps, trees, bollards.</summary>
-    public const int DetailLayer = 8;
-
     private const float RoadHalfWidth = 6f;
     private const float SidewalkWidth = 3f;
     private static readonly float[] s_streetsX = [-140, -70, 0, 70, 140];
@@ -171,7 +168,7 @@ public static class SandboxScene
                         bool lit = random.Value < 0.18f;
                         float turn = alongX ? (facing > 0 ? 0 : MathF.PI) : (facing > 0 ? MathF.PI / 2 : -MathF.PI / 2);
                         var band = Shapes.Place("Windows", Mesh.Quad, bandCenter, new Vector3(width - 2.4f, 1.4f, 1), lit ? new Color(255, 226, 150) : window,
-                            emissive: lit ? windowGlow : null, layer: DetailLayer);
+                            emissive: lit ? windowGlow : null, layer: Layers.Detail);
                         band.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
                     }
                     at += width;
@@ -208,8 +205,8 @@ public static class SandboxScene
         {
             for (float z = z0 + 5; z < z1 - 8; z += 14)
             {
-                Shapes.Place("Bollard", s_pole, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), isStatic: false, layer: DetailLayer);
-                Shapes.Place("Bollard", s_pole, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), isStatic: false, layer: DetailLayer);
+                Shapes.Place("Bollard", s_pole, new Vector3(x0, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), isStatic: false, layer: Layers.Detail);
+                Shapes.Place("Bollard", s_pole, new Vector3(x1, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), new Color(230, 190, 40), isStatic: false, layer: Layers.Detail);
             }
         }
     }
@@ -224,15 +221,15 @@ public static class SandboxScene
 
     private static void Lamp(Vector3 at, Color pole, Color bulb, Color glow)
     {
-        Shapes.Place("Lamp post", s_pole, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, isStatic: false, layer: DetailLayer);
-        Shapes.Place("Lamp", s_ball, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, isStatic: false, emissive: glow, layer: DetailLayer);
+        Shapes.Place("Lamp post", s_pole, at + new Vector3(0, 3, 0), new Vector3(0.18f, 6f, 0.18f), pole, isStatic: false, layer: Layers.Detail);
+        Shapes.Place("Lamp", s_ball, at + new Vector3(0, 6.1f, 0), new Vector3(0.6f), bulb, isStatic: false, emissive: glow, layer: Layers.Detail);
     }
 
     private static void Tree(Vector3 at, RandomSource random, Color trunk, Color[] crowns)
     {
         float scale = random.Range(0.8f, 1.3f);
-        Shapes.Place("Tree trunk", s_pole, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, isStatic: false, layer: DetailLayer);
-        Shapes.Place("Tree crown", s_ball, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], isStatic: false, layer: DetailLayer);
+        Shapes.Place("Tree trunk", s_pole, at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.35f, 3f, 0.35f) * scale, trunk, isStatic: false, layer: Layers.Detail);
+        Shapes.Place("Tree crown", s_ball, at + new Vector3(0, 4f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, crowns[random.Range(0, crowns.Length)], isStatic: false, layer: Layers.Detail);
     }
 
     private static SandboxCar BuildCar(Color paint, Vector3[] route, float speed, bool withSound)
@@ -390,7 +387,7 @@ public static class SandboxScene
             c.BackgroundColor = new Color(30, 40, 30);
             c.TargetTexture = texture;
             c.Depth = -1;
-            c.CullingMask = ~(1 << DetailLayer);
+            c.CullingMask = Layers.MapView;
         });
         map.AddBehaviour<SandboxFollowCamera>(f =>
         {

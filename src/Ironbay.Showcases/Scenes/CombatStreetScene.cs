@@ -108,7 +108,7 @@ public static class CombatStreetScene
         return obj.AddBehaviour<OrbitCamera>(o =>
         {
             o.Target = player;
-            o.CollisionMask = ~((1 << CityBuilder.WaypointLayer) | (1 << CityBuilder.TriggerLayer));
+            o.CollisionMask = Layers.Solid;
         });
     }
 

@@ -54,7 +54,7 @@ public static partial class CombatContent
         var ai = person.AddBehaviour<MeleeAI>(a =>
         {
             a.WalkSpeed = random.Range(1.15f, 1.55f);
-            a.CharacterMask = ~(1 << CityBuilder.WaypointLayer);
+            a.CharacterMask = Layers.AllButWaypoints;
         });
         person.AddBehaviour<NPCHandler>(n => n.NPCAI = ai);
         person.AddBehaviour<CrimeWatch>(c =>

@@ -54,7 +54,7 @@ public static partial class CombatContent
             points[i] = new SceneObject($"Police spawn {i}", obj) { Position = from.Position, Rotation = from.Rotation };
         }
         // The officers share one path: a single point that follows the player.
-        var beacon = new SceneObject("Police beacon", obj) { Layer = CityBuilder.WaypointLayer };
+        var beacon = new SceneObject("Police beacon", obj) { Layer = Layers.Waypoint };
         beacon.AddBehaviour<Waypoint>(w => w.Radius = 2f);
         beacon.AddBehaviour<PoliceBeacon>(b => b.player = player);
         var area = beacon.AddBehaviour<WaypointArea>();
@@ -92,7 +92,7 @@ public static partial class CombatContent
             ai.WalkSpeed = 3.4f;
             ai.ChaseSpeed = 5f;
             ai.AttackDamage = 5f;
-            ai.CharacterMask = ~(1 << CityBuilder.WaypointLayer);
+            ai.CharacterMask = Layers.AllButWaypoints;
         });
         officer.AddBehaviour<PoliceHandler>();
         officer.AddBehaviour<CrimeWatch>(c =>

@@ -107,7 +107,7 @@ public static class MissionContent
                 // The gang goes for the player on sight from the moment it stands there.
                 ai.AttackOnSight = true;
                 ai.TargetTags = [GameConfiguration.Player];
-                ai.CharacterMask = ~(1 << CityBuilder.WaypointLayer);
+                ai.CharacterMask = Layers.AllButWaypoints;
             });
             enemy.AddBehaviour<LocomotionAnimator>();
             enemy.AddBehaviour<EnemyKillReport>(r =>

@@ -17,7 +17,6 @@ namespace Ironbay.World.Play;
 /// </summary>
 public static class PlayScene
 {
-    private const int MapHiddenLayer = 8;
 
     public static GamePlayManager Build(CityLayout layout)
     {
@@ -96,7 +95,7 @@ public static class PlayScene
             c.FarClip = GamePlayScene.DrawDistance();
         });
         obj.AddBehaviour<AudioListener>();
-        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer)));
+        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = Layers.Solid);
         obj.SetActive(false);
         return obj;
     }
@@ -113,7 +112,7 @@ public static class PlayScene
             c.BackgroundColor = new Color(40, 52, 40);
             c.TargetTexture = texture;
             c.Depth = -1;
-            c.CullingMask = ~(1 << MapHiddenLayer);
+            c.CullingMask = Layers.MapView;
         });
         return new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {

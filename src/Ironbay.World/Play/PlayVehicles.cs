@@ -185,7 +185,7 @@ public static class PlayVehicles
     {
         var size = VehicleModels.SizeOf(kind);
         var doors = new SceneObject("Doors", new SceneObject("Body", car));
-        var door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = CityBuilder.TriggerLayer };
+        var door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = Layers.Trigger };
         door.AddBehaviour<BoxCollider>(c =>
         {
             c.Size = new Vector3(1.6f, 1.8f, 2.2f);

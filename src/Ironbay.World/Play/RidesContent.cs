@@ -84,7 +84,7 @@ public static class RidesContent
             c.Target = controls;
             c.Distance = 18f;
             c.Height = 6f;
-            c.GroundMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer));
+            c.GroundMask = Layers.Solid;
         });
         root.AddBehaviour<HeliPilot>(p => p.heliControls = controls);
 
@@ -420,7 +420,7 @@ public static class RidesContent
             entry.car.AddBehaviour<CarSensor>(s =>
             {
                 s.radius = 40;
-                s.mask = 1 << CityBuilder.WaypointLayer;
+                s.mask = Layers.WaypointsOnly;
                 s.waterEffect = splash;
             });
         }
