@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Presentation;
 using Ironbay.Kits.Weapons;
 
 namespace Ironbay.Showcases.OnFoot;
@@ -41,19 +42,9 @@ public static class OnFootScene
 
     private static void SetTheLook()
     {
-        var world = Runtime.Current.Rendering;
-        world.AmbientColor = new Color(118, 122, 136);
-        world.SkyColor = new Color(84, 140, 210);
-        world.HorizonColor = new Color(200, 214, 228);
-        world.FogColor = world.HorizonColor;
-        world.FogDensity = 0.006f;
-        world.FogEnabled = true;
-        var sun = new SceneObject("Sun") { Rotation = MathUtil.FromEulerDegrees(new Vector3(-52, 28, 0)) };
-        sun.AddBehaviour<DirectionalLight>(l =>
-        {
-            l.Color = new Color(255, 244, 226);
-            l.Intensity = 1f;
-        });
+        var horizon = new Color(200, 214, 228);
+        SceneKit.Sky(new Color(84, 140, 210), horizon, horizon, 0.006f, new Color(118, 122, 136));
+        SceneKit.Sun(new Vector3(-52, 28, 0), new Color(255, 244, 226), 1f);
     }
 
     private static void BuildGround()
@@ -320,18 +311,7 @@ public static class OnFootScene
     private static RenderTexture BuildMinimap(SceneObject player, out MinimapView minimap)
     {
         var texture = new RenderTexture("Minimap", 256, 256);
-        var cam = new SceneObject("Minimap camera");
-        cam.AddBehaviour<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.NearClip = 1;
-            c.FarClip = 100;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(40, 52, 40);
-            c.TargetTexture = texture;
-            c.Depth = -1;
-            c.CullingMask = Layers.MapView;
-        });
+        var cam = SceneKit.MinimapCamera(texture, 100, new Color(40, 52, 40), Layers.MapView);
         minimap = new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {
             m.Target = player;

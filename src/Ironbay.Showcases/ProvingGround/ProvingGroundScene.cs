@@ -4,6 +4,7 @@ using Ironbay.Kits.Buoyancy;
 using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Effects;
 using Ironbay.Kits.Helicopter;
+using Ironbay.Kits.Presentation;
 using Ironbay.Kits.Splines;
 using Ironbay.Kits.Traffic;
 
@@ -96,19 +97,9 @@ public static class ProvingGroundScene
 
     private static void SetTheLook()
     {
-        var world = Runtime.Current.Rendering;
-        world.AmbientColor = new Color(112, 118, 134);
-        world.SkyColor = new Color(70, 128, 204);
-        world.HorizonColor = new Color(196, 212, 228);
-        world.FogColor = world.HorizonColor;
-        world.FogDensity = 0.0025f;
-        world.FogEnabled = true;
-        var sun = new SceneObject("Sun") { Rotation = MathUtil.FromEulerDegrees(new Vector3(-50, 30, 0)) };
-        sun.AddBehaviour<DirectionalLight>(l =>
-        {
-            l.Color = new Color(255, 242, 220);
-            l.Intensity = 1f;
-        });
+        var horizon = new Color(196, 212, 228);
+        SceneKit.Sky(new Color(70, 128, 204), horizon, horizon, 0.0025f, new Color(112, 118, 134));
+        SceneKit.Sun(new Vector3(-50, 30, 0), new Color(255, 242, 220), 1f);
     }
 
     /// <summary>Grass all round, tagged as terrain, with a hole where the basin is.</summary>

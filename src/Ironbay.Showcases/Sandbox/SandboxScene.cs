@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.Showcases.Sandbox;
 
@@ -58,21 +59,9 @@ public static class SandboxScene
 
     private static void SetTheLook()
     {
-        var world = Runtime.Current.Rendering;
-        world.AmbientColor = new Color(112, 118, 134);
-        world.SkyColor = new Color(70, 128, 204);
-        world.HorizonColor = new Color(196, 212, 228);
-        world.FogColor = world.HorizonColor;
-        world.FogDensity = 0.0032f;
-        world.FogEnabled = true;
-
-        var sun = new SceneObject("Sun");
-        sun.Rotation = MathUtil.FromEulerDegrees(new Vector3(-48, 35, 0));
-        sun.AddBehaviour<DirectionalLight>(l =>
-        {
-            l.Color = new Color(255, 242, 220);
-            l.Intensity = 1.0f;
-        });
+        var horizon = new Color(196, 212, 228);
+        SceneKit.Sky(new Color(70, 128, 204), horizon, horizon, 0.0032f, new Color(112, 118, 134));
+        SceneKit.Sun(new Vector3(-48, 35, 0), new Color(255, 242, 220), 1.0f);
     }
 
     private static void BuildGround()
@@ -376,19 +365,9 @@ public static class SandboxScene
         });
 
         var texture = new RenderTexture("Minimap", 256, 256);
-        var map = new SceneObject("Minimap camera") { Position = car.Position + new Vector3(0, 150, 0) };
-        map.AddBehaviour<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.OrthographicSize = 160;
-            c.NearClip = 1;
-            c.FarClip = 400;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(30, 40, 30);
-            c.TargetTexture = texture;
-            c.Depth = -1;
-            c.CullingMask = Layers.MapView;
-        });
+        var map = SceneKit.MinimapCamera(texture, 400, new Color(30, 40, 30), Layers.MapView);
+        map.Position = car.Position + new Vector3(0, 150, 0);
+        map.GetBehaviour<Camera>()!.OrthographicSize = 160;
         map.AddBehaviour<SandboxFollowCamera>(f =>
         {
             f.Target = car;

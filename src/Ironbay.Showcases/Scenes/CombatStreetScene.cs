@@ -3,6 +3,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Presentation;
 using Ironbay.Showcases.OnFoot;
 using Ironbay.World.City;
 using Ironbay.World.Play;
@@ -114,17 +115,7 @@ public static class CombatStreetScene
 
     private static void Minimap(SceneObject player, RenderTexture texture, SceneObject? panel)
     {
-        var cam = new SceneObject("Minimap camera");
-        cam.AddBehaviour<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.NearClip = 1;
-            c.FarClip = 300;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(40, 52, 40);
-            c.TargetTexture = texture;
-            c.Depth = -1;
-        });
+        var cam = SceneKit.MinimapCamera(texture, 300, new Color(40, 52, 40));
         new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {
             m.Target = player;

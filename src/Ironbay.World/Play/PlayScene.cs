@@ -102,18 +102,7 @@ public static class PlayScene
 
     private static MinimapView Minimap(RenderTexture texture, SceneObject player)
     {
-        var cam = new SceneObject("Minimap camera");
-        cam.AddBehaviour<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.NearClip = 1;
-            c.FarClip = 400;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(40, 52, 40);
-            c.TargetTexture = texture;
-            c.Depth = -1;
-            c.CullingMask = Layers.MapView;
-        });
+        var cam = SceneKit.MinimapCamera(texture, 400, new Color(40, 52, 40), Layers.MapView);
         return new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {
             m.Target = player;
