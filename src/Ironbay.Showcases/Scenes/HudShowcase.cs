@@ -59,7 +59,7 @@ public sealed class HudShowcase : Behaviour
     {
         if (Pieces != null && Car != null)
             Pieces.Speedometer.speedKmh = Car.Enabled ? Car.SpeedKmh : 0f;
-        for (int i = 0; i < HudShowcaseScene.Names.Length; i++)
+        for (int i = 0; i < HudShowcaseScene.Names.Count; i++)
         {
             if (Input.GetKeyDown(Key.Digit1 + i))
                 Scenes.Load(HudShowcaseScene.Names[i]);

@@ -22,11 +22,11 @@ public static class HudShowcaseScene
     public const string Name = "HudShowcase";
 
     /// <summary>The scene of each situation, in the order of <see cref="Situation"/>.</summary>
-    public static readonly string[] Names = [Name, Name + "Driving", Name + "Paused", Name + "Offer", Name + "Mission"];
+    public static readonly IReadOnlyList<string> Names = [Name, Name + "Driving", Name + "Paused", Name + "Offer", Name + "Mission"];
 
     public static void Register(SceneManager scenes, SceneContext context)
     {
-        for (int i = 0; i < Names.Length; i++)
+        for (int i = 0; i < Names.Count; i++)
         {
             var situation = (Situation)i;
             scenes.Register(Names[i], () => Build(context, situation));

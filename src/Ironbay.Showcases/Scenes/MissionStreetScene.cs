@@ -29,7 +29,7 @@ public static class MissionStreetScene
     public static void Register(SceneManager scenes, SceneContext context)
     {
         scenes.RegisterStepped(Name, () => Steps(context, null));
-        for (int i = 0; i < HudLayout.Offers.Length; i++)
+        for (int i = 0; i < HudLayout.Offers.Count; i++)
         {
             int offer = i;
             scenes.RegisterStepped(OfferName + i, () => Steps(context, offer));

@@ -63,7 +63,7 @@ public sealed partial class CityBuilder
             for (int k = 0; k < high; k++)
             {
                 var at = baseAt + new Vector3(_random.Range(-0.3f, 0.3f), 1.3f + k * 2.6f, 0);
-                var color = Palette.Containers[_random.Range(0, Palette.Containers.Length)];
+                var color = Palette.Containers[_random.Range(0, Palette.Containers.Count)];
                 _meshes.At(at, Surface.Plain, 60).Box(at, new Vector3(12.2f, 2.6f, 2.44f), color);
                 // A rib along the top reads as corrugation close by.
                 _meshes.At(at, Surface.Plain, 60, Detail.Near).Box(at + new Vector3(0, 1.31f, 0), new Vector3(12.3f, 0.06f, 2.5f), color.Scaled(0.75f));

@@ -24,7 +24,7 @@ public static class HudLayout
     public const float PedalWidth = 140;
 
     /// <summary>The offers in rotation order: title and what the mission asks.</summary>
-    public static readonly (string Title, string Goal)[] Offers =
+    public static readonly IReadOnlyList<(string Title, string Goal)> Offers =
     [
         ("RAMP RUN", "Take the stunt car over the ramps\nand across the finish line."),
         ("SCRAPYARD", "Wreck 30 vehicles anywhere\nin the city."),
@@ -262,10 +262,10 @@ public static class HudLayout
         var offers = panel.SceneObject.AddBehaviour<MissionPopUpShow>();
         hud.missionStart = panel.SceneObject;
 
-        var popUps = new SceneObject[Offers.Length];
-        var timers = new Text[Offers.Length];
-        var accepts = new Button[Offers.Length];
-        for (int i = 0; i < Offers.Length; i++)
+        var popUps = new SceneObject[Offers.Count];
+        var timers = new Text[Offers.Count];
+        var accepts = new Button[Offers.Count];
+        for (int i = 0; i < Offers.Count; i++)
         {
             var popUp = UiKit.Group("PopUp" + i, panel.SceneObject);
             UiKit.Text("Kicker", popUp, "NEW MISSION", s_topLeft, new Vector2(24, 18), new Vector2(240, 22), 16, UiKit.Accent, TextAlignment.Left);

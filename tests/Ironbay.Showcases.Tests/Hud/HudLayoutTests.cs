@@ -30,9 +30,9 @@ public class HudLayoutTests
             Assert.True(s_shownAtStart.Contains(field.Name) == element.ActiveSelf, field.Name + (element.ActiveSelf ? " shows" : " is hidden") + " at the start");
         }
         Assert.Equal(4, hud.carControlButtons.Length);
-        Assert.Equal(HudLayout.Offers.Length, pieces.Offers.missionPopUp.Length);
-        Assert.Equal(HudLayout.Offers.Length, pieces.Offers.timerText.Length);
-        Assert.Equal(HudLayout.Offers.Length, pieces.Offers.missionAcceptButton.Length);
+        Assert.Equal(HudLayout.Offers.Count, pieces.Offers.missionPopUp.Length);
+        Assert.Equal(HudLayout.Offers.Count, pieces.Offers.timerText.Length);
+        Assert.Equal(HudLayout.Offers.Count, pieces.Offers.missionAcceptButton.Length);
         Assert.Same(pieces.Offers, hud.missionStart!.GetBehaviour<MissionPopUpShow>());
         Assert.NotNull(hud.fadeScreen!.GetBehaviour<FadeScreen>());
         Assert.Equal(HudLayout.StarCount, pieces.Stars.Length);
