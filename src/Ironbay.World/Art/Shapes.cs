@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Game;
 
 namespace Ironbay.World;
 
@@ -9,7 +10,7 @@ public static class Shapes
     /// <summary>Scenery is static by default, so it joins the merged batches; pass
     /// <paramref name="isStatic"/> false for anything that moves.</summary>
     public static MeshRenderer Place(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
-        SceneObject? parent = null, bool isStatic = true, Color? emissive = null, int layer = 0)
+        SceneObject? parent = null, bool isStatic = true, Color? emissive = null, int layer = Layers.Default)
     {
         var obj = new SceneObject(name, parent) { LocalPosition = position, LocalScale = scale, Layer = layer };
         return obj.AddBehaviour<MeshRenderer>(r =>
