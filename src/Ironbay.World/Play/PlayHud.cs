@@ -16,9 +16,9 @@ public static class PlayHud
     private static readonly Vector2 s_bottomRight = new(1, 1);
     private static readonly Vector2 s_top = new(0.5f, 0);
 
-    public static void Bind(HudParts parts, GamePlayManager manager, SceneObject carRoot, SceneObject onFootRoot)
+    public static void Bind(HudPieces pieces, GamePlayManager manager, SceneObject carRoot, SceneObject onFootRoot)
     {
-        var hud = parts.Hud;
+        var hud = pieces.Hud;
         Prompt(hud.openDoor, GameAction.EnterExit, manager.EnterInCar);
         Prompt(hud.closeDoor, GameAction.EnterExit, manager.ExitFromCar);
         Prompt(hud.enterOffRoadCar, GameAction.EnterExit, manager.EnterDoorLess);
