@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.Kits.Character;
+
+namespace Ironbay.World.Tests.City;
+
+/// <summary>Player settings seen where the player meets them: in the play scene, through the keys.</summary>
+[Trait("Category", "City")]
+public sealed class PlayerSettingsInPlayTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LeavingTheWindow_PausesTheRun_AndComingBackLeavesItPaused(bool pauseSetting)
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        PlayerSettings.PauseWhenUnfocused.Value = pauseSetting;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.StepFrames(2);
+        var hud = GameUIManager.instance!;
+
+        input.HasFocus = false;
+        world.Runtime.StepFrames(2);
+        Assert.Equal(pauseSetting, hud.IsPaused);
+        Assert.Equal(pauseSetting ? 0f : 1f, world.Runtime.Time.TimeScale);
+
+        // Back in the window: still paused until the player resumes.
+        input.HasFocus = true;
+        world.Runtime.StepFrames(2);
+        Assert.Equal(pauseSetting, hud.IsPaused);
+        if (!pauseSetting)
+            return;
+        input.Press(Key.Escape);
+        world.Runtime.StepFrames(1);
+        input.Release(Key.Escape);
+        world.Runtime.StepFrames(1);
+        Assert.False(hud.IsPaused);
+        Assert.Equal(1f, world.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void MouseLookOnFoot_FollowsTheSensitivity_AndInvertY()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.Step(GamePlayManager.CutSceneSeconds + 0.5);
+        var camera = GamePlayManager.instance!.TPSCam!.GetBehaviour<OrbitCamera>()
+            ?? Assert.Single(world.Runtime.FindAll<OrbitCamera>());
+
+        // The same flick of the mouse, at three settings.
+        Vector2 Turn(float sensitivity, bool invert)
+        {
+            PlayerSettings.MouseSensitivityOnFoot.Value = sensitivity;
+            PlayerSettings.InvertY.Value = invert;
+            camera.Pitch = 0f;
+            float yaw = camera.Yaw, pitch = camera.Pitch;
+            input.MoveMouse(input.MousePosition + new Vector2(40f, 20f));
+            world.Runtime.StepFrames(2);
+            return new Vector2(camera.Yaw - yaw, camera.Pitch - pitch);
+        }
+
+        var normal = Turn(1f, invert: false);
+        var fast = Turn(2f, invert: false);
+        var inverted = Turn(1f, invert: true);
+
+        Assert.NotEqual(0f, normal.X);
+        Assert.NotEqual(0f, normal.Y);
+        Assert.Equal(2f * normal.X, fast.X, 3);
+        Assert.Equal(2f * normal.Y, fast.Y, 3);
+        Assert.Equal(normal.X, inverted.X, 3);
+        Assert.Equal(-normal.Y, inverted.Y, 3);
+    }
+}
