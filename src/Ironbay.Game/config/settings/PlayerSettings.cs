@@ -117,6 +117,7 @@ public static class PlayerSettings
         TakeOldDrawDistance();
         foreach (var option in All)
             option.Check();
+        StoredGameValues.CheckAll();
         ApplyQualityLevel();
     }
 
