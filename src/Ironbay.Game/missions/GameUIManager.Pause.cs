@@ -69,6 +69,7 @@ public partial class GameUIManager
         // The settings screen's own Esc runs before this, so what counts is whether it showed last frame.
         if (HudInput.PausePressed() && !_settingsShown)
             TogglePause();
+        SettingsConsumers.ApplyAt(SettingsFramePoint.PlayFrame);
         PauseWhenFocusLost();
     }
 

@@ -75,4 +75,25 @@ public sealed class PlayerSettingsInPlayTests
         Assert.Equal(normal.X, inverted.X, 3);
         Assert.Equal(-normal.Y, inverted.Y, 3);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void TrafficAndCrowdDensity_SetHowManyCarsAndPeopleAreAbout(float share)
+    {
+        using var world = new WorldRuntime();
+        world.Runtime.Input.Source = new ScriptedInputSource();
+        PlayerSettings.TrafficDensity.Value = share;
+        PlayerSettings.CrowdDensity.Value = share;
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.Step(GamePlayManager.CutSceneSeconds + 20);
+
+        var traffic = GamePlayManager.instance!.trafficSpawner!;
+        int cars = traffic.ActiveCount;
+        int carsWanted = (int)MathF.Round(traffic.PoolSize * share);
+        Assert.InRange(cars, carsWanted / 2, carsWanted);
+        var crowd = Civilians_Spawn.instance!;
+        Assert.InRange(Civilians_Spawn.enemyCurrent, 0, (int)MathF.Round(crowd.landenemyCount * share));
+    }
 }

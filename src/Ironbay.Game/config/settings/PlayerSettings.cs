@@ -105,7 +105,18 @@ public static class PlayerSettings
                      PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimAssist])
             SettingsConsumers.Register(look, "Player controls: look sensitivity, inversion and aim assist", SettingsFramePoint.PlayerControls, static () => { });
         // The HUD looks at the window's focus every frame and pauses the run when it goes.
-        SettingsConsumers.Register(PauseWhenUnfocused, "HUD: pause when the window loses focus", SettingsFramePoint.HudFrame, static () => { });
+        SettingsConsumers.Register(PauseWhenUnfocused, "HUD: pause when the window loses focus", SettingsFramePoint.PlayFrame, static () => { });
+        // The share of the traffic pool on the roads, and of the crowd about the player.
+        SettingsConsumers.Register(TrafficDensity, "Traffic: cars on the roads", SettingsFramePoint.PlayFrame, static share =>
+        {
+            if (GamePlayManager.instance.Live()?.trafficSpawner.Live() is { } traffic)
+                traffic.Density = share;
+        });
+        SettingsConsumers.Register(CrowdDensity, "Civilians: people about the player", SettingsFramePoint.PlayFrame, static share =>
+        {
+            if (Civilians_Spawn.instance.Live() is { } crowd)
+                crowd.density = share;
+        });
     }
 
     private static NumberOption Sensitivity(string key, string label) => new(key, label, 0.1f, 3f, 1f, 0.05f, Times);

@@ -29,8 +29,8 @@ public static class SettingsConsumers
     /// </summary>
     public static IReadOnlyList<string> NotYetConsumed { get; } =
     [
-        // Graphics: what is drawn and how many cars and people are about.
-        PlayerSettings.FogDetail.Key, PlayerSettings.TrafficDensity.Key, PlayerSettings.CrowdDensity.Key,
+        // Graphics: how much fog and shadow is drawn.
+        PlayerSettings.FogDetail.Key,
         // Interface: subtitles and captions are not drawn yet.
         PlayerSettings.Subtitles.Key, PlayerSettings.SoundCaptions.Key, PlayerSettings.SubtitleScale.Key, PlayerSettings.SubtitleBackground.Key,
         // Interface: the marker colours, the shake, the nitro blur and the flashes.

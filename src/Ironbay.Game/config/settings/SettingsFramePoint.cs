@@ -14,9 +14,9 @@ public enum SettingsFramePoint
     /// display, the sound device, the renderer and the player's cameras.</summary>
     BeforeDraw,
 
-    /// <summary>In the play scene's HUD, every frame: it reads these as it goes (the pause when the
-    /// window loses focus).</summary>
-    HudFrame,
+    /// <summary>In the play scene, at the HUD's frame hook: how many cars and people are about, and
+    /// the pause when the window loses focus.</summary>
+    PlayFrame,
 
     /// <summary>In the player's controls (on foot, aiming, driving), every frame as they turn the
     /// camera: the look sensitivities, invert Y and the pad's aim assist are read as they go.</summary>
