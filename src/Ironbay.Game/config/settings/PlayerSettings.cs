@@ -112,6 +112,12 @@ public static class PlayerSettings
             if (GamePlayManager.instance.Live()?.trafficSpawner.Live() is { } traffic)
                 traffic.Density = share;
         });
+        // Turned off mid-boost, the blur goes at once; the boost itself asks the setting as it starts.
+        SettingsConsumers.Register(NitroBlur, "Nitro: focus blur", SettingsFramePoint.PlayFrame, static on =>
+        {
+            if (!on && GamePlayManager.instance.Live()?.cameraFocus is { } blur)
+                blur.Enabled = false;
+        });
         SettingsConsumers.Register(CrowdDensity, "Civilians: people about the player", SettingsFramePoint.PlayFrame, static share =>
         {
             if (Civilians_Spawn.instance.Live() is { } crowd)
