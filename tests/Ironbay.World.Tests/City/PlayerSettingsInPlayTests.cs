@@ -96,4 +96,34 @@ public sealed class PlayerSettingsInPlayTests
         var crowd = Civilians_Spawn.instance!;
         Assert.InRange(Civilians_Spawn.enemyCurrent, 0, (int)MathF.Round(crowd.landenemyCount * share));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnOffer_IsSubtitled_AndABlastToTheRightIsCaptioned_WhenThePlayerWantsThem(bool on)
+    {
+        using var world = new WorldRuntime();
+        world.Runtime.Input.Source = new ScriptedInputSource();
+        PlayerSettings.Subtitles.Value = on;
+        PlayerSettings.SoundCaptions.Value = on;
+        world.Load(GameConfiguration.GamePlay);
+        var board = world.Single<SubtitleBoard>();
+        world.Runtime.Step(GamePlayManager.CutSceneSeconds + 1);
+
+        // The first offer comes two minutes into play.
+        string said = "";
+        for (int i = 0; i < 60 * 130 && said.Length == 0; i++)
+        {
+            world.Runtime.StepFrames(1);
+            said = board.Shown;
+        }
+        Assert.Equal(on, said.StartsWith("New job: RAMP RUN.", StringComparison.Ordinal));
+        Assert.Equal(on, board.line!.SceneObject.ActiveInHierarchy);
+
+        var camera = world.Runtime.Rendering.MainCamera!.SceneObject;
+        var right = Vector3.Cross(camera.Forward, Vector3.UnitY);
+        AudioSource.PlayClipAtPoint(new AudioClip("Blast", new short[4410]), camera.Position + right * 20f);
+        world.Runtime.StepFrames(2);
+        Assert.Equal(on ? "[Explosion, right]" : "", board.Shown);
+    }
 }

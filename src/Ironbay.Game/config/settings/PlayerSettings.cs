@@ -106,6 +106,9 @@ public static class PlayerSettings
             SettingsConsumers.Register(look, "Player controls: look sensitivity, inversion and aim assist", SettingsFramePoint.PlayerControls, static () => { });
         // The HUD looks at the window's focus every frame and pauses the run when it goes.
         SettingsConsumers.Register(PauseWhenUnfocused, "HUD: pause when the window loses focus", SettingsFramePoint.PlayFrame, static () => { });
+        // The play scene's subtitle line reads these as it draws.
+        foreach (var subtitle in (SettingOption[])[Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground])
+            SettingsConsumers.Register(subtitle, "Subtitle board: subtitles, captions, size and background", SettingsFramePoint.PlayFrame, static () => { });
         // The share of the traffic pool on the roads, and of the crowd about the player.
         SettingsConsumers.Register(TrafficDensity, "Traffic: cars on the roads", SettingsFramePoint.PlayFrame, static share =>
         {

@@ -31,8 +31,6 @@ public static class SettingsConsumers
     [
         // Graphics: how much fog and shadow is drawn.
         PlayerSettings.FogDetail.Key,
-        // Interface: subtitles and captions are not drawn yet.
-        PlayerSettings.Subtitles.Key, PlayerSettings.SoundCaptions.Key, PlayerSettings.SubtitleScale.Key, PlayerSettings.SubtitleBackground.Key,
         // Interface: the marker colours and the shake.
         PlayerSettings.Palette.Key, PlayerSettings.CameraShake.Key,
     ];
