@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Ironbay.Engine;
+using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Effects;
 
@@ -38,17 +39,22 @@ public partial class GamePlayManager
     public Sequence? timerCoroutine;
 
     private bool applyNos;
+    private CarController? boosted;
 
     /// <summary>The nitro pushes the car now.</summary>
     public bool IsNosApplied => applyNos;
 
-    // The push goes in the physics step so it follows the car's body, not the frame rate.
+    // The push is handed to the car each physics step; the car caps it near its own top speed.
     protected override void OnPhysicsStep()
     {
-        if (!applyNos || carController.Live() is not { } car || car.Body is not { } body)
+        var car = carController.Live();
+        // A car left while the nitro burns stops being pushed.
+        if (boosted != null && boosted != car)
+            boosted.Boost = 0f;
+        boosted = car;
+        if (car == null)
             return;
-        if (car.Speed > NosMinimumSpeed)
-            body.AddForce(car.SceneObject.Forward * NosAcceleration, ForceMode.Acceleration);
+        car.Boost = applyNos && car.Speed > NosMinimumSpeed ? NosAcceleration : 0f;
     }
 
     // A second press while a boost or its countdown runs starts afresh: an old sequence left running

@@ -44,6 +44,11 @@ public sealed partial class CarController
         float driveForce = drivenOnGround > 0 ? DriveForce(drive) / drivenOnGround : 0f;
         var gravity = Physics.Gravity;
         var centre = body.WorldCenterOfMass;
+        bool coasting = MathF.Abs(drive) < 0.02f && brake < 0.05f && !hold;
+        // Rolling slowly with no one on the pedals, the parking brake comes on by degrees: a car let go
+        // on a hill stops and stays rather than running away down it.
+        float settling = coasting && _wheelsOnGround > 0 ? MathUtil.Clamp01((SettleSpeed - planarSpeed) / (SettleSpeed - HoldSpeed)) * 0.6f : 0f;
+        float engineDrag = drivenOnGround > 0 ? t.EngineBraking * t.Mass / drivenOnGround : 0f;
 
         for (int i = 0; i < n; i++)
         {
@@ -130,12 +135,18 @@ public sealed partial class CarController
                 brakeCap = t.Longitudinal.TailGrip * muAlong * load;
             else if (hold)
                 brakeCap = gripAlong;
+            else if (settling > 0f && brakeCap < gripAlong * settling)
+                brakeCap = gripAlong * settling;
             if (brakeCap > 0f)
             {
                 float stop = -(vAlong * share / dt * (hold || locked ? StopShare : 1f) + Vector3.Dot(gravity, along) * share);
                 alongForce += Math.Clamp(stop, -brakeCap, brakeCap);
                 skidding |= locked && MathF.Abs(vAlong) > 1f;
             }
+            // Off the throttle the engine holds the driven wheels back, so a coasting car slows as one
+            // in gear does.
+            if (coasting && w.Mount.Driven && !locked)
+                alongForce -= Math.Clamp(vAlong * share / dt, -engineDrag, engineDrag);
             float rolling = surface.RollingDrag * load;
             alongForce -= Math.Clamp(vAlong * share / dt, -rolling, rolling);
 

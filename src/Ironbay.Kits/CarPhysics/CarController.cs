@@ -14,6 +14,7 @@ namespace Ironbay.Kits.CarPhysics;
 public sealed partial class CarController : Behaviour
 {
     private const float HoldSpeed = 0.4f;
+    private const float SettleSpeed = 2.5f;
     private const float ReverseDelay = 0.3f;
 
     /// <summary>The kind of vehicle; set before the car is first active (a change later needs <see cref="ApplyTuning"/>).</summary>
@@ -35,8 +36,18 @@ public sealed partial class CarController : Behaviour
     /// <summary>The brake pedal drives backwards once the car stands, and the accelerator brakes while rolling back.</summary>
     public bool AutoReverse = true;
 
+    /// <summary>The nitro's push in m/s² along the nose while it burns; 0 when off. Capped near the kind's own top speed.</summary>
+    public float Boost;
+
     /// <summary>Rain on the roads: asphalt grips as wet.</summary>
     public bool RoadsWet;
+
+    /// <summary>Above <see cref="SweepSpeed"/> the body is swept between steps, so it meets a thin wall at its face
+    /// instead of finding itself inside or past it. Sweeping costs; far-off cars may go without.</summary>
+    public bool SweepWhenFast = true;
+
+    /// <summary>m/s above which the body is swept: below it a step moves the car too little to sink into anything.</summary>
+    public float SweepSpeed = 5f;
 
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask = Physics.AllLayers;
@@ -80,10 +91,14 @@ public sealed partial class CarController : Behaviour
             {
                 _body.Velocity = Vector3.Zero;
                 _body.AngularVelocity = Vector3.Zero;
-                return;
             }
-            float length = v.Length();
-            _body.Velocity = length > 1e-3f ? v * (target / length) : SceneObject.Forward * target;
+            else
+            {
+                float length = v.Length();
+                _body.Velocity = length > 1e-3f ? v * (target / length) : SceneObject.Forward * target;
+            }
+            // A speed the game sets is no blow.
+            _stepVelocity = _body.Velocity;
         }
     }
 
@@ -150,7 +165,9 @@ public sealed partial class CarController : Behaviour
             LiftWheels();
             return;
         }
-        bool asked = MathF.Abs(Throttle) > 0.01f || BrakeInput > 0.01f || MathF.Abs(Steer) > 0.01f || Handbrake;
+        JudgeBlows(body);
+        SweepWhileFast(body);
+        bool asked = MathF.Abs(Throttle) > 0.01f || BrakeInput > 0.01f || MathF.Abs(Steer) > 0.01f || Handbrake || Boost > 0f;
         if (body.IsSleeping())
         {
             if (!asked)
@@ -172,7 +189,29 @@ public sealed partial class CarController : Behaviour
         else
             DriveOnWheels(body, drive, brake, up, forward, dt);
         PushAir(body, up);
+        PushBoost(body, forward);
         KeepUpright(body, up, forward);
+    }
+
+    private void SweepWhileFast(Rigidbody body)
+    {
+        var wanted = SweepWhenFast && _stepVelocity.LengthSquared() > SweepSpeed * SweepSpeed
+            ? CollisionDetectionMode.ContinuousSpeculative
+            : CollisionDetectionMode.Discrete;
+        if (body.CollisionDetection != wanted)
+            body.CollisionDetection = wanted;
+    }
+
+    /// <summary>The nitro's push along the nose, fading out as the car nears <see cref="CarTuning.BoostTopSpeedFactor"/>
+    /// times its own top speed, so a slow kind stays slow and a fast one is not thrown past reason.</summary>
+    private void PushBoost(Rigidbody body, Vector3 forward)
+    {
+        if (Boost <= 0f)
+            return;
+        float cap = Tuning.TopSpeedKmh * Tuning.BoostTopSpeedFactor;
+        float room = MathUtil.Clamp01((cap - _forwardSpeed * 3.6f) / 8f);
+        if (room > 0f)
+            body.AddForce(forward * (Boost * room), ForceMode.Acceleration);
     }
 
     /// <summary>Turns the pedals into a drive (−1..1) and a brake (0..1), arcade style: the brake pedal

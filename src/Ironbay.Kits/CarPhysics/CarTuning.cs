@@ -52,6 +52,12 @@ public sealed class CarTuning
 
     public float ReverseSpeedKmh = 35f;
 
+    /// <summary>The nitro pushes no further than this many times <see cref="TopSpeedKmh"/>.</summary>
+    public float BoostTopSpeedFactor = 1.25f;
+
+    /// <summary>The engine's drag on the driven wheels off the throttle, in m/s² of the car's weight.</summary>
+    public float EngineBraking = 1.1f;
+
     /// <summary>Air drag in newtons per (m/s)².</summary>
     public float Drag = 0.42f;
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Kits.CarPhysics;
+using static Ironbay.Kits.Tests.CarPhysics.CarFixture;
+
+namespace Ironbay.Kits.Tests.CarPhysics;
+
+public class CarWeightTests
+{
+    public static TheoryData<string> KindNames => [.. CarFixture.Kinds.Keys];
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void OffTheThrottle_TheEngineBrakes_OneToTwoMetresPerSecondSquared(string kind)
+    {
+        using var rt = new Runtime();
+        Flat(20000f);
+        var car = Car(kind, new Vector3(0f, 0.05f, 0f));
+        rt.Step(1.0);
+        car.Throttle = 1f;
+        float from = MathF.Min(60f, car.Tuning.TopSpeedKmh - 10f);
+        while (car.ForwardSpeed * 3.6f < from)
+            rt.RunFrame();
+        car.Throttle = 0f;
+        float before = car.ForwardSpeed;
+        rt.Step(2.0);
+
+        float slowing = (before - car.ForwardSpeed) / 2f;
+        Assert.InRange(slowing, 1f, 2f);
+    }
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void LeftOnATenDegreeSlope_AfterDrivingUpIt_TheCarStaysParked(string kind)
+    {
+        using var rt = new Runtime();
+        Slope(10f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathUtil.Deg2Rad);
+        var car = CarRig.Create(kind, CarFixture.Kinds[kind](), new Vector3(0f, 0.2f, 40f), tilt);
+        rt.Step(1.0);
+        car.Throttle = 0.6f;
+        rt.Step(2.0);
+        // Let go of everything: the car rolls to a stop and the parking brake takes it.
+        car.Throttle = 0f;
+        rt.Step(4.0);
+        var parked = car.SceneObject.Position;
+        rt.Step(10.0);
+
+        Assert.True(Vector3.Distance(parked, car.SceneObject.Position) < 0.1f, $"{kind} rolled {Vector3.Distance(parked, car.SceneObject.Position):F2} m");
+    }
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void Nitro_TopsOutNearAQuarterAboveTheKindsOwnTopSpeed(string kind)
+    {
+        using var rt = new Runtime();
+        Flat(40000f);
+        var car = Car(kind, new Vector3(0f, 0.05f, 0f));
+        rt.Step(1.0);
+        car.Throttle = 1f;
+        car.Boost = 15f;
+        float fastest = 0f;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            rt.RunFrame();
+            fastest = MathF.Max(fastest, car.Speed);
+        }
+
+        Assert.InRange(fastest, car.Tuning.TopSpeedKmh * 1.1f, car.Tuning.TopSpeedKmh * 1.27f);
+    }
+}
