@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Ironbay.Engine;
-using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Effects;
 
@@ -39,22 +38,18 @@ public partial class GamePlayManager
     public Sequence? timerCoroutine;
 
     private bool applyNos;
-    private CarController? boosted;
 
     /// <summary>The nitro pushes the car now.</summary>
     public bool IsNosApplied => applyNos;
 
-    // The push is handed to the car each physics step; the car caps it near its own top speed.
+    // The push goes in the physics step so it follows the car's body, not the frame rate; the car
+    // says how much of it it takes near its own top speed.
     protected override void OnPhysicsStep()
     {
-        var car = carController.Live();
-        // A car left while the nitro burns stops being pushed.
-        if (boosted != null && boosted != car)
-            boosted.Boost = 0f;
-        boosted = car;
-        if (car == null)
+        if (!applyNos || carController.Live() is not { } car || car.Body is not { } body)
             return;
-        car.Boost = applyNos && car.Speed > NosMinimumSpeed ? NosAcceleration : 0f;
+        if (car.Speed > NosMinimumSpeed)
+            body.AddForce(car.SceneObject.Forward * (NosAcceleration * car.BoostFactor), ForceMode.Acceleration);
     }
 
     // A second press while a boost or its countdown runs starts afresh: an old sequence left running

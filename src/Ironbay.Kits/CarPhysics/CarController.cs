@@ -36,8 +36,6 @@ public sealed partial class CarController : Behaviour
     /// <summary>The brake pedal drives backwards once the car stands, and the accelerator brakes while rolling back.</summary>
     public bool AutoReverse = true;
 
-    /// <summary>The nitro's push in m/s² along the nose while it burns; 0 when off. Capped near the kind's own top speed.</summary>
-    public float Boost;
 
     /// <summary>Rain on the roads: asphalt grips as wet.</summary>
     public bool RoadsWet;
@@ -114,6 +112,10 @@ public sealed partial class CarController : Behaviour
 
     public bool IsGrounded => _wheelsOnGround > 0;
 
+    /// <summary>How much of a nitro push the car takes, 1 down to 0: it fades out as the car nears
+    /// <see cref="CarTuning.BoostTopSpeedFactor"/> times its own top speed, so a slow kind stays slow.</summary>
+    public float BoostFactor => MathUtil.Clamp01((Tuning.TopSpeedKmh * Tuning.BoostTopSpeedFactor - _forwardSpeed * 3.6f) / 8f);
+
     /// <summary>Steering angle of a fully steered wheel in degrees, positive to the right.</summary>
     public float SteerAngle => _steerAngle;
 
@@ -167,7 +169,7 @@ public sealed partial class CarController : Behaviour
         }
         JudgeBlows(body);
         SweepWhileFast(body);
-        bool asked = MathF.Abs(Throttle) > 0.01f || BrakeInput > 0.01f || MathF.Abs(Steer) > 0.01f || Handbrake || Boost > 0f;
+        bool asked = MathF.Abs(Throttle) > 0.01f || BrakeInput > 0.01f || MathF.Abs(Steer) > 0.01f || Handbrake;
         if (body.IsSleeping())
         {
             if (!asked)
@@ -189,7 +191,6 @@ public sealed partial class CarController : Behaviour
         else
             DriveOnWheels(body, drive, brake, up, forward, dt);
         PushAir(body, up);
-        PushBoost(body, forward);
         KeepUpright(body, up, forward);
     }
 
@@ -200,18 +201,6 @@ public sealed partial class CarController : Behaviour
             : CollisionDetectionMode.Discrete;
         if (body.CollisionDetection != wanted)
             body.CollisionDetection = wanted;
-    }
-
-    /// <summary>The nitro's push along the nose, fading out as the car nears <see cref="CarTuning.BoostTopSpeedFactor"/>
-    /// times its own top speed, so a slow kind stays slow and a fast one is not thrown past reason.</summary>
-    private void PushBoost(Rigidbody body, Vector3 forward)
-    {
-        if (Boost <= 0f)
-            return;
-        float cap = Tuning.TopSpeedKmh * Tuning.BoostTopSpeedFactor;
-        float room = MathUtil.Clamp01((cap - _forwardSpeed * 3.6f) / 8f);
-        if (room > 0f)
-            body.AddForce(forward * (Boost * room), ForceMode.Acceleration);
     }
 
     /// <summary>Turns the pedals into a drive (−1..1) and a brake (0..1), arcade style: the brake pedal

@@ -92,9 +92,9 @@ public sealed class ProvingGroundDriver : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        // The nitro as the game gives it: a push along the nose, whatever the car weighs, capped by the car.
-        for (int i = 0; i < Cars.Length; i++)
-            Cars[i].Boost = _nitroLeft > 0f && i == _current && Cars[i].Speed > 2f ? 15f : 0f;
+        // The nitro as the game gives it: a push along the nose, whatever the car weighs, as much as the car takes.
+        if (_nitroLeft > 0f && _current < Cars.Length && Cars[_current] is { Body: { } body } car && car.Speed > 2f)
+            body.AddRelativeForce(new Vector3(0f, 0f, -15f * car.BoostFactor), ForceMode.Acceleration);
     }
 
     private void DriveCar(CarController car)

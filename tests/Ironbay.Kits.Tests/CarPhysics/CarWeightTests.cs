@@ -58,7 +58,7 @@ public class CarWeightTests
         var car = Car(kind, new Vector3(0f, 0.05f, 0f));
         rt.Step(1.0);
         car.Throttle = 1f;
-        car.Boost = 15f;
+        car.SceneObject.AddBehaviour<NitroBurn>(n => n.Car = car);
         float fastest = 0f;
         for (int i = 0; i < 60 * 30; i++)
         {
@@ -67,5 +67,17 @@ public class CarWeightTests
         }
 
         Assert.InRange(fastest, car.Tuning.TopSpeedKmh * 1.1f, car.Tuning.TopSpeedKmh * 1.27f);
+    }
+}
+
+/// <summary>Burns nitro as the game does: 15 m/s² along the nose, as much as the car takes.</summary>
+internal sealed class NitroBurn : Behaviour
+{
+    public CarController? Car;
+
+    protected override void OnPhysicsStep()
+    {
+        if (Car?.Body is { } body)
+            body.AddForce(Car.SceneObject.Forward * (15f * Car.BoostFactor), ForceMode.Acceleration);
     }
 }
