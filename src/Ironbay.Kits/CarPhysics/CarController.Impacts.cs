@@ -52,6 +52,7 @@ public sealed partial class CarController
         _judgedAt = Runtime.Current.Physics.StepCount;
         _stepVelocity = velocity;
         _stepSpin = spin;
+        Feel(change);
         float size = change.Length();
         // A push mostly upwards is a landing or the nose meeting the road, not a crash.
         if (size > BlowThreshold && change.Y < 0.45f * size)

@@ -42,6 +42,13 @@ public sealed class CarTuning
     /// 1 the car leans less in corners than a real one would.</summary>
     public float TyreForceHeight = 0.55f;
 
+    /// <summary>Degrees the drawn body leans out of a corner per g of side force, on top of what the
+    /// springs show; softer cars lean more.</summary>
+    public float RollPerG = 4f;
+
+    /// <summary>Degrees the drawn body dips its nose per g of braking (and squats per g of pull).</summary>
+    public float PitchPerG = 2.5f;
+
     /// <summary>Engine power in kilowatts: how hard the car pulls once moving.</summary>
     public float PowerKw = 150f;
 

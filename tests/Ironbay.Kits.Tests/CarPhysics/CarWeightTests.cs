@@ -11,6 +11,44 @@ public class CarWeightTests
 
     [Theory]
     [MemberData(nameof(KindNames))]
+    public void InAHardSteadyCorner_TheBodyLeansThreeToSixDegrees_AndDipsItsNoseUnderBraking(string kind)
+    {
+        using var rt = new Runtime();
+        Flat(20000f);
+        var car = Car(kind, new Vector3(0f, 0.05f, 0f));
+        rt.Step(1.0);
+        car.Throttle = 1f;
+        float corner = MathF.Min(70f, car.Tuning.TopSpeedKmh * 0.75f);
+        while (car.ForwardSpeed * 3.6f < corner)
+            rt.RunFrame();
+        // Hold the speed with the throttle and turn left hard until the lean settles.
+        car.Steer = -1f;
+        float lean = 0f, felt = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            car.Throttle = car.ForwardSpeed * 3.6f < corner ? 1f : 0.2f;
+            rt.RunFrame();
+            if (i >= 180)
+            {
+                var right = car.SceneObject.Right;
+                float springs = MathF.Asin(Math.Clamp(-right.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+                lean = MathF.Max(lean, car.BodyRoll + springs);
+                felt = MathF.Max(felt, car.FeltAcceleration.X);
+            }
+        }
+        Assert.True(felt > 0.6f, $"{kind} corners at only {felt:F2} g");
+        Assert.InRange(lean, 3f, 6f);
+
+        car.Steer = 0f;
+        rt.Step(1.0);
+        car.Throttle = 0f;
+        car.BrakeInput = 1f;
+        rt.Step(0.4);
+        Assert.True(car.BodyPitch > 1f, $"{kind} dips {car.BodyPitch:F1} degrees");
+    }
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
     public void OffTheThrottle_TheEngineBrakes_OneToTwoMetresPerSecondSquared(string kind)
     {
         using var rt = new Runtime();
