@@ -83,6 +83,7 @@ public sealed partial class CarController
             {
                 w.IsSkidding = false;
                 w.SlipAngle = 0f;
+                w.SlideSpeed = 0f;
                 continue;
             }
 
@@ -161,6 +162,7 @@ public sealed partial class CarController
             }
             w.SlipAngle = slip;
             w.IsSkidding = skidding || (slip > t.Lateral.PeakSlip * 2f && MathF.Abs(vSide) > 1.5f);
+            w.SlideSpeed = MathF.Abs(vSide) + (locked ? MathF.Abs(vAlong) : 0f) + (skidding && !locked ? 4f : 0f);
             float spin = locked ? 0f : vAlong / MathF.Max(0.05f, t.WheelRadius) * dt;
             if (skidding && !locked)
                 spin += MathF.Sign(drive) * 0.5f;
@@ -260,6 +262,7 @@ public sealed partial class CarController
             w.IsGrounded = false;
             w.Load = 0f;
             w.IsSkidding = false;
+            w.SlideSpeed = 0f;
         }
     }
 }

@@ -73,9 +73,11 @@ public static class PlayVehicles
     {
         var cars = new List<GamePlayManager.DriveableCars>();
         var engine = SandboxSounds.EngineHum();
+        var limits = CarSounds.Make();
         foreach (var kind in DoorCars.Concat(DoorLess))
         {
             var controller = CarRig.Create("Driveable " + kind, TuningOf(kind), new Vector3(0f, -500f, 0f), Quaternion.Identity, carRoot);
+            CarSounds.Give(controller, limits);
             var car = controller.SceneObject;
             car.Tag = kind;
             VehicleModels.Build(kind, controller.Visual, "Model");
