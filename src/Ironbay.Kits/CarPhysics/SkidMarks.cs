@@ -47,14 +47,23 @@ public sealed class SkidMarks : Behaviour
         _shade = new int[Capacity];
         for (int i = 0; i < Capacity; i++)
         {
+            // Always active, and folded away out of sight when unused: switching objects on and off
+            // costs memory each time, moving them does not.
             var strip = new SceneObject("Skid mark", SceneObject);
             _strips[i] = strip.AddBehaviour<MeshRenderer>(r =>
             {
                 r.Mesh = Mesh.Box;
                 r.Color = Tint;
             });
-            strip.SetActive(false);
+            Hide(strip);
+            _shade[i] = Shades;
         }
+    }
+
+    private static void Hide(SceneObject strip)
+    {
+        strip.LocalScale = Vector3.Zero;
+        strip.Position = new Vector3(0f, -1000f, 0f);
     }
 
     /// <summary>Lays a strip from <paramref name="from"/> to <paramref name="to"/> on a surface facing
@@ -71,11 +80,8 @@ public sealed class SkidMarks : Behaviour
         _next = (_next + 1) % _strips.Length;
         var strip = _strips[i];
         var obj = strip.SceneObject;
-        if (!obj.ActiveSelf)
-        {
-            obj.SetActive(true);
+        if (_shade[i] >= Shades)
             Showing++;
-        }
         // Just proud of the road, a little longer than the gap so the stripe has no seams.
         obj.Position = (from + to) / 2f + normal * 0.015f;
         obj.Rotation = MathUtil.LookRotation(along / length, normal);
@@ -89,13 +95,14 @@ public sealed class SkidMarks : Behaviour
         _clock += Time.DeltaTime;
         for (int i = 0; i < _strips.Length; i++)
         {
-            var strip = _strips[i];
-            if (!strip.SceneObject.ActiveSelf)
+            if (_shade[i] >= Shades)
                 continue;
+            var strip = _strips[i];
             float age = (_clock - _born[i]) / Lifetime;
             if (age >= 1f)
             {
-                strip.SceneObject.SetActive(false);
+                Hide(strip.SceneObject);
+                _shade[i] = Shades;
                 Showing--;
                 continue;
             }

@@ -96,7 +96,12 @@ public static class PlayScene
             c.FarClip = GamePlayScene.DrawDistance();
         });
         obj.AddBehaviour<AudioListener>();
-        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer)));
+        obj.AddBehaviour<CarCamera>(c =>
+        {
+            c.CollisionMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer));
+            c.CanopyOf = CityBuilder.CanopyOf;
+            c.CanopyMask = c.CollisionMask;
+        });
         obj.SetActive(false);
         return obj;
     }

@@ -3,6 +3,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
+using Ironbay.Kits.Effects;
 using Ironbay.Kits.Traffic;
 using Ironbay.World.City;
 using Ironbay.World.Sandbox;
@@ -98,6 +99,11 @@ public static class PlayVehicles
                 d.WithDoor = DoorCars.Contains(kind);
                 d.backLight = lights;
             });
+            // Smoke from under the bonnet once hard blows have taken half the car's health.
+            var smoke = new SceneObject("Crash smoke", controller.Visual) { LocalPosition = new Vector3(0f, size.Y * 0.8f, -size.Z * 0.35f) };
+            smoke.AddBehaviour<ParticleEffect>(RideParticles.Smoke);
+            smoke.SetActive(false);
+            car.AddBehaviour<CrashDamage>(d => d.smoke = smoke);
             car.SetActive(false);
             cars.Add(new GamePlayManager.DriveableCars { car = car, carName = KindOf(kind) });
         }

@@ -66,6 +66,7 @@ public static class PlayerSettings
         ["Standard", "Deuteranopia", "Protanopia", "Tritanopia"]);
     public static NumberOption CameraShake { get; } = new("Interface.CameraShake", "Camera shake", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
     public static ToggleOption NitroBlur { get; } = new("Interface.NitroBlur", "Nitro focus blur", true);
+    public static ToggleOption SpeedWidening { get; } = new("Interface.SpeedWidening", "Widen the view with speed", false);
     public static ToggleOption ReduceFlashing { get; } = new("Interface.ReduceFlashing", "Reduce flashing", false);
     public static ToggleOption FrameCounter { get; } = new("Interface.FrameCounter", "Frame counter", false);
 
@@ -77,7 +78,7 @@ public static class PlayerSettings
         MasterVolume, MonoSound, MuteWhenUnfocused,
         MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
         PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimMode, SprintMode, HandbrakeMode, AimAssist,
-        UiScale, Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground, Palette, CameraShake, NitroBlur, ReduceFlashing, FrameCounter,
+        UiScale, Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground, Palette, CameraShake, NitroBlur, SpeedWidening, ReduceFlashing, FrameCounter,
     ];
 
     // The options a preset sets; changing one by hand makes the preset Custom.
