@@ -17,6 +17,9 @@ public sealed partial class CarController
     private const float BlowThreshold = 0.6f;
     private const int AftermathSteps = 6;
 
+    // The highest edge (m above the car's ground) it rides over rather than striking.
+    private const float MaxLip = 0.35f;
+
     private readonly List<Collider> _touching = [];
     private Vector3 _stepVelocity;
     private Vector3 _stepSpin;
@@ -83,12 +86,21 @@ public sealed partial class CarController
         var face = FaceCentre(-n);
         float reach = MathF.Max(Tuning.ChassisSize.X, Tuning.ChassisSize.Y) * 0.5f + 0.3f;
         int found = Physics.OverlapSphere(face - n * 0.2f, reach, _touching, Physics.AllLayers, includeTriggers: false);
+        bool seam = false;
+        float highest = float.NegativeInfinity;
         for (int i = 0; i < found; i++)
         {
             var c = _touching[i];
-            if (c.AttachedRigidbody == body || StandsOn(c))
+            if (c.AttachedRigidbody == body)
                 continue;
+            // The ground itself (an edge between two pieces of it) is no crash.
+            if (StandsOn(c) || SurfaceGrip.FromTag(c.SceneObject.Tag) is SurfaceKind.Grass or SurfaceKind.Dirt)
+            {
+                seam = true;
+                continue;
+            }
             hit = true;
+            highest = MathF.Max(highest, TopOf(c));
             material = ImpactMaterialOf?.Invoke(c) ?? MaterialOf(c);
             other = c.AttachedRigidbody;
             if (other != null || material == ImpactMaterial.Trunk)
@@ -96,7 +108,17 @@ public sealed partial class CarController
         }
         _touching.Clear();
         if (!hit)
+        {
+            // Snagged on a seam of the ground: the speed it took is handed back.
+            if (seam && closing >= MinImpactSpeed)
+                body.AddForce(-solverImpulse / MathF.Max(1f, body.Mass) * new Vector3(0.95f, 0f, 0.95f), ForceMode.VelocityChange);
             return;
+        }
+        if (other == null && closing >= MinImpactSpeed && highest - SceneObject.Position.Y <= MaxLip)
+        {
+            MountLip(body, highest - SceneObject.Position.Y, solverImpulse / MathF.Max(1f, body.Mass));
+            return;
+        }
         var otherCar = other?.GetBehaviour<CarController>();
         if (otherCar != null)
         {
@@ -143,6 +165,31 @@ public sealed partial class CarController
         float separating = Vector3.Dot(body.Velocity - otherVelocity, _owedNormal);
         if (separating < _owedSeparation * 0.9f)
             body.AddForce(_owedNormal * (_owedSeparation - separating), ForceMode.VelocityChange);
+    }
+
+    /// <summary>
+    /// What stopped the chassis was only a low edge (a kerb, a ramp's lip, a low step) whose top a wheel
+    /// could stand on: the car is not thrown back but lifted over it with the speed it had.
+    /// </summary>
+    private static void MountLip(Rigidbody body, float step, Vector3 stopped)
+    {
+        float lift = MathF.Sqrt(2f * -Physics.Gravity.Y * MathF.Max(0.02f, step));
+        var back = -stopped;
+        back.Y = MathF.Max(back.Y, 0f) * 0.5f + lift;
+        body.AddForce(back, ForceMode.VelocityChange);
+    }
+
+    /// <summary>The highest point of a box collider; anything else counts as tall.</summary>
+    private static float TopOf(Collider c)
+    {
+        if (c is not BoxCollider box)
+            return float.PositiveInfinity;
+        var r = box.SceneObject.Rotation;
+        var half = box.Size / 2f;
+        float up = MathF.Abs(Vector3.Transform(Vector3.UnitX, r).Y) * half.X
+            + MathF.Abs(Vector3.Transform(Vector3.UnitY, r).Y) * half.Y
+            + MathF.Abs(Vector3.Transform(Vector3.UnitZ, r).Y) * half.Z;
+        return box.WorldCenter.Y + up;
     }
 
     private bool StandsOn(Collider c)

@@ -69,6 +69,7 @@ public sealed partial class CarController : Behaviour
     private int _wheelsOnGround;
     private float _drive;
     private float _standingOnBrake;
+    private int _sweepFor;
 
     /// <summary>The body this controller drives (on the same object).</summary>
     public Rigidbody? Body => _body;
@@ -194,13 +195,44 @@ public sealed partial class CarController : Behaviour
         KeepUpright(body, up, forward);
     }
 
+    /// <summary>
+    /// Sweeping is switched on only while something solid lies just ahead along the car's path (three
+    /// rays, from its middle and both sides): swept against the ground itself a fast body snags on the
+    /// seams between pieces of it.
+    /// </summary>
     private void SweepWhileFast(Rigidbody body)
     {
-        var wanted = SweepWhenFast && _stepVelocity.LengthSquared() > SweepSpeed * SweepSpeed
-            ? CollisionDetectionMode.ContinuousSpeculative
-            : CollisionDetectionMode.Discrete;
+        float speed = _stepVelocity.Length();
+        if (!SweepWhenFast || speed < SweepSpeed)
+            _sweepFor = 0;
+        else if (ObstacleAhead(body, _stepVelocity / speed, speed))
+            _sweepFor = 25;
+        else if (_sweepFor > 0)
+            _sweepFor--;
+        var wanted = _sweepFor > 0 ? CollisionDetectionMode.ContinuousSpeculative : CollisionDetectionMode.Discrete;
         if (body.CollisionDetection != wanted)
             body.CollisionDetection = wanted;
+    }
+
+    private bool ObstacleAhead(Rigidbody body, Vector3 direction, float speed)
+    {
+        var t = Tuning;
+        // From just outside the chassis face that leads (a ray from inside its own box finds nothing).
+        var local = Vector3.Transform(direction, Quaternion.Inverse(SceneObject.Rotation));
+        var half = t.ChassisSize / 2f;
+        float face = MathF.Abs(local.X) * half.X + MathF.Abs(local.Y) * half.Y + MathF.Abs(local.Z) * half.Z;
+        var centre = SceneObject.TransformPoint(t.ChassisCenter) + direction * (face + 0.05f);
+        var side = Vector3.Cross(direction, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-4f ? Vector3.Normalize(side) : SceneObject.Right;
+        float reach = speed * Time.PhysicsDeltaTime * 5f + 1f;
+        float spread = half.X - 0.1f;
+        for (int k = -1; k <= 1; k++)
+        {
+            if (Physics.Raycast(centre + side * (spread * k), direction, out var hit, reach, Physics.AllLayers, false, body)
+                && hit.Normal.Y < 0.7f && SurfaceGrip.FromTag(hit.SceneObject.Tag) is not (SurfaceKind.Grass or SurfaceKind.Dirt))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Turns the pedals into a drive (−1..1) and a brake (0..1), arcade style: the brake pedal

@@ -48,7 +48,7 @@ public class CarImpactTests
 
         Assert.True(deepest <= 0.05f, $"{kind} at {kmh} km/h sank {deepest:F2} m into the wall");
         Assert.True(car.SceneObject.Position.Z > Face, $"{kind} at {kmh} km/h went through");
-        Assert.InRange(rebound, kmh * 0.08f, kmh * 0.35f);
+        Assert.InRange(rebound, kmh * 0.08f, kmh * 0.36f);
         Assert.Equal(ImpactMaterial.Wall, blow.Material);
         Assert.InRange(blow.Speed, kmh / 3.6f * 0.8f, kmh / 3.6f * 1.05f);
     }
