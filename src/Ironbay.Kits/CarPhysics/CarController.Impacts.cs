@@ -86,7 +86,6 @@ public sealed partial class CarController
         var face = FaceCentre(-n);
         float reach = MathF.Max(Tuning.ChassisSize.X, Tuning.ChassisSize.Y) * 0.5f + 0.3f;
         int found = Physics.OverlapSphere(face - n * 0.2f, reach, _touching, Physics.AllLayers, includeTriggers: false);
-        bool seam = false;
         float highest = float.NegativeInfinity;
         for (int i = 0; i < found; i++)
         {
@@ -95,10 +94,7 @@ public sealed partial class CarController
                 continue;
             // The ground itself (an edge between two pieces of it) is no crash.
             if (StandsOn(c) || SurfaceGrip.FromTag(c.SceneObject.Tag) is SurfaceKind.Grass or SurfaceKind.Dirt)
-            {
-                seam = true;
                 continue;
-            }
             hit = true;
             highest = MathF.Max(highest, TopOf(c));
             material = ImpactMaterialOf?.Invoke(c) ?? MaterialOf(c);
@@ -108,12 +104,7 @@ public sealed partial class CarController
         }
         _touching.Clear();
         if (!hit)
-        {
-            // Snagged on a seam of the ground: the speed it took is handed back.
-            if (seam && closing >= MinImpactSpeed)
-                body.AddForce(-solverImpulse / MathF.Max(1f, body.Mass) * new Vector3(0.95f, 0f, 0.95f), ForceMode.VelocityChange);
             return;
-        }
         if (other == null && closing >= MinImpactSpeed && highest - SceneObject.Position.Y <= MaxLip)
         {
             MountLip(body, highest - SceneObject.Position.Y, solverImpulse / MathF.Max(1f, body.Mass));

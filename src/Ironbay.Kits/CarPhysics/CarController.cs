@@ -70,6 +70,8 @@ public sealed partial class CarController : Behaviour
     private float _drive;
     private float _standingOnBrake;
     private int _sweepFor;
+    private CollisionDetectionMode _sweepMode;
+    private bool _sweepChosen;
 
     /// <summary>The body this controller drives (on the same object).</summary>
     public Rigidbody? Body => _body;
@@ -202,6 +204,14 @@ public sealed partial class CarController : Behaviour
     /// </summary>
     private void SweepWhileFast(Rigidbody body)
     {
+        // A mode the game set itself (a stunt run swept throughout) is kept until it sets another.
+        if (body.CollisionDetection != _sweepMode)
+        {
+            _sweepMode = body.CollisionDetection;
+            _sweepChosen = _sweepMode != CollisionDetectionMode.Discrete;
+        }
+        if (_sweepChosen)
+            return;
         float speed = _stepVelocity.Length();
         if (!SweepWhenFast || speed < SweepSpeed)
             _sweepFor = 0;
@@ -211,7 +221,7 @@ public sealed partial class CarController : Behaviour
             _sweepFor--;
         var wanted = _sweepFor > 0 ? CollisionDetectionMode.ContinuousSpeculative : CollisionDetectionMode.Discrete;
         if (body.CollisionDetection != wanted)
-            body.CollisionDetection = wanted;
+            body.CollisionDetection = _sweepMode = wanted;
     }
 
     private bool ObstacleAhead(Rigidbody body, Vector3 direction, float speed)

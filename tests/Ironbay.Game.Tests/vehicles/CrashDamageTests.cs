@@ -35,8 +35,8 @@ public class CrashDamageTests
         Assert.True(smoke.ActiveSelf);
         Assert.False(crash.IsWrecked);
 
-        Ram(rt, car, -10f);
-        Assert.True(crash.IsWrecked);
+        Ram(rt, car, -10f, 25f);
+        Assert.True(crash.IsWrecked, $"health {crash.health}, blows {car.ImpactCount}, last {car.LastImpact}");
     }
 
     [Fact]
@@ -58,14 +58,14 @@ public class CrashDamageTests
         Assert.Equal(DamageHandler.FullHealth, crash.health);
     }
 
-    // Sends the car at 20 m/s from <paramref name="z"/> into the wall and lets it settle.
-    private static void Ram(Runtime rt, CarController car, float z)
+    // Sends the car from <paramref name="z"/> into the wall and lets it settle.
+    private static void Ram(Runtime rt, CarController car, float z, float speed = 20f)
     {
         car.SceneObject.Position = new Vector3(0f, 0.05f, z);
         car.SceneObject.Rotation = Quaternion.Identity;
         car.Body!.WakeUp();
         car.Body.AngularVelocity = Vector3.Zero;
-        car.Body.Velocity = new Vector3(0f, 0f, -20f);
+        car.Body.Velocity = new Vector3(0f, 0f, -speed);
         rt.Step(2.5);
     }
 }

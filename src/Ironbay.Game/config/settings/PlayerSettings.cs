@@ -105,6 +105,10 @@ public static class PlayerSettings
         foreach (var look in (SettingOption[])[MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
                      PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimAssist])
             SettingsConsumers.Register(look, "Player controls: look sensitivity, inversion and aim assist", SettingsFramePoint.PlayerControls, static () => { });
+        // The car's controls hand the chase view its shake and widening every frame it is driven; a
+        // blast's shake reads the shake as it starts.
+        foreach (var view in (SettingOption[])[CameraShake, SpeedWidening])
+            SettingsConsumers.Register(view, "Camera views: shake and widening with speed", SettingsFramePoint.PlayerControls, static () => { });
         // The HUD looks at the window's focus every frame and pauses the run when it goes.
         SettingsConsumers.Register(PauseWhenUnfocused, "HUD: pause when the window loses focus", SettingsFramePoint.PlayFrame, static () => { });
         // The play scene's subtitle line reads these as it draws.
