@@ -162,7 +162,8 @@ public sealed partial class CarController
             }
             w.SlipAngle = slip;
             w.IsSkidding = skidding || (slip > t.Lateral.PeakSlip * 2f && MathF.Abs(vSide) > 1.5f);
-            w.SlideSpeed = MathF.Abs(vSide) + (locked ? MathF.Abs(vAlong) : 0f) + (skidding && !locked ? 4f : 0f);
+            // Wheelspin marks only a launch: once rolling, traction control has it in hand.
+            w.SlideSpeed = MathF.Abs(vSide) + (locked ? MathF.Abs(vAlong) : 0f) + (skidding && !locked ? 4f * MathUtil.Clamp01(1f - MathF.Abs(vAlong) / 8f) : 0f);
             float spin = locked ? 0f : vAlong / MathF.Max(0.05f, t.WheelRadius) * dt;
             if (skidding && !locked)
                 spin += MathF.Sign(drive) * 0.5f;

@@ -61,6 +61,12 @@ public sealed class CarEffects : Behaviour
         _dust = Effect("Tyre dust", DustLook);
         _sparks = Effect("Crash sparks", SparksLook);
         _puff = Effect("Crash smoke", PuffLook);
+        // The blows' particles get their room now rather than at the first crash.
+        foreach (var burst in new[] { _sparks, _puff })
+        {
+            burst.Play();
+            burst.Stop(clear: true);
+        }
         _squeal = SceneObject.AddBehaviour<AudioSource>(s =>
         {
             s.Clip = SquealClip;
@@ -253,8 +259,8 @@ public sealed class CarEffects : Behaviour
         p.Speed = 7f;
         p.Spread = 70f;
         p.Gravity = -12f;
-        p.StartSize = 0.09f;
-        p.EndSize = 0.03f;
+        p.StartSize = 0.16f;
+        p.EndSize = 0.05f;
         p.StartColor = new Color(255, 230, 150, 255);
         p.EndColor = new Color(255, 120, 30, 0);
         p.Additive = true;
