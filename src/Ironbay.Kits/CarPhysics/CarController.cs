@@ -231,7 +231,9 @@ public sealed partial class CarController : Behaviour
         var local = Vector3.Transform(direction, Quaternion.Inverse(SceneObject.Rotation));
         var half = t.ChassisSize / 2f;
         float face = MathF.Abs(local.X) * half.X + MathF.Abs(local.Y) * half.Y + MathF.Abs(local.Z) * half.Z;
-        var centre = SceneObject.TransformPoint(t.ChassisCenter) + direction * (face + 0.05f);
+        // A quarter of the way up the chassis, so a low wall under a tall vehicle's middle is seen.
+        var low = t.ChassisCenter - Vector3.UnitY * (half.Y * 0.5f);
+        var centre = SceneObject.TransformPoint(low) + direction * (face + 0.05f);
         var side = Vector3.Cross(direction, Vector3.UnitY);
         side = side.LengthSquared() > 1e-4f ? Vector3.Normalize(side) : SceneObject.Right;
         float reach = speed * Time.PhysicsDeltaTime * 5f + 1f;
