@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, GpuBatch Batch)> _visible = [];
     private readonly Dictionary<InstanceKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _used = [];
+    private readonly HashSet<Camera> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _particleDot;
     private int _staticVersion = -1;
     private long _drawnFrames;
@@ -55,6 +56,9 @@ internal sealed class SceneRenderer : IDisposable
     /// ones drawn grow to keep the cloud about as dense to the eye.</summary>
     public int ParticleStride { get; set; } = 1;
 
+    /// <summary>When set, the next pictures are recorded into it as they are drawn (the benchmark's bare replay).</summary>
+    public DrawCapture? Capture { get; set; }
+
     /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
     public void RenderTargets(RenderWorld world)
     {
@@ -68,7 +72,17 @@ internal sealed class SceneRenderer : IDisposable
             var camera = cameras[i];
             if (camera.TargetTexture == null)
                 continue;
+            // A baked picture is drawn when asked for, or again when the card's copy was let go.
+            if (camera.RendersOnDemand && !camera.RenderRequested
+                && (!_baked.Contains(camera) || _textures.HasTarget(camera.TargetTexture)))
+                continue;
             var target = _textures.GetTarget(camera.TargetTexture);
+            if (camera.RendersOnDemand)
+            {
+                camera.RenderDone();
+                _baked.Add(camera);
+            }
+            Capture?.BeginView(target, camera.TargetTexture.Width, camera.TargetTexture.Height);
             BeginTextureMode(target);
             DrawCamera(world, camera, camera.TargetTexture.Width, camera.TargetTexture.Height, null);
             EndTextureMode();
@@ -80,12 +94,24 @@ internal sealed class SceneRenderer : IDisposable
     {
         bool any = false;
         var cameras = world.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
+        // A camera that clears the whole window hides every one drawn before it (the opening flight
+        // over the player's own camera): those are not drawn at all.
+        int first = 0;
+        for (int i = cameras.Count - 1; i >= 0; i--)
+        {
+            if (cameras[i].TargetTexture == null && cameras[i].ClearFlags != CameraClearFlags.DepthOnly)
+            {
+                first = i;
+                break;
+            }
+        }
+        for (int i = first; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (camera.TargetTexture != null)
                 continue;
             any = true;
+            Capture?.BeginView(null, width, height);
             DrawCamera(world, camera, width, height, PhysicsDebug);
         }
         if (!any)
@@ -113,10 +139,11 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                DrawSky(world, camera, width, height, aspect);
+                DrawSky(world, camera, width, height, aspect, Capture);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(camera.BackgroundColor.ToRaylib());
+                Capture?.Clear(camera.BackgroundColor.ToRaylib(), null, 0);
                 break;
         }
 
@@ -125,24 +152,39 @@ internal sealed class SceneRenderer : IDisposable
         var view = new Camera3D(position, position + obj.Forward, obj.Up,
             camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        // Culled against the far plane actually drawn to: a shorter draw distance sends less to the card.
+        float far = camera.IsPlayerView || camera.UsesDrawDistance ? MathF.Max(camera.NearClip + 1f, MathF.Min(camera.FarClip, DrawDistance)) : camera.FarClip;
+        var projection = camera.Orthographic
+            ? Matrix4x4.CreateOrthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, camera.NearClip, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, far);
+        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * projection);
         int mask = camera.CullingMask;
 
         _orthographic = camera.Orthographic;
-        SetLighting(world, position);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.IsPlayerView ? MathF.Max(camera.NearClip + 1f, MathF.Min(camera.FarClip, DrawDistance)) : camera.FarClip);
+        SetLighting(world, position, camera.Unlit, !camera.Fog);
+        Rlgl.SetClipPlanes(camera.NearClip, far);
+        if (Capture != null)
+            CaptureSetup(world, view, camera.NearClip, far, camera.Unlit, !camera.Fog);
         BeginMode3D(view);
         DrawStatic(frustum, mask, position);
-        DrawDynamic(world, frustum, mask, position, PixelScale(camera, height));
-        DrawParticles(world, view, frustum, mask);
+        if (!camera.StaticOnly)
+        {
+            DrawDynamic(world, frustum, mask, position, PixelScale(camera, height), sceneryOnly: false);
+            DrawParticles(world, view, frustum, mask);
+        }
+        else
+        {
+            DrawDynamic(world, frustum, mask, position, PixelScale(camera, height), sceneryOnly: true);
+        }
         physicsDebug?.Draw();
         EndMode3D();
     }
 
-    private static void DrawSky(RenderWorld world, Camera camera, int width, int height, float aspect)
+    private static void DrawSky(RenderWorld world, Camera camera, int width, int height, float aspect, DrawCapture? capture)
     {
         var horizon = world.HorizonColor.ToRaylib();
         ClearBackground(horizon);
+        capture?.Clear(horizon, null, 0);
         if (camera.Orthographic)
             return;
         // Where a point far ahead at eye height lands marks the horizon row.
@@ -154,17 +196,31 @@ internal sealed class SceneRenderer : IDisposable
         var clip = Vector4.Transform(new Vector4(far, 1), camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         float horizonY = clip.W > 0 ? (0.5f - clip.Y / clip.W * 0.5f) * height : height;
         if (horizonY > 0)
-            DrawRectangleGradientV(0, 0, width, (int)MathF.Min(horizonY, height) + 1, world.SkyColor.ToRaylib(), horizon);
+        {
+            int rows = (int)MathF.Min(horizonY, height) + 1;
+            DrawRectangleGradientV(0, 0, width, rows, world.SkyColor.ToRaylib(), horizon);
+            capture?.Clear(horizon, world.SkyColor.ToRaylib(), rows);
+        }
     }
 
-    private void SetLighting(RenderWorld world, Vector3 viewPosition)
+    private void CaptureSetup(RenderWorld world, Camera3D view, float near, float far, bool unlit, bool fogless)
     {
         var sun = world.Sun;
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
-        var sunColor = sun != null ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
-        var ambient = world.AmbientColor.ToVector3();
+        var sunColor = sun != null && !unlit ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
+        var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
+        Capture!.Setup(view, near, far, sunDir, sunColor, ambient, world.FogColor.ToVector3(), world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f);
+    }
+
+    private void SetLighting(RenderWorld world, Vector3 viewPosition, bool unlit, bool fogless)
+    {
+        var sun = world.Sun;
+        var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        var sunColor = sun != null && !unlit ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
+        // Unlit: ambient of one on an upward face is the picture's own colour.
+        var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
         var fog = world.FogColor.ToVector3();
-        float density = world.FogEnabled ? world.FogDensity : 0f;
+        float density = world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f;
         foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _instanced])
         {
             shader.SetLighting(sunDir, sunColor, ambient, fog, density);
@@ -212,10 +268,13 @@ internal sealed class SceneRenderer : IDisposable
         _visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, batch) in _visible)
         {
-            _lit.SetSurface(Color.White, TextureOf(batch.Material.Texture), batch.Material.Emissive.ToVector3());
+            var texture = TextureOf(batch.Material.Texture);
+            var emissive = batch.Material.Emissive.ToVector3();
+            _lit.SetSurface(Color.White, texture, emissive);
             foreach (var mesh in batch.Meshes)
             {
                 DrawMesh(mesh, _lit.Material, Matrix4x4.Identity);
+                Capture?.Draw("static", mesh, Color.White, texture, emissive, [Matrix4x4.Identity], instanced: false);
                 _stats.DrawCalls++;
                 _stats.Vertices += mesh.VertexCount;
             }
@@ -240,7 +299,7 @@ internal sealed class SceneRenderer : IDisposable
         return size < MinimumPixelSize * distance;
     }
 
-    private void DrawDynamic(RenderWorld world, in Frustum frustum, int mask, Vector3 eye, float pixelScale)
+    private void DrawDynamic(RenderWorld world, in Frustum frustum, int mask, Vector3 eye, float pixelScale, bool sceneryOnly)
     {
         bool orthographic = _orthographic;
         var renderers = world.DynamicRenderers;
@@ -248,7 +307,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             var obj = r.SceneObject;
-            if ((mask & (1 << obj.Layer)) == 0)
+            if ((mask & (1 << obj.Layer)) == 0 || (sceneryOnly && !r.IsScenery))
                 continue;
             var matrix = obj.WorldMatrix;
             var mesh = r.Mesh;
@@ -278,11 +337,13 @@ internal sealed class SceneRenderer : IDisposable
             {
                 _lit.SetSurface(key.Color.ToRaylib(), texture, emissive);
                 DrawMesh(gpu, _lit.Material, group.Matrices[0]);
+                Capture?.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, group.Matrices.AsSpan(0, 1), instanced: false);
             }
             else
             {
                 _instanced.SetSurface(key.Color.ToRaylib(), texture, emissive);
                 DrawMeshInstanced(gpu, _instanced.Material, group.Matrices, group.Count);
+                Capture?.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, group.Matrices.AsSpan(0, group.Count), instanced: true);
                 _stats.Instances += group.Count;
             }
             _stats.DrawCalls++;
@@ -314,6 +375,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 float t = p.Progress;
                 DrawBillboard(view, _particleDot, p.Position, effect.SizeAt(t) * grow, effect.ColorAt(t).ToRaylib());
+                Capture?.Speck(effect.Additive, _particleDot, p.Position, effect.SizeAt(t) * grow, effect.ColorAt(t).ToRaylib());
                 drawn++;
             }
             _stats.Particles += drawn;

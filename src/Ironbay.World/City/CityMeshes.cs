@@ -46,6 +46,7 @@ internal sealed class CityMeshes
                 {
                     r.Mesh = mesh;
                     r.IsStatic = detail == Detail.Always || distance == null;
+                    r.IsScenery = true;
                     r.Emissive = surface == Surface.Glow ? glow : Color.Black;
                 });
                 if (distance != null && detail != Detail.Always)

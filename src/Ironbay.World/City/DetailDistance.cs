@@ -33,6 +33,20 @@ public sealed class DetailDistance : Behaviour
         Show(Beyond, eye, FarDistance, beyond: true);
     }
 
+    /// <summary>Every detail on and no stand-in, for a picture of the whole city at once (the
+    /// minimap's); the next look, a full round of frames away, puts the distances back.</summary>
+    public void ShowAll()
+    {
+        _frame = 1;
+        foreach (var list in (ReadOnlySpan<List<MeshRenderer>>)[Near, Far])
+        {
+            foreach (var r in list)
+                r.Enabled = true;
+        }
+        foreach (var r in Beyond)
+            r.Enabled = false;
+    }
+
     /// <summary>Looks at once, as a screenshot or a jump of the camera wants.</summary>
     public void Refresh()
     {
