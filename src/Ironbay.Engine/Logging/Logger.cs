@@ -50,12 +50,16 @@ public sealed class Logger : IDisposable
     /// <summary>Where the log of the run before is kept: "ironbay.log" keeps "ironbay.previous.log".</summary>
     public static string PreviousLogPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string text) => Write(LogLevel.Info, text);
 
+    /// <summary>Writes a warning.</summary>
     public void Warning(string text) => Write(LogLevel.Warning, text);
 
+    /// <summary>Writes an error.</summary>
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Writes a line at <paramref name="level"/>.</summary>
     public void Write(LogLevel level, string text)
     {
         if (!Enabled)
@@ -76,8 +80,10 @@ public sealed class Logger : IDisposable
         ToFile($"[Crash] {text}");
     }
 
+    /// <summary>True when a line of exactly this text was written.</summary>
     public bool Contains(string text) => _captured.Exists(l => l.Text == text);
 
+    /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
         var file = _file;

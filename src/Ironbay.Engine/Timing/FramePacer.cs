@@ -5,12 +5,13 @@ namespace Ironbay.Engine;
 /// headless host alike. Paced, it follows the wall clock: the frames real time asks for, at most
 /// <see cref="MaxFramesPerPicture"/>, so a slow machine slows the game rather than falling ever
 /// further behind: a slow picture followed by more simulation would make the next picture slower
-/// still, so below 30 pictures a second game time runs slow instead (at 20, two thirds of real time). With a frame limit (<c>--frames N</c>) every picture gets at least one frame and
-/// the run stops after exactly N, so it covers the same simulated time however slow the machine.
+/// still, so below 30 pictures a second game time runs slow instead (at 20, two thirds of real time).
+/// With a frame limit (<c>--frames N</c>) every picture gets at least one frame and the run stops after exactly N, so it covers the same simulated time however slow the machine.
 /// Unpaced (headless), it runs one frame per turn as fast as the machine goes.
 /// </summary>
 public sealed class FramePacer
 {
+    /// <summary>The most simulation frames run for one picture when drawing falls behind.</summary>
     public const int MaxFramesPerPicture = 2;
 
     private readonly IWallClock? _clock;
@@ -34,6 +35,7 @@ public sealed class FramePacer
     /// <summary>One frame per turn, as fast as it goes (no window to keep in step with).</summary>
     public static FramePacer Unpaced(long? frameLimit = null) => new(null, 0, frameLimit);
 
+    /// <summary>Frames to run before stopping; null for no limit.</summary>
     public long? FrameLimit { get; }
 
     /// <summary>Simulation frames handed out so far.</summary>

@@ -49,12 +49,15 @@ public static class MissionContent
         manager.missionPlane = MissionPlane(layout);
     }
 
-    // In rotation order: 0 ramp, 1 vehicle, 2 enemy, 3 plane, 4 train.
+    // In the mission table's order, which is the rotation's.
     private static void BindOffers(GamePlayManager manager, MissionPopUpShow offers)
     {
-        Action[] starts = [manager.AssignRampMission, manager.AssignVehicleMission, manager.AssignEnemyMission, manager.AssignPlaneMission, manager.AssignTrainMission];
-        for (int i = 0; i < starts.Length && i < offers.missionAcceptButton.Length; i++)
-            offers.missionAcceptButton[i].OnClick.AddListener(starts[i]);
+        var kinds = MissionTable.Kinds;
+        for (int i = 0; i < kinds.Count && i < offers.missionAcceptButton.Length; i++)
+        {
+            var kind = kinds[i];
+            offers.missionAcceptButton[i].OnClick.AddListener(() => kind.WorldStart(manager));
+        }
     }
 
     private static SceneObject Course(RampCourse course)

@@ -39,7 +39,7 @@ public static class RidesContent
 
     private static void Helicopter(CityLayout layout, GamePlayManager manager, GameUIManager hud)
     {
-        var root = manager.controllers[2];
+        var root = manager.controllers[ControlRoot.Flying];
         var flyable = new SceneObject("Flyable helicopter", root);
         var size = VehicleModels.SizeOf(GameConfiguration.Heli);
         flyable.AddBehaviour<BoxCollider>(c =>
@@ -149,7 +149,7 @@ public static class RidesContent
             w.WaveHeight = 0.08f;
         });
 
-        var boat = CarRig.Create("Driveable Boat", CarTunings.Boat(TerrainHeights.WaterLevel), Vector3.Zero, Quaternion.Identity, manager.controllers[1]);
+        var boat = CarRig.Create("Driveable Boat", CarTunings.Boat(TerrainHeights.WaterLevel), Vector3.Zero, Quaternion.Identity, manager.controllers[ControlRoot.Driving]);
         VehicleModels.Build(GameConfiguration.Boat, boat.Visual, "Model").Tag = "";
         var hull = CarTunings.Boat().ChassisSize;
         boat.SceneObject.AddBehaviour<BuoyantBody>(b =>
@@ -384,7 +384,7 @@ public static class RidesContent
             health.Died.AddListener(() => hud.revivePanel?.SetActive(true));
 
         // The shooting set, and the melee set that replaces it.
-        var onFoot = manager.controllers[0];
+        var onFoot = manager.controllers[ControlRoot.OnFoot];
         var canvas = UiKit.Canvas("CombatControls", sortOrder: 9, parent: onFoot).SceneObject;
         hud.controlCanvases.Add(canvas);
         var shoot = UiKit.Group("ShootControls", canvas);

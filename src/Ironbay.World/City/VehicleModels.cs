@@ -13,17 +13,7 @@ public static class VehicleModels
     private static readonly Mesh s_wheel = Mesh.CreateCylinder(10);
 
     /// <summary>The outer size of each kind, for its collider and its door.</summary>
-    public static Vector3 SizeOf(string kind) => kind switch
-    {
-        GameConfiguration.Bus => new Vector3(2.6f, 3.2f, 12f),
-        GameConfiguration.Monster => new Vector3(3f, 2.9f, 5.2f),
-        GameConfiguration.Tank => new Vector3(3.6f, 2.6f, 7.2f),
-        GameConfiguration.Buggy => new Vector3(2f, 1.6f, 3.6f),
-        GameConfiguration.PoliceSUV => new Vector3(2f, 1.9f, 4.8f),
-        GameConfiguration.Boat or GameConfiguration.SimpleBoat or GameConfiguration.PoliceBoat => new Vector3(2.8f, 2.2f, 8f),
-        GameConfiguration.Heli or GameConfiguration.MilitaryHeli => new Vector3(2.6f, 3.2f, 11f),
-        _ => new Vector3(1.9f, 1.35f, 4.5f),
-    };
+    public static Vector3 SizeOf(string kind) => VehicleCatalogue.Find(kind)?.Size ?? VehicleCatalogue.DefaultSize;
 
     /// <summary>Builds the model of <paramref name="kind"/> under <paramref name="parent"/> (a live
     /// object or a template) and returns its root.</summary>

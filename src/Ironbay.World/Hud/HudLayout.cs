@@ -25,13 +25,7 @@ public static class HudLayout
 
     /// <summary>The offers in rotation order: title and what the mission asks.</summary>
     public static readonly (string Title, string Goal)[] Offers =
-    [
-        ("RAMP RUN", "Take the stunt car over the ramps\nand across the finish line."),
-        ("SCRAPYARD", "Wreck 30 vehicles anywhere\nin the city."),
-        ("TURF WAR", "Take out every gang member\nat the docks."),
-        ("GROUNDED", "Bring down the cargo plane\nbefore it gets away."),
-        ("LAST STOP", "Destroy the runaway train\nbefore it leaves the city."),
-    ];
+        [.. MissionTable.Kinds.Select(k => (k.OfferTitle, k.OfferGoal))];
 
     private static readonly Vector2 s_topLeft = new(0, 0);
     private static readonly Vector2 s_top = new(0.5f, 0);

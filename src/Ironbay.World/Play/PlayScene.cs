@@ -39,6 +39,7 @@ public static class PlayScene
         var heliControls = new SceneObject("HeliControls");
         foreach (var c in new[] { onFoot, carControls, heliControls })
             c.SetActive(false);
+        // In the order ControlRoot numbers them.
         manager.controllers = [onFoot, carControls, heliControls];
 
         var player = PlayPlayer.Build(layout, onFoot, hud, out var orbit);

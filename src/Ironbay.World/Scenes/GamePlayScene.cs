@@ -15,9 +15,7 @@ namespace Ironbay.World;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>Stored setting: how far the play scene draws, in metres.</summary>
-    public const string DrawDistanceKey = "DrawDistance";
-
+    /// <summary>The far clip of the developer views that do not follow the player's draw distance.</summary>
     public const float DefaultDrawDistance = 1400f;
 
     private static readonly (string Name, CityTime Time, bool Rain, Vector3 From, Vector3 To)[] s_views =
@@ -50,10 +48,10 @@ public static class GamePlayScene
         PersistentServices.Build(context);
         // Leaving the scene clears the mission flags, as the real play scene does.
         new SceneObject("GameConfiguration").AddBehaviour<GameConfiguration>();
-        var map = ReadMap();
+        var map = ReadMap(context.Maps, out string? fault);
         if (map == null)
         {
-            BuildMapFault();
+            BuildMapFault(fault!);
             yield return 1f;
             yield break;
         }
@@ -74,27 +72,31 @@ public static class GamePlayScene
         yield return 1f;
     }
 
-    /// <summary>The shipped map, or null (and the fault in the log) when it cannot be read.</summary>
-    private static CityMap? ReadMap()
+    /// <summary>The city of the scene's map library, or null (the fault in the log and in
+    /// <paramref name="fault"/>, with its line and column) when it cannot be read.</summary>
+    private static CityMap? ReadMap(MapLibrary maps, out string? fault)
     {
         try
         {
-            return CityMapReader.LoadEmbedded();
+            fault = null;
+            return maps.ReadPlayCity();
         }
         catch (MapFormatException e)
         {
             Log.Error($"The city map cannot be read: {e.Message}");
+            fault = e.Line > 0 ? $"{e.MapName}, line {e.Line}, column {e.Column}:\n{e.Problem}." : $"{e.MapName}: {e.Problem}.";
             return null;
         }
     }
 
-    /// <summary>No city to show: say so, and offer the way back.</summary>
-    private static void BuildMapFault()
+    /// <summary>No city to show: say why, where, and offer the way back.</summary>
+    private static void BuildMapFault(string fault)
     {
         var canvas = UiKit.Canvas("MapFaultCanvas").SceneObject;
         var center = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Panel("Card", canvas, center, Vector2.Zero, new Vector2(640, 240), UiKit.PanelColor, 18).SceneObject;
-        UiKit.Text("Line", card, "The city could not be built.\nThe game's log says why.", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 80), 26, Color.White);
+        var card = UiKit.Panel("Card", canvas, center, Vector2.Zero, new Vector2(760, 300), UiKit.PanelColor, 18).SceneObject;
+        UiKit.Text("Line", card, "The city could not be built.", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(720, 40), 28, Color.White);
+        UiKit.Text("Fault", card, fault, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(720, 110), 21, UiKit.Muted);
         UiKit.Button("BackToMenu", card, "BACK TO MENU", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 56), BackToMenu, Key.Escape, 24, primary: true);
         new SceneObject("Camera").AddBehaviour<Camera>();
     }
@@ -108,15 +110,8 @@ public static class GamePlayScene
         damage.carType = DamageHandler.CarType.AI;
     }
 
-    /// <summary>How far the play scene draws: the stored setting, or the default when it is out of range.</summary>
-    public static float DrawDistance()
-    {
-        float far = StoredSettings.GetFloat(DrawDistanceKey, DefaultDrawDistance);
-        if (far >= 200f && far <= 4000f)
-            return far;
-        Log.Warning($"Draw distance {far} m is out of range (200 to 4000); using {DefaultDrawDistance} m.");
-        return DefaultDrawDistance;
-    }
+    /// <summary>How far the play scene's cameras draw: the player's draw distance as the scene starts.</summary>
+    public static float DrawDistance() => PlayerSettings.DrawDistance.Value;
 
     private static void BuildViewer(CityLayout layout, (Vector3 From, Vector3 To)? view, bool rain)
     {

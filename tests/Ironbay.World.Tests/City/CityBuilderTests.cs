@@ -5,6 +5,7 @@ using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
 
+[Trait("Category", "City")]
 public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixture>
 {
     private Runtime Rt => city.Runtime;

@@ -6,6 +6,7 @@ using Ironbay.Kits.Character;
 namespace Ironbay.World.Tests.City;
 
 /// <summary>Crime, police and the player's death in the real play scene, past its opening flight.</summary>
+[Trait("Category", "City")]
 public sealed class GamePlayCombatTests
 {
     private static (WorldRuntime World, GamePlayManager Manager, GameUIManager Hud) OnFoot()

@@ -6,6 +6,7 @@ using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
 
+[Trait("Category", "City")]
 public sealed class GamePlaySceneTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Ironbay.Kits.Minimap;
 
 namespace Ironbay.World.Tests;
 
+[Trait("Category", "City")]
 public class MissionContentTests
 {
     [Theory]

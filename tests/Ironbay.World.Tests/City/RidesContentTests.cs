@@ -8,6 +8,7 @@ using Ironbay.World.City;
 namespace Ironbay.World.Tests.City;
 
 /// <summary>The shipped city with the rides on it, driven headless: each ride taken and left as a player would.</summary>
+[Trait("Category", "City")]
 public sealed class RidesContentTests : IDisposable
 {
     private readonly Runtime _rt;

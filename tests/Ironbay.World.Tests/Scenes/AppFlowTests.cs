@@ -6,6 +6,7 @@ namespace Ironbay.World.Tests;
 
 public class AppFlowTests
 {
+    [Trait("Category", "City")]
     [Fact]
     public void ARun_GoesFromTheSplashToTheMenu_ToPlay_AndBack_KeepingOneOfEachService()
     {
@@ -54,6 +55,7 @@ public class AppFlowTests
         Assert.Equal(2, world.Runtime.FindAll<Ads_Manager>().Count);
     }
 
+    [Trait("Category", "City")]
     [Fact]
     public void ThePlayScene_BuildsAPartAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
     {

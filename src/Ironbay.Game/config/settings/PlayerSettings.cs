@@ -7,7 +7,8 @@ namespace Ironbay.Game;
 /// <summary>
 /// The settings a player sets on the settings screen, each a typed option under a stable key. The
 /// window reads the display and audio ones every frame and applies them; gameplay, the HUD and the
-/// camera read the rest when they need them (<c>PlayerSettings.FieldOfView.Value</c>). The music and
+/// camera read the rest when they need them (<c>PlayerSettings.FieldOfView.Value</c>). What applies
+/// each one is registered in <see cref="SettingsConsumers"/>. The music and
 /// effect volumes and the steering scheme keep their own keys (<see cref="GameConfiguration"/>).
 /// </summary>
 public static class PlayerSettings
@@ -83,11 +84,21 @@ public static class PlayerSettings
     // The options a preset sets; changing one by hand makes the preset Custom.
     private static SettingOption[] PresetOptionsTable { get; } = [DrawDistance, FogDetail, Particles, TrafficDensity, CrowdDensity];
 
+    /// <summary>The key the play scene kept its draw distance under before the settings screen had
+    /// one: read once from an older file into <see cref="DrawDistance"/>, then forgotten.</summary>
+    public const string OldDrawDistanceKey = "DrawDistance";
+
     static PlayerSettings()
     {
         foreach (var option in PresetOptionsTable)
             option.Changed = () => Quality.Store(QualityPreset.Custom);
         Quality.Changed = ApplyPreset;
+        // The game's own consumers; the window registers the device-side ones.
+        SettingsConsumers.Register(Quality, "Device: quality level", SettingsFramePoint.SettingsScreen, _ => ApplyQualityLevel());
+        // The option writes through the action map, which keeps the mode and reads it as it samples
+        // the frame's input: there is nothing left to apply (doing it again would drop a latched press).
+        foreach (var hold in (HoldToggleOption[])[AimMode, SprintMode, HandbrakeMode])
+            SettingsConsumers.Register(hold, $"Input actions: {hold.Action} hold or toggle", SettingsFramePoint.InputSampling, static () => { });
     }
 
     private static NumberOption Sensitivity(string key, string label) => new(key, label, 0.1f, 3f, 1f, 0.05f, Times);
@@ -96,9 +107,24 @@ public static class PlayerSettings
     /// and the device's quality level follows the stored preset.</summary>
     public static void CheckAll()
     {
+        TakeOldDrawDistance();
         foreach (var option in All)
             option.Check();
         ApplyQualityLevel();
+    }
+
+    // One draw distance: a value kept under the old key moves to the setting (unless the player has
+    // set that already), held in its range, and the old key is removed so it is read only once.
+    private static void TakeOldDrawDistance()
+    {
+        if (!StoredSettings.HasKey(OldDrawDistanceKey))
+            return;
+        float old = StoredSettings.GetFloat(OldDrawDistanceKey, float.NaN);
+        StoredSettings.DeleteKey(OldDrawDistanceKey);
+        if (StoredSettings.HasKey(DrawDistance.Key) || !float.IsFinite(old))
+            return;
+        DrawDistance.Store(old);
+        Log.Info($"Settings: the draw distance kept as {OldDrawDistanceKey} is now {DrawDistance.Key}, {DrawDistance.ValueText}.");
     }
 
     /// <summary>How much one unit of look input turns the view, per axis, where the player is and on

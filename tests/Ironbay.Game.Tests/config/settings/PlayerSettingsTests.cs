@@ -80,6 +80,31 @@ public class PlayerSettingsTests
         Assert.Contains(key, warning.Text);
     }
 
+    public static TheoryData<float?, float?, float> OldDrawDistances => new()
+    {
+        // old key, new key -> draw distance
+        { 1200f, null, 1200f },
+        { 4000f, null, 1500f },
+        { 1200f, 600f, 600f },
+        { null, null, 1000f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OldDrawDistances))]
+    public void AnOldDrawDistance_IsReadOnceIntoTheSetting_AndOnlyTheNewKeyIsKept(float? old, float? stored, float expected)
+    {
+        using var rt = new Runtime();
+        if (old is { } o)
+            rt.Settings.SetFloat(PlayerSettings.OldDrawDistanceKey, o);
+        if (stored is { } n)
+            rt.Settings.SetFloat(PlayerSettings.DrawDistance.Key, n);
+
+        PlayerSettings.CheckAll();
+
+        Assert.Equal(expected, PlayerSettings.DrawDistance.Value);
+        Assert.False(rt.Settings.HasKey(PlayerSettings.OldDrawDistanceKey));
+    }
+
     [Fact]
     public void NoOptionUsesAKeyOfTheGamesOwnSettings()
     {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.Presentation;
 
-namespace Ironbay.World.Tests.Scenes;
+namespace Ironbay.World.Tests.Regression;
 
+/// <summary>The menu camera once circled through the towers behind the bay.</summary>
 public class HarbourBackdropTests
 {
     [Fact]

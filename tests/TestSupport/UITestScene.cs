@@ -6,9 +6,9 @@ namespace Ironbay.Engine.Tests.UI;
 /// <summary>A runtime with a scripted pointer and one canvas to hang widgets on.</summary>
 internal sealed class UITestScene : IDisposable
 {
-    public UITestScene()
+    public UITestScene(RuntimeOptions? options = null)
     {
-        Runtime = new Runtime();
+        Runtime = new Runtime(options);
         Runtime.Input.Source = Input;
         Canvas = new SceneObject("Canvas");
         Canvas.AddBehaviour<Canvas>();

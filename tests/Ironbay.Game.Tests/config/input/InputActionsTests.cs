@@ -1,12 +1,13 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Engine.Tests.UI;
+using Ironbay.Game;
 
-namespace Ironbay.Engine.Tests.Input;
+namespace Ironbay.Game.Tests;
 
 public sealed class InputActionsTests : IDisposable
 {
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = new(new RuntimeOptions { Actions = InputActions.Set });
     private readonly ScriptedInputSource _source = new() { IsGamepadConnected = true };
 
     public InputActionsTests() => _rt.Input.Source = _source;
@@ -161,7 +162,7 @@ public sealed class InputActionsTests : IDisposable
     [Fact]
     public void AnOnScreenButton_HoldsItsAction_ItsControlPressesIt_AndItsHintFollowsTheDevice()
     {
-        using var scene = new UITestScene();
+        using var scene = new UITestScene(new RuntimeOptions { Actions = InputActions.Set });
         var clicks = 0;
         var nitro = scene.Add<Button>(new Vector2(100, 100), new Vector2(120, 120), b => b.Action = GameAction.Nitro);
         nitro.OnClick.AddListener(() => clicks++);
@@ -195,7 +196,7 @@ public sealed class InputActionsTests : IDisposable
     [Fact]
     public void OnScreenArrows_SteerEachTheirWay_AndOnlyTheirOwnKeyPressesThem()
     {
-        using var scene = new UITestScene();
+        using var scene = new UITestScene(new RuntimeOptions { Actions = InputActions.Set });
         var pressed = new List<string>();
         var left = scene.Add<Button>(new Vector2(0, 600), new Vector2(100, 100), b => (b.Action, b.ActionValue) = (GameAction.Steer, -1f));
         var right = scene.Add<Button>(new Vector2(200, 600), new Vector2(100, 100), b => b.Action = GameAction.Steer);
@@ -234,7 +235,7 @@ public sealed class InputActionsTests : IDisposable
     {
         public List<bool> Seen { get; set; } = [];
 
-        protected internal override void OnFrame() => Seen.Add(InputActions.IsHeld(GameAction.Nitro));
+        protected override void OnFrame() => Seen.Add(InputActions.IsHeld(GameAction.Nitro));
     }
 
     public static TheoryData<Action<ScriptedInputSource>, InputBinding> Captures => new()

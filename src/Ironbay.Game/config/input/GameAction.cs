@@ -1,4 +1,4 @@
-namespace Ironbay.Engine;
+namespace Ironbay.Game;
 
 /// <summary>
 /// What the player asks for, whatever the device: gameplay reads these instead of keys. Axes read

@@ -1,21 +1,14 @@
-namespace Ironbay.Engine;
+using Ironbay.Engine;
+
+namespace Ironbay.Game;
 
 /// <summary>The controls every action starts with on a PC: the keyboard and mouse first, then the pad;
 /// on a left-right axis the left control comes first, so its prompt reads "A / D".
 /// Modes reuse keys (W walks, drives and pitches the helicopter), since only one mode reads them at a time.</summary>
 public static class DefaultBindings
 {
-    private static readonly InputBinding[][] s_table = Build();
-
-    public static IReadOnlyList<InputBinding> For(GameAction action) => s_table[(int)action];
-
-    private static InputBinding[][] Build()
-    {
-        var t = new InputBinding[Enum.GetValues<GameAction>().Length][];
-        foreach (var action in Enum.GetValues<GameAction>())
-            t[(int)action] = Of(action);
-        return t;
-    }
+    // Made afresh on each call: the action map keeps its own copy, read once when it is made.
+    public static IReadOnlyList<InputBinding> For(GameAction action) => Of(action);
 
     private static InputBinding K(Key key, int direction = 1) => InputBinding.Of(key, direction);
 
