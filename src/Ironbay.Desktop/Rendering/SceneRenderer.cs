@@ -128,7 +128,10 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (key, group) in _groups.ToArray())
         {
             if (!group.DrawnSinceLastLook)
+            {
+                group.Buffer.Dispose();
                 _groups.Remove(key);
+            }
             group.DrawnSinceLastLook = false;
         }
     }
@@ -325,7 +328,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (group.Count == 0)
                 _used.Add(group);
-            group.Add(Matrix4x4.Transpose(matrix));
+            group.Add(matrix);
         }
         foreach (var group in _used)
         {
@@ -333,17 +336,20 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = _meshes.Get(key.Mesh);
             var texture = TextureOf(key.Texture);
             var emissive = key.Emissive.ToVector3();
+            // The group holds the engine's matrices; raylib's single draw takes them transposed.
             if (group.Count == 1)
             {
+                var single = Matrix4x4.Transpose(group.Matrices[0]);
                 _lit.SetSurface(key.Color.ToRaylib(), texture, emissive);
-                DrawMesh(gpu, _lit.Material, group.Matrices[0]);
-                Capture?.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, group.Matrices.AsSpan(0, 1), instanced: false);
+                DrawMesh(gpu, _lit.Material, single);
+                Capture?.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, [single], instanced: false);
             }
             else
             {
                 _instanced.SetSurface(key.Color.ToRaylib(), texture, emissive);
-                DrawMeshInstanced(gpu, _instanced.Material, group.Matrices, group.Count);
-                Capture?.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, group.Matrices.AsSpan(0, group.Count), instanced: true);
+                group.Buffer.Draw(gpu, _instanced, key.Color.ToRaylib(), texture ?? _instanced.DefaultTexture, group.Matrices.AsSpan(0, group.Count));
+                if (Capture != null)
+                    CaptureInstances(key, gpu, texture, emissive, group);
                 _stats.Instances += group.Count;
             }
             _stats.DrawCalls++;
@@ -351,6 +357,14 @@ internal sealed class SceneRenderer : IDisposable
             group.Clear();
         }
         _used.Clear();
+    }
+
+    private void CaptureInstances(InstanceKey key, Mesh gpu, Texture2D? texture, Vector3 emissive, InstanceGroup group)
+    {
+        var transposed = new Matrix4x4[group.Count];
+        for (int i = 0; i < transposed.Length; i++)
+            transposed[i] = Matrix4x4.Transpose(group.Matrices[i]);
+        Capture!.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, transposed, instanced: true);
     }
 
     private void DrawParticles(RenderWorld world, Camera3D view, in Frustum frustum, int mask)
@@ -396,6 +410,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var gpu in _batches.Values)
             gpu.Unload();
         _batches.Clear();
+        foreach (var group in _groups.Values)
+            group.Buffer.Dispose();
+        _groups.Clear();
         _meshes.Dispose();
         UnloadTexture(_particleDot);
         _lit.Dispose();
@@ -407,6 +424,9 @@ internal sealed class SceneRenderer : IDisposable
     private sealed class InstanceGroup(InstanceKey key)
     {
         public InstanceKey Key { get; } = key;
+
+        /// <summary>The card's copy of the matrices, refilled each frame.</summary>
+        public InstanceBuffer Buffer { get; } = new();
 
         public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
 
