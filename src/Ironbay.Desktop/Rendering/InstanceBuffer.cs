@@ -15,14 +15,16 @@ internal sealed class InstanceBuffer : IDisposable
     private const int MatrixBytes = 64;
 
     private uint _vbo;
+    private uint _colors;
     private int _capacity;
 
     /// <summary>Draws <paramref name="worldMatrices"/> (the engine's own row-vector matrices, which
-    /// are already in the column order GL reads per instance) with the instanced lit shader, whose
-    /// lighting and glow are set; <paramref name="tint"/> and <paramref name="texture"/> are this draw's.</summary>
-    public unsafe void Draw(Mesh mesh, LitShader shader, Color tint, Texture2D texture, ReadOnlySpan<Matrix4x4> worldMatrices)
+    /// are already in the column order GL reads per instance), each in its own colour, with the
+    /// instanced lit shader, whose lighting and glow are set.</summary>
+    public unsafe void Draw(Mesh mesh, LitShader shader, Texture2D texture, ReadOnlySpan<Matrix4x4> worldMatrices, ReadOnlySpan<Color> colors)
     {
         int count = worldMatrices.Length;
+        var tint = Color.White;
         if (count == 0)
             return;
         var locs = shader.Shader.Locs;
@@ -33,21 +35,18 @@ internal sealed class InstanceBuffer : IDisposable
             Rlgl.SetUniform(colorLoc, &color, (int)ShaderUniformDataType.Vec4, 1);
 
         fixed (Matrix4x4* data = worldMatrices)
+        fixed (Color* tints = colors)
         {
             if (count > _capacity)
             {
-                if (_vbo != 0)
-                    Rlgl.UnloadVertexBuffer(_vbo);
+                Release();
                 _capacity = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 16));
-                Rlgl.EnableVertexArray(mesh.VaoId);
                 _vbo = Rlgl.LoadVertexBuffer(null, _capacity * MatrixBytes, true);
-                Rlgl.UpdateVertexBuffer(_vbo, data, count * MatrixBytes, 0);
+                _colors = Rlgl.LoadVertexBuffer(null, _capacity * sizeof(Color), true);
             }
-            else
-            {
-                Rlgl.UpdateVertexBuffer(_vbo, data, count * MatrixBytes, 0);
-                Rlgl.EnableVertexArray(mesh.VaoId);
-            }
+            Rlgl.UpdateVertexBuffer(_vbo, data, count * MatrixBytes, 0);
+            Rlgl.UpdateVertexBuffer(_colors, tints, count * sizeof(Color), 0);
+            Rlgl.EnableVertexArray(mesh.VaoId);
         }
         // The mesh's vertex array takes this buffer as its per-instance matrix, a column a slot.
         Rlgl.EnableVertexBuffer(_vbo);
@@ -57,6 +56,14 @@ internal sealed class InstanceBuffer : IDisposable
             Rlgl.EnableVertexAttribute(model + i);
             Rlgl.SetVertexAttribute(model + i, 4, Rlgl.FLOAT, false, MatrixBytes, (int)(i * 16));
             Rlgl.SetVertexAttributeDivisor(model + i, 1);
+        }
+        if (shader.InstanceColorLocation >= 0)
+        {
+            uint colorAttribute = (uint)shader.InstanceColorLocation;
+            Rlgl.EnableVertexBuffer(_colors);
+            Rlgl.EnableVertexAttribute(colorAttribute);
+            Rlgl.SetVertexAttribute(colorAttribute, 4, Rlgl.UNSIGNED_BYTE, true, sizeof(Color), 0);
+            Rlgl.SetVertexAttributeDivisor(colorAttribute, 1);
         }
         Rlgl.DisableVertexBuffer();
 
@@ -88,11 +95,15 @@ internal sealed class InstanceBuffer : IDisposable
         Rlgl.DisableShader();
     }
 
-    public void Dispose()
+    public void Dispose() => Release();
+
+    private void Release()
     {
         if (_vbo != 0)
             Rlgl.UnloadVertexBuffer(_vbo);
-        _vbo = 0;
+        if (_colors != 0)
+            Rlgl.UnloadVertexBuffer(_colors);
+        _vbo = _colors = 0;
         _capacity = 0;
     }
 }

@@ -320,7 +320,8 @@ internal sealed class SceneRenderer : IDisposable
                 _stats.CulledObjects++;
                 continue;
             }
-            var key = new InstanceKey(mesh, r.Color, r.Texture, r.Emissive);
+            // One group per mesh, picture and glow: the colour goes with each instance.
+            var key = new InstanceKey(mesh, r.Texture, r.Emissive);
             if (!_groups.TryGetValue(key, out var group))
             {
                 group = new InstanceGroup(key);
@@ -328,7 +329,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (group.Count == 0)
                 _used.Add(group);
-            group.Add(matrix);
+            group.Add(matrix, r.Color.ToRaylib());
         }
         foreach (var group in _used)
         {
@@ -340,14 +341,14 @@ internal sealed class SceneRenderer : IDisposable
             if (group.Count == 1)
             {
                 var single = Matrix4x4.Transpose(group.Matrices[0]);
-                _lit.SetSurface(key.Color.ToRaylib(), texture, emissive);
+                _lit.SetSurface(group.Colors[0], texture, emissive);
                 DrawMesh(gpu, _lit.Material, single);
-                Capture?.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, [single], instanced: false);
+                Capture?.Draw(key.Mesh.Name, gpu, group.Colors[0], texture, emissive, [single], instanced: false);
             }
             else
             {
-                _instanced.SetSurface(key.Color.ToRaylib(), texture, emissive);
-                group.Buffer.Draw(gpu, _instanced, key.Color.ToRaylib(), texture ?? _instanced.DefaultTexture, group.Matrices.AsSpan(0, group.Count));
+                _instanced.SetSurface(Color.White, texture, emissive);
+                group.Buffer.Draw(gpu, _instanced, texture ?? _instanced.DefaultTexture, group.Matrices.AsSpan(0, group.Count), group.Colors.AsSpan(0, group.Count));
                 if (Capture != null)
                     CaptureInstances(key, gpu, texture, emissive, group);
                 _stats.Instances += group.Count;
@@ -364,7 +365,7 @@ internal sealed class SceneRenderer : IDisposable
         var transposed = new Matrix4x4[group.Count];
         for (int i = 0; i < transposed.Length; i++)
             transposed[i] = Matrix4x4.Transpose(group.Matrices[i]);
-        Capture!.Draw(key.Mesh.Name, gpu, key.Color.ToRaylib(), texture, emissive, transposed, instanced: true);
+        Capture!.Draw(key.Mesh.Name, gpu, Color.White, texture, emissive, transposed, instanced: true);
     }
 
     private void DrawParticles(RenderWorld world, Camera3D view, in Frustum frustum, int mask)
@@ -419,7 +420,7 @@ internal sealed class SceneRenderer : IDisposable
         _instanced.Dispose();
     }
 
-    private readonly record struct InstanceKey(EngineMesh Mesh, Engine.Color Color, EngineTexture? Texture, Engine.Color Emissive);
+    private readonly record struct InstanceKey(EngineMesh Mesh, EngineTexture? Texture, Engine.Color Emissive);
 
     private sealed class InstanceGroup(InstanceKey key)
     {
@@ -430,11 +431,13 @@ internal sealed class SceneRenderer : IDisposable
 
         public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
 
+        public Color[] Colors { get; private set; } = new Color[16];
+
         public int Count { get; private set; }
 
         public bool DrawnSinceLastLook { get; set; }
 
-        public void Add(Matrix4x4 m)
+        public void Add(Matrix4x4 m, Color color)
         {
             DrawnSinceLastLook = true;
             if (Count == Matrices.Length)
@@ -442,7 +445,11 @@ internal sealed class SceneRenderer : IDisposable
                 var bigger = Matrices;
                 Array.Resize(ref bigger, Count * 2);
                 Matrices = bigger;
+                var colors = Colors;
+                Array.Resize(ref colors, Count * 2);
+                Colors = colors;
             }
+            Colors[Count] = color;
             Matrices[Count++] = m;
         }
 
