@@ -270,6 +270,15 @@ internal static class PlayRenderBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"alloc size={width}x{height}: {sim / (double)frames:0.0} B per simulated frame, {drawn / (double)frames:0.0} B per picture (driving, {frames} frames)"));
+        if (Environment.GetEnvironmentVariable("IRONBAY_BENCH_ALLOC_TYPES") == "1")
+        {
+            // The runtime samples an allocation every 100 KB or so: a long run names the usual ones.
+            using var listener = new AllocationSampler();
+            for (int i = 0; i < 20000; i++)
+                runtime.RunFrame();
+            foreach (var (type, n) in listener.Samples.OrderByDescending(p => p.Value))
+                Console.WriteLine($"  sampled {n,4} x {type}");
+        }
     }
 
     private static List<double> Frames(Action frame, int frames)
@@ -300,5 +309,27 @@ internal static class PlayRenderBenchmark
         {
             return "?";
         }
+    }
+}
+
+/// <summary>Collects the runtime's allocation samples (one each ~100 KB allocated) by type.</summary>
+internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+{
+    public Dictionary<string, int> Samples { get; } = [];
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.PayloadNames == null)
+            return;
+        int i = e.PayloadNames.IndexOf("TypeName");
+        string type = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
+        lock (Samples)
+            Samples[type] = Samples.GetValueOrDefault(type) + 1;
     }
 }
