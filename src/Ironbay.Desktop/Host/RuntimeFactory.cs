@@ -2,6 +2,7 @@ using Ironbay.Desktop.CommandLine;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Clients;
+using Ironbay.Showcases;
 using Ironbay.World;
 
 namespace Ironbay.Desktop.Host;
@@ -28,7 +29,7 @@ internal static class RuntimeFactory
             Actions = InputActions.Set,
         });
         GameState.ResetForNewRun();
-        WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
+        ShowcaseScenes.RegisterEverything(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         return runtime;
     }

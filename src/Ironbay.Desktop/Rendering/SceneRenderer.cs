@@ -59,6 +59,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>When set, the next pictures are recorded into it as they are drawn (the benchmark's bare replay).</summary>
     public DrawCapture? Capture { get; set; }
 
+    /// <summary>Set by the reduce-flashing setting: bright additive effects (blasts, fire, sparks,
+    /// muzzle flashes) are drawn smaller and dimmer.</summary>
+    public bool CalmFlashes { get; set; }
+
     /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
     public void RenderTargets(RenderWorld world)
     {
@@ -389,8 +393,11 @@ internal sealed class SceneRenderer : IDisposable
                 if (n++ % stride != 0)
                     continue;
                 float t = p.Progress;
-                DrawBillboard(view, _particleDot, p.Position, effect.SizeAt(t) * grow, effect.ColorAt(t).ToRaylib());
-                Capture?.Speck(effect.Additive, _particleDot, p.Position, effect.SizeAt(t) * grow, effect.ColorAt(t).ToRaylib());
+                var (size, color) = (effect.SizeAt(t) * grow, effect.ColorAt(t));
+                if (CalmFlashes && effect.Additive)
+                    (size, color) = FlashCalming.Calm(size, color);
+                DrawBillboard(view, _particleDot, p.Position, size, color.ToRaylib());
+                Capture?.Speck(effect.Additive, _particleDot, p.Position, size, color.ToRaylib());
                 drawn++;
             }
             _stats.Particles += drawn;

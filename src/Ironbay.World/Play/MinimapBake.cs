@@ -1,5 +1,5 @@
 using Ironbay.Engine;
-using Ironbay.World.City;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World.Play;
 

@@ -17,7 +17,6 @@ namespace Ironbay.World.Play;
 /// </summary>
 public static class PlayScene
 {
-    private const int MapHiddenLayer = 8;
 
     /// <summary>Where the minimap's baked picture lies: far below the city, beyond every other
     /// camera's far clip, so only the map camera ever draws it.</summary>
@@ -105,7 +104,7 @@ public static class PlayScene
             c.UsesDrawDistance = true;
         });
         obj.AddBehaviour<AudioListener>();
-        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer)));
+        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = Layers.Solid);
         obj.SetActive(false);
         return obj;
     }
@@ -135,7 +134,7 @@ public static class PlayScene
             c.BackgroundColor = new Color(40, 52, 40);
             c.TargetTexture = picture;
             c.Depth = -2;
-            c.CullingMask = ~(1 << MapHiddenLayer);
+            c.CullingMask = Layers.MapView;
             c.RendersOnDemand = true;
             c.StaticOnly = true;
             c.Fog = false;
@@ -148,19 +147,9 @@ public static class PlayScene
             r.Texture = picture;
         });
 
-        var cam = new SceneObject("Minimap camera");
-        cam.AddBehaviour<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.NearClip = 1;
-            c.FarClip = 2 * height;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(40, 52, 40);
-            c.TargetTexture = texture;
-            c.Depth = -1;
-            c.CullingMask = ~(1 << MapHiddenLayer);
-            c.Unlit = true;
-        });
+        var cam = SceneKit.MinimapCamera(texture, 400, new Color(40, 52, 40), Layers.MapView);
+        // The picture was lit as it was drawn: the map camera shows it as it is.
+        cam.GetBehaviour<Camera>()!.Unlit = true;
         return new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {
             m.Target = player;

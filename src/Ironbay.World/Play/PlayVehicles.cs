@@ -5,7 +5,6 @@ using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Traffic;
 using Ironbay.World.City;
-using Ironbay.World.Sandbox;
 
 namespace Ironbay.World.Play;
 
@@ -33,7 +32,7 @@ public static class PlayVehicles
     public static List<GamePlayManager.DriveableCars> DriveableCars(SceneObject carRoot)
     {
         var cars = new List<GamePlayManager.DriveableCars>();
-        var engine = SandboxSounds.EngineHum();
+        var engine = EngineSounds.EngineHum();
         foreach (var kind in DoorCars.Concat(DoorLess))
         {
             var controller = CarRig.Create("Driveable " + kind, TuningOf(kind), new Vector3(0f, -500f, 0f), Quaternion.Identity, carRoot);
@@ -148,7 +147,7 @@ public static class PlayVehicles
     {
         var size = VehicleModels.SizeOf(kind);
         var doors = new SceneObject("Doors", new SceneObject("Body", car));
-        var door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = CityBuilder.TriggerLayer };
+        var door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = Layers.Trigger };
         door.AddBehaviour<BoxCollider>(c =>
         {
             c.Size = new Vector3(1.6f, 1.8f, 2.2f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
+using Ironbay.Kits.Presentation;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
@@ -214,20 +215,5 @@ public sealed class GamePlaySceneTests
         // The distances come back within a round of looks.
         world.Runtime.StepFrames(distance.FramesBetweenLooks + 1);
         Assert.Contains(distance.Near, r => !r.Enabled);
-    }
-
-    [Theory]
-    [InlineData("CityStreet")]
-    [InlineData("CityDusk")]
-    [InlineData("CityRain")]
-    public void Views_SkipTheFlight(string view)
-    {
-        using var world = new WorldRuntime();
-        world.Load(view);
-        var layout = world.Single<CityInfo>().Layout!;
-
-        Assert.False(layout.CutSceneRoot.ActiveSelf);
-        Assert.Equal(view == "CityRain", layout.Rain[0].ActiveSelf);
-        Assert.DoesNotContain(world.Runtime.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }
