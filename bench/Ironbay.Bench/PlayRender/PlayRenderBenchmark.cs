@@ -20,7 +20,8 @@ namespace Ironbay.Bench.PlayRender;
 /// driven off down the street. Each view is held still and drawn by the game (world, minimap, HUD and
 /// overlay) in rounds interleaved with a bare raylib loop replaying the very draw calls the game made
 /// for that picture, captured in the same run. One line per view and size:
-/// <c>view=park size=1280x720 draws=… vertices=… fps=… p5=… bare=… ratio=… load=…</c>.
+/// <c>view=park size=1280x720 draws=… vertices=… fps=… p5=… bare=… ratio=… load=…</c>, then the same
+/// view drawn by the renderer alone (no HUD or overlay) against the bare loop.
 /// Run under Xvfb with room for the larger size:
 /// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Ironbay.Bench -- play-render [seconds-per-view] [--shots DIR] [--quality Low|Medium|High]</c>
 /// </summary>
@@ -209,11 +210,22 @@ internal static class PlayRenderBenchmark
             capture.Replay(lit, instanced, BeginDrawing);
             EndDrawing();
         }
+        // The world alone through the game's renderer (no HUD or overlay): the like of what the bare loop draws.
+        void World()
+        {
+            var world = runtime.Rendering;
+            runtime.PrepareDrawing();
+            renderer.RenderTargets(world);
+            BeginDrawing();
+            renderer.RenderWindow(world, width, height);
+            EndDrawing();
+        }
 
         Frames(picture, FramesPerRun);
         Frames(Bare, FramesPerRun);
         var game = new List<double>();
         var bare = new List<double>();
+        var worldOnly = new List<double>();
         var clock = Stopwatch.StartNew();
         for (int round = 0; clock.Elapsed.TotalSeconds < seconds; round++)
         {
@@ -222,9 +234,11 @@ internal static class PlayRenderBenchmark
             {
                 game.AddRange(Frames(picture, FramesPerRun));
                 bare.AddRange(Frames(Bare, FramesPerRun));
+                worldOnly.AddRange(Frames(World, FramesPerRun));
             }
             else
             {
+                worldOnly.AddRange(Frames(World, FramesPerRun));
                 bare.AddRange(Frames(Bare, FramesPerRun));
                 game.AddRange(Frames(picture, FramesPerRun));
             }
@@ -234,6 +248,9 @@ internal static class PlayRenderBenchmark
         double bareFps = 1000 / BenchTiming.Median(bare);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"view={name} size={width}x{height} draws={stats.DrawCalls} vertices={stats.Vertices} fps={fps:0.0} p5={p5:0.0} bare={bareFps:0.0} ratio={fps / bareFps:0.00} load={Load()}"));
+        double worldFps = 1000 / BenchTiming.Median(worldOnly);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  view={name} size={width}x{height} world-only fps={worldFps:0.0} ratio={worldFps / bareFps:0.00} (the renderer without the HUD, against the same bare loop)"));
     }
 
     // Where the draws and vertices of a view go: per camera, by mesh, the largest first.
