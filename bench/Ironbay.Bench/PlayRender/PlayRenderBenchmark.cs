@@ -135,7 +135,18 @@ internal static class PlayRenderBenchmark
             var arrival = Stopwatch.StartNew();
             runtime.Scenes.LoadNow(GameConfiguration.GamePlay);
             Console.WriteLine($"size={width}x{height}: the play scene built in {arrival.Elapsed.TotalSeconds:0.0} s");
-            Step(1.5);
+            // The arrival: each of the first pictures with its simulation frame, as the window shows them.
+            var first = new List<double>();
+            for (int i = 0; i < 60; i++)
+            {
+                long began = Stopwatch.GetTimestamp();
+                runtime.RunFrame();
+                Picture();
+                first.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"arrival size={width}x{height}: {first.Count(t => t > 50)} of the first {first.Count} pictures over 50 ms, the longest {first.Max():0} ms (the first {first[0]:0} ms), load={Load()}"));
+            Step(0.5);
             Measure("flight", runtime, renderer, lit, instanced, Picture, width, height, seconds, shots);
 
             var manager = GamePlayManager.instance!;
