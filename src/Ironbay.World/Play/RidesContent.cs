@@ -85,6 +85,7 @@ public static class RidesContent
             c.FieldOfView = 62f;
             c.FarClip = 2200f;
             c.Depth = 5;
+            c.UsesDrawDistance = true;
         });
         camera.AddBehaviour<AudioListener>();
         camera.AddBehaviour<HelicopterCamera>(c =>
@@ -231,6 +232,7 @@ public static class RidesContent
                 c.FieldOfView = 64f;
                 c.FarClip = 2200f;
                 c.Depth = 5;
+                c.UsesDrawDistance = true;
             });
             cam.AddBehaviour<AudioListener>();
             return cam;
