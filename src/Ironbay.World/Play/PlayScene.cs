@@ -104,7 +104,12 @@ public static class PlayScene
             c.UsesDrawDistance = true;
         });
         obj.AddBehaviour<AudioListener>();
-        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = Layers.Solid);
+        obj.AddBehaviour<CarCamera>(c =>
+        {
+            c.CollisionMask = Layers.Solid;
+            c.CanopyOf = CityBuilder.CanopyOf;
+            c.CanopyMask = Layers.Solid;
+        });
         obj.SetActive(false);
         return obj;
     }
