@@ -324,7 +324,8 @@ public static class HudLayout
         });
         var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(520, 280), UiKit.PanelColor, 18).SceneObject;
         UiKit.Text("Title", card, "YOU'RE DOWN", s_top, new Vector2(0, 30), new Vector2(480, 64), 54, Color.White).Pivot = new Vector2(0.5f, 0);
-        UiKit.Text("Line", card, "Watch a short ad to get back up where you fell.", s_top, new Vector2(0, 100), new Vector2(460, 28), 19, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
+        // What GET UP really does: no ad plays, and the player stands up at the revive point, where play began.
+        UiKit.Text("Line", card, "Get up where you started, or go to the menu.\nIn a mission, it starts over.", s_top, new Vector2(0, 104), new Vector2(460, 44), 19, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
         UiKit.Button("Revive", card, "GET UP", s_bottomLeft, new Vector2(36, -36), new Vector2(210, 58), null, Key.Enter, 24, primary: true);
         UiKit.Button("BackToMenu", card, "MENU", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), null, Key.M, 24);
         return root;
