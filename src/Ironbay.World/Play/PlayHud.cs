@@ -31,6 +31,9 @@ public static class PlayHud
         StayOnFoot(hud, onFootRoot);
         SkipButton(manager, hud);
         Subtitles(hud);
+        // H sounds the horn of the car driven (a sound the captions name), only behind a wheel.
+        var horn = PlaySounds.CarHorn();
+        manager.controllers[ControlRoot.Driving].AddBehaviour<CarHorn>(h => h.clip = horn);
         // Nitro is read as its action, whoever gives it.
         if (hud.nosButton?.GetBehaviour<Button>() is { } nitro)
             Pedal(nitro, GameAction.Nitro, 1f);
@@ -63,6 +66,7 @@ public static class PlayHud
             b.clearance = 150f + 56f;
         });
         canvas.AddBehaviour<SoundCaptions>(c => c.board = board);
+
     }
 
     // The opening flight carries its own skip button, so it goes when the flight does.

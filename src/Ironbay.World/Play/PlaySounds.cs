@@ -31,6 +31,14 @@ public static class PlaySounds
     public static AudioClip Blast() => Make("Blast", 1.4f, (t, noise) =>
         noise * MathF.Exp(-3.2f * t) * 0.85f + 0.6f * MathF.Sin(2f * MathF.PI * (48f - 14f * t) * t) * MathF.Exp(-2.5f * t));
 
+    /// <summary>Two flat tones together. Named so the captions know it as a car horn.</summary>
+    public static AudioClip CarHorn() => Make("Car horn", 0.5f, (t, _) =>
+    {
+        float square(float hz) => MathF.Sign(MathF.Sin(2f * MathF.PI * hz * t));
+        float envelope = MathF.Min(1f, t / 0.01f) * MathF.Min(1f, (0.5f - t) / 0.04f);
+        return 0.22f * (square(370f) + square(466f)) * envelope;
+    });
+
     private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
     {
         var samples = new float[(int)(Rate * seconds)];
