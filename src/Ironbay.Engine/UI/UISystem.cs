@@ -56,6 +56,9 @@ public sealed class UISystem
         CollectSelectables();
         var input = _runtime.Input;
         HandlePointer(input);
+        // A press that landed on a widget is the widget's until it is let go: gameplay never hears it.
+        if (_pressed != null || (_hovered != null && input.GetMouseButtonUp(MouseButton.Left)))
+            input.Actions.TakePointer();
         if (_selectables.Count == 0)
             return;
         bool hostCombination = IsHeld(input, Key.LeftAlt, Key.RightAlt) || IsHeld(input, Key.LeftControl, Key.RightControl);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
@@ -8,7 +9,7 @@ namespace Ironbay.Game;
 /// empties the bar, lights the fire below half; at 0 the object is replaced by its destruction effect,
 /// and a traffic car comes back where it died 10 seconds later.
 /// </summary>
-public class DamageManager : Behaviour
+public class DamageManager : Behaviour, IShotReceiver
 {
     public const float BarPerPoint = 0.003333f;
     public const float TrafficReturnDelay = 10f;
@@ -72,6 +73,9 @@ public class DamageManager : Behaviour
         if (left <= 0)
             Dead();
     }
+
+    /// <summary>A shooter's bullet takes its own damage off.</summary>
+    public void OnShot(in ShotHit hit) => ApplyDamage(hit.Damage, hit.Shooter);
 
     public void DamageVehicle()
     {

@@ -36,6 +36,20 @@ public static partial class CombatContent
         return [];
     }
 
+    /// <summary>The cars the player drives break like the parked ones, with the player going down
+    /// with them; a wrecked one stays gone until the player's next car of its kind.</summary>
+    public static void BreakableDriven(IEnumerable<GamePlayManager.DriveableCars> cars)
+    {
+        var wrecks = new Dictionary<string, SceneObject>();
+        foreach (var entry in cars)
+        {
+            if (entry.car == null)
+                continue;
+            Breakable(entry.car, entry.car.Tag, wrecks);
+            entry.car.GetBehaviour<DamageHandler>()!.notRespawnable = true;
+        }
+    }
+
     private static void Breakable(SceneObject vehicle, string kind, Dictionary<string, SceneObject> wrecks)
     {
         if (!wrecks.TryGetValue(kind, out var wreck))
