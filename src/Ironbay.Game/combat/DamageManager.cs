@@ -36,9 +36,25 @@ public class DamageManager : Behaviour, IShotReceiver
 
     private bool IsPlayer => SceneObject.CompareTag(GameConfiguration.Player);
 
+    private float _fullBar = 1f;
+
     protected override void OnFirstFrame()
     {
         HPmax = IsPlayer ? playerHP : HP;
+        OnFireParticle.Live()?.Stop();
+        if (enemybar.Live() is { } bar)
+            _fullBar = bar.LocalScale.X;
+    }
+
+    /// <summary>Whole again: a vehicle wrecked by its own vehicle damage and back in the world comes
+    /// back with its hit points, a full bar and no fire.</summary>
+    public void Refill()
+    {
+        if (HPmax <= 0)
+            return;
+        HP = HPmax;
+        if (enemybar.Live() is { } bar)
+            bar.LocalScale = new Vector3(_fullBar, bar.LocalScale.Y, bar.LocalScale.Z);
         OnFireParticle.Live()?.Stop();
     }
 

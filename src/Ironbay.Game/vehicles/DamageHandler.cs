@@ -39,6 +39,7 @@ public partial class DamageHandler : Behaviour, IShotReceiver
     {
         health = FullHealth;
         isDead = false;
+        GetBehaviour<DamageManager>()?.Refill();
     }
 
     /// <summary>The damage of a shooter's projectile by its tag.</summary>

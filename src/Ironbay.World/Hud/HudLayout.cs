@@ -55,6 +55,7 @@ public static class HudLayout
         hud.waterEffect = Overlay("WaterEffect", canvasObj, new Color(16, 78, 120, 120));
         hud.miniMapPanel = MiniMap(canvasObj, mapTexture, out var mapRenderer);
         hud.mapRenderer = mapRenderer;
+        HealthBar(canvasObj);
         var stars = Stars(canvasObj, out var starImages);
         hud.stars = stars;
         TopRight(canvasObj, hud);
@@ -109,6 +110,30 @@ public static class HudLayout
         UiKit.Text("North", frame.SceneObject, "N", s_top, new Vector2(0, 6), new Vector2(30, 22), 18, Color.White).Pivot = new Vector2(0.5f, 0);
         renderer = map.SceneObject;
         return frame.SceneObject;
+    }
+
+    /// <summary>Width of the health bar's plate, the minimap's above it.</summary>
+    public const float HealthBarWidth = 216;
+
+    // Under the minimap, the same width: the player's health on foot, the car's condition at the wheel.
+    private static void HealthBar(SceneObject canvas)
+    {
+        var plate = UiKit.Panel("HealthBar", canvas, s_topLeft, new Vector2(24, 248), new Vector2(HealthBarWidth, 40), s_plate, 10);
+        var p = plate.SceneObject;
+        UiKit.Text("Label", p, "HEALTH", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(70, 22), 15, Color.White, TextAlignment.Left).Pivot = new Vector2(0, 0.5f);
+        const float track = HealthBarWidth - 80 - 52;
+        UiKit.Image("Track", p, null, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(track, 14), new Color(255, 255, 255, 40)).Pivot = new Vector2(0, 0.5f);
+        var fill = UiKit.Image("Fill", p, null, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(track, 14), Game.HealthBar.Healthy);
+        fill.Pivot = new Vector2(0, 0.5f);
+        var number = UiKit.Text("Value", p, "100%", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(48, 22), 15, Color.White, TextAlignment.Right);
+        number.Pivot = new Vector2(1, 0.5f);
+        p.AddBehaviour<HealthBar>(b =>
+        {
+            b.fill = fill;
+            b.label = p.Children.First(c => c.Name == "Label").GetBehaviour<Text>();
+            b.number = number;
+            b.fullWidth = track;
+        });
     }
 
     private static SceneObject Stars(SceneObject canvas, out Image[] images)
@@ -352,7 +377,7 @@ public static class HudLayout
         UiKit.Text("Title", c, "LEAVE THIS RUN?", s_top, new Vector2(0, 30), new Vector2(480, 56), 44, Color.White).Pivot = new Vector2(0.5f, 0);
         UiKit.Text("Line", c, "Back to the main menu: the city starts afresh next time.", s_top, new Vector2(0, 92), new Vector2(470, 28), 18, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
         var stay = UiKit.Button("Stay", c, "STAY", s_bottomLeft, new Vector2(36, -36), new Vector2(210, 58), hud.StayInRun, null, 24, primary: true);
-        UiKit.Button("Leave", c, "LEAVE", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), hud.LeaveRun, null, 24);
+        UiKit.Button("LeaveRun", c, "LEAVE", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), hud.LeaveRun, null, 24);
         KeyBadge(stay.SceneObject, KeyNames.Of(HudInput.PauseKey), new Vector2(1, 0), new Vector2(-6, 4));
         return root;
     }

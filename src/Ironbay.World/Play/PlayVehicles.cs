@@ -56,6 +56,9 @@ public static class PlayVehicles
                 d.WithDoor = DoorCars.Contains(kind);
                 d.backLight = lights;
             });
+            // The tank crushes the vehicles it drives into.
+            if (kind == GameConfiguration.Tank)
+                car.AddBehaviour<TankDamage>();
             car.SetActive(false);
             cars.Add(new GamePlayManager.DriveableCars { car = car, carName = KindOf(kind) });
         }
