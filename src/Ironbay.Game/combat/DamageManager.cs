@@ -131,7 +131,8 @@ public class DamageManager : Behaviour, IShotReceiver
     private void Dead()
     {
         string tag = SceneObject.Tag;
-        if (IsVehicle(tag))
+        // A vehicle, by its tag or by its own vehicle damage, is wrecked by that instead.
+        if (IsVehicle(tag) || GetBehaviour<DamageHandler>() != null)
             return;
         switch (tag)
         {

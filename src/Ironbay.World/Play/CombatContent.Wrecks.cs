@@ -164,6 +164,8 @@ public static partial class CombatContent
         var size = VehicleModels.SizeOf(car.Tag);
         var bar = HitPointBar(car, size.Y + 0.9f, DamageHandler.FullHealth);
         var fire = Effect("Fire", car, ParticleKind.Fire, new Vector3(0f, size.Y * 0.8f, -size.Z * 0.3f), loop: true);
+        // Lit by the hits alone: a car taken from the pool or back after a wreck is not burning.
+        fire.GetBehaviour<ParticleEffect>()!.PlayOnAwake = false;
         car.AddBehaviour<DamageManager>(d =>
         {
             d.HP = DamageHandler.FullHealth;
