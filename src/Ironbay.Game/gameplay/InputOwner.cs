@@ -19,6 +19,7 @@ public sealed class InputOwner : Behaviour
     public SceneObject? phone;
 
     private ActionMap? _map;
+    private bool _freedCursor;
     private long _checkedFrame = -1;
     private bool _asking;
     private bool _phoneOut;
@@ -63,6 +64,25 @@ public sealed class InputOwner : Behaviour
         _map = Runtime.Current.Input.UseActions(InputActions.Set);
         _map.Gate = Allows;
         _checkedFrame = -1;
+    }
+
+    // A question wants the pointer whatever the mode (at the wheel too); the cursor goes back to the
+    // game when the question is answered.
+    protected override void OnFrame()
+    {
+        if (IsAsking)
+        {
+            if (Input.CursorLocked)
+            {
+                Input.CursorLocked = false;
+                _freedCursor = true;
+            }
+        }
+        else if (_freedCursor)
+        {
+            _freedCursor = false;
+            Input.CursorLocked = true;
+        }
     }
 
     protected override void OnDeactivated()
