@@ -81,13 +81,14 @@ public partial class GameUIManager
     protected override void OnFrame()
     {
         // The settings screen's own Esc runs before this, so what counts is whether it showed last frame.
-        if (!HudInput.PausePressed() || _settingsShown)
-            return;
-        // The pause key answers an open question with "stay" rather than pausing over it.
-        if (exitConfirm != null && exitConfirm.ActiveSelf)
-            StayInRun();
-        else
-            TogglePause();
+        if (HudInput.PausePressed() && !_settingsShown)
+        {
+            // The pause key answers an open question with "stay" rather than pausing over it.
+            if (exitConfirm != null && exitConfirm.ActiveSelf)
+                StayInRun();
+            else
+                TogglePause();
+        }
         SettingsConsumers.ApplyAt(SettingsFramePoint.PlayFrame);
         PauseWhenFocusLost();
     }
