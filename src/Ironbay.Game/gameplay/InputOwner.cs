@@ -55,8 +55,23 @@ public sealed class InputOwner : Behaviour
         {
             foreach (var widget in canvas.GetBehavioursInChildren<Selectable>(includeInactive: true))
                 widget.Navigable = InQuestion(widget.SceneObject);
+            // The control sets never ask anything.
+            if (canvas != SceneObject && canvas.GetBehaviour<Canvas>() is { } controls)
+                controls.Navigable = false;
         }
+        FollowTheQuestion();
     }
+
+    // The HUD's own canvas lends the focus only while it asks, so a button added to it later can
+    // never take the arrows of play either.
+    private void FollowTheQuestion()
+    {
+        _checkedFrame = -1;
+        if (GetBehaviour<Canvas>() is { } canvas)
+            canvas.Navigable = IsAsking;
+    }
+
+    protected override void OnLateFrame() => FollowTheQuestion();
 
     protected override void OnActivated()
     {
