@@ -33,7 +33,9 @@ public sealed partial class TrafficSpawner
             float distance = Planar(position - centre).Length();
             bool seen = InView(position);
             car.OutOfViewFor = seen ? 0f : car.OutOfViewFor + elapsed;
-            if (distance > DespawnDistance && car.OutOfViewFor >= OutOfViewBeforeDespawn)
+            // Far away, or stuck a long while where nobody sees it (not for the player, who is keeping it there): back to the pool.
+            bool stuck = car.IsDriving && car.StillFor >= RecycleStuckAfter && !car.WaitsForPlayer;
+            if ((distance > DespawnDistance || stuck) && car.OutOfViewFor >= OutOfViewBeforeDespawn)
                 Park(car);
         }
 
@@ -101,7 +103,7 @@ public sealed partial class TrafficSpawner
             bool seen = InView(point);
             if (seen ? distance < SpawnMinDistance : distance < HiddenSpawnDistance)
                 continue;
-            if (!HasRoom(index, s, car.Length))
+            if (!HasRoom(index, s, car.Length) || !ClearOfEveryCar(point, car.Length) || ObstacleNear(point, car.Length))
                 continue;
             car.InPool = false;
             car.LaneIndex = index;
@@ -110,6 +112,10 @@ public sealed partial class TrafficSpawner
             car.SpeedNow = lane.SpeedLimit * car.Driver.SpeedFactor * 0.8f;
             car.OutOfViewFor = 0f;
             car.BlockedFor = 0f;
+            car.StillFor = 0f;
+            car.WaitedAtLine = 0f;
+            car.Lateral = car.LateralTarget = 0f;
+            car.Route.Clear();
             car.SceneObject.SetActive(true);
             _onLane[index].Add(car);
             Place(car);
@@ -123,6 +129,20 @@ public sealed partial class TrafficSpawner
         foreach (var other in _onLane[lane])
         {
             if (MathF.Abs(other.Distance - s) < (other.Length + length) / 2f + 8f)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>No car of the pool, on any lane or loose, stands near the point: spawns never overlap.</summary>
+    private bool ClearOfEveryCar(Vector3 point, float length)
+    {
+        foreach (var other in _pool)
+        {
+            if (other.InPool || !other.SceneObject.ActiveInHierarchy)
+                continue;
+            float room = (other.Length + length) / 2f + 4f;
+            if (Planar(other.SceneObject.Position - point).LengthSquared() < room * room)
                 return false;
         }
         return true;

@@ -2,6 +2,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Traffic;
 
 namespace Ironbay.World.City;
 
@@ -24,12 +25,24 @@ public static partial class CombatContent
         return area;
     }
 
-    private static Civilians_Spawn Civilians(SceneObject root, CityLayout layout, WaypointArea area, int count, SceneObject? player)
+    private static Civilians_Spawn Civilians(SceneObject root, CityLayout layout, WaypointArea area, int count, SceneObject? player, TrafficSpawner? traffic)
     {
         var random = new RandomSource(2417);
         var templates = new SceneObject[count];
         for (int i = 0; i < count; i++)
+        {
             templates[i] = Civilian(i, random);
+            // Drivers wait for people in the road, on a zebra or not.
+            if (traffic != null)
+            {
+                templates[i].AddBehaviour<TrafficBlocker>(b =>
+                {
+                    b.Spawner = traffic;
+                    b.Radius = 0.45f;
+                    b.Passable = false;
+                });
+            }
+        }
         var hub = new SceneObject("Civilians", root);
         var spawner = new SceneObject("Civilians_Spawn", root) { Position = layout.PlayerStart.Position };
         return spawner.AddBehaviour<Civilians_Spawn>(s =>

@@ -34,7 +34,7 @@ public static partial class CombatContent
             driver.AddBehaviour<CarjackCrime>();
         var root = new SceneObject("Combat", layout.Root);
         var area = SidewalkArea(layout);
-        var crowd = Civilians(root, layout, area, civilians, player);
+        var crowd = Civilians(root, layout, area, civilians, player, traffic);
         // The crowd gathers on the sidewalks round the player.
         player?.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
         var police = Police(root, layout, player, stars, canvas);
