@@ -53,6 +53,7 @@ public sealed class TrafficCar : Behaviour
     internal float HeldStill;
     internal float StillFor;
     internal float GuardWait;
+    internal float LineSince = -1f;
     internal bool AtRed;
     internal bool BlockedByPassable;
     internal bool WaitsForPlayer;
@@ -104,6 +105,7 @@ public sealed class TrafficCar : Behaviour
         IsKnocked = false;
         HoldsJunction = false;
         Lateral = LateralTarget = 0f;
+        LineSince = -1f;
         Route.Clear();
     }
 

@@ -263,10 +263,6 @@ public sealed partial class TrafficSpawner
     /// is planned now. Cars from the same lane may follow one another through.</summary>
     private bool TryTakeJunction(TrafficCar car, int junction)
     {
-        int holder = _junctionHolder[junction];
-        // Followers from the holding lane join only for a while, so the other ways get their turn.
-        if (holder >= 0 && (holder != car.LaneIndex || _clock - _junctionSince[junction] > FollowThroughSeconds))
-            return false;
         var graph = Graph!;
         car.Route.Clear();
         int exit = car.NextLane;
@@ -290,7 +286,21 @@ public sealed partial class TrafficSpawner
             car.Route.Clear();
             return false;
         }
+        // Of the cars that could go, the one that has waited longest takes a free junction, as at a
+        // four-way stop.
+        if (car.LineSince < 0f)
+            car.LineSince = _clock;
+        _waitClaim[junction] = MathF.Min(_waitClaim[junction], car.LineSince);
+        int holder = _junctionHolder[junction];
+        // Followers from the holding lane join only for a while, so the other ways get their turn.
+        bool follows = holder >= 0 && holder == car.LaneIndex && _clock - _junctionSince[junction] <= FollowThroughSeconds;
+        if ((holder >= 0 && !follows) || (holder < 0 && car.LineSince > _waitClaimBefore[junction] + 0.01f))
+        {
+            car.Route.Clear();
+            return false;
+        }
         LetGoOfJunction(car);
+        car.LineSince = -1f;
         if (_junctionUsers[junction] == 0)
             _junctionSince[junction] = _clock;
         _junctionHolder[junction] = car.LaneIndex;

@@ -114,6 +114,7 @@ public sealed partial class TrafficSpawner
             car.BlockedFor = 0f;
             car.StillFor = 0f;
             car.WaitedAtLine = 0f;
+            car.LineSince = -1f;
             car.Lateral = car.LateralTarget = 0f;
             car.Route.Clear();
             car.SceneObject.SetActive(true);

@@ -75,6 +75,8 @@ public sealed partial class TrafficSpawner : Behaviour
     private int[] _junctionHolder = [];
     private int[] _junctionUsers = [];
     private float[] _junctionSince = [];
+    private float[] _waitClaim = [];
+    private float[] _waitClaimBefore = [];
     private int[] _parallel = [];
     private float _clock;
     private SceneObject? _lanesRoot;
@@ -227,6 +229,9 @@ public sealed partial class TrafficSpawner : Behaviour
         SizeForGraph();
         _frame++;
         _clock += dt;
+        // Last frame's longest waits decide this frame's turns.
+        (_waitClaim, _waitClaimBefore) = (_waitClaimBefore, _waitClaim);
+        Array.Fill(_waitClaim, float.PositiveInfinity);
         SortLanes();
         GatherObstacles();
         foreach (var car in _pool)
@@ -281,6 +286,9 @@ public sealed partial class TrafficSpawner : Behaviour
             _junctionHolder = Enumerable.Repeat(-1, Graph.JunctionCount).ToArray();
             _junctionUsers = new int[Graph.JunctionCount];
             _junctionSince = new float[Graph.JunctionCount];
+            _waitClaim = new float[Graph.JunctionCount];
+            _waitClaimBefore = new float[Graph.JunctionCount];
+            Array.Fill(_waitClaim, float.PositiveInfinity);
         }
         if (_parallel.Length != Graph.Lanes.Count)
             _parallel = FindParallelLanes(Graph);
