@@ -10,7 +10,7 @@ using Ironbay.Bench.Rendering;
 using Ironbay.Bench.Vehicles;
 
 // Harnesses that time interleaved rounds in one process run by name: `-- frame`, `-- physics`, `-- characters`, `-- vehicles`,
-// `-- gameplay`, `-- combat`, `-- traffic-soak`, `-- render` and `-- city` (these two need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
+// `-- gameplay`, `-- combat`, `-- traffic-soak`, `-- crowd`, `-- render` and `-- city` (these two need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
 {
@@ -24,6 +24,7 @@ return args.FirstOrDefault() switch
     "combat" => CombatBenchmark.Run(args[1..]),
     "vehicles" => VehicleBenchmark.Run(args[1..]),
     "traffic-soak" => TrafficSoak.Run(args[1..]),
+    "crowd" => CrowdBenchmark.Run(args[1..]),
     _ => RunBenchmarkDotNet(args),
 };
 

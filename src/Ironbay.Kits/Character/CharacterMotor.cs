@@ -168,12 +168,27 @@ public sealed class CharacterMotor : Behaviour
         }
     }
 
+    /// <summary>Moves without asking the physics world anything: straight at the wanted velocity at
+    /// the height it stands. For figures far from the player on flat walks, where nobody sees a step
+    /// or a bump, at a sliver of the cost.</summary>
+    public bool Simple { get; set; }
+
     protected override void OnPhysicsStep()
     {
         _stepFrom = Position;
-        if (!_limp)
+        if (!_limp && Simple && IsGrounded)
+            MoveSimply();
+        else if (!_limp)
             Move();
         _stepTo = Position;
+    }
+
+    private void MoveSimply()
+    {
+        float dt = Time.PhysicsDeltaTime;
+        var desired = new Vector3(DesiredVelocity.X, 0f, DesiredVelocity.Z);
+        Velocity = MathUtil.MoveTowards(new Vector3(Velocity.X, 0f, Velocity.Z), desired, GroundAcceleration * dt);
+        Position += Velocity * dt;
     }
 
     private void Move()

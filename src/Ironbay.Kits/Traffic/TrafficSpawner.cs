@@ -106,6 +106,23 @@ public sealed partial class TrafficSpawner : Behaviour
     /// (<paramref name="passable"/>), or a person to wait for.</summary>
     public void AddObstacle(SceneObject obstacle, float radius, bool passable) => _obstacles.Add(new TrafficObstacle(obstacle, radius, passable));
 
+    /// <summary>No car drives within <paramref name="radius"/> of the point, nor comes at it fast from
+    /// further: a walker may step onto the road there.</summary>
+    public bool IsClearAround(Vector3 point, float radius)
+    {
+        foreach (var car in _pool)
+        {
+            if (!car.IsDriving)
+                continue;
+            var offset = point - car.SceneObject.Position;
+            offset.Y = 0f;
+            float d = offset.Length();
+            if (d < radius * 0.5f || (d < radius * 2f && car.SpeedNow > 1f && Vector3.Dot(offset, Graph!.Lanes[car.LaneIndex].Direction) > 0f && d < radius + car.SpeedNow * 2f))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>The lane whose cars hold a junction now, or −1 when it is free; and how many hold it.</summary>
     public (int Lane, int Cars) HolderOf(int junction) =>
         (uint)junction < (uint)_junctionHolder.Length ? (_junctionHolder[junction], _junctionUsers[junction]) : (-1, 0);

@@ -19,6 +19,11 @@ public static partial class CombatContent
         {
             points[edge.A].Links.Add(points[edge.B]);
             points[edge.B].Links.Add(points[edge.A]);
+            if (edge.IsCrossing)
+            {
+                points[edge.A].Crossings.Add(points[edge.B]);
+                points[edge.B].Crossings.Add(points[edge.A]);
+            }
         }
         var area = layout.WaypointRoot.GetBehaviour<WaypointArea>() ?? layout.WaypointRoot.AddBehaviour<WaypointArea>();
         area.Waypoints!.AddRange(points);
@@ -32,9 +37,10 @@ public static partial class CombatContent
         for (int i = 0; i < count; i++)
         {
             templates[i] = Civilian(i, random);
-            // Drivers wait for people in the road, on a zebra or not.
+            // Drivers wait for people in the road, on a zebra or not; people wait at the kerb for a gap.
             if (traffic != null)
             {
+                templates[i].GetBehaviour<MeleeAI>()!.MayCross = (kerb, over) => traffic.IsClearAround((kerb.Position + over.Position) / 2f, 12f);
                 templates[i].AddBehaviour<TrafficBlocker>(b =>
                 {
                     b.Spawner = traffic;
