@@ -23,6 +23,8 @@ public sealed class AppFlowRuntime : IDisposable
 
     public List<string> OpenedAddresses { get; } = [];
 
+    private FakeConnectivity? _network;
+
     public Logger Log => Runtime.Log;
 
     /// <summary>Builds objects the way a scene does: every field set before any hook runs.</summary>
@@ -37,14 +39,17 @@ public sealed class AppFlowRuntime : IDisposable
         }
     }
 
-    /// <summary>An analytics reporter whose connectivity checks ask <paramref name="address"/>.</summary>
-    public AnalyticsHandler Analytics(string address, RecordingAnalyticsClient client) =>
-        Build<AnalyticsHandler>("Analytics", a =>
+    /// <summary>An analytics reporter whose connectivity checks <paramref name="network"/> answers.</summary>
+    public AnalyticsHandler Analytics(FakeConnectivity network, RecordingAnalyticsClient client)
+    {
+        _network = network;
+        return Build<AnalyticsHandler>("Analytics", a =>
         {
             a.analyticsClient = client;
-            a.connectivityAddress = address;
-            a.connectivityTimeout = 5f;
+            a.connectivityAddress = "http://connectivity.test/";
+            a.sendConnectivityCheck = network.Send;
         });
+    }
 
     /// <summary>Runs a connectivity check and steps until it has been answered.</summary>
     public void CompleteCheck(AnalyticsHandler analytics)
@@ -53,7 +58,8 @@ public sealed class AppFlowRuntime : IDisposable
         AwaitChecks(analytics);
     }
 
-    public void AwaitChecks(AnalyticsHandler analytics) => Ironbay.TestSupport.RuntimeStepping.StepUntil(Runtime, () => analytics.pendingChecks == 0);
+    /// <summary>Steps frames until every check answered so far has been taken up; a handful at most.</summary>
+    public void AwaitChecks(AnalyticsHandler analytics) => _network?.AwaitAnswers(Runtime);
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -5,12 +5,16 @@ public sealed class AnimationClip(string name)
 {
     private float? _length;
 
+    /// <summary>The clip's name, as states and logs show it.</summary>
     public string Name { get; } = name;
 
+    /// <summary>Whether the clip starts over when it reaches its end.</summary>
     public bool Loop { get; init; }
 
+    /// <summary>The tracks, each animating one property of one object below the animator.</summary>
     public List<AnimationTrack> Tracks { get; init; } = [];
 
+    /// <summary>Calls made when the playhead passes their time.</summary>
     public List<AnimationEvent> Events { get; init; } = [];
 
     /// <summary>Seconds; the last key or event unless set.</summary>

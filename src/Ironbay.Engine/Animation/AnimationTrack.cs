@@ -6,11 +6,13 @@ namespace Ironbay.Engine;
 /// for the animator's own object), sampled between keyframes.</summary>
 public abstract class AnimationTrack(string targetPath)
 {
+    /// <summary>The path of the animated object below the animator ("" for the animator's own object).</summary>
     public string TargetPath { get; } = targetPath;
 
     /// <summary>Time of the last key, in seconds.</summary>
     public abstract float Duration { get; }
 
+    /// <summary>Sets the target's property to its value at <paramref name="time"/> seconds into the clip.</summary>
     public abstract void Apply(SceneObject target, float time);
 
     /// <summary>Index of the key at or before <paramref name="time"/> and the blend towards the next key.</summary>
@@ -32,8 +34,10 @@ public abstract class AnimationTrack(string targetPath)
 /// <summary>Keys of a local position, blended linearly.</summary>
 public sealed class PositionTrack(string targetPath, float[] times, Vector3[] values) : AnimationTrack(targetPath)
 {
+    /// <inheritdoc/>
     public override float Duration => times.Length == 0 ? 0f : times[^1];
 
+    /// <inheritdoc/>
     public override void Apply(SceneObject target, float time)
     {
         var (i, t) = Locate(times, time);
@@ -48,8 +52,10 @@ public sealed class RotationTrack(string targetPath, float[] times, Quaternion[]
     public static RotationTrack FromEuler(string targetPath, float[] times, Vector3[] degrees) =>
         new(targetPath, times, Array.ConvertAll(degrees, MathUtil.FromEulerDegrees));
 
+    /// <inheritdoc/>
     public override float Duration => times.Length == 0 ? 0f : times[^1];
 
+    /// <inheritdoc/>
     public override void Apply(SceneObject target, float time)
     {
         var (i, t) = Locate(times, time);
@@ -60,8 +66,10 @@ public sealed class RotationTrack(string targetPath, float[] times, Quaternion[]
 /// <summary>Keys of a local scale, blended linearly.</summary>
 public sealed class ScaleTrack(string targetPath, float[] times, Vector3[] values) : AnimationTrack(targetPath)
 {
+    /// <inheritdoc/>
     public override float Duration => times.Length == 0 ? 0f : times[^1];
 
+    /// <inheritdoc/>
     public override void Apply(SceneObject target, float time)
     {
         var (i, t) = Locate(times, time);
@@ -72,16 +80,20 @@ public sealed class ScaleTrack(string targetPath, float[] times, Vector3[] value
 /// <summary>Keys that switch an object on or off; each holds until the next.</summary>
 public sealed class ActiveTrack(string targetPath, float[] times, bool[] values) : AnimationTrack(targetPath)
 {
+    /// <inheritdoc/>
     public override float Duration => times.Length == 0 ? 0f : times[^1];
 
+    /// <inheritdoc/>
     public override void Apply(SceneObject target, float time) => target.SetActive(values[Locate(times, time).Index]);
 }
 
 /// <summary>Keys of any number (a fill amount, a light's strength), handed to a setter.</summary>
 public sealed class FloatTrack(string targetPath, float[] times, float[] values, Action<SceneObject, float> apply) : AnimationTrack(targetPath)
 {
+    /// <inheritdoc/>
     public override float Duration => times.Length == 0 ? 0f : times[^1];
 
+    /// <inheritdoc/>
     public override void Apply(SceneObject target, float time)
     {
         var (i, t) = Locate(times, time);

@@ -31,6 +31,7 @@ public sealed class Animator : Behaviour
     /// <summary>The state entered when the animator first runs; null leaves it idle.</summary>
     public string? DefaultState { get; set; }
 
+    /// <summary>The state playing now; null before the first state starts.</summary>
     public string? CurrentState { get; private set; }
 
     /// <summary>Seconds into the current state.</summary>
@@ -39,19 +40,25 @@ public sealed class Animator : Behaviour
     /// <summary>Length in seconds of the current state's clip; 0 while no state plays.</summary>
     public float CurrentStateLength => CurrentState != null ? _states[CurrentState].Length : 0f;
 
+    /// <summary>How fast the clips play: 1 is their own speed.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>The transitions between states, checked every frame in order.</summary>
     public List<AnimatorTransition> Transitions { get; set; } = [];
 
     /// <summary>Whether the IK hooks of the object's behaviours run each frame.</summary>
     public bool IKPass { get; set; } = true;
 
+    /// <summary>The left arm for the inverse-kinematics pass; null when the rig has none.</summary>
     public ArmRig? LeftArm { get; set; }
 
+    /// <summary>The right arm for the inverse-kinematics pass; null when the rig has none.</summary>
     public ArmRig? RightArm { get; set; }
 
+    /// <summary>Adds a state that plays <paramref name="clip"/>, or replaces the one of that name.</summary>
     public void AddState(string name, AnimationClip clip) => _states[name] = clip;
 
+    /// <summary>True when a state of this name exists.</summary>
     public bool HasState(string name) => _states.ContainsKey(name);
 
     /// <summary>Plays a state from its beginning.</summary>
@@ -67,24 +74,34 @@ public sealed class Animator : Behaviour
         Sample(0f, 0f, includeStart: true);
     }
 
+    /// <summary>True while <paramref name="stateName"/> is the current state.</summary>
     public bool IsPlaying(string stateName) => CurrentState == stateName;
 
+    /// <summary>Sets a parameter the transitions read.</summary>
     public void SetBool(string name, bool value) => _parameters[name] = value;
 
+    /// <summary>Reads a parameter the transitions read; false when never set.</summary>
     public bool GetBool(string name) => _parameters.TryGetValue(name, out var v) && v;
 
+    /// <summary>Where the IK pass moves a hand or elbow to, in world space.</summary>
     public void SetIKPosition(IKGoal goal, Vector3 position) => _goals[(int)goal].Position = position;
 
+    /// <summary>The rotation the IK pass gives a hand.</summary>
     public void SetIKRotation(IKGoal goal, Quaternion rotation) => _goals[(int)goal].Rotation = rotation;
 
+    /// <summary>How far (0 to 1) the IK pass moves a goal towards its position.</summary>
     public void SetIKPositionWeight(IKGoal goal, float weight) => _goals[(int)goal].PositionWeight = MathUtil.Clamp01(weight);
 
+    /// <summary>How far (0 to 1) the IK pass turns a goal towards its rotation.</summary>
     public void SetIKRotationWeight(IKGoal goal, float weight) => _goals[(int)goal].RotationWeight = MathUtil.Clamp01(weight);
 
+    /// <summary>The point an arm's elbow bends towards, in world space.</summary>
     public void SetIKHintPosition(IKHint hint, Vector3 position) => _hints[(int)hint].Position = position;
 
+    /// <summary>How strongly (0 to 1) the hint pulls the elbow.</summary>
     public void SetIKHintPositionWeight(IKHint hint, float weight) => _hints[(int)hint].PositionWeight = MathUtil.Clamp01(weight);
 
+    /// <inheritdoc/>
     protected internal override void OnActivated()
     {
         Runtime?.Animation.Add(this);
@@ -92,8 +109,10 @@ public sealed class Animator : Behaviour
             Play(DefaultState);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Runtime?.Animation.Remove(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => _targets = new(StringComparer.Ordinal);
 
     /// <summary>Poses only every this many frames, with the time of all of them: a far figure moves

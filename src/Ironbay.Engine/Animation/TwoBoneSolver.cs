@@ -8,6 +8,7 @@ namespace Ironbay.Engine;
 /// </summary>
 public static class TwoBoneSolver
 {
+    /// <summary>Bends <paramref name="arm"/> so its hand reaches <paramref name="goal"/>, the elbow towards <paramref name="hint"/> when given.</summary>
     public static void Solve(ArmRig arm, Vector3 goal, Vector3? hint)
     {
         var shoulder = arm.UpperArm.Position;

@@ -3,6 +3,7 @@ namespace Ironbay.Engine;
 /// <summary>A sound as 16-bit PCM samples (interleaved when stereo), made by World's synthesiser.</summary>
 public sealed class AudioClip
 {
+    /// <summary>A clip of <paramref name="samples"/> played at <paramref name="sampleRate"/> per second.</summary>
     public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -27,12 +28,16 @@ public sealed class AudioClip
         return new AudioClip(name, pcm, sampleRate, channels);
     }
 
+    /// <summary>The clip's name.</summary>
     public string Name { get; }
 
+    /// <summary>The sound as 16-bit samples, channels interleaved.</summary>
     public short[] Samples { get; }
 
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
     /// <summary>Samples per channel.</summary>
@@ -41,5 +46,6 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -13,7 +13,9 @@ public sealed class AudioListener : Behaviour
         set => Runtime.Current.Audio.ListenerVolume = value;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnActivated() => Runtime?.Audio.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Runtime?.Audio.Remove(this);
 }

@@ -14,6 +14,7 @@ public sealed class AudioSource : Behaviour
     private float _spatialBlend;
     private bool _loop;
 
+    /// <summary>The clip this source plays.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>0 to 1; values outside are clamped.</summary>
@@ -30,6 +31,7 @@ public sealed class AudioSource : Behaviour
         set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 3f);
     }
 
+    /// <summary>Whether the clip starts over when it ends.</summary>
     public bool Loop
     {
         get => _loop;
@@ -41,6 +43,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Silences the source without stopping it.</summary>
     public bool Mute { get; set; }
 
     /// <summary>Starts the clip when the object becomes active.</summary>
@@ -90,13 +93,16 @@ public sealed class AudioSource : Behaviour
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f) =>
         Runtime.Current.Audio.PlayAtPoint(clip, position, volume);
 
+    /// <inheritdoc/>
     protected internal override void OnActivated()
     {
         if (PlayOnAwake)
             Play();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Stop();
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => _main = null;
 }

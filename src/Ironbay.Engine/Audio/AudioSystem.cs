@@ -24,6 +24,7 @@ public sealed class AudioSystem
 
     internal AudioSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>What actually makes the sound; silent until the host sets a device's backend.</summary>
     public IAudioBackend Backend
     {
         get => _backend;
@@ -49,6 +50,7 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The voices playing now.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
     /// <summary>Plays a clip once at a point in the world.</summary>

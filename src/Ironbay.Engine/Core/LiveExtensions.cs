@@ -6,8 +6,10 @@ namespace Ironbay.Engine;
 /// </summary>
 public static class LiveExtensions
 {
+    /// <summary>The behaviour, or null when it is null or destroyed.</summary>
     public static T? Live<T>(this T? behaviour) where T : Behaviour =>
         behaviour != null && behaviour.IsAlive() ? behaviour : null;
 
+    /// <summary>The object, or null when it is null or destroyed.</summary>
     public static SceneObject? Live(this SceneObject? obj) => obj != null && obj.IsAlive() ? obj : null;
 }

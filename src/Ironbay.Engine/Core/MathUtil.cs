@@ -5,7 +5,9 @@ namespace Ironbay.Engine;
 /// <summary>Small vector and rotation helpers the engine and the game share.</summary>
 public static class MathUtil
 {
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>A rotation whose forward (−Z) points along <paramref name="forward"/>.</summary>
@@ -29,6 +31,7 @@ public static class MathUtil
     public static Quaternion FromEulerDegrees(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 
+    /// <summary>The rotation as Euler angles in degrees (X pitch, Y yaw, Z roll), each 0 to 360.</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
         // Inverse of CreateFromYawPitchRoll (Y, then X, then Z).
@@ -60,13 +63,17 @@ public static class MathUtil
         return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
     }
 
+    /// <summary>The value held between 0 and 1.</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary>Between <paramref name="a"/> and <paramref name="b"/> by <paramref name="t"/>, held between 0 and 1.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
+    /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDistance"/>.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var delta = target - current;

@@ -5,6 +5,7 @@ public sealed partial class Runtime
     /// <summary>Runs whole frames covering <paramref name="seconds"/> of unscaled time.</summary>
     public void Step(double seconds) => StepFrames((int)Math.Round(seconds / Time.FrameTime));
 
+    /// <summary>Runs <paramref name="frames"/> whole frames of 1/60 s.</summary>
     public void StepFrames(int frames)
     {
         for (int i = 0; i < frames; i++)

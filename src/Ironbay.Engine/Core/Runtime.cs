@@ -22,6 +22,7 @@ public sealed partial class Runtime : IDisposable
     private long _nextBehaviourId;
     private bool _disposed;
 
+    /// <summary>A runtime with its own log, clock, settings, physics, input, audio and scenes; it becomes the current one.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -54,38 +55,52 @@ public sealed partial class Runtime : IDisposable
             ? "No runtime is current on this thread: create one here or call MakeCurrent() on it."
             : "The runtime of this thread has been disposed.");
 
+    /// <summary>True when this thread has a current runtime that is not disposed.</summary>
     public static bool HasCurrent => t_current is { _disposed: false };
 
+    /// <summary>What the runtime was created with.</summary>
     public RuntimeOptions Options { get; }
 
+    /// <summary>The game's log.</summary>
     public Logger Log { get; }
 
+    /// <summary>The real clock, for what the player measures (never the simulation).</summary>
     public IWallClock WallClock { get; }
 
+    /// <summary>Game time: delta, scale and frame count.</summary>
     public TimeState Time { get; }
 
+    /// <summary>The seeded generator every game chance comes from.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The player's stored settings.</summary>
     public SettingsStore Settings { get; }
 
     /// <summary>Messages the engine has for the player; a HUD or the host's overlay shows them.</summary>
     public PlayerNotices Notices { get; }
 
+    /// <summary>Registered scenes, loading and the active scene.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The rigid-body world.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>This frame's keys, buttons, axes and touches.</summary>
     public InputState Input { get; }
 
     /// <summary>What there is to show: cameras, renderers, lights, particles, canvases and the world's look.</summary>
     public RenderWorld Rendering { get; }
 
+    /// <summary>Sound sources, listeners and voices.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>The animators and their IK pass.</summary>
     public AnimationSystem Animation { get; }
 
+    /// <summary>Facts about the machine: memory, network, sleep.</summary>
     public DeviceServices Device { get; }
 
+    /// <summary>Quitting, addresses in the browser, web requests.</summary>
     public AppServices App { get; }
 
     internal SequenceScheduler Sequences { get; }
@@ -118,11 +133,13 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public void AddFrameService(IFrameService service, SceneObject? owner = null) => _frameServices.Add(service, owner);
 
+    /// <summary>Stops calling a service each frame.</summary>
     public void RemoveFrameService(IFrameService service) => _frameServices.Remove(service);
 
     /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag) => _objects.Find(o => o._alive && o._activeInHierarchy && o.Tag == tag);
 
+    /// <summary>The live, active objects with this tag.</summary>
     public List<SceneObject> FindAllWithTag(string tag) => _objects.FindAll(o => o._alive && o._activeInHierarchy && o.Tag == tag);
 
     /// <summary>The first active object with this name, or null.</summary>

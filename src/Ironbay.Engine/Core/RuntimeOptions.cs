@@ -12,8 +12,10 @@ public sealed record RuntimeOptions
     /// <summary>The settings file; null keeps the settings in memory only.</summary>
     public string? SettingsPath { get; init; }
 
+    /// <summary>The log file; none keeps the log in memory.</summary>
     public string? LogFilePath { get; init; }
 
+    /// <summary>Whether log lines are also written to the console.</summary>
     public bool LogToConsole { get; init; }
 
     /// <summary>Tests let a hook's exception fail the test; the game logs it and plays on.</summary>
@@ -25,7 +27,11 @@ public sealed record RuntimeOptions
     /// <summary>Pretend the machine has this much memory, to play as a weak device.</summary>
     public int? MemoryMbOverride { get; init; }
 
+    /// <summary>The real clock to use; the system's by default.</summary>
     public IWallClock? WallClock { get; init; }
+
+    /// <summary>The named actions the input reads and their default controls; null reads none.</summary>
+    public ActionSet? Actions { get; init; }
 
     /// <summary>The default settings file under the user's config folder.</summary>
     public static string DefaultSettingsPath()

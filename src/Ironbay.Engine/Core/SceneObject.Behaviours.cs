@@ -2,6 +2,7 @@ namespace Ironbay.Engine;
 
 public sealed partial class SceneObject
 {
+    /// <summary>The behaviours on this object, in the order added.</summary>
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
     /// <summary>Attaches a new behaviour; on a live active object its created and activated hooks run at once.</summary>
@@ -24,6 +25,7 @@ public sealed partial class SceneObject
         _runtime?.RegisterBehaviour(behaviour);
     }
 
+    /// <summary>The first behaviour of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetBehaviour<T>() where T : class
     {
         foreach (var b in _behaviours)
@@ -34,12 +36,14 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Finds the first behaviour of type <typeparamref name="T"/> on this object.</summary>
     public bool TryGetBehaviour<T>(out T behaviour) where T : class
     {
         behaviour = GetBehaviour<T>()!;
         return behaviour != null;
     }
 
+    /// <summary>Every behaviour of type <typeparamref name="T"/> on this object.</summary>
     public List<T> GetBehaviours<T>() where T : class
     {
         var list = new List<T>();
@@ -69,6 +73,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every behaviour of type <typeparamref name="T"/> on this object and below it.</summary>
     public List<T> GetBehavioursInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -9,6 +9,7 @@ public sealed partial class SceneObject
     private Vector3 _localScale = Vector3.One;
     internal bool _moveNoted;
 
+    /// <summary>The position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -19,6 +20,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -29,6 +31,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -39,6 +42,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The position in world space.</summary>
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
@@ -49,6 +53,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
@@ -58,10 +63,13 @@ public sealed partial class SceneObject
     /// <summary>The product of the scales down the hierarchy (exact without skew).</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 
+    /// <summary>The object's forward direction (−Z) in world space.</summary>
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
 
+    /// <summary>The object's right direction (+X) in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's up direction (+Y) in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Rotation and scale as Euler angles in degrees (pitch X, yaw Y, roll Z), applied Y, X, Z.</summary>
@@ -71,6 +79,7 @@ public sealed partial class SceneObject
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
+    /// <summary>The local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEulerDegrees(_localRotation);
@@ -100,9 +109,11 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>A point from this object's space into world space.</summary>
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
 
+    /// <summary>A point from world space into this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var scale = LossyScale;
@@ -110,21 +121,26 @@ public sealed partial class SceneObject
         return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
     }
 
+    /// <summary>A direction from this object's space into world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A direction from world space into this object's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets both at once in world space.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Moves the object by an offset in world space.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Turns the object so that <see cref="Forward"/> points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>Turns the object so its forward (−Z) faces <paramref name="target"/>, with <paramref name="up"/> as up.</summary>
     public void LookAt(Vector3 target, Vector3 up)
     {
         var direction = target - Position;

@@ -24,6 +24,7 @@ public sealed partial class SceneObject
     private string _tag = Untagged;
     private int _layer;
 
+    /// <summary>The tag of an object given none.</summary>
     public const string Untagged = "Untagged";
 
     /// <summary>Creates a live object in the current scene, or under <paramref name="parent"/>
@@ -54,8 +55,10 @@ public sealed partial class SceneObject
     /// <summary>A template: an object outside every scene whose behaviours run no hooks until copied.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, runtime: null);
 
+    /// <summary>The object's name.</summary>
     public string Name { get; set; }
 
+    /// <summary>A label that scripts and triggers test objects by.</summary>
     public string Tag
     {
         get => _tag;
@@ -77,17 +80,22 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>True when the object's tag is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
+    /// <summary>True for a template: an object outside any runtime, copied into scenes.</summary>
     public bool IsTemplate => _runtime == null;
 
     /// <summary>False once the object has been destroyed (at the end of the frame of the destroy call).</summary>
     public bool IsAlive() => _alive;
 
+    /// <summary>Whether this object itself is switched on.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Whether this object and every one above it are switched on.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>Switches the object on or off; its children follow in the hierarchy.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -96,10 +104,13 @@ public sealed partial class SceneObject
         _runtime?.RefreshActive(this);
     }
 
+    /// <summary>The object directly above this one, or null.</summary>
     public SceneObject? Parent => _parent;
 
+    /// <summary>The objects directly below this one.</summary>
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>The topmost object above this one (itself when it has no parent).</summary>
     public SceneObject Root
     {
         get
@@ -166,6 +177,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>True when this object is below <paramref name="other"/>, at any depth.</summary>
     public bool IsDescendantOf(SceneObject other)
     {
         for (var p = _parent; p != null; p = p._parent)
@@ -203,5 +215,6 @@ public sealed partial class SceneObject
     /// <summary>Keeps the object's whole top-level hierarchy alive across scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject obj) => obj.Root._persistent = true;
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

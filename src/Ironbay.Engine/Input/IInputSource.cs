@@ -9,8 +9,10 @@ namespace Ironbay.Engine;
 /// </summary>
 public interface IInputSource
 {
+    /// <summary>True while the key is held.</summary>
     bool IsKeyDown(Key key);
 
+    /// <summary>True while the mouse button is held.</summary>
     bool IsMouseButtonDown(MouseButton button);
 
     /// <summary>The key went down since the previous call, even if it is up again already: a tap
@@ -29,10 +31,13 @@ public interface IInputSource
     /// <summary>Wheel notches since the previous read, positive away from the player.</summary>
     float ReadMouseWheel();
 
+    /// <summary>True while a gamepad is connected.</summary>
     bool IsGamepadConnected { get; }
 
+    /// <summary>True while the gamepad button is held.</summary>
     bool IsGamepadButtonDown(GamepadButton button);
 
+    /// <summary>The gamepad axis now, −1 to 1 (triggers 0 to 1).</summary>
     float GetGamepadAxis(GamepadAxis axis);
 
     /// <summary>The window has the keyboard focus.</summary>

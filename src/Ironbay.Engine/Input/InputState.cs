@@ -43,11 +43,25 @@ public sealed class InputState
     internal InputState(Runtime runtime)
     {
         _runtime = runtime;
-        Actions = new ActionMap(runtime);
+        Actions = new ActionMap(runtime, runtime.Options.Actions ?? ActionSet.Empty);
     }
 
     /// <summary>The named actions gameplay reads, with their bindings.</summary>
-    public ActionMap Actions { get; }
+    public ActionMap Actions { get; private set; }
+
+    /// <summary>Reads this set of actions from now on (a runtime made without the game's own set,
+    /// as in a test); the same set again changes nothing.</summary>
+    public ActionMap UseActions(ActionSet set)
+    {
+        if (Actions.Set != set)
+        {
+            // Taken up mid-frame: this frame's controls count at once, as they would have.
+            Actions = new ActionMap(_runtime, set);
+            Actions.ReadDevices();
+            Actions.Commit();
+        }
+        return Actions;
+    }
 
     /// <summary>A pad button went down or a stick or trigger moved this frame.</summary>
     public bool AnyGamepadInput { get; private set; }
@@ -59,15 +73,19 @@ public sealed class InputState
         set => _source = value;
     }
 
+    /// <summary>Where the pointer is, in screen pixels from the top left.</summary>
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Relative pointer motion this frame, in pixels.</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>How far the wheel turned this frame, in notches.</summary>
     public float MouseWheel { get; private set; }
 
+    /// <summary>True while a gamepad is connected.</summary>
     public bool IsGamepadConnected { get; private set; }
 
+    /// <summary>False while the window is not in front.</summary>
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Raised during sampling when the window gains (true) or loses (false) the focus.</summary>
@@ -76,34 +94,47 @@ public sealed class InputState
     /// <summary>Asks the window to hide and hold the pointer (mouse look); the host applies it.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>True while any key or button is held.</summary>
     public bool AnyKey { get; private set; }
 
+    /// <summary>True in the frame any key or button went down.</summary>
     public bool AnyKeyDown { get; private set; }
 
     /// <summary>True once the pad was the last thing the player touched, false again after a key,
     /// a mouse button or a move of the mouse: prompts show the controls of the device in hand.</summary>
     public bool GamepadLastUsed { get; private set; }
 
+    /// <summary>The touches this frame.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => _keys[(int)key];
 
+    /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_lastKeys[(int)key];
 
+    /// <summary>True in the frame the key came up.</summary>
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _lastKeys[(int)key];
 
+    /// <summary>True while the mouse button is held.</summary>
     public bool GetMouseButton(MouseButton button) => _mouse[(int)button];
 
+    /// <summary>True in the frame the mouse button went down.</summary>
     public bool GetMouseButtonDown(MouseButton button) => _mouse[(int)button] && !_lastMouse[(int)button];
 
+    /// <summary>True in the frame the mouse button came up.</summary>
     public bool GetMouseButtonUp(MouseButton button) => !_mouse[(int)button] && _lastMouse[(int)button];
 
+    /// <summary>True while the gamepad button is held.</summary>
     public bool GetGamepadButton(GamepadButton button) => _pad[(int)button];
 
+    /// <summary>True in the frame the gamepad button went down.</summary>
     public bool GetGamepadButtonDown(GamepadButton button) => _pad[(int)button] && !_lastPad[(int)button];
 
+    /// <summary>True in the frame the gamepad button came up.</summary>
     public bool GetGamepadButtonUp(GamepadButton button) => !_pad[(int)button] && _lastPad[(int)button];
 
+    /// <summary>The gamepad axis now.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
 
     /// <summary>"Horizontal" (A/D, ←/→, left stick) or "Vertical" (S/W, ↓/↑, left stick up), −1 to 1, smoothed.</summary>

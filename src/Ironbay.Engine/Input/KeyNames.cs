@@ -3,6 +3,7 @@ namespace Ironbay.Engine;
 /// <summary>Short names of keys and pad buttons as shown on buttons ("E", "Space", "A").</summary>
 public static class KeyNames
 {
+    /// <summary>The name shown for a key in prompts.</summary>
     public static string Of(Key key) => key switch
     {
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
@@ -35,6 +36,7 @@ public static class KeyNames
         _ => key.ToString(),
     };
 
+    /// <summary>The name shown for a gamepad button in prompts.</summary>
     public static string Of(GamepadButton button) => button switch
     {
         GamepadButton.South => "(A)",

@@ -16,32 +16,42 @@ public sealed class ScriptedInputSource : IInputSource
     private Vector2 _mouseDelta;
     private float _wheel;
 
+    /// <summary>Where the pointer is, in screen pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Whether a gamepad counts as connected.</summary>
     public bool IsGamepadConnected { get; set; }
 
+    /// <summary>Whether the window counts as in front.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Holds the key down until released; a press and release in one frame still counts.</summary>
     public void Press(Key key)
     {
         _keys.Add(key);
         _keyTaps.Add(key);
     }
 
+    /// <summary>Lets the key go.</summary>
     public void Release(Key key) => _keys.Remove(key);
 
+    /// <summary>Holds the mouse button down until released.</summary>
     public void Press(MouseButton button)
     {
         _mouse.Add(button);
         _mouseTaps.Add(button);
     }
 
+    /// <summary>Lets the mouse button go.</summary>
     public void Release(MouseButton button) => _mouse.Remove(button);
 
+    /// <summary>Holds the gamepad button down.</summary>
     public void Press(GamepadButton button) => _pad.Add(button);
 
+    /// <summary>Lets the gamepad button go.</summary>
     public void Release(GamepadButton button) => _pad.Remove(button);
 
+    /// <summary>Sets a gamepad axis until set again.</summary>
     public void SetAxis(GamepadAxis axis, float value) => _axes[axis] = value;
 
     /// <summary>Moves the pointer, counting the move as relative motion too.</summary>
@@ -51,8 +61,10 @@ public sealed class ScriptedInputSource : IInputSource
         MousePosition = position;
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> for the next frame.</summary>
     public void Scroll(float notches) => _wheel += notches;
 
+    /// <summary>Lets everything go.</summary>
     public void ReleaseAll()
     {
         _keys.Clear();
@@ -63,14 +75,19 @@ public sealed class ScriptedInputSource : IInputSource
         _mouseTaps.Clear();
     }
 
+    /// <inheritdoc/>
     public bool IsKeyDown(Key key) => _keys.Contains(key);
 
+    /// <inheritdoc/>
     public bool IsMouseButtonDown(MouseButton button) => _mouse.Contains(button);
 
+    /// <inheritdoc/>
     public bool ReadKeyTapped(Key key) => _keyTaps.Remove(key);
 
+    /// <inheritdoc/>
     public bool ReadMouseButtonTapped(MouseButton button) => _mouseTaps.Remove(button);
 
+    /// <inheritdoc/>
     public Vector2 ReadMouseDelta()
     {
         var d = _mouseDelta;
@@ -78,6 +95,7 @@ public sealed class ScriptedInputSource : IInputSource
         return d;
     }
 
+    /// <inheritdoc/>
     public float ReadMouseWheel()
     {
         var w = _wheel;
@@ -85,7 +103,9 @@ public sealed class ScriptedInputSource : IInputSource
         return w;
     }
 
+    /// <inheritdoc/>
     public bool IsGamepadButtonDown(GamepadButton button) => _pad.Contains(button);
 
+    /// <inheritdoc/>
     public float GetGamepadAxis(GamepadAxis axis) => _axes.GetValueOrDefault(axis);
 }

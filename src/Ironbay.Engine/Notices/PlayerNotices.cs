@@ -8,6 +8,7 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed class PlayerNotices
 {
+    /// <summary>How long a notice stays on screen, in real seconds.</summary>
     public const double ShowSeconds = 6;
 
     /// <summary>Told when a write of the settings fails.</summary>

@@ -11,6 +11,7 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private CapsuleAxis _direction = CapsuleAxis.Y;
 
+    /// <summary>The capsule's radius.</summary>
     public float Radius
     {
         get => _radius;
@@ -21,6 +22,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The capsule's full height, the caps included.</summary>
     public float Height
     {
         get => _height;
@@ -31,6 +33,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The axis the capsule runs along.</summary>
     public CapsuleAxis Direction
     {
         get => _direction;

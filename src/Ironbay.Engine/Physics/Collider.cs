@@ -73,10 +73,13 @@ public abstract class Collider : Behaviour
     /// <summary>The object's scale as a positive size factor.</summary>
     internal Vector3 AbsoluteScale => Vector3.Abs(SceneObject.LossyScale);
 
+    /// <inheritdoc/>
     protected internal override void OnActivated() => Runtime?.Physics.AddCollider(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Runtime?.Physics.RemoveCollider(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         _id = 0;

@@ -20,6 +20,7 @@ public sealed class Contact
     /// <summary>The collider touched.</summary>
     public Collider Other { get; private set; } = null!;
 
+    /// <summary>The object of the other collider.</summary>
     public SceneObject OtherObject => Other.SceneObject;
 
     /// <summary>The body of the collider touched; null for static scenery.</summary>

@@ -14,8 +14,10 @@ public sealed class MeshCollider : Collider
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
 
+    /// <summary>The mesh's vertices in the object's space.</summary>
     public IReadOnlyList<Vector3> Vertices => _vertices;
 
+    /// <summary>The mesh's triangles, three vertex indices each.</summary>
     public IReadOnlyList<int> Triangles => _triangles;
 
     /// <summary>Sets the mesh in the object's local space. A bad index or a partial triangle is reported

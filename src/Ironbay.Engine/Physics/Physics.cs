@@ -10,6 +10,7 @@ public static class Physics
 
     private static PhysicsWorld World => Runtime.Current.Physics;
 
+    /// <summary>The current world's gravity, in metres per second squared.</summary>
     public static Vector3 Gravity
     {
         get => World.Gravity;
@@ -51,5 +52,6 @@ public static class Physics
     /// <inheritdoc cref="PhysicsWorld.IgnoreCollision"/>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
+    /// <summary>True when contacts between the two colliders are ignored.</summary>
     public static bool IsIgnoringCollision(Collider a, Collider b) => World.IsIgnoringCollision(a, b);
 }

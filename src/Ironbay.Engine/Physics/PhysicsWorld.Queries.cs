@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld
         _world.BroadPhaseFilter = _ignored.Count > 0 ? new IgnoreFilter(this, _ignored) : null;
     }
 
+    /// <summary>True when contacts between the two colliders are ignored.</summary>
     public bool IsIgnoringCollision(Collider a, Collider b) =>
         a._id != 0 && b._id != 0 && _ignored.Contains(TouchPair.KeyOf(a, b));
 

@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
         EndMissingPairs();
     }
 
+    /// <summary>Releases the simulation.</summary>
     public void Dispose()
     {
         if (_disposed)

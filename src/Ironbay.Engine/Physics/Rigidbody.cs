@@ -69,6 +69,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>How quickly spinning dies away.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
@@ -79,6 +80,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether gravity pulls the body.</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -168,6 +170,7 @@ public sealed class Rigidbody : Behaviour
             Runtime?.Physics.RebuildBody(this);
     }
 
+    /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => _handle != null ? _handle.Position : SceneObject.TransformPoint(CenterOfMass);
 
     /// <summary>World axes the body may not move along or turn about.</summary>
@@ -182,6 +185,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>How hard the simulation works to keep a fast body from passing through thin colliders.</summary>
     public CollisionDetectionMode CollisionDetection
     {
         get => _collisionDetection;
@@ -241,6 +245,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Puts the body to rest until something touches or pushes it.</summary>
     public void Sleep() => _handle?.SetActivationState(false);
 
+    /// <summary>Wakes a body at rest.</summary>
     public void WakeUp() => _handle?.SetActivationState(true);
 
     /// <summary>Pushes the body through its centre of mass.</summary>
@@ -293,6 +298,7 @@ public sealed class Rigidbody : Behaviour
         _hasPending = true;
     }
 
+    /// <summary>Applies a torque given in the body's own space.</summary>
     public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Vector3.Transform(localTorque, Rotation), mode);
 
@@ -347,6 +353,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Moves the object; a kinematic body is swept there during the next step.</summary>
     public void MovePosition(Vector3 position) => SceneObject.Position = position;
 
+    /// <summary>Turns a kinematic body to <paramref name="rotation"/>.</summary>
     public void MoveRotation(Quaternion rotation) => SceneObject.Rotation = rotation;
 
     internal Vector3? ExplicitCenterOfMass => _centerOfMass;
@@ -365,10 +372,13 @@ public sealed class Rigidbody : Behaviour
         _hasPending = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnActivated() => Runtime?.Physics.AddBody(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Runtime?.Physics.RemoveBody(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         _handle = null;

@@ -11,10 +11,13 @@ public sealed class RandomSource
 {
     private uint _s0, _s1, _s2, _s3;
 
+    /// <summary>A generator started from <paramref name="seed"/>.</summary>
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>The seed the generator last started from.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>Starts the generator over from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -26,6 +29,7 @@ public sealed class RandomSource
         _s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
@@ -54,6 +58,7 @@ public sealed class RandomSource
     /// <summary>A real number in [0, 1], both bounds included.</summary>
     public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
 
+    /// <summary>A point inside the sphere of radius 1.</summary>
     public Vector3 InsideUnitSphere
     {
         get
@@ -67,6 +72,7 @@ public sealed class RandomSource
         }
     }
 
+    /// <summary>A point inside the circle of radius 1.</summary>
     public Vector2 InsideUnitCircle
     {
         get

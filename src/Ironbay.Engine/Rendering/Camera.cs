@@ -20,6 +20,7 @@ public sealed class Camera : Behaviour
         set => _fieldOfView = Math.Clamp(value, 1f, 179f);
     }
 
+    /// <summary>The nearest distance drawn.</summary>
     public float NearClip
     {
         get => _nearClip;
@@ -37,8 +38,10 @@ public sealed class Camera : Behaviour
     /// field-of-view and draw-distance settings apply to it.</summary>
     public bool IsPlayerView { get; set; }
 
+    /// <summary>What is drawn behind everything: the sky, a colour, or nothing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
 
+    /// <summary>The colour behind everything when the clear flags ask for one.</summary>
     public Color BackgroundColor { get; set; } = new(49, 77, 121);
 
     private int _depth;
@@ -58,16 +61,19 @@ public sealed class Camera : Behaviour
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>Draws into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Orthographic projection showing <see cref="OrthographicSize"/> metres vertically (a map view).</summary>
     public bool Orthographic { get; set; }
 
+    /// <summary>Half the height seen by an orthographic camera, in metres.</summary>
     public float OrthographicSize { get; set; } = 100f;
 
     /// <summary>The camera the window shows on top: the active one with the highest depth and no target texture.</summary>
     public static Camera? Main => Runtime.Current.Rendering.MainCamera;
 
+    /// <summary>World space to the camera's space.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
@@ -77,10 +83,12 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The camera's space to clip space for a picture of <paramref name="aspect"/>.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
         ? Matrix4x4.CreateOrthographic(OrthographicSize * aspect, OrthographicSize, NearClip, FarClip)
         : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.Deg2Rad, aspect, NearClip, FarClip);
 
+    /// <summary>The camera's view volume for a picture of <paramref name="aspect"/>.</summary>
     public Frustum GetFrustum(float aspect) => Frustum.FromViewProjection(ViewMatrix * ProjectionMatrix(aspect));
 
     /// <summary>The aspect ratio of the picture this camera fills (its texture, or the window).</summary>
@@ -105,7 +113,9 @@ public sealed class Camera : Behaviour
         return new Vector3(clip.X / w * 0.5f + 0.5f, 0.5f - clip.Y / w * 0.5f, -view.Z);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Runtime?.Rendering.Remove(this);
 }

@@ -49,6 +49,7 @@ public readonly struct Frustum
         return true;
     }
 
+    /// <summary>True when a sphere is at least partly inside the volume.</summary>
     public bool Intersects(Vector3 center, float radius)
     {
         if (!_built)

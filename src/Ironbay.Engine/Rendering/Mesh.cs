@@ -9,8 +9,10 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed partial class Mesh
 {
+    /// <summary>The most vertices one mesh holds (16-bit indices).</summary>
     public const int MaxVertices = ushort.MaxValue;
 
+    /// <summary>A mesh from its vertex lists; without colours it is drawn in the renderer's colour.</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, int[] indices, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
@@ -44,25 +46,33 @@ public sealed partial class Mesh
         Bounds = bounds;
     }
 
+    /// <summary>The mesh's name.</summary>
     public string Name { get; }
 
+    /// <summary>Positions, in the mesh's space.</summary>
     public Vector3[] Vertices { get; }
 
+    /// <summary>One normal per vertex.</summary>
     public Vector3[] Normals { get; }
 
+    /// <summary>One texture coordinate per vertex.</summary>
     public Vector2[] UVs { get; }
 
     /// <summary>Per-vertex colours multiplied with the renderer's colour; null means white.</summary>
     public Color[]? Colors { get; }
 
+    /// <summary>Three vertex indices per triangle.</summary>
     public int[] Indices { get; }
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int VertexCount => Vertices.Length;
 
+    /// <summary>How many triangles the mesh has.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>The box around the vertices in the mesh's own space.</summary>
     public BoundingBox Bounds { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

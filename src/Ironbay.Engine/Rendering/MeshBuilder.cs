@@ -14,8 +14,10 @@ public sealed class MeshBuilder
     private readonly List<Color> _colors = [];
     private readonly List<int> _indices = [];
 
+    /// <summary>How many vertices are gathered.</summary>
     public int VertexCount => _vertices.Count;
 
+    /// <summary>True while nothing is gathered.</summary>
     public bool IsEmpty => _vertices.Count == 0;
 
     /// <summary>True when <paramref name="vertexCount"/> more vertices still fit in one mesh.</summary>
@@ -90,9 +92,11 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A mesh of everything gathered so far.</summary>
     public Mesh Build(string name, bool withColors = true) =>
         new(name, [.. _vertices], [.. _normals], [.. _uvs], [.. _indices], withColors ? [.. _colors] : null);
 
+    /// <summary>Forgets everything gathered.</summary>
     public void Clear()
     {
         _vertices.Clear();

@@ -15,18 +15,21 @@ public sealed class MeshRenderer : Behaviour
     private Color _emissive = Color.Black;
     private bool _isStatic;
 
+    /// <summary>The mesh drawn.</summary>
     public Mesh Mesh
     {
         get => _mesh;
         set => Change(ref _mesh, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
+    /// <summary>The colour the mesh is tinted.</summary>
     public Color Color
     {
         get => _color;
         set => Change(ref _color, value);
     }
 
+    /// <summary>The picture on the mesh, or none.</summary>
     public Texture? Texture
     {
         get => _texture;
@@ -50,13 +53,16 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh's box in world space at the object's present placement.</summary>
     public BoundingBox WorldBounds => _mesh.Bounds.Transform(SceneObject.WorldMatrix);
 
+    /// <summary>Where the mesh is drawn: the object's world matrix.</summary>
     public Matrix4x4 WorldMatrix => SceneObject.WorldMatrix;
 
     /// <summary>Renderers drawn together share a material: the same texture and emission.</summary>
     public MaterialKey Material => new(_texture, _emissive);
 
+    /// <inheritdoc/>
     protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Runtime?.Rendering.Remove(this);
 
     private void Change<T>(ref T field, T value)

@@ -17,6 +17,7 @@ public sealed class ParticleEffect : Behaviour
     private uint _rng;
     private ParticleKind _kind = ParticleKind.Smoke;
 
+    /// <summary>An effect set up as an explosion until its kind is set.</summary>
     public ParticleEffect() => ApplyPreset(_kind);
 
     /// <summary>Choosing a kind resets the other settings to that kind's look.</summary>
@@ -30,11 +31,13 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
+    /// <summary>Whether it starts emitting when it becomes active.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Keeps emitting until stopped; otherwise emits for <see cref="Duration"/> seconds.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Seconds it emits; 0 for ever.</summary>
     public float Duration { get; set; }
 
     /// <summary>Particles per second while emitting.</summary>
@@ -43,8 +46,10 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Particles thrown out at once when playing starts.</summary>
     public int Burst { get; set; }
 
+    /// <summary>Seconds each particle lives.</summary>
     public float Lifetime { get; set; }
 
+    /// <summary>How fast particles leave, in metres per second.</summary>
     public float Speed { get; set; }
 
     /// <summary>Half-angle in degrees of the cone the particles leave in.</summary>
@@ -56,24 +61,31 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Fraction of velocity lost per second (air drag).</summary>
     public float Drag { get; set; }
 
+    /// <summary>A particle's size when emitted.</summary>
     public float StartSize { get; set; }
 
+    /// <summary>A particle's size when it dies.</summary>
     public float EndSize { get; set; }
 
+    /// <summary>A particle's colour when emitted.</summary>
     public Color StartColor { get; set; }
 
+    /// <summary>A particle's colour when it dies.</summary>
     public Color EndColor { get; set; }
 
     /// <summary>Adds light instead of covering (fire, sparks).</summary>
     public bool Additive { get; set; }
 
+    /// <summary>The most particles alive at once.</summary>
     public int MaxParticles { get; set; } = 400;
 
     /// <summary>True while emitting or while any particle is still alive.</summary>
     public bool IsPlaying => _emitting || _count > 0;
 
+    /// <summary>True while it emits.</summary>
     public bool IsEmitting => _emitting;
 
+    /// <summary>How many particles are alive.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, valid until the next frame.</summary>
@@ -101,10 +113,13 @@ public sealed class ParticleEffect : Behaviour
             _count = 0;
     }
 
+    /// <summary>The colour at a point of the particle's life (0 to 1).</summary>
     public Color ColorAt(float progress) => Color.Lerp(StartColor, EndColor, progress);
 
+    /// <summary>The size at a point of the particle's life (0 to 1).</summary>
     public float SizeAt(float progress) => StartSize + (EndSize - StartSize) * MathUtil.Clamp01(progress);
 
+    /// <inheritdoc/>
     protected internal override void OnActivated()
     {
         Runtime?.Rendering.Add(this);
@@ -112,14 +127,17 @@ public sealed class ParticleEffect : Behaviour
             Play();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated()
     {
         Runtime?.Rendering.Remove(this);
         Stop(clear: true);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         _particles = [];

@@ -34,8 +34,10 @@ public sealed class RenderWorld
     /// <summary>Lighting where the sun does not reach.</summary>
     public Color AmbientColor { get; set; } = new(96, 104, 120);
 
+    /// <summary>Whether fog is drawn.</summary>
     public bool FogEnabled { get; set; } = true;
 
+    /// <summary>The fog's colour.</summary>
     public Color FogColor { get; set; } = new(178, 196, 214);
 
     /// <summary>Exponential-squared fog density per metre.</summary>
@@ -44,6 +46,7 @@ public sealed class RenderWorld
     /// <summary>The sky straight up; it fades to <see cref="HorizonColor"/> at the horizon.</summary>
     public Color SkyColor { get; set; } = new(86, 140, 210);
 
+    /// <summary>The sky's colour at the horizon.</summary>
     public Color HorizonColor { get; set; } = new(190, 208, 226);
 
     /// <summary>The window's size in pixels; the host keeps it current, headless runs keep the reference size.</summary>
@@ -59,6 +62,7 @@ public sealed class RenderWorld
     /// <summary>The canvas size in canvas units: the reference size widened to the window's shape.</summary>
     public Vector2 CanvasSize => _screenSize / UIScale;
 
+    /// <summary>The screen's widgets.</summary>
     public UISystem UI { get; }
 
     private float _interfaceScale = 1f;
@@ -73,6 +77,7 @@ public sealed class RenderWorld
     /// <summary>Active cameras in draw order (ascending depth, then creation).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
+    /// <summary>The camera the picture is drawn from.</summary>
     public Camera? MainCamera
     {
         get
@@ -110,6 +115,7 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>The particle effects to draw.</summary>
     public IReadOnlyList<ParticleEffect> Particles => _particles;
 
     /// <summary>Active canvases in draw order (ascending sort order, then creation).</summary>

@@ -14,16 +14,22 @@ public sealed class StaticBatch
 
     internal StaticBatchKey Key { get; }
 
+    /// <summary>The material the batch is drawn with.</summary>
     public MaterialKey Material => Key.Material;
 
+    /// <summary>The layer the batch is drawn on.</summary>
     public int Layer => Key.Layer;
 
+    /// <summary>The merged meshes.</summary>
     public IReadOnlyList<Mesh> Meshes => _meshes;
 
+    /// <summary>What the batch covers, in world space.</summary>
     public BoundingBox Bounds { get; private set; } = BoundingBox.Empty;
 
+    /// <summary>Changes whenever the batch is rebuilt.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many renderers were merged in.</summary>
     public int RendererCount => _members.Count;
 
     internal bool Dirty { get; set; } = true;

@@ -3,6 +3,7 @@ namespace Ironbay.Engine;
 /// <summary>A picture made in code (World paints logos, icons and patterns), rows from the top.</summary>
 public sealed class Texture2D : Texture
 {
+    /// <summary>A picture from its pixels.</summary>
     public Texture2D(string name, int width, int height, Color[] pixels)
         : base(name, width, height)
     {
@@ -24,7 +25,9 @@ public sealed class Texture2D : Texture
         return new Texture2D(name, width, height, pixels);
     }
 
+    /// <summary>The pixels, row by row from the top.</summary>
     public Color[] Pixels { get; }
 
+    /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/>.</summary>
     public Color GetPixel(int x, int y) => Pixels[y * Width + x];
 }

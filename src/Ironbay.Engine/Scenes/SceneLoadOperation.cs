@@ -14,18 +14,22 @@ public sealed class SceneLoadOperation : IAsyncOperation
         IsValid = valid;
     }
 
+    /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
 
     /// <summary>False for a scene name nobody registered: such a load never completes.</summary>
     public bool IsValid { get; }
 
+    /// <summary>How far the load has come, 0 to 1; it waits at 0.9 until activation is allowed.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>True once the scene is active.</summary>
     public bool IsDone { get; internal set; }
 
     /// <summary>True once a later load took this one's place before its scene arrived; it never completes.</summary>
     public bool IsAbandoned { get; internal set; }
 
+    /// <summary>Whether the scene may replace the current one once it is ready.</summary>
     public bool AllowActivation { get; set; }
 
     /// <summary>True when the builder has run its last step.</summary>

@@ -22,6 +22,11 @@ public sealed class SceneManager
     /// <summary>The name of the scene built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>How many scenes have arrived in this run (a restart of the same scene counts), so a
+    /// reader can tell a new scene has started.</summary>
+    public int ArrivedCount { get; private set; }
+
+    /// <summary>The names of the registered scenes.</summary>
     public IReadOnlyCollection<string> RegisteredNames => _builders.Keys;
 
     /// <summary>The load under way, or null.</summary>
@@ -40,6 +45,7 @@ public sealed class SceneManager
     /// progress so far (0 to 1), and is resumed on a later frame for the rest.</summary>
     public void RegisterStepped(string name, Func<IEnumerable<float>> build) => _builders[name] = build;
 
+    /// <summary>True when a scene of this name is registered.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Replaces the current scene with <paramref name="name"/> at the end of the frame its build
@@ -153,6 +159,7 @@ public sealed class SceneManager
     {
         Loading = null;
         ActiveSceneName = operation.SceneName;
+        ArrivedCount++;
         double start = _runtime.WallClock.Seconds;
         _runtime.ArriveScene(operation.Held);
         double arrival = _runtime.WallClock.Seconds - start;

@@ -33,6 +33,7 @@ public sealed class Sequence
 
     internal Sequence(Behaviour owner) => Owner = owner;
 
+    /// <summary>The behaviour that started the sequence.</summary>
     public Behaviour Owner { get; }
 
     /// <summary>True until the routine ends or is stopped.</summary>

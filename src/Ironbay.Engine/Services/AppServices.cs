@@ -24,6 +24,7 @@ public sealed class AppServices
     /// tests and the headless host replace it.</summary>
     public Action<Uri> UrlOpener { get; set; }
 
+    /// <summary>Asks the game to quit; the host ends the loop.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>
@@ -53,6 +54,7 @@ public sealed class AppServices
     public WebRequestOperation SendWebRequest(string address, float timeoutSeconds = WebRequestOperation.DefaultTimeoutSeconds) =>
         WebRequestOperation.Start(address, timeoutSeconds);
 
+    /// <summary>True when <paramref name="address"/> is an absolute http or https address.</summary>
     public static bool TryParseWebAddress(string? address, out Uri uri)
     {
         uri = null!;

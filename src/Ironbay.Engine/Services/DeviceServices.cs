@@ -42,6 +42,7 @@ public sealed class DeviceServices
     public NetworkReachability InternetReachability =>
         ReachabilityOverride ?? (NetworkIsUp() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
 
+    /// <summary>When set, the network's state to report instead of the real one.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
     /// <summary>A desktop has no adaptive performance service (thermal and power hints of phones).</summary>

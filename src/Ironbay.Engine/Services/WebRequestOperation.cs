@@ -5,8 +5,9 @@ namespace Ironbay.Engine;
 /// and <see cref="IsDone"/> is published last, so the main thread reading <see cref="IsDone"/> then the
 /// result always sees a whole answer. A timed sequence can yield it.
 /// </summary>
-public sealed class WebRequestOperation : IAsyncOperation
+public sealed class WebRequestOperation : IWebResponse
 {
+    /// <summary>How long a request waits for an answer when given no time.</summary>
     public const float DefaultTimeoutSeconds = 10f;
 
     // One client for the whole process: sockets are pooled, and no request waits on another.
@@ -22,8 +23,10 @@ public sealed class WebRequestOperation : IAsyncOperation
 
     private WebRequestOperation(string address) => Address = address;
 
+    /// <summary>The address asked.</summary>
     public string Address { get; }
 
+    /// <inheritdoc/>
     public bool IsDone => _isDone;
 
     /// <summary>The HTTP status of the answer; 0 when none came.</summary>
@@ -32,6 +35,7 @@ public sealed class WebRequestOperation : IAsyncOperation
     /// <summary>True after a network error, a refused address or a timeout.</summary>
     public bool IsError => _isDone && _isError;
 
+    /// <summary>What went wrong; empty when nothing did.</summary>
     public string Error => _isDone ? _error : "";
 
     internal static WebRequestOperation Start(string address, float timeoutSeconds)

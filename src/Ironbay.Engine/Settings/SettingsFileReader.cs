@@ -13,6 +13,8 @@ internal static class SettingsFileReader
     private static readonly string[] s_sections = ["int", "float", "string"];
 
     /// <summary>The values of the file at <paramref name="path"/>; defaults (an empty set) when it cannot be used.</summary>
+    /// <param name="path">The settings file.</param>
+    /// <param name="log">Where a problem with the file is reported.</param>
     /// <param name="mayMoveTheFile">False for a game that does not own the file: it leaves an unusable one where it is.</param>
     public static Dictionary<string, object> Read(string path, Logger log, bool mayMoveTheFile = true)
     {

@@ -17,7 +17,9 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
+    /// <summary>Seconds to wait before retrying a failed write the first time.</summary>
     public const double FirstRetrySeconds = 2;
+    /// <summary>The longest wait between retries.</summary>
     public const double LongestRetrySeconds = 60;
 
     private readonly Dictionary<string, object> _values;
@@ -31,6 +33,8 @@ public sealed class SettingsStore : IDisposable
     private bool _toldNotOwner;
 
     /// <summary>A store kept in memory only (tests), or backed by the file at <paramref name="path"/>.</summary>
+    /// <param name="log">Where loading and saving problems are reported.</param>
+    /// <param name="path">The settings file; none keeps the store in memory.</param>
     /// <param name="clock">Seconds of real time that pace the retries of a failed write; without it every save tries.</param>
     /// <param name="notices">Where the player is told that the settings cannot be saved.</param>
     public SettingsStore(Logger log, string? path = null, Func<double>? clock = null, PlayerNotices? notices = null)
@@ -57,10 +61,15 @@ public sealed class SettingsStore : IDisposable
         _values = SettingsFileReader.Read(path, log, mayMoveTheFile: _lock.Owned);
     }
 
+    /// <summary>The settings file; null for a store in memory.</summary>
     public string? FilePath { get; }
 
     /// <summary>True when values changed since the last write.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>Counts the changes to the values (not the writes), so a reader can tell cheaply
+    /// whether anything changed since it last looked.</summary>
+    public int Revision { get; private set; }
 
     /// <summary>
     /// True while the last write failed (the values are kept in memory and written again later), or
@@ -68,19 +77,25 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     public bool CannotSave => _failing || _lock is { Owned: false };
 
+    /// <summary>The whole number stored under <paramref name="key"/>, or the default.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
+    /// <summary>The number stored under <paramref name="key"/>, or the default.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
 
+    /// <summary>The text stored under <paramref name="key"/>, or the default.</summary>
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
+    /// <summary>True when something is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Stores a whole number.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Stores a number.</summary>
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
@@ -91,13 +106,21 @@ public sealed class SettingsStore : IDisposable
         Set(key, value);
     }
 
+    /// <summary>Stores a text.</summary>
     public void SetString(string key, string value) => Set(key, value ?? "");
 
-    public void DeleteKey(string key) => IsDirty |= _values.Remove(key);
+    /// <summary>Deletes what is stored under <paramref name="key"/>.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+            Changed();
+    }
 
+    /// <summary>Deletes every setting.</summary>
     public void DeleteAll()
     {
-        IsDirty |= _values.Count > 0;
+        if (_values.Count > 0)
+            Changed();
         _values.Clear();
     }
 
@@ -140,7 +163,13 @@ public sealed class SettingsStore : IDisposable
         if (_values.TryGetValue(key, out var old) && old.Equals(value))
             return;
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        Revision++;
     }
 
     private void Recovered()

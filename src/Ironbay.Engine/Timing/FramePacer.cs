@@ -10,6 +10,7 @@ namespace Ironbay.Engine;
 /// </summary>
 public sealed class FramePacer
 {
+    /// <summary>The most simulation frames run for one picture when drawing falls behind.</summary>
     public const int MaxFramesPerPicture = 4;
 
     private readonly IWallClock? _clock;
@@ -33,6 +34,7 @@ public sealed class FramePacer
     /// <summary>One frame per turn, as fast as it goes (no window to keep in step with).</summary>
     public static FramePacer Unpaced(long? frameLimit = null) => new(null, 0, frameLimit);
 
+    /// <summary>Frames to run before stopping; null for no limit.</summary>
     public long? FrameLimit { get; }
 
     /// <summary>Simulation frames handed out so far.</summary>

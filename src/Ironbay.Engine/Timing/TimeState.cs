@@ -29,6 +29,7 @@ public sealed class TimeState
     /// <summary>The fixed length of one simulation frame in unscaled seconds (1/60 s).</summary>
     public float FrameTime { get; }
 
+    /// <summary>How fast game time runs; 0 stops it.</summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -41,6 +42,7 @@ public sealed class TimeState
     /// <summary>Game seconds this frame advanced by.</summary>
     public float FrameDelta { get; private set; }
 
+    /// <summary>Real seconds this frame took.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Game time since the runtime started, in seconds.</summary>

@@ -9,12 +9,16 @@ public sealed class Button : Selectable
 {
     private long _lastClickFrame = -1;
 
+    /// <summary>Handlers called when the button is clicked.</summary>
     public UIEvent OnClick { get; private set; } = new();
 
+    /// <summary>The text on the button.</summary>
     public string Label { get; set; } = "";
 
+    /// <summary>The text's colour.</summary>
     public Color LabelColor { get; set; } = Color.White;
 
+    /// <summary>The text's size in points.</summary>
     public float FontSize { get; set; } = 24f;
 
     private Key? _shortcut;
@@ -23,13 +27,28 @@ public sealed class Button : Selectable
     private string? _padHint;
 
     /// <summary>The action an on-screen button stands for: its bound controls press it, holding it
-    /// presses the action for gameplay, and its hint shows the control of the device used last.</summary>
-    public GameAction? Action { get; set; }
+    /// presses the action for gameplay, and its hint shows the control of the device used last.
+    /// Any enumeration whose values number the runtime's <see cref="ActionSet"/> will do.</summary>
+    public Enum? Action
+    {
+        get => _action;
+        set
+        {
+            _action = value;
+            ActionId = value == null ? null : Convert.ToInt32(value);
+        }
+    }
+
+    /// <summary>The number of <see cref="Action"/> in the runtime's action set.</summary>
+    public int? ActionId { get; private set; }
+
+    private Enum? _action;
 
     /// <summary>What holding the button gives the action: 1 for a button, −1 for the left arrow of a
     /// steering pair. Its bound controls press it only when pushed the same way.</summary>
     public float ActionValue { get; set; } = 1f;
 
+    /// <summary>The key that clicks the button, or none.</summary>
     public Key? Shortcut
     {
         get => _shortcut;
@@ -40,6 +59,7 @@ public sealed class Button : Selectable
         }
     }
 
+    /// <summary>The gamepad button that clicks it, or none.</summary>
     public GamepadButton? GamepadShortcut
     {
         get => _gamepadShortcut;
@@ -58,7 +78,7 @@ public sealed class Button : Selectable
         get
         {
             // An action's prompt follows the device used last.
-            if (Action is { } action && Runtime != null)
+            if (ActionId is { } action && Runtime != null && action < Runtime.Input.Actions.Set.Count)
                 return Runtime.Input.Actions.Prompt(action, ActionValue);
             bool pad = Runtime?.Input.Actions.LastDevice == InputDevice.Gamepad;
             return pad ? _padHint ??= MakeShortcutHint(pad: true) : _keyHint ??= MakeShortcutHint(pad: false);
@@ -87,5 +107,6 @@ public sealed class Button : Selectable
         return true;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => _lastClickFrame = -1;
 }

@@ -9,6 +9,7 @@ public sealed class Canvas : Behaviour
 {
     private int _sortOrder;
 
+    /// <summary>Higher canvases are drawn over lower ones.</summary>
     public int SortOrder
     {
         get => _sortOrder;
@@ -53,8 +54,10 @@ public sealed class Canvas : Behaviour
     /// reuse one list every frame.</summary>
     public void CollectElements(List<UIElement> into) => Collect(SceneObject, into);
 
+    /// <inheritdoc/>
     protected internal override void OnActivated() => Runtime?.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => Runtime?.Rendering.Remove(this);
 
     private static void Collect(SceneObject obj, List<UIElement> list)

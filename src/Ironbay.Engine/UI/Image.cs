@@ -5,8 +5,10 @@ public sealed class Image : UIElement
 {
     private float _fillAmount = 1f;
 
+    /// <summary>The picture shown; none fills the rectangle with the colour.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>The tint of the picture.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Shows only the left part of the picture, 0 to 1 (a filling bar or button).</summary>

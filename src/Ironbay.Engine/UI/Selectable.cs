@@ -10,6 +10,7 @@ public abstract class Selectable : UIElement
     /// of its own (Q and E, the pad's shoulders) leaves it, so the arrows stay on the page.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>The widget's background colour.</summary>
     public Color Color { get; set; } = new(40, 48, 64, 230);
 
     /// <summary>Drawn over <see cref="Color"/> when set (a button's picture).</summary>
@@ -33,6 +34,7 @@ public abstract class Selectable : UIElement
     /// <summary>Whether a pointer at this point (canvas units) is over the widget.</summary>
     public virtual bool HitTest(System.Numerics.Vector2 point) => Rect.Contains(point);
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated()
     {
         IsHovered = IsPressed = IsSelected = false;

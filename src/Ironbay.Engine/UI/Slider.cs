@@ -13,8 +13,10 @@ public sealed class Slider : Selectable
     private bool _wholeNumbers;
     private float _grabOffset;
 
+    /// <summary>Handlers called when the value changes.</summary>
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
+    /// <summary>The lowest value.</summary>
     public float MinValue
     {
         get => _min;
@@ -27,6 +29,7 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The highest value.</summary>
     public float MaxValue
     {
         get => _max;
@@ -50,6 +53,7 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The value; setting it calls the handlers.</summary>
     public float Value
     {
         get => _value;
@@ -66,10 +70,13 @@ public sealed class Slider : Selectable
     /// <summary>Fills from the bottom up instead of from left to right.</summary>
     public bool Vertical { get; set; }
 
+    /// <summary>The colour of the filled part.</summary>
     public Color FillColor { get; set; } = new(70, 160, 255);
 
+    /// <summary>The handle's colour.</summary>
     public Color HandleColor { get; set; } = Color.White;
 
+    /// <summary>Sets the value without calling the handlers.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     /// <summary>Moves the value by one twentieth of the range (one step for whole numbers) per press.</summary>

@@ -20,8 +20,10 @@ public sealed class Text : UIElement
     /// <summary>Letter height in canvas units.</summary>
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>The text's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
     /// <summary>A dark copy drawn one unit down and right, for reading over the world.</summary>

@@ -11,15 +11,19 @@ namespace Ironbay.Engine;
 /// </summary>
 public abstract class UIElement : Behaviour
 {
+    /// <summary>The lower-left anchor on the parent, 0 to 1 each way.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The upper-right anchor on the parent, 0 to 1 each way.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The point of the widget that sits on the anchor, 0 to 1 each way.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Offset of the pivot from its anchored spot, in canvas units.</summary>
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>The size in pixels at a scale of 1.</summary>
     public Vector2 Size { get; set; } = new(100, 30);
 
     /// <summary>Anchors both corners at one point of the parent (0,0 top left; 0.5,0.5 centre).</summary>

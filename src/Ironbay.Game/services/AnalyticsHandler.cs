@@ -34,8 +34,8 @@ public class AnalyticsHandler : Behaviour
     public string connectivityAddress = "";
     public float connectivityTimeout = WebRequestOperation.DefaultTimeoutSeconds;
 
-    // Checks started and not yet answered; tests wait on it.
-    internal int pendingChecks;
+    // How a check is asked: over the network by default; a test answers without a network or a wait.
+    public Func<string, float, IWebResponse> sendConnectivityCheck = (address, timeout) => App.SendWebRequest(address, timeout);
 
     /// <summary>The duration last measured by <see cref="LogActivityWithTime"/>.</summary>
     public TimeSpan TotalTimeSpent => totalTimeSpent;
@@ -98,10 +98,8 @@ public class AnalyticsHandler : Behaviour
 
     private IEnumerator CheckInternetConnection()
     {
-        pendingChecks++;
-        var request = App.SendWebRequest(connectivityAddress, connectivityTimeout);
+        var request = sendConnectivityCheck(connectivityAddress, connectivityTimeout);
         yield return request;
-        pendingChecks--;
         // An error or a status of 400 and above is no connection; of the rest, only a plain 200 counts.
         NetworkService = !request.IsError && request.StatusCode == 200;
     }
@@ -135,16 +133,8 @@ public class AnalyticsHandler : Behaviour
 
     public void GetCurrentMission()
     {
-        if (GameConfiguration.isRampMissionStart)
-            SendAnalytics("Ramp_Mission_Pass");
-        if (GameConfiguration.isVehicleMissionStart)
-            SendAnalytics("Vehicle_Mission_Pass");
-        if (GameConfiguration.isEnemyMissionStart)
-            SendAnalytics("Enemy_Mission_Pass");
-        if (GameConfiguration.isPlaneMissionStart)
-            SendAnalytics("Plane_Mission_Pass");
-        if (GameConfiguration.isTrainMissionStart)
-            SendAnalytics("Train_Mission_Pass");
+        foreach (var name in MissionTable.RunningPassEvents())
+            SendAnalytics(name);
     }
 
     public void logLevelStarted(int Mode, int levelNo)

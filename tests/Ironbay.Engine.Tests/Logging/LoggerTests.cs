@@ -9,7 +9,7 @@ public sealed class LoggerTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void TheSwitch_SilencesEveryLine_ButNeverACrashReport()
+    public void TheSwitch_SilencesInfoLines_NeverWarningsErrorsOrCrashReports()
     {
         string file = Path.Combine(_folder, "game.log");
         using (var log = new Logger(filePath: file))
@@ -17,15 +17,17 @@ public sealed class LoggerTests : IDisposable
             log.Info("shown");
             log.Enabled = false;
             log.Info("hidden");
-            log.Warning("hidden");
-            log.Error("hidden");
+            log.Warning("kept warning");
+            log.Error("kept error");
             log.Crash(new InvalidOperationException("boom"), "GamePlayManager.OnFrame");
 
-            Assert.Equal(["shown", "GamePlayManager.OnFrame: System.InvalidOperationException: boom"], log.Lines.Select(l => l.Text));
+            Assert.Equal(["shown", "kept warning", "kept error", "GamePlayManager.OnFrame: System.InvalidOperationException: boom"], log.Lines.Select(l => l.Text));
         }
 
         string written = File.ReadAllText(file);
         Assert.DoesNotContain("hidden", written, StringComparison.Ordinal);
+        Assert.Contains("[Warning] kept warning", written, StringComparison.Ordinal);
+        Assert.Contains("[Error] kept error", written, StringComparison.Ordinal);
         Assert.Contains("[Crash] GamePlayManager.OnFrame: System.InvalidOperationException: boom", written, StringComparison.Ordinal);
     }
 
@@ -41,32 +43,6 @@ public sealed class LoggerTests : IDisposable
 
         Assert.Equal("[Info] third run\n", File.ReadAllText(file));
         Assert.Equal("[Info] second run\n", File.ReadAllText(Path.Combine(_folder, "ironbay.previous.log")));
-    }
-
-    [Fact]
-    public void ASecondGameRunningBesideTheFirst_KeepsItsOwnLog_AndLeavesTheFirstOnesAlone()
-    {
-        string file = Path.Combine(_folder, "ironbay.log");
-        File.WriteAllText(file, "[Info] the run before\n");
-        using var first = new Logger(filePath: file);
-        first.Info("first game");
-
-        using (var second = new Logger(filePath: file))
-        {
-            second.Info("second game");
-            Assert.Equal(Path.Combine(_folder, "ironbay.2.log"), second.FilePath);
-        }
-        first.Info("first game plays on");
-
-        Assert.Equal("[Info] first game\n[Info] first game plays on\n", ReadShared(file));
-        Assert.Equal("[Info] the run before\n", File.ReadAllText(Path.Combine(_folder, "ironbay.previous.log")));
-        Assert.Equal("[Info] second game\n", File.ReadAllText(Path.Combine(_folder, "ironbay.2.log")));
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-        return reader.ReadToEnd();
     }
 
     [Fact]

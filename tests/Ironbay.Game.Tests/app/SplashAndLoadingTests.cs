@@ -1,5 +1,4 @@
 using Ironbay.Engine;
-using Ironbay.TestSupport;
 
 namespace Ironbay.Game.Tests;
 
@@ -42,11 +41,11 @@ public class SplashAndLoadingTests
     [Fact]
     public void SceneLoaderToGamePlay_SendsGameStartTwice_AndLoadsAfterItsLoadingTime_EvenWhilePaused()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var rt = game.Runtime;
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
         rt.Time.TimeScale = 0f;
 
@@ -68,10 +67,10 @@ public class SplashAndLoadingTests
     [Fact]
     public void SceneLoaderToAnotherScene_SendsNothing()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
 
         var loader = game.Build<SceneLoader>("Loading", l => l.sceneName = GameConfiguration.MainMenu);
@@ -175,11 +174,11 @@ public class SplashAndLoadingTests
     [Fact]
     public void SceneLoader_ASkipCutsItsWaitShort_ButNotThePressThatOpenedIt_AndTheGameStartIsStillSent()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var rt = game.Runtime;
         var client = new RecordingAnalyticsClient();
-        game.CompleteCheck(game.Analytics(server.Address, client));
+        game.CompleteCheck(game.Analytics(server, client));
         var input = new ScriptedInputSource();
         rt.Input.Source = input;
         // The loading panel opens on a click, as the menu's Play opens it.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironbay.Engine;
-using Ironbay.TestSupport;
 
 namespace Ironbay.Game.Tests;
 
@@ -145,22 +144,22 @@ public class RidesTests
     [InlineData(true, false)]
     public void Train_LeftDuringARampMission_ReportsNoRideTime(bool rampMission, bool reported)
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var rides = new RidesFixture();
         var client = new RecordingAnalyticsClient();
         var analytics = new SceneObject("Analytics").AddBehaviour<AnalyticsHandler>(a =>
         {
             a.analyticsClient = client;
-            a.connectivityAddress = server.Address;
+            a.sendConnectivityCheck = server.Send;
         });
         rides.Runtime.StepFrames(1);
         analytics.CheckInternet();
-        RuntimeStepping.StepUntil(rides.Runtime, () => analytics.pendingChecks == 0);
+        server.AwaitAnswers(rides.Runtime);
         rides.Manager.EnterInTrain();
-        RuntimeStepping.StepUntil(rides.Runtime, () => analytics.pendingChecks == 0);
+        server.AwaitAnswers(rides.Runtime);
         GameConfiguration.isRampMissionStart = rampMission;
         rides.Manager.ExitFromTrain();
-        RuntimeStepping.StepUntil(rides.Runtime, () => analytics.pendingChecks == 0);
+        server.AwaitAnswers(rides.Runtime);
         Assert.Contains("Train_Picked", client.Events);
         Assert.Equal(reported, client.Events.Any(e => e.Contains("Train", StringComparison.Ordinal) && e != "Train_Picked"));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironbay.Engine;
-using Ironbay.TestSupport;
 
 namespace Ironbay.Game.Tests;
 
@@ -17,24 +16,24 @@ public class SpawningTests
     [Fact]
     public void ACalledVehicle_Drops5AboveTheSpawnPoint_PutsThePhoneAway_AndOnlyTheNumberedCallIsReported()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var play = new PlayFixture(paused: true);
         var client = new RecordingAnalyticsClient();
         var analytics = new SceneObject("Analytics").AddBehaviour<AnalyticsHandler>(a =>
         {
             a.analyticsClient = client;
-            a.connectivityAddress = server.Address;
+            a.sendConnectivityCheck = server.Send;
         });
         play.Runtime.StepFrames(1);
         analytics.CheckInternet();
-        RuntimeStepping.StepUntil(play.Runtime, () => analytics.pendingChecks == 0);
+        server.AwaitAnswers(play.Runtime);
         play.Hud.closePhone!.SetActive(true);
         play.Hud.openPhone!.SetActive(false);
 
         play.Manager.SpawnCar(3);
-        RuntimeStepping.StepUntil(play.Runtime, () => analytics.pendingChecks == 0);
+        server.AwaitAnswers(play.Runtime);
         play.Manager.SpawnCarRewarded(3);
-        RuntimeStepping.StepUntil(play.Runtime, () => analytics.pendingChecks == 0);
+        server.AwaitAnswers(play.Runtime);
 
         var spawned = play.Runtime.Objects.Where(o => o.Name.StartsWith("Pickable MilitaryHeli", StringComparison.Ordinal) && !o.IsTemplate).ToList();
         Assert.Equal(2, spawned.Count);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
-using Ironbay.TestSupport;
 
 namespace Ironbay.Game.Tests;
 
@@ -67,13 +66,13 @@ public sealed class MissionFixture : IDisposable
 
         if (analytics)
         {
-            Server = new LoopbackHttpServer();
+            Server = new FakeConnectivity();
             using (Runtime.BeginBuild())
             {
                 Analytics = new SceneObject("Analytics").AddBehaviour<AnalyticsHandler>(a =>
                 {
                     a.analyticsClient = Events;
-                    a.connectivityAddress = Server.Address;
+                    a.sendConnectivityCheck = Server.Send;
                     a.connectivityTimeout = 5f;
                 });
             }
@@ -103,7 +102,7 @@ public sealed class MissionFixture : IDisposable
 
     public AnalyticsHandler? Analytics { get; }
 
-    private LoopbackHttpServer? Server { get; }
+    private FakeConnectivity? Server { get; }
 
     public RampLevelManager RampAt(int i) => Manager.missionRamps[i].GetBehaviour<RampLevelManager>()!;
 
@@ -121,7 +120,7 @@ public sealed class MissionFixture : IDisposable
     }
 
     /// <summary>Steps until every analytics event sent so far has gone out.</summary>
-    public void AwaitEvents() => RuntimeStepping.StepUntil(Runtime, () => Analytics!.pendingChecks == 0);
+    public void AwaitEvents() => Server?.AwaitAnswers(Runtime);
 
     private SceneObject Course(int i)
     {
@@ -142,6 +141,5 @@ public sealed class MissionFixture : IDisposable
     public void Dispose()
     {
         Play.Dispose();
-        Server?.Dispose();
     }
 }

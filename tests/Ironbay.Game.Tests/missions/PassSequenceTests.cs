@@ -1,5 +1,3 @@
-using Ironbay.TestSupport;
-
 namespace Ironbay.Game.Tests;
 
 public class PassSequenceTests
@@ -73,10 +71,10 @@ public class PassSequenceTests
     [Fact]
     public void WrecksAfterTheCountIsOut_SendThePassEventsAgain()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var hud = VehicleMissionUnderWay();
         var client = new RecordingAnalyticsClient();
-        var analytics = hud.Game.Analytics(server.Address, client);
+        var analytics = hud.Game.Analytics(server, client);
         hud.Game.CompleteCheck(analytics);
         DamageHandler.totalVehicles = 1;
 

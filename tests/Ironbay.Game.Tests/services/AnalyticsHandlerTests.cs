@@ -1,5 +1,4 @@
 using Ironbay.Engine;
-using Ironbay.TestSupport;
 
 namespace Ironbay.Game.Tests;
 
@@ -8,10 +7,10 @@ public class AnalyticsHandlerTests
     [Fact]
     public void EventsBeforeTheFirstCheckCompletes_AreDropped_EvenOnAGoodConnection()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
 
         analytics.SendAnalytics("Game Start");
         analytics.SendAnalytics("Enter_City");
@@ -25,10 +24,10 @@ public class AnalyticsHandlerTests
     [Fact]
     public void AfterTheConnectionIsLost_OneMoreEventPasses_AndAfterItReturns_OneMoreIsDropped()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
 
         void Send(string name)
@@ -57,10 +56,10 @@ public class AnalyticsHandlerTests
     [InlineData(500, false)]
     public void OnlyAPlain200_CountsAsAConnection(int status, bool passes)
     {
-        using var server = new LoopbackHttpServer { Status = status };
+        var server = new FakeConnectivity { Status = status };
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
 
         analytics.SendAnalytics("Boat_Picked");
@@ -73,7 +72,7 @@ public class AnalyticsHandlerTests
     {
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(LoopbackHttpServer.RefusingAddress(), client);
+        var analytics = game.Analytics(new FakeConnectivity { Unreachable = true }, client);
         game.CompleteCheck(analytics);
 
         analytics.SendAnalytics("Player_Revive");
@@ -85,10 +84,10 @@ public class AnalyticsHandlerTests
     [Fact]
     public void LogActivityWithTime_After59Point9Seconds_Reports59()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
 
         analytics.StartTime();
@@ -103,10 +102,10 @@ public class AnalyticsHandlerTests
     [Fact]
     public void ARideTime_FollowsTheMonotonicClock_WhenTheDateIsSetBackDuringTheRide()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
 
         analytics.StartTime();
@@ -121,10 +120,10 @@ public class AnalyticsHandlerTests
     [Fact]
     public void APassedTrainMission_SendsVehiclePassThenTrainPass()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
         GameConfiguration.isVehicleMissionStart = true;
         GameConfiguration.isTrainMissionStart = true;
@@ -135,12 +134,12 @@ public class AnalyticsHandlerTests
     }
 
     [Fact]
-    public void LevelAndScreenEvents_AreBuiltFromTheirParts_AndTheScreenNameSendsNothing()
+    public void LevelAndScreenEvents_AreBuiltFromTheirPieces_AndTheScreenNameSendsNothing()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient();
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
 
         analytics.logLevelStarted(2, 14);
@@ -156,10 +155,10 @@ public class AnalyticsHandlerTests
     [Fact]
     public void AClientThatThrows_IsLogged_AndTheGameGoesOn()
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         var client = new RecordingAnalyticsClient { ThrowOnLog = new InvalidOperationException("disk full") };
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
         game.CompleteCheck(analytics);
 
         analytics.SendAnalytics("Game Start");
@@ -174,11 +173,11 @@ public class AnalyticsHandlerTests
     public void StartUp_ChecksTheClientsDependencies_11SecondsIn_OnlyWhenReachable(
         NetworkReachability reachability, Kits.Clients.DependencyStatus status, int checks, bool? collection, string? error)
     {
-        using var server = new LoopbackHttpServer();
+        var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();
         game.Runtime.Device.ReachabilityOverride = reachability;
         var client = new RecordingAnalyticsClient { Status = status };
-        var analytics = game.Analytics(server.Address, client);
+        var analytics = game.Analytics(server, client);
 
         game.Runtime.Step(10.9);
         Assert.Equal(0, client.DependencyChecks);
@@ -198,8 +197,8 @@ public class AnalyticsHandlerTests
     public void ASecondReporter_DestroysItself_WhileTheFirstLives()
     {
         using var game = new AppFlowRuntime();
-        var first = game.Analytics("", new RecordingAnalyticsClient());
-        var second = game.Analytics("", new RecordingAnalyticsClient());
+        var first = game.Analytics(new FakeConnectivity(), new RecordingAnalyticsClient());
+        var second = game.Analytics(new FakeConnectivity(), new RecordingAnalyticsClient());
         game.Runtime.StepFrames(1);
 
         Assert.Same(first, AnalyticsHandler.instance);

@@ -4,6 +4,7 @@ using Ironbay.Kits.CarPhysics;
 
 namespace Ironbay.Kits.Tests.CarPhysics;
 
+[Trait("Category", "Soak")]
 public class CarSoakTests
 {
     private const float Radius = 24f;

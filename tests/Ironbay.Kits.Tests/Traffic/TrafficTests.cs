@@ -28,6 +28,7 @@ public class TrafficTests
 
     // The camera drives round the city and turns; every car that appears or goes while the camera
     // could see it must be at least 60 m away, and the pool is never exceeded.
+    [Trait("Category", "Soak")]
     [Fact]
     public void Cars_NeverAppearOrVanishInViewNearby_AndTheCountStaysWithinThePool()
     {
@@ -85,6 +86,7 @@ public class TrafficTests
 
     // Sixty cars in a small grid for five minutes: no car overlaps the one ahead on its lane, and none
     // is left standing for good at a crossing.
+    [Trait("Category", "Soak")]
     [Fact]
     public void BusyCrossings_NeverLockUp_AndCarsKeepTheirDistance()
     {

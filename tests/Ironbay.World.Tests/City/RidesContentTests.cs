@@ -4,10 +4,12 @@ using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Helicopter;
 using Ironbay.World.City;
+using Ironbay.World.Play;
 
 namespace Ironbay.World.Tests.City;
 
 /// <summary>The shipped city with the rides on it, driven headless: each ride taken and left as a player would.</summary>
+[Trait("Category", "City")]
 public sealed class RidesContentTests : IDisposable
 {
     private readonly Runtime _rt;

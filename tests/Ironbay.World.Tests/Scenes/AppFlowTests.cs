@@ -6,6 +6,7 @@ namespace Ironbay.World.Tests;
 
 public class AppFlowTests
 {
+    [Trait("Category", "City")]
     [Fact]
     public void ARun_GoesFromTheSplashToTheMenu_ToPlay_AndBack_KeepingOneOfEachService()
     {
@@ -54,8 +55,9 @@ public class AppFlowTests
         Assert.Equal(2, world.Runtime.FindAll<Ads_Manager>().Count);
     }
 
+    [Trait("Category", "City")]
     [Fact]
-    public void ThePlayScene_BuildsAPartAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
+    public void ThePlayScene_BuildsAStepAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
     {
         using var world = new WorldRuntime();
         var rt = world.Runtime;

@@ -10,14 +10,19 @@ namespace Ironbay.Engine;
 /// </summary>
 public readonly record struct InputBinding(BindingSource Source, int Code, int Direction = 1)
 {
+    /// <summary>A binding to a key; <paramref name="direction"/> is the sign it gives an axis.</summary>
     public static InputBinding Of(Key key, int direction = 1) => new(BindingSource.Key, (int)key, direction);
 
+    /// <summary>A binding to a mouse button.</summary>
     public static InputBinding Of(MouseButton button) => new(BindingSource.Mouse, (int)button);
 
+    /// <summary>A binding to mouse movement or the wheel.</summary>
     public static InputBinding Of(MouseMotion motion, int direction = 1) => new(BindingSource.MouseMotion, (int)motion, direction);
 
+    /// <summary>A binding to a gamepad button.</summary>
     public static InputBinding Of(GamepadButton button, int direction = 1) => new(BindingSource.PadButton, (int)button, direction);
 
+    /// <summary>A binding to a gamepad axis; <paramref name="direction"/> picks its half.</summary>
     public static InputBinding Of(GamepadAxis axis, int direction = 1) => new(BindingSource.PadAxis, (int)axis, direction);
 
     /// <summary>The device family the control belongs to.</summary>
@@ -44,6 +49,7 @@ public readonly record struct InputBinding(BindingSource Source, int Code, int D
         },
     };
 
+    /// <inheritdoc/>
     public override string ToString()
     {
         var name = Source switch
