@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Traffic;
@@ -49,13 +50,15 @@ internal static class CrowdBenchmark
             }
         }
         double whole = BenchTiming.Median(times[0]);
-        Console.WriteLine($"Play scene on foot, {awake} of {civilians.Count} civilians awake, {traffic.ActiveCount} cars; {rounds} x {frames} frames; load {File.ReadAllText("/proc/loadavg").Trim()}");
+        var player = GamePlayManager.instance!.player!.Position;
+        int near = civilians.Count(c => c.ActiveInHierarchy && Vector3.Distance(c.Position, player) <= 20f);
+        Console.WriteLine($"Play scene on foot, {awake} of {civilians.Count} civilians awake ({near} within 20 m of the player), {traffic.ActiveCount} cars; {rounds} x {frames} frames; load {File.ReadAllText("/proc/loadavg").Trim()}");
         Console.WriteLine($"Frame as it is:              {whole * 1000:F1} µs, {bytes[0] / (double)(rounds * frames):F1} B allocated a frame");
         for (int c = 1; c < cases.Count; c++)
         {
             double t = BenchTiming.Median(times[c]);
             string per = c == 1 && awake > 0 ? $" = {(whole - t) * 1000 / awake:F1} µs a civilian (target at most 5)" : c == 2 ? " (target at most 300 µs)" : "";
-            Console.WriteLine($"{cases[c].Name,-28} {t * 1000:F1} µs: saves {(whole - t) * 1000:F1} µs{per}");
+            Console.WriteLine($"{cases[c].Name,-28} {t * 1000:F1} µs: saves {(whole - t) * 1000:F1} µs{per}; {bytes[c] / (double)(rounds * frames):F1} B a frame");
         }
         return 0;
     }

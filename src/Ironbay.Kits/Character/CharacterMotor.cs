@@ -183,9 +183,20 @@ public sealed class CharacterMotor : Behaviour
         _stepTo = Position;
     }
 
+    /// <summary>Physics steps between two moves of a <see cref="Simple"/> motor (each move covers them all).</summary>
+    public int SimpleEvery { get; set; } = 3;
+
+    private int _simpleSkipped = -1;
+
     private void MoveSimply()
     {
-        float dt = Time.PhysicsDeltaTime;
+        // Spread the crowd's moves over the steps, starting each figure at its own step.
+        if (_simpleSkipped < 0)
+            _simpleSkipped = GameRandom.Range(0, Math.Max(1, SimpleEvery));
+        if (++_simpleSkipped < SimpleEvery)
+            return;
+        _simpleSkipped = 0;
+        float dt = Time.PhysicsDeltaTime * Math.Max(1, SimpleEvery);
         var desired = new Vector3(DesiredVelocity.X, 0f, DesiredVelocity.Z);
         Velocity = MathUtil.MoveTowards(new Vector3(Velocity.X, 0f, Velocity.Z), desired, GroundAcceleration * dt);
         Position += Velocity * dt;

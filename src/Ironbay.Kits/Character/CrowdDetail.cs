@@ -4,10 +4,11 @@ using Ironbay.Engine;
 namespace Ironbay.Kits.Character;
 
 /// <summary>
-/// Looks after a crowd of walkers as a whole. Near the player (within <see cref="NearDistance"/>)
-/// each walks in full: a motor that meets the world, neighbours kept apart, its pose every frame with
-/// the arm IK. Further out it walks simply (no physics queries, passing through others, its pose every
-/// few frames, no IK), which nobody can tell from there. It also makes people run: from a shot or a
+/// Looks after a crowd of walkers as a whole, by their distance from the player: within
+/// <see cref="AvoidDistance"/> they keep out of each other's way; within <see cref="MotorDistance"/>
+/// their motor meets the world (kerbs, walls, cars); within <see cref="PoseDistance"/> they are posed
+/// every frame with the arm IK. Further out they walk simply (no physics queries, passing through
+/// each other, a pose every few frames, no IK), which nobody can tell from there. It also makes people run: from a shot or a
 /// blast (<see cref="Alarm"/>) and from a car coming at them fast off the road (<see cref="Vehicles"/>).
 /// </summary>
 public sealed class CrowdDetail : Behaviour
@@ -24,7 +25,11 @@ public sealed class CrowdDetail : Behaviour
     /// <summary>Cars people run from when one comes at them fast.</summary>
     public List<SceneObject> Vehicles = [];
 
-    public float NearDistance = 30f;
+    public float AvoidDistance = 12f;
+
+    public float MotorDistance = 20f;
+
+    public float PoseDistance = 30f;
 
     /// <summary>Frames between two poses of a figure far away.</summary>
     public int FarPoseEvery = 4;
@@ -56,20 +61,20 @@ public sealed class CrowdDetail : Behaviour
         if (People.Count == 0 && PeopleRoot != null)
             People = PeopleRoot.GetBehavioursInChildren<MeleeAI>(includeInactive: true);
         var focus = FocusPosition();
-        float near2 = NearDistance * NearDistance;
         foreach (var person in People)
         {
             if (person == null || !person.IsAlive() || !person.SceneObject.ActiveInHierarchy)
                 continue;
             var obj = person.SceneObject;
-            bool near = focus is not { } f || Vector3.DistanceSquared(obj.Position, f) <= near2;
-            person.Avoids = near;
+            float d = focus is { } f ? Vector3.Distance(obj.Position, f) : 0f;
+            person.Avoids = d <= AvoidDistance;
             if (obj.GetBehaviour<CharacterMotor>() is { } motor)
-                motor.Simple = !near;
+                motor.Simple = d > MotorDistance;
             if (obj.GetBehaviourInChildren<Animator>() is { } animator)
             {
-                animator.UpdateEvery = near ? 1 : FarPoseEvery;
-                animator.IKPass = near;
+                bool posed = d <= PoseDistance;
+                animator.UpdateEvery = posed ? 1 : FarPoseEvery;
+                animator.IKPass = posed;
             }
             RunFromCars(person);
         }

@@ -393,6 +393,9 @@ public sealed class MeleeAI : Behaviour
     private void Face(Vector3 direction)
     {
         var flat = Flat(direction);
+        // Already facing that way: leave the rotation alone, so the figure's parts are not moved again.
+        if (Vector3.Dot(flat, Flat(SceneObject.Forward)) > 0.99995f)
+            return;
         var goal = MathUtil.LookRotation(flat, Vector3.UnitY);
         Rotation = Quaternion.Slerp(Rotation, goal, MathUtil.Clamp01(10f * Time.DeltaTime));
     }
