@@ -409,7 +409,7 @@ public sealed partial class TrafficSpawner
             var target = Graph!.Lanes[other];
             var position = lane.PointAt(car.Distance);
             float s = Vector3.Dot(position - target.Start, target.Direction);
-            if (s > 0f && s < target.Length - JunctionRadius - car.Length && HasRoom(other, s, car.Length) && !ObstacleNear(target.PointAt(s + 4f), 4f))
+            if (s > 0f && s < target.Length - JunctionRadius - car.Length && HasRoom(other, s, car.Length) && RoomBeside(car, target.PointAt(s)) && !ObstacleNear(target.PointAt(s + 4f), 4f))
             {
                 var targetLeft = new Vector3(target.Direction.Z, 0f, -target.Direction.X);
                 car.Lateral = Vector3.Dot(position + LeftOf(lane) * car.Lateral - target.Start, targetLeft);
@@ -444,6 +444,20 @@ public sealed partial class TrafficSpawner
             float ahead = Vector3.Dot(offset, lane.Direction);
             float side = Vector3.Dot(offset, left);
             if (ahead > -car.Length && ahead < 40f && side > 0.8f && side < 6f)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>No other car of the pool, on whatever lane, stands where the car would change to.</summary>
+    private bool RoomBeside(TrafficCar car, Vector3 point)
+    {
+        foreach (var other in _pool)
+        {
+            if (other == car || other.InPool || !other.SceneObject.ActiveInHierarchy)
+                continue;
+            float room = (other.Length + car.Length) / 2f + 6f;
+            if (Planar(other.SceneObject.Position - point).LengthSquared() < room * room)
                 return false;
         }
         return true;

@@ -5,6 +5,9 @@ namespace Ironbay.Kits.Traffic;
 
 public sealed partial class TrafficSpawner
 {
+    /// <summary>Share of the screen each side beyond its edges within which a car neither appears nor goes.</summary>
+    public float ComeAndGoMargin = 0.4f;
+
     private readonly List<int> _nearbyLanes = [];
     private float _sinceNearbyScan = float.MaxValue;
     private bool _filled;
@@ -13,13 +16,17 @@ public sealed partial class TrafficSpawner
     public Vector3 Centre => MainCamera != null && MainCamera.IsAlive() ? MainCamera.SceneObject.Position : SceneObject.Position;
 
     /// <summary>True when the camera could see the point (no walls are taken into account).</summary>
-    public bool InView(Vector3 point)
+    public bool InView(Vector3 point) => InView(point, 0.15f);
+
+    /// <summary>True when the point is in the camera's view widened by <paramref name="margin"/> of the
+    /// screen each side: cars come and go only well outside it, so a turn of the camera never catches one.</summary>
+    public bool InView(Vector3 point, float margin)
     {
         var camera = MainCamera;
         if (camera == null || !camera.IsAlive() || !camera.IsActiveAndEnabled)
             return false;
         var p = camera.WorldToViewportPoint(point + Vector3.UnitY);
-        return p.Z > 0f && p.Z < camera.FarClip && p.X > -0.15f && p.X < 1.15f && p.Y > -0.15f && p.Y < 1.15f;
+        return p.Z > 0f && p.Z < camera.FarClip && p.X > -margin && p.X < 1f + margin && p.Y > -margin && p.Y < 1f + margin;
     }
 
     private void KeepTheRings(float elapsed)
@@ -31,7 +38,7 @@ public sealed partial class TrafficSpawner
                 continue;
             var position = car.SceneObject.Position;
             float distance = Planar(position - centre).Length();
-            bool seen = InView(position);
+            bool seen = InView(position, ComeAndGoMargin);
             car.OutOfViewFor = seen ? 0f : car.OutOfViewFor + elapsed;
             // Far away, or stuck a long while where nobody sees it (not for the player, who is keeping it there): back to the pool.
             bool stuck = car.IsDriving && car.StillFor >= RecycleStuckAfter && !car.WaitsForPlayer;
@@ -100,7 +107,7 @@ public sealed partial class TrafficSpawner
             if (distance > SpawnMaxDistance)
                 continue;
             // Near the camera only where it cannot see; in sight only from the spawn ring out.
-            bool seen = InView(point);
+            bool seen = InView(point, ComeAndGoMargin);
             if (seen ? distance < SpawnMinDistance : distance < HiddenSpawnDistance)
                 continue;
             if (!HasRoom(index, s, car.Length) || !ClearOfEveryCar(point, car.Length) || ObstacleNear(point, car.Length))
