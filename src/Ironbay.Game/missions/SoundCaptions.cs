@@ -17,7 +17,7 @@ public class SoundCaptions : Behaviour
     public SubtitleBoard? board;
 
     // What a clip's name says it is, and how the caption names it; the first match wins.
-    private static readonly (string Word, string Caption)[] s_sounds =
+    private static (string Word, string Caption)[] Sounds { get; } =
     [
         ("siren", "Siren"),
         ("train horn", "Train horn"),
@@ -35,7 +35,7 @@ public class SoundCaptions : Behaviour
     /// <summary>The caption a clip of this name earns, or null when it is not one a player must hear.</summary>
     public static string? CaptionOf(string clipName)
     {
-        foreach (var (word, caption) in s_sounds)
+        foreach (var (word, caption) in Sounds)
         {
             if (clipName.Contains(word, StringComparison.OrdinalIgnoreCase))
                 return caption;
