@@ -2,7 +2,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Traffic;
 
-namespace Ironbay.World.Tests.Play;
+namespace Ironbay.World.Tests.City;
 
 public sealed class TrafficSoakTests
 {
