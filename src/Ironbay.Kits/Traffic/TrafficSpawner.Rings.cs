@@ -132,11 +132,15 @@ public sealed partial class TrafficSpawner
         return false;
     }
 
+    /// <summary>Room on the lane at <paramref name="s"/>: 8 m to the car behind, and enough to the car
+    /// ahead for a car arriving at speed to pull up behind it if it stands.</summary>
     private bool HasRoom(int lane, float s, float length)
     {
         foreach (var other in _onLane[lane])
         {
-            if (MathF.Abs(other.Distance - s) < (other.Length + length) / 2f + 8f)
+            float ahead = other.Distance - s;
+            float room = (other.Length + length) / 2f + (ahead > 0f ? 25f : 8f);
+            if (MathF.Abs(ahead) < room)
                 return false;
         }
         return true;
