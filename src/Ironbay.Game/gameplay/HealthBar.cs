@@ -41,7 +41,11 @@ public sealed class HealthBar : Behaviour
         float share;
         if (car != null)
         {
-            share = Math.Clamp(car.health, 0, DamageHandler.FullHealth) / (float)DamageHandler.FullHealth;
+            // The worse of what shots and blows have left.
+            int left = car.health;
+            if (car.GetBehaviour<CrashDamage>() is { } blows)
+                left = Math.Min(left, blows.health);
+            share = Math.Clamp(left, 0, DamageHandler.FullHealth) / (float)DamageHandler.FullHealth;
         }
         else if (manager.player?.GetBehaviour<HealthController>() is { } health && health.MaxHealth > 0f)
         {

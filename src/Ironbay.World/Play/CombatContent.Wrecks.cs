@@ -36,6 +36,15 @@ public static partial class CombatContent
             Breakable(car, car.Tag, wrecks);
             HitPoints(car);
         }
+        // A burning shell in the road is something drivers go round.
+        foreach (var wreck in wrecks.Values)
+        {
+            wreck.AddBehaviour<TrafficBlocker>(b =>
+            {
+                b.Spawner = traffic;
+                b.Radius = 1.4f;
+            });
+        }
         return [];
     }
 
