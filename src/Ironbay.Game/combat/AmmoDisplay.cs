@@ -40,7 +40,8 @@ public class AmmoDisplay : Behaviour
             : $"{launcher.SceneObject.Name}   {launcher.Ammo} / {reserve}";
     }
 
-    // The player's object is switched off in a vehicle: its line goes with it.
+    // The rounds belong to the weapons in hand: at the wheel (the player's object switched off) the
+    // line gives way to the car's controls.
     protected override void OnDeactivated()
     {
         if (text.Live() is { } t)
