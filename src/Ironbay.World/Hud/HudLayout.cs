@@ -390,9 +390,12 @@ public static class HudLayout
         return image.SceneObject;
     }
 
+    // The pause menu and its settings card keep their fitted size, on a canvas of their own above
+    // the HUD: at a large HUD scale they would not fit the window (at 200 % both cards ran off it).
     private static Settings PauseMenu(SceneObject canvas, GameUIManager hud)
     {
-        var root = UiKit.Group("GamePause", canvas);
+        var menuCanvas = UiKit.Canvas("PauseCanvas", sortOrder: 20, parent: canvas).SceneObject;
+        var root = UiKit.Group("GamePause", menuCanvas);
         new SceneObject("Dim", root).AddBehaviour<Panel>(d =>
         {
             d.Stretch();
@@ -439,8 +442,7 @@ public static class HudLayout
         UiKit.Text("EffectsLabel", c, "Effects", s_topLeft, new Vector2(40, 170), new Vector2(160, 36), 26, Color.White, TextAlignment.Left);
         var effects = UiKit.Slider("EffectsSlider", c, s_topLeft, new Vector2(200, 170), new Vector2(380, 36));
         UiKit.Text("ScaleLabel", c, "Interface", s_topLeft, new Vector2(40, 230), new Vector2(160, 36), 26, Color.White, TextAlignment.Left);
-        // Steps rather than a slider: the panel grows and shrinks with the setting, so a slider
-        // would run away from under the pointer.
+        // Steps rather than a slider: the HUD behind the card grows and shrinks with each step.
         var size = UiKit.Text("ScaleValue", c, Percent(Screen.InterfaceScale), s_topLeft, new Vector2(290, 230), new Vector2(200, 36), 26, Color.White);
         void Step(float by)
         {
