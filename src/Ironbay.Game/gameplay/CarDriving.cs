@@ -23,6 +23,12 @@ public class CarDriving : Behaviour
         var manager = GamePlayManager.instance.Live();
         if (manager?.carController.Live() is not { } car || !car.IsActiveAndEnabled)
             return;
+        // Under the open map the keys pan it: the car rolls on untouched.
+        if (GameUIManager.instance.Live()?.IsMapOpen == true)
+        {
+            Release(car);
+            return;
+        }
         car.Throttle = InputActions.Value(GameAction.Accelerate);
         car.BrakeInput = InputActions.Value(GameAction.Brake);
         car.Steer = Math.Clamp(InputActions.Value(GameAction.Steer), -1f, 1f);

@@ -41,10 +41,17 @@ public class OnFootControls : Behaviour
             return;
         // The pause menu and the phone's menu want the pointer.
         var hud = GameUIManager.instance.Live();
-        bool pointer = hud != null && (hud.IsPaused || (hud.phoneUI?.ActiveSelf ?? false));
+        bool pointer = hud != null && (hud.IsPaused || hud.IsMapOpen || (hud.phoneUI?.ActiveSelf ?? false));
         if (pointer == Input.CursorLocked)
             settle = SettleFrames;
         Input.CursorLocked = !pointer;
+        // The open map has the keys: the player stands still under it.
+        if (hud?.IsMapOpen == true)
+        {
+            OnDeactivated();
+            controller.JumpInput = controller.SprintInput = controller.AimInput = controller.FireInput = false;
+            return;
+        }
         bool pad = InputActions.LastDevice == InputDevice.Gamepad;
         controller.UsingGamepad = pad;
         var move = new Vector2(InputActions.Value(GameAction.MoveX), InputActions.Value(GameAction.MoveY));
