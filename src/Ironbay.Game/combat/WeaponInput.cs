@@ -18,14 +18,16 @@ public class WeaponInput : Behaviour
     {
         if (weapons.Live() is not { } w)
             return;
-        if (InputActions.IsPressed(GameAction.WeaponSwitch))
+        // The open map has the mouse: its clicks mark, its wheel zooms.
+        bool mapOpen = GameUIManager.instance.Live()?.IsMapOpen == true;
+        if (!mapOpen && InputActions.IsPressed(GameAction.WeaponSwitch))
         {
             w.WExit(false);
             _held = false;
             w.SwitchWeapon();
         }
         Aim(w);
-        bool fire = InputActions.IsHeld(GameAction.Fire);
+        bool fire = !mapOpen && InputActions.IsHeld(GameAction.Fire);
         if (fire && !_held)
             w.WStart(true);
         else if (!fire && _held)

@@ -10,8 +10,11 @@ namespace Ironbay.Game;
 /// </summary>
 public sealed class FirstSteps : Behaviour
 {
-    /// <summary>Seconds of real time a hint stays up.</summary>
+    /// <summary>Seconds of game time a hint stays up.</summary>
     public const float ShowSeconds = 7f;
+
+    /// <summary>Seconds a hint stays at least, even when what it is about has gone.</summary>
+    public const float ReadSeconds = 3f;
 
     private const string SeenPrefix = "FirstSteps.Seen.";
 
@@ -39,17 +42,22 @@ public sealed class FirstSteps : Behaviour
         Log.Info("First steps: the hints will show again");
     }
 
-    protected override void OnActivated() => Panel?.SetActive(false);
+    // The HUD comes and goes with the opening flight: a hint up when it went is up again when it comes back.
+    protected override void OnActivated() => Panel?.SetActive(Showing != null);
 
     protected override void OnFrame()
     {
         if (Showing != null)
         {
-            _shownFor += Time.UnscaledDeltaTime;
+            // Game time, so a hint waits under the map and the pause menu; a hitch (a scene arriving,
+            // a slow picture) does not eat it.
+            _shownFor += MathF.Min(Time.DeltaTime, 0.1f);
             // The words follow the device while it is up.
             if (Line != null)
                 Line.Content = Showing.Words();
-            if (_shownFor >= ShowSeconds || !PlayerSettings.Hints.Value)
+            // Once read for a while, a hint about something the player has left (an offer answered) goes early.
+            bool over = _shownFor >= ShowSeconds || (_shownFor >= ReadSeconds && !Showing.When());
+            if (over || !PlayerSettings.Hints.Value)
                 Hide();
             return;
         }

@@ -137,7 +137,7 @@ public sealed class MinimapView : Behaviour
             if (blip.Kind is MinimapIconKind.SearchArea or MinimapIconKind.Player)
                 continue;
             var p = centre + new Vector2(blip.Position.X, -blip.Position.Y) * inset;
-            float s = (blip.Kind switch { MinimapIconKind.MissionGoal or MinimapIconKind.Waypoint => 13f, MinimapIconKind.Civilian => 5f, _ => 11f }) * scale;
+            float s = (blip.Kind switch { MinimapIconKind.MissionGoal or MinimapIconKind.Waypoint => 15f, MinimapIconKind.Civilian => 5f, _ => 13f }) * scale;
             MapIconPainter.Draw(overlay, p, blip.Kind, StyleOf(blip.Kind), s, blip.Heading, blip.AtEdge);
         }
         // The player last, on top of whatever stands where they do.

@@ -33,8 +33,27 @@ public sealed class LaneRoute
     {
         if (graph.Lanes.Count == 0)
             return null;
-        var (startLane, startAt) = Nearest(graph, from);
-        var (goalLane, goalAt) = Nearest(graph, to);
+        // The nearest lanes first; a lane that leads nowhere (a dead end, a stretch cut off) gives
+        // way to the next nearest, so a gap in the network does not lose the way altogether.
+        var starts = NearestFew(graph, from, Candidates);
+        var goals = NearestFew(graph, to, Candidates);
+        foreach (var goal in goals)
+        {
+            foreach (var start in starts)
+            {
+                if (Between(graph, start.Lane, start.Along, goal.Lane, goal.Along) is { } way)
+                    return way;
+            }
+        }
+        return null;
+    }
+
+    // How many of the nearest lanes at each end are tried, and how much farther than the nearest they may be.
+    private const int Candidates = 4;
+    private const float CandidateSlack = 25f;
+
+    private static LaneRoute? Between(LaneGraph graph, int startLane, float startAt, int goalLane, float goalAt)
+    {
         var start = graph.Lanes[startLane];
         var goal = graph.Lanes[goalLane];
         var startPoint = start.PointAt(startAt);
@@ -117,10 +136,11 @@ public sealed class LaneRoute
     }
 
     /// <summary>The lane passing closest to a point, and how far along it the point's foot is.</summary>
-    public static (int Lane, float Along) Nearest(LaneGraph graph, Vector3 point)
+    public static (int Lane, float Along) Nearest(LaneGraph graph, Vector3 point) => NearestFew(graph, point, 1)[0];
+
+    private static List<(int Lane, float Along)> NearestFew(LaneGraph graph, Vector3 point, int count)
     {
-        int best = 0;
-        float bestAlong = 0f, bestDistance = float.PositiveInfinity;
+        var best = new List<(int Lane, float Along, float Distance)>(count + 1);
         var flat = new Vector2(point.X, point.Z);
         for (int i = 0; i < graph.Lanes.Count; i++)
         {
@@ -130,11 +150,15 @@ public sealed class LaneRoute
             float length2 = ab.LengthSquared();
             float t = length2 < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(flat - a, ab) / length2, 0f, 1f);
             float d = Vector2.DistanceSquared(flat, a + ab * t);
-            if (d < bestDistance)
-            {
-                (best, bestDistance, bestAlong) = (i, d, t * MathF.Sqrt(length2));
-            }
+            if (best.Count == count && d >= best[^1].Distance)
+                continue;
+            int at = best.FindIndex(b => b.Distance > d);
+            best.Insert(at < 0 ? best.Count : at, (i, t * MathF.Sqrt(length2), d));
+            if (best.Count > count)
+                best.RemoveAt(count);
         }
-        return (best, bestAlong);
+        // Only lanes about as near as the nearest: a road far off is no way to this point.
+        float reach = MathF.Sqrt(best[0].Distance) + CandidateSlack;
+        return [.. best.Where(b => b.Distance <= reach * reach).Select(b => (b.Lane, b.Along))];
     }
 }

@@ -12,7 +12,7 @@ public sealed record HudPieces(GameUIManager Hud, MissionPopUpShow Offers, Speed
     /// <summary>The running mission's goal, under the minimap.</summary>
     public MissionGoal? Goal { get; init; }
 
-    /// <summary>The first-steps hint's plate and its line, above the prompts.</summary>
+    /// <summary>The first-steps hint's plate and its line, at the top centre.</summary>
     public SceneObject? HintPanel { get; init; }
 
     public Text? HintLine { get; init; }
@@ -108,7 +108,8 @@ public static class HudLayout
         clock.Pivot = new Vector2(1, 0);
         var task = UiKit.Text("Task", p, "", s_topLeft, new Vector2(16, 32), new Vector2(350, 26), 18, Color.White, TextAlignment.Left);
         var progress = UiKit.Text("Progress", p, "", s_topLeft, new Vector2(16, 62), new Vector2(350, 24), 17, new Color(206, 214, 226), TextAlignment.Left);
-        var goal = p.AddBehaviour<MissionGoal>(g =>
+        // On the canvas, not the plate: it shows and hides the plate.
+        var goal = canvas.AddBehaviour<MissionGoal>(g =>
         {
             g.Panel = p;
             g.Task = task;
@@ -118,11 +119,11 @@ public static class HudLayout
         return goal;
     }
 
-    // Above the prompts at the bottom centre, clear of the driving controls and the speedometer.
+    // At the top centre under the mission counters and the leave button, clear of the player's figure.
     private static (SceneObject Panel, Text Line) HintPanel(SceneObject canvas)
     {
-        var plate = UiKit.Panel("Hint", canvas, s_bottom, new Vector2(0, -226), new Vector2(640, 54), new Color(10, 14, 22, 215), 14);
-        plate.Pivot = new Vector2(0.5f, 1);
+        var plate = UiKit.Panel("Hint", canvas, s_top, new Vector2(0, 160), new Vector2(640, 54), new Color(10, 14, 22, 215), 14);
+        plate.Pivot = new Vector2(0.5f, 0);
         plate.BorderColor = new Color(120, 200, 255, 150);
         plate.BorderWidth = 2;
         var line = UiKit.Text("HintLine", plate.SceneObject, "", s_center, Vector2.Zero, new Vector2(620, 40), 19, Color.White);

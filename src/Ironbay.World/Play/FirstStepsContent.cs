@@ -10,8 +10,8 @@ public static class FirstStepsContent
     public static FirstSteps Build(GamePlayManager manager, HudPieces pieces, SceneObject onFootRoot, SceneObject carRoot)
     {
         var hud = pieces.Hud;
-        // Only once the opening flight has handed over (the MENU corner comes with the play HUD).
-        bool Free() => !hud.IsPaused && !hud.IsMapOpen && manager.cutScene?.ActiveInHierarchy != true && hud.exit?.ActiveSelf == true;
+        // Only once the opening flight has handed the picture over to the player's own cameras.
+        bool Free() => !hud.IsPaused && !hud.IsMapOpen && !InTheFlight(manager);
         bool Shown(SceneObject? element) => Free() && element?.ActiveInHierarchy == true;
         var steps = new FirstStep[]
         {
@@ -39,6 +39,12 @@ public static class FirstStepsContent
     }
 
     // The first control bound, so a line stays short ("W", not "W / Up").
+    private static bool InTheFlight(GamePlayManager manager)
+    {
+        var camera = Runtime.Current.Rendering.MainCamera;
+        return camera == null || (manager.cutScene is { } flight && (flight.ActiveInHierarchy || camera.SceneObject.IsDescendantOf(flight)));
+    }
+
     private static string P(GameAction action) => First(InputActions.Prompt(action));
 
     private static string P(GameAction action, float direction) => First(InputActions.Prompt(action, direction));

@@ -75,4 +75,18 @@ public class FirstStepsTests
         Assert.Null(steps.Showing);
         Assert.False(FirstSteps.Seen("Phone"));
     }
+
+    [Fact]
+    public void AHintAboutSomethingLeftBehind_GoesOnceRead()
+    {
+        using var rt = new Runtime();
+        var meets = new[] { true, false };
+        var (steps, _) = Make(rt, meets);
+        rt.StepFrames(1);
+        meets[0] = false;
+        rt.Step(FirstSteps.ReadSeconds - 0.5);
+        Assert.Equal("CarDoor", steps.Showing?.Id);
+        rt.Step(1);
+        Assert.Null(steps.Showing);
+    }
 }
