@@ -18,6 +18,10 @@ public sealed class MinimapView : Behaviour
     /// <summary>Metres from the centre to the edge of the map.</summary>
     public float Range { get; set; } = 90f;
 
+    /// <summary>Metres within which an icon just off the map waits at its rim, pointing the way
+    /// (mission goals and the waypoint wait there from any distance); 0 for twice <see cref="Range"/>.</summary>
+    public float NearbyRange { get; set; }
+
     /// <summary>Turn the map so the target's heading is up; false keeps north (−Z) up.</summary>
     public bool RotateWithTarget { get; set; } = true;
 
@@ -86,7 +90,9 @@ public sealed class MinimapView : Behaviour
             float heading = MathF.Atan2(of.X, -of.Z) * MathUtil.Rad2Deg - Heading;
             float radius = icon.Kind == MinimapIconKind.SearchArea ? icon.Radius / Range : 0f;
             bool outside = MathF.Max(MathF.Abs(map.X), MathF.Abs(map.Y)) > 1f + radius;
-            if (outside && !icon.ClampToEdge)
+            bool nearby = icon.Kind is not (MinimapIconKind.Civilian or MinimapIconKind.SearchArea)
+                && map.Length() * Range <= (NearbyRange > 0f ? NearbyRange : Range * 2f);
+            if (outside && !icon.ClampToEdge && !nearby)
                 continue;
             if (outside)
                 map /= MathF.Max(MathF.Abs(map.X), MathF.Abs(map.Y));

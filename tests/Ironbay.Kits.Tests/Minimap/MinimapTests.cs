@@ -97,4 +97,29 @@ public class MinimapTests
         view.Pan(new Vector2(-1e6f, 0f));
         Assert.Equal(1000f, view.Centre.X, 0.01f);
     }
+
+    // Just off the map, a helipad waits at the rim the way it lies; far off, it is left out; people never wait there.
+    [Theory]
+    [InlineData(MinimapIconKind.Helipad, 150f, true)]
+    [InlineData(MinimapIconKind.Helipad, 400f, false)]
+    [InlineData(MinimapIconKind.Civilian, 150f, false)]
+    public void NearbyIcons_WaitAtTheRim(MinimapIconKind kind, float east, bool shown)
+    {
+        using var rt = new Runtime();
+        var player = new SceneObject("Player");
+        Icon(kind, new Vector3(east, 0f, 0f));
+        var map = new SceneObject("Map").AddBehaviour<MinimapView>(m =>
+        {
+            m.Target = player;
+            m.Range = 100f;
+            m.RotateWithTarget = false;
+        });
+        rt.StepFrames(1);
+        Assert.Equal(shown, map.Blips.Count == 1);
+        if (shown)
+        {
+            Assert.True(map.Blips[0].AtEdge);
+            Assert.Equal(new Vector2(1f, 0f), map.Blips[0].Position);
+        }
+    }
 }
