@@ -72,6 +72,9 @@ public sealed class MapScreen : Behaviour
 
     protected override void OnFrame()
     {
+        // The pause menu (or the pause on leaving the window) lies over the map: it has the keys.
+        if (Hud?.IsPaused == true)
+            return;
         if (!IsOpen)
         {
             if (InputActions.IsPressed(GameAction.Map))
