@@ -98,6 +98,15 @@ public sealed class FindYourWayTests
         Assert.False(screen.IsOpen);
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
         Assert.NotEmpty(manager.miniMap.Route);
+
+        // Wanted: the officers who come are on the map, each where they stand.
+        manager.policeCrimeSystem!.ReportCrime("test");
+        world.Runtime.Step(1);
+        Tap(world, input, Key.M);
+        view.Refresh();
+        var officers = world.Runtime.FindAll<MinimapIcon>().Where(i => i.Kind == MinimapIconKind.Police && i.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(officers);
+        Marked(MinimapIconKind.Police, officers.Select(o => o.Position));
     }
 
     [Fact]
