@@ -29,11 +29,14 @@ session() {
   export HOME="$scratch/home" XDG_DATA_HOME="$scratch/data"
   rm -rf "$HOME" "$XDG_DATA_HOME"; mkdir -p "$HOME/Pictures"
   echo '{}' > "$scratch/settings.json"
-  Xvfb :72 -screen 0 1280x720x24 >/dev/null 2>&1 & local xvfb=$!
-  sleep 1
-  DISPLAY=:72 dotnet "$game" "$@" --settings "$scratch/settings.json" >/dev/null 2>&1 & local pid=$!
-  export DISPLAY=:72
-  xdotool windowfocus --sync "$(xdotool search --sync --name '^Ironbay$' | head -n 1)"
+  # A display of its own, whichever number is free (another game on a shared machine may hold one).
+  exec 3>"$scratch/display"
+  Xvfb -displayfd 3 -screen 0 1280x720x24 >/dev/null 2>&1 & local xvfb=$!
+  exec 3>&-
+  for _ in $(seq 50); do [ -s "$scratch/display" ] && break; sleep 0.1; done
+  export DISPLAY=":$(tr -d '[:space:]' < "$scratch/display")"
+  dotnet "$game" "$@" --settings "$scratch/settings.json" >/dev/null 2>&1 & local pid=$!
+  xdotool windowfocus --sync "$(xdotool search --sync --pid "$pid" --name '^Ironbay$' | head -n 1)"
   "$steps"
   kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
   kill "$xvfb"; wait "$xvfb" 2>/dev/null
