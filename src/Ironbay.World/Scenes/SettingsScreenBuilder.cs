@@ -244,12 +244,12 @@ public static class SettingsScreenBuilder
         {
             PlayerSettings.UiScale, PlayerSettings.Subtitles, PlayerSettings.SoundCaptions, PlayerSettings.SubtitleScale,
             PlayerSettings.SubtitleBackground, PlayerSettings.Palette, PlayerSettings.CameraShake, PlayerSettings.NitroBlur,
-            PlayerSettings.ReduceFlashing, PlayerSettings.FrameCounter, PlayerSettings.MapPausesGame, PlayerSettings.Hints,
-            PlayerSettings.HintsAgain,
+            PlayerSettings.SpeedWidening, PlayerSettings.ReduceFlashing, PlayerSettings.FrameCounter, PlayerSettings.MapPausesGame,
+            PlayerSettings.Hints, PlayerSettings.HintsAgain,
         })
         {
             Row(screen, page, option, y, compact: true, width: 260);
-            y += 34;
+            y += 33;
         }
         SubtitlePreview(screen, page);
         PalettePreview(screen, page);
