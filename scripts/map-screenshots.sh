@@ -53,8 +53,8 @@ in_the_park() {
 
 # The plane mission accepted: what to do, the target's health, the clock, the route to it.
 a_mission() {
-  sleep 14; tap y; sleep 4; shot mission-goal
+  sleep 14; tap y; sleep 9; shot mission-goal
 }
 
-session in_the_park --scene MainMenu
+[ "${1:-}" = mission ] || session in_the_park --scene MainMenu
 session a_mission --scene MissionOffer3
