@@ -83,7 +83,8 @@ public static class HudLayout
         hud.exitConfirm = ExitConfirm(canvasObj, hud);
         canvasObj.AddBehaviour<InputOwner>(o =>
         {
-            o.questionPanels = [hud.gamePause, hud.phoneUI, offers.SceneObject, hud.revivePanel, hud.missionFail, hud.exitConfirm];
+            // An offer is answered on its own keys (and clicks) while the player drives on: it takes no focus.
+            o.questionPanels = [hud.gamePause, hud.phoneUI, hud.revivePanel, hud.missionFail, hud.exitConfirm];
             o.phone = hud.phoneUI;
         });
         // The statistics overlay, off until its key is pressed.
