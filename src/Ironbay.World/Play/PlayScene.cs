@@ -101,6 +101,8 @@ public static class PlayScene
         PlayHud.Bind(parts, manager, carControls, onFoot);
         RidesContent.Build(layout, manager, hud);
         MissionContent.Build(layout, manager, parts);
+        MapContent.Build(layout, manager, hud);
+        FirstStepsContent.Build(manager, parts, onFoot, carControls);
         return manager;
     }
 
