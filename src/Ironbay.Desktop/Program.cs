@@ -25,6 +25,23 @@ internal static class Program
             Console.WriteLine(HostOptions.Usage(scenes));
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Ironbay {GameVersion.Text}");
+            return ExitOk;
+        }
+        Engine.SessionRecording? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = ReplayRun.Load(options.ReplayPath, scenes, out var replayError);
+            if (replay == null)
+            {
+                Console.Error.WriteLine(replayError);
+                return ExitBadOption;
+            }
+            // The run begins as the recorded one did.
+            options = options with { Seed = replay.Seed, Scene = replay.Scene };
+        }
 
         // Chosen here so that a crash report joins this game's log, not that of another one running.
         var logPath = Engine.Logger.PathFreeOfOtherGames(Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log"));
@@ -32,11 +49,14 @@ internal static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception exception)
+            {
                 CrashReport.Write(logPath, exception);
+                SessionCapture.Current?.WriteAfterCrash(exception, logPath);
+            }
         };
         try
         {
-            return options.Headless ? HeadlessHost.Run(options, logPath) : WindowHost.Run(options, logPath);
+            return options.Headless ? HeadlessHost.Run(options, logPath, replay) : WindowHost.Run(options, logPath, replay);
         }
         catch (Exception e)
         {
@@ -44,6 +64,9 @@ internal static class Program
             Console.Error.WriteLine($"Ironbay stopped because of an unexpected error: {e.Message}");
             if (report != null)
                 Console.Error.WriteLine($"The details are in {report}.");
+            // A replay that crashes reports on its own; a played run keeps its last minutes for replaying.
+            if (replay == null && SessionCapture.Current?.WriteAfterCrash(e, logPath) is { } recording)
+                Console.Error.WriteLine($"The last minutes of play are in {recording} (replay them with --replay).");
             return ExitCrash;
         }
     }

@@ -18,7 +18,9 @@ internal static class RuntimeFactory
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
-            SettingsPath = options.SettingsPath ?? RuntimeOptions.DefaultSettingsPath(),
+            // A replay plays with the recorded settings and a safe start with the defaults: both in
+            // memory only, so the player's own file is left as it was.
+            SettingsPath = options.ReplayPath != null || options.Safe ? null : options.SettingsPath ?? RuntimeOptions.DefaultSettingsPath(),
             LogFilePath = logPath,
             LogToConsole = true,
             ThrowHookExceptions = false,
@@ -26,6 +28,9 @@ internal static class RuntimeFactory
             MemoryMbOverride = options.MemoryMb,
             WallClock = new SystemWallClock(),
         });
+        // Scenes build a step a frame, never as many as the machine's speed allows, so a recorded run
+        // loads its scenes in the same frames when it is played back.
+        runtime.Scenes.StepBudgetSeconds = 0;
         GameState.ResetForNewRun();
         WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");

@@ -73,7 +73,7 @@ internal sealed class WindowHost : IDisposable
         SetTraceLogLevel(options.Development ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No multisampling: on software GL it nearly halves the frame rate and smooths nothing.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(DefaultWidth, DefaultHeight, "Ironbay");
+        InitWindow(DefaultWidth, DefaultHeight, $"Ironbay {GameVersion.Short}");
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened.");
         SetWindowMinSize(640, 360);
@@ -98,17 +98,23 @@ internal sealed class WindowHost : IDisposable
         _input.HookWindowEvents(_runtime.Log.Info);
     }
 
-    public static int Run(HostOptions options, string logPath)
+    public static int Run(HostOptions options, string logPath, SessionRecording? replay = null)
     {
         using var host = new WindowHost(options, logPath);
-        return host.Loop();
+        return host.Loop(replay);
     }
 
-    private int Loop()
+    private int Loop(SessionRecording? replay)
     {
+        var session = HostSession.Start(_runtime, _options, replay);
         RuntimeFactory.LoadFirstScene(_runtime, _options.Scene);
+        return session.Run(() => Play(session));
+    }
+
+    private void Play(HostSession session)
+    {
         var pacer = FramePacer.Paced(_runtime.WallClock, _runtime.Time.FrameTime, _options.Frames);
-        while (!WindowShouldClose() && !_runtime.App.QuitRequested && !pacer.Finished)
+        while (!WindowShouldClose() && !_runtime.App.QuitRequested && !pacer.Finished && !session.Finished)
         {
             HandleDesktopKeys();
             UpdateScreenSize();
@@ -123,7 +129,6 @@ internal sealed class WindowHost : IDisposable
         if (_options.ScreenshotPath != null)
             Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info);
         _runtime.Log.Info($"Ran {_runtime.Time.FrameCount} frames.");
-        return Program.ExitOk;
     }
 
     private void DrawFrame()
