@@ -116,7 +116,7 @@ internal sealed class AutopilotPlayer
     /// <summary>
     /// Walks (running, and sprinting when far) to <paramref name="target"/> with the left stick,
     /// pushed in the direction of the target as the camera sees it, until within
-    /// <paramref name="within"/> metres or <paramref name="arrived"/> holds. Stuck against something,
+    /// <paramref name="within"/> metres or until <paramref name="arrived"/> holds, whichever first. Stuck against something,
     /// it steps aside for a moment.
     /// </summary>
     public IEnumerator WalkTo(Func<Vector3> target, float within, Func<bool>? arrived = null, string what = "reaching the place")
@@ -133,13 +133,13 @@ internal sealed class AutopilotPlayer
             var camera = player?.GetBehaviour<ThirdPersonController>()?.Camera;
             if (player == null || camera == null || !OnFoot)
             {
-                yield return $"the player is not on foot while {what}";
+                yield return $"the player is not on foot while {what}{Why()}";
                 yield break;
             }
             var to = target() - player.Position;
             to.Y = 0;
             float distance = to.Length();
-            if (distance <= within && arrived == null)
+            if (distance <= within)
                 break;
             if (distance < best - 0.5f)
             {
@@ -149,6 +149,8 @@ internal sealed class AutopilotPlayer
             var dir = distance > 0.01f ? to / distance : Vector3.Zero;
             if (Now - lastProgress > 1.5 && Now > sidestepUntil)
             {
+                // Round what is in the way, a different side each time. (No jump: with the stick
+                // pushed, the HUD's focus wanders onto its buttons and the jump's Space presses one.)
                 sidestepUntil = Now + 0.8;
                 lastProgress = Now + 0.8;
                 side = -side;
@@ -163,15 +165,106 @@ internal sealed class AutopilotPlayer
                 Input.Hold(GameAction.Sprint);
             else
                 Input.Release(GameAction.Sprint);
-            yield return new Waiting(what);
+            yield return new Waiting($"{what}, {distance:0} m to go from {player.Position.X:0},{player.Position.Z:0}");
         }
         StopWalking();
+    }
+
+    /// <summary>
+    /// Walks the city's pavements to <paramref name="target"/>: along the walkway graph from the
+    /// node nearest the player to the one nearest the target, then straight there.
+    /// </summary>
+    public IEnumerator WalkRoute(Func<Vector3> target, float within, Func<bool>? arrived, string what)
+    {
+        var walks = City?.Walkways;
+        var player = Player;
+        if (walks != null && walks.Nodes.Count > 0 && player != null)
+        {
+            foreach (var point in Route(walks, player.Position, target()))
+            {
+                if (arrived?.Invoke() == true)
+                    break;
+                var at = point;
+                yield return WalkTo(() => at, 1.5f, arrived, what);
+            }
+        }
+        yield return WalkTo(target, within, arrived, what);
+    }
+
+    /// <summary>The walkway nodes from near <paramref name="from"/> to near <paramref name="to"/>, shortest first (A*).</summary>
+    public static List<Vector3> Route(WalkGraph walks, Vector3 from, Vector3 to)
+    {
+        var byId = walks.Nodes.ToDictionary(n => n.Id);
+        var start = walks.Nodes.MinBy(n => Vector3.DistanceSquared(n.Position, from))!;
+        var goal = walks.Nodes.MinBy(n => Vector3.DistanceSquared(n.Position, to))!;
+        var cost = new Dictionary<int, float> { [start.Id] = 0 };
+        var came = new Dictionary<int, int>();
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(start.Id, Vector3.Distance(start.Position, goal.Position));
+        while (open.TryDequeue(out int node, out _))
+        {
+            if (node == goal.Id)
+                break;
+            foreach (int next in walks.NeighboursOf(node))
+            {
+                float c = cost[node] + Vector3.Distance(byId[node].Position, byId[next].Position);
+                if (cost.TryGetValue(next, out float old) && old <= c)
+                    continue;
+                cost[next] = c;
+                came[next] = node;
+                open.Enqueue(next, c + Vector3.Distance(byId[next].Position, goal.Position));
+            }
+        }
+        var path = new List<Vector3>();
+        if (!cost.ContainsKey(goal.Id))
+            return path;
+        for (int at = goal.Id; ; at = came[at])
+        {
+            path.Add(byId[at].Position);
+            if (at == start.Id)
+                break;
+        }
+        path.Reverse();
+        return path;
+    }
+
+    /// <summary>Turns the view towards <paramref name="target"/> with the right stick; returns the degrees still to turn.</summary>
+    public float LookAt(Vector3 target)
+    {
+        var player = Player;
+        var camera = player?.GetBehaviour<ThirdPersonController>()?.Camera;
+        if (player == null || camera == null)
+            return 180f;
+        var to = Flat(target - player.Position);
+        if (to.LengthSquared() < 0.01f)
+            return 0f;
+        to = Vector3.Normalize(to);
+        var forward = camera.PlanarForward;
+        float degrees = MathF.Atan2(-Vector3.Cross(forward, to).Y, Vector3.Dot(forward, to)) * 180f / MathF.PI;
+        float push = Math.Clamp(degrees / 25f, -1f, 1f);
+        // The stick's dead zone would swallow a small push.
+        Input.Push(GameAction.LookX, MathF.Abs(push) < 0.25f && MathF.Abs(degrees) > 3f ? MathF.Sign(push) * 0.25f : push);
+        return MathF.Abs(degrees);
+    }
+
+    /// <summary>Why the player is not on foot, as far as the autopilot can tell.</summary>
+    public string Why()
+    {
+        if (Player?.GetBehaviour<HealthController>() is { IsDead: true })
+            return " (the player is down)";
+        if (Driving)
+            return " (the player is driving)";
+        if (Hud?.IsPaused == true)
+            return " (the game is paused)";
+        var modes = Manager?.controllers.Select((c, i) => c.ActiveInHierarchy ? i.ToString(System.Globalization.CultureInfo.InvariantCulture) : null).Where(m => m != null);
+        return $" (control modes on: {string.Join(",", modes ?? [])}; player {(Player is { ActiveInHierarchy: true } pl ? $"at {pl.Position.X:0},{pl.Position.Y:0},{pl.Position.Z:0}" : "hidden")})";
     }
 
     public void StopWalking()
     {
         Input.Push(GameAction.MoveX, 0);
         Input.Push(GameAction.MoveY, 0);
+        Input.Push(GameAction.LookX, 0);
         Input.Release(GameAction.Sprint);
     }
 
@@ -179,7 +272,7 @@ internal sealed class AutopilotPlayer
     /// Drives along the road lanes from where the car stands, straight on at junctions where it can,
     /// at about <paramref name="kmh"/>, until <paramref name="metres"/> have been covered; then stops.
     /// </summary>
-    public IEnumerator DriveRoad(float metres, float kmh, string what = "driving the road")
+    public IEnumerator DriveRoad(float metres, float kmh, string what = "driving the road", Vector3? destination = null)
     {
         var city = City;
         if (city == null || city.Roads.Lanes.Count == 0)
@@ -194,6 +287,15 @@ internal sealed class AutopilotPlayer
             yield break;
         }
         var lane = NearestLane(city.Roads, car.SceneObject.Position, car.SceneObject.Forward);
+        // With a destination the lanes come from a route to it; without, straight on wherever it can.
+        var route = destination is { } goal ? RoadRoute(city.Roads, lane, goal) : null;
+        RoadLane Next(RoadLane l)
+        {
+            if (route == null)
+                return NextLane(city.Roads, l);
+            int i = route.IndexOf(l);
+            return i >= 0 && i + 1 < route.Count ? route[i + 1] : l;
+        }
         float covered = 0;
         var last = car.SceneObject.Position;
         double lastMoved = Now;
@@ -218,10 +320,10 @@ internal sealed class AutopilotPlayer
                 // Against something (a car stopped in the lane): back off for a moment and go round it.
                 if (++unstuck > 5)
                 {
-                    yield return $"the car got stuck after {covered:0} m";
+                    yield return $"the car got stuck after {covered:0} m, at {position.X:0},{position.Z:0}";
                     yield break;
                 }
-                var beside = OtherLane(city.Roads, lane);
+                var beside = route == null ? OtherLane(city.Roads, lane) : lane;
                 if (beside != lane)
                     lane = beside;
                 else
@@ -232,9 +334,16 @@ internal sealed class AutopilotPlayer
                 continue;
             }
             // The lane the car is on runs out: the next one from its end, straight on where there is one.
+            if (route != null && lane == route[^1] && Vector3.Dot(position - lane.End, lane.Direction) > -6f)
+                break;
             for (int i = 0; i < 4 && Vector3.Dot(position - lane.End, lane.Direction) > -4f; i++)
-                lane = NextLane(city.Roads, lane);
-            var aim = AlongLanes(city.Roads, lane, position, 10f + car.Speed * 0.25f);
+            {
+                var next = Next(lane);
+                if (next == lane)
+                    break;
+                lane = next;
+            }
+            var aim = AlongLanes(lane, position, 10f + car.Speed * 0.25f, Next);
             if (covered < passUntil)
                 aim += Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lane.Direction)) * 3.5f;
             Steer(car, aim, kmh);
@@ -335,14 +444,55 @@ internal sealed class AutopilotPlayer
     }
 
     /// <summary>The point <paramref name="ahead"/> metres on from <paramref name="position"/>, following the lanes.</summary>
-    public static Vector3 AlongLanes(RoadGraph roads, RoadLane lane, Vector3 position, float ahead)
+    public static Vector3 AlongLanes(RoadLane lane, Vector3 position, float ahead, Func<RoadLane, RoadLane> next)
     {
         float along = Math.Max(0, Vector3.Dot(position - lane.Start, lane.Direction)) + ahead;
         for (int i = 0; i < 8 && along > lane.Length; i++)
         {
+            var following = next(lane);
+            if (following == lane)
+                break;
             along -= lane.Length;
-            lane = NextLane(roads, lane);
+            lane = following;
         }
         return lane.Start + lane.Direction * Math.Min(along, lane.Length);
+    }
+
+    /// <summary>The lanes from <paramref name="from"/> to the lane ending nearest <paramref name="to"/>, shortest first (A*).</summary>
+    public static List<RoadLane> RoadRoute(RoadGraph roads, RoadLane from, Vector3 to)
+    {
+        var goal = roads.Lanes.MinBy(l => Vector3.DistanceSquared(Flat(l.End), Flat(to)))!;
+        var cost = new Dictionary<RoadLane, float> { [from] = 0 };
+        var came = new Dictionary<RoadLane, RoadLane>();
+        var open = new PriorityQueue<RoadLane, float>();
+        open.Enqueue(from, 0);
+        while (open.TryDequeue(out var lane, out _))
+        {
+            if (lane == goal)
+                break;
+            foreach (var next in roads.LanesFrom(lane.To))
+            {
+                // No turning round on the spot.
+                if (Vector3.Dot(next.Direction, lane.Direction) < -0.7f)
+                    continue;
+                float c = cost[lane] + next.Length;
+                if (cost.TryGetValue(next, out float old) && old <= c)
+                    continue;
+                cost[next] = c;
+                came[next] = lane;
+                open.Enqueue(next, c + Vector3.Distance(next.End, goal.End));
+            }
+        }
+        var path = new List<RoadLane>();
+        if (!cost.ContainsKey(goal))
+            return [from];
+        for (var at = goal; ; at = came[at])
+        {
+            path.Add(at);
+            if (at == from)
+                break;
+        }
+        path.Reverse();
+        return path;
     }
 }

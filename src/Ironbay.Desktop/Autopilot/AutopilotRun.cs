@@ -19,6 +19,8 @@ internal sealed class AutopilotRun : IFrameService
     private AutopilotGoal? _current;
     private double _started;
     private string _waitingFor = "";
+    private IEnumerator? _recovery;
+    private double _recoveryEnds;
 
     private AutopilotRun(Runtime runtime, IEnumerable<AutopilotGoal> goals)
     {
@@ -67,6 +69,11 @@ internal sealed class AutopilotRun : IFrameService
         _player.Input.EndFrame();
         if (Finished)
             return;
+        if (_recovery != null)
+        {
+            Recover();
+            return;
+        }
         if (_current == null && !StartNext())
             return;
         var goal = _current!;
@@ -76,6 +83,9 @@ internal sealed class AutopilotRun : IFrameService
             End(false, $"not done within {goal.TimeoutSeconds:0} s{(_waitingFor.Length > 0 ? ": " + _waitingFor : "")}");
             return;
         }
+        // An offer that comes while the tour is busy elsewhere is turned down, as a player would.
+        if (goal.Name != "missions" && AutopilotPlayer.Shown(_player.Hud?.missionStart) && _runtime.Time.FrameCount % 30 == 0)
+            _player.Input.Tap(Engine.Key.X);
         try
         {
             Advance();
@@ -99,6 +109,26 @@ internal sealed class AutopilotRun : IFrameService
         int met = _results.Count(r => r.Met);
         Console.WriteLine($"autopilot: {met}/{_total} goals");
         return met == _total ? Program.ExitOk : Program.ExitCrash;
+    }
+
+    // After a goal not met, the player is put back on foot (out of the vehicle, the pause menu
+    // closed) so the goals after it start as they expect; a recovery that cannot is let go.
+    private void Recover()
+    {
+        bool more;
+        try
+        {
+            more = _runtime.Time.RealTime < _recoveryEnds && _recovery!.MoveNext() && _recovery.Current is not string;
+        }
+        catch (Exception)
+        {
+            more = false;
+        }
+        if (!more)
+        {
+            _recovery = null;
+            _player.Input.ReleaseAll();
+        }
     }
 
     private bool StartNext()
@@ -160,5 +190,30 @@ internal sealed class AutopilotRun : IFrameService
         _current = null;
         _script.Clear();
         _player.Input.ReleaseAll();
+        if (!met && _player.InPlay)
+        {
+            _recovery = Flatten(Tour.BackOnFoot(_player));
+            _recoveryEnds = _runtime.Time.RealTime + 30;
+        }
+    }
+
+    // A script with its nested scripts run in line, for the recovery that runs outside any goal.
+    private static IEnumerator Flatten(IEnumerator script)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(script);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+                stack.Push(nested);
+            else
+                yield return top.Current;
+        }
     }
 }

@@ -19,9 +19,44 @@ internal static partial class Tour
         new("enter-car", 20, EnterCar, "walk-to-car"),
         new("drive-avenue", 120, DriveAvenue, "enter-car"),
         new("get-out", 20, GetOut, "enter-car"),
+        new("phone-vehicles", 60, PhoneVehicles),
+        new("ride-buggy", 60, RideBuggy),
+        new("traffic-car", 90, TrafficCar),
+        new("helicopter", 240, Helicopter),
+        new("boat", 180, Boat),
+        new("train", 180, Train),
+        new("sky-wheel", 180, Wheel),
+        new("crime-and-clear", 120, CrimeAndClear),
+        new("missions", 1200, Missions),
+        new("die-and-revive", 120, DieAndRevive),
         new("pause-setting-resume", 30, PauseSettingResume),
         new("quit-to-menu", 30, QuitToMenu),
     ];
+
+    /// <summary>Back on foot after a goal not met: the pause menu and the phone closed, out of whatever the player is in.</summary>
+    public static IEnumerator BackOnFoot(AutopilotPlayer p)
+    {
+        if (p.Hud?.IsPaused == true)
+        {
+            p.Input.Tap(Key.Backspace);
+            yield return p.For(0.3f);
+            p.Input.Tap(GameAction.Pause);
+            yield return p.For(0.5f);
+        }
+        if (AutopilotPlayer.Shown(p.Hud?.phoneUI))
+        {
+            p.Input.Tap(GameAction.Phone);
+            yield return p.For(0.5f);
+        }
+        if (p.Driving)
+            yield return p.Stop();
+        double end = p.Now + 20;
+        while (!p.OnFoot && p.Now < end)
+        {
+            p.Input.Tap(GameAction.EnterExit);
+            yield return p.For(2f);
+        }
+    }
 
     // From the splash (any key skips it) to the menu, then PLAY, until the play scene has arrived.
     private static IEnumerator Play(AutopilotPlayer p)
