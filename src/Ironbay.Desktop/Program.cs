@@ -52,6 +52,7 @@ internal static class Program
             {
                 CrashReport.Write(logPath, exception);
                 SessionCapture.Current?.WriteAfterCrash(exception, logPath);
+                SafeStart.MarkCrash(logPath);
             }
         };
         try
@@ -61,6 +62,7 @@ internal static class Program
         catch (Exception e)
         {
             var report = CrashReport.Write(logPath, e);
+            SafeStart.MarkCrash(logPath);
             Console.Error.WriteLine($"Ironbay stopped because of an unexpected error: {e.Message}");
             if (report != null)
                 Console.Error.WriteLine($"The details are in {report}.");

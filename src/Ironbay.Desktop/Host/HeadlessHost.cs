@@ -12,6 +12,7 @@ internal static class HeadlessHost
         if (options.ScreenshotPath != null)
             runtime.Log.Warning("--screenshot needs a window; no picture is written in a headless run.");
         var session = HostSession.Start(runtime, options, replay);
+        runtime.App.ProblemReporter = () => ProblemReportWriter.Write(runtime, logPath, session.Capture, () => "display   none (headless)");
         RuntimeFactory.LoadFirstScene(runtime, options.Scene);
         var pacer = FramePacer.Unpaced(options.Frames);
         return session.Run(() =>

@@ -32,6 +32,8 @@ internal static class RuntimeFactory
         // loads its scenes in the same frames when it is played back.
         runtime.Scenes.StepBudgetSeconds = 0;
         GameState.ResetForNewRun();
+        if (options.Safe)
+            SafeStart.Apply(runtime);
         WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         return runtime;

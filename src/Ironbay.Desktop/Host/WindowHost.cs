@@ -79,7 +79,7 @@ internal sealed class WindowHost : IDisposable
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Frames.HasValue ? 0 : 144);
-        if (options.Fullscreen)
+        if (options.Fullscreen && !options.Safe)
             ToggleBorderlessWindowed();
 
         if (!options.Development)
@@ -101,12 +101,16 @@ internal sealed class WindowHost : IDisposable
     public static int Run(HostOptions options, string logPath, SessionRecording? replay = null)
     {
         using var host = new WindowHost(options, logPath);
-        return host.Loop(replay);
+        return host.Loop(replay, logPath);
     }
 
-    private int Loop(SessionRecording? replay)
+    private int Loop(SessionRecording? replay, string logPath)
     {
+        // After a crash the player may start safely, unless this run is a replay or the autopilot's.
+        if (!_options.Safe && replay == null && !_options.Autopilot && SafeStart.TakeCrashMark(logPath) && OfferSafeStart())
+            SafeStart.Apply(_runtime);
         var session = HostSession.Start(_runtime, _options, replay);
+        _runtime.App.ProblemReporter = () => ProblemReportWriter.Write(_runtime, logPath, session.Capture, DisplayBasics);
         RuntimeFactory.LoadFirstScene(_runtime, _options.Scene);
         return session.Run(() => Play(session));
     }
@@ -129,6 +133,33 @@ internal sealed class WindowHost : IDisposable
         if (_options.ScreenshotPath != null)
             Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info);
         _runtime.Log.Info($"Ran {_runtime.Time.FrameCount} frames.");
+    }
+
+    // The host's own screen before the game: S starts safely, Enter as usual.
+    private bool OfferSafeStart()
+    {
+        const string text = "Ironbay stopped unexpectedly last time.\n\n" +
+            "S   safe start: default settings (your own are kept for later), the lowest quality, a window\n" +
+            "Enter   start as usual";
+        while (!WindowShouldClose())
+        {
+            if (IsKeyPressed(KeyboardKey.S))
+                return true;
+            if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Escape))
+                return false;
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(12, 16, 26, 255));
+            DrawTextEx(_fonts.Regular, text, new Vector2(60, 60), 24, 0, Raylib_cs.Color.RayWhite);
+            EndDrawing();
+        }
+        return false;
+    }
+
+    private string DisplayBasics()
+    {
+        int monitor = GetCurrentMonitor();
+        return $"renderer  OpenGL {Rlgl.GetVersion()}\n" +
+            $"window    {GetScreenWidth()}x{GetScreenHeight()}, monitor {GetMonitorWidth(monitor)}x{GetMonitorHeight(monitor)} at {GetMonitorRefreshRate(monitor)} Hz";
     }
 
     private void DrawFrame()

@@ -123,10 +123,16 @@ public sealed class SettingsStore : IDisposable
         _values.Clear();
     }
 
+    /// <summary>True once the store keeps its values in memory only (a safe start): the file is left as it was.</summary>
+    public bool InMemoryOnly { get; private set; }
+
+    /// <summary>From now on nothing is written to the file: the values last until the game quits.</summary>
+    public void KeepInMemoryOnly() => InMemoryOnly = true;
+
     /// <summary>Writes the file if anything changed; after a failed write it waits out the retry pause.</summary>
     public void Save()
     {
-        if (IsDirty && FilePath != null && _clock() < _retryAt)
+        if (IsDirty && FilePath != null && !InMemoryOnly && _clock() < _retryAt)
             return;
         SaveNow();
     }
@@ -134,7 +140,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Writes the file now if anything changed, whatever the retry pause (the last chance, on quit).</summary>
     public void SaveNow()
     {
-        if (FilePath == null)
+        if (FilePath == null || InMemoryOnly)
             IsDirty = false;
         if (!IsDirty || FilePath == null)
             return;
