@@ -8,13 +8,16 @@ namespace Ironbay.World.Tests;
 /// a closed loopback port (never the outside world) and addresses caught instead of opened.</summary>
 public sealed class WorldRuntime : IDisposable
 {
-    public WorldRuntime()
+    /// <param name="maps">The maps the scenes read (the shipped ones when null).</param>
+    public WorldRuntime(MapLibrary? maps = null)
     {
         GameState.ResetForNewRun();
         Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = true });
         Runtime.Settings.SetString(ServiceSettings.ConnectivityAddressKey, LoopbackHttpServer.RefusingAddress());
         Runtime.App.UrlOpener = uri => Opened.Add(uri.AbsoluteUri);
         Context = SceneContext.InMemory(Runtime);
+        if (maps != null)
+            Context = new SceneContext(Runtime, Context.Clients, maps);
         WorldScenes.RegisterAll(Runtime.Scenes, Context);
     }
 

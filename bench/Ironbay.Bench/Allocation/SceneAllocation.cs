@@ -1,7 +1,8 @@
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Showcases;
+using Ironbay.Showcases.Sandbox;
 using Ironbay.World;
-using Ironbay.World.Sandbox;
 
 namespace Ironbay.Bench.Allocation;
 
@@ -45,7 +46,7 @@ internal static class SceneAllocation
                 ThrowHookExceptions = false,
             });
             runtime.Device.ReachabilityOverride = NetworkReachability.NotReachable;
-            WorldScenes.RegisterAll(runtime.Scenes);
+            ShowcaseScenes.RegisterEverything(runtime.Scenes);
             runtime.Scenes.LoadNow(scene);
             // Settle by frames and by the clock: code runs unoptimised (and boxes where optimised code
             // would not) until the runtime has had time to recompile it.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironbay.Bench.Rendering;
 using Ironbay.Desktop.Rendering;
 using Ironbay.Engine;
+using Ironbay.Showcases.CityView;
 using Ironbay.World;
 using Ironbay.World.City;
 using static Raylib_cs.Raylib;
@@ -73,7 +74,7 @@ internal static class CityRenderBenchmark
         }
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         runtime.Rendering.ScreenSize = new Vector2(width, height);
-        GamePlayScene.Register(runtime.Scenes, SceneContext.InMemory(runtime));
+        CityViewScenes.Register(runtime.Scenes, SceneContext.InMemory(runtime));
         runtime.Scenes.LoadNow("CityStreet");
         runtime.FindAll<CityViewer>().Single().Place(view.From, view.To);
         runtime.StepFrames(2);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Ironbay.Desktop.Rendering;
 using Ironbay.Desktop.UI;
 using Ironbay.Engine;
-using Ironbay.World.Sandbox;
+using Ironbay.Showcases.Sandbox;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

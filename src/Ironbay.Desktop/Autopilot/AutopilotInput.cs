@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Game;
 
 namespace Ironbay.Desktop.Autopilot;
 
@@ -35,7 +36,7 @@ internal sealed class AutopilotInput : IInputSource
     /// <summary>Lets the action's keys go.</summary>
     public void Release(GameAction action)
     {
-        foreach (var b in _runtime.Input.Actions.Bindings(action))
+        foreach (var b in _runtime.Input.Actions.Bindings((int)action))
         {
             if (b.Source == BindingSource.Key)
                 _devices.Release((Key)b.Code);
@@ -59,7 +60,7 @@ internal sealed class AutopilotInput : IInputSource
     /// <summary>Pushes the pad's stick or trigger bound to <paramref name="action"/> so the action reads <paramref name="value"/>.</summary>
     public void Push(GameAction action, float value)
     {
-        foreach (var b in _runtime.Input.Actions.Bindings(action))
+        foreach (var b in _runtime.Input.Actions.Bindings((int)action))
         {
             if (b.Source == BindingSource.PadAxis)
             {
@@ -86,7 +87,7 @@ internal sealed class AutopilotInput : IInputSource
 
     private Key? KeyFor(GameAction action, int direction)
     {
-        foreach (var b in _runtime.Input.Actions.Bindings(action))
+        foreach (var b in _runtime.Input.Actions.Bindings((int)action))
         {
             if (b.Source == BindingSource.Key && Math.Sign(b.Direction) == Math.Sign(direction))
                 return (Key)b.Code;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ironbay.Engine;
+using Ironbay.Game;
 
 namespace Ironbay.Desktop.Autopilot;
 

@@ -20,6 +20,9 @@ internal sealed record HostOptions
 
     public string? SettingsPath { get; init; }
 
+    /// <summary>A map file of the player's own that the play scene builds instead of the shipped city.</summary>
+    public string? MapPath { get; init; }
+
     public int? MemoryMb { get; init; }
 
     public int? Seed { get; init; }
@@ -58,6 +61,7 @@ internal sealed record HostOptions
           --screenshot PATH  save the last picture to PATH (a .png) when the run ends
           --scene NAME       start in scene NAME instead of "{DefaultScene}"
           --settings PATH    keep the settings in PATH instead of the user's config folder
+          --map FILE         play a city of your own, read from FILE (the format: maps/README.md)
           --memory-mb N      play as a device with N MB of memory
           --seed N           seed of the game's random draws (a run replays from it)
           --fullscreen       start in borderless fullscreen (Alt+Enter toggles)
@@ -163,6 +167,13 @@ internal sealed record HostOptions
                         return null;
                     options = options with { SettingsPath = settings };
                     break;
+                case "--map":
+                    if (!ReadText(arg, Value(), out string map, out error))
+                        return null;
+                    if (!CanRead(map, out error))
+                        return null;
+                    options = options with { MapPath = Path.GetFullPath(map) };
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return null;
@@ -196,6 +207,26 @@ internal sealed record HostOptions
             return false;
         }
         return true;
+    }
+
+    // A map the command line names must be a file the game can open: said now, not after the menu.
+    private static bool CanRead(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            if (Directory.Exists(path))
+                error = $"--map needs a map file; '{path}' is a folder.";
+            else if (!File.Exists(path))
+                error = $"--map: there is no file '{path}'.";
+            else
+                using (File.OpenRead(path)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"--map: the file '{path}' cannot be read: {e.Message}";
+        }
+        return error == null;
     }
 
     private static bool ReadText(string option, string? text, out string value, out string? error)

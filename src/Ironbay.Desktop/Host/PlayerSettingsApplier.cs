@@ -9,8 +9,8 @@ using static Raylib_cs.Raylib;
 namespace Ironbay.Desktop.Host;
 
 /// <summary>
-/// Applies the player's display and audio settings to the window each drawn frame, so a change on
-/// the settings screen shows at once: window mode and fullscreen resolution, vertical sync, frame
+/// The window's consumers of the player's settings, applied before each drawn frame through
+/// <see cref="SettingsConsumers"/> (a change on the settings screen shows at once): window mode and fullscreen resolution, vertical sync, frame
 /// cap, master volume, mono, muting in the background, the player's field of view and draw distance,
 /// the particles drawn, and the HUD's scale (canvases that follow the interface scale).
 /// A resolution the monitor has no room for is not used: the one before stays, stored again, and
@@ -18,6 +18,9 @@ namespace Ironbay.Desktop.Host;
 /// </summary>
 internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options, SceneRenderer scene)
 {
+    private readonly Runtime _runtime = runtime;
+    private readonly SceneRenderer _scene = scene;
+
     private const int WindowedWidth = 1280;
     private const int WindowedHeight = 720;
 
@@ -36,7 +39,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
 
     public float Brightness { get; private set; } = 1f;
 
-    public bool ShowCounter => PlayerSettings.FrameCounter.Value;
+    public bool ShowCounter { get; private set; } = PlayerSettings.FrameCounter.Value;
 
     /// <summary>Alt+Enter: between a window and borderless fullscreen, kept as the window setting.</summary>
     public void ToggleBorderless() =>
@@ -44,7 +47,39 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
 
     public void ToggleCounter() => PlayerSettings.FrameCounter.Value = !PlayerSettings.FrameCounter.Value;
 
-    public void Apply()
+    /// <summary>The device-side consumers, one per setting, with the window's name for each; the
+    /// guard test reads this table.</summary>
+    internal static IReadOnlyList<(SettingOption Option, string Name, bool EveryPass, Action<PlayerSettingsApplier> Apply)> DeviceSettings { get; } =
+    [
+        (PlayerSettings.WindowMode, "Window: mode", false, a => a.ApplyWindowSettings()),
+        (PlayerSettings.Resolution, "Window: fullscreen resolution", false, a => a.ApplyWindowSettings()),
+        (PlayerSettings.VSync, "Window: vertical sync", false, a => a.ApplyVSync(PlayerSettings.VSync.Value)),
+        (PlayerSettings.FrameRateCap, "Window: frame-rate cap", false, a => a.ApplyCap(PlayerSettings.FrameRateCap.Value)),
+        (PlayerSettings.RenderScale, "Renderer: render scale", false, a => a.RenderScale = PlayerSettings.RenderScale.Value),
+        (PlayerSettings.Brightness, "Renderer: brightness", false, a => a.Brightness = PlayerSettings.Brightness.Value),
+        (PlayerSettings.DrawDistance, "Renderer: the player's far clip", false, a => a._scene.DrawDistance = PlayerSettings.DrawDistance.Value),
+        (PlayerSettings.Particles, "Renderer: particles drawn", false, a => a._scene.ParticleStride = ParticleStrideOf(PlayerSettings.Particles.Value)),
+        (PlayerSettings.ReduceFlashing, "Renderer: calm flashes", false, a => a._scene.CalmFlashes = PlayerSettings.ReduceFlashing.Value),
+        (PlayerSettings.FrameCounter, "Renderer: frame counter", false, a => a.ShowCounter = PlayerSettings.FrameCounter.Value),
+        (PlayerSettings.UiScale, "Renderer: HUD scale", false, a => a._runtime.Rendering.InterfaceScale = PlayerSettings.UiScale.Value),
+        // The player's cameras come and go (a car's camera when the player gets in), so every picture.
+        (PlayerSettings.FieldOfView, "Renderer: the player's field of view", true, a => a.ApplyFieldOfView(PlayerSettings.FieldOfView.Value)),
+        (PlayerSettings.MasterVolume, "Sound device: master volume", false, a => a.Audio?.PlayerVolume = PlayerSettings.MasterVolume.Value),
+        (PlayerSettings.MonoSound, "Sound device: mono", false, a => a.Audio?.Mono = PlayerSettings.MonoSound.Value),
+        (PlayerSettings.MuteWhenUnfocused, "Sound device: mute in the background", false, a => a.Audio?.MuteWhenUnfocused = PlayerSettings.MuteWhenUnfocused.Value),
+    ];
+
+    /// <summary>Registers this window's consumers of the settings.</summary>
+    public void Register()
+    {
+        foreach (var (option, name, everyPass, apply) in DeviceSettings)
+            SettingsConsumers.Register(option, name, SettingsFramePoint.BeforeDraw, () => apply(this), everyPass);
+    }
+
+    /// <summary>Before each picture: what changed since the last one, and all of it in a new scene.</summary>
+    public void Apply() => SettingsConsumers.ApplyAt(SettingsFramePoint.BeforeDraw);
+
+    private void ApplyWindowSettings()
     {
         var mode = PlayerSettings.WindowMode.Value;
         var resolution = PlayerSettings.Resolution.Value;
@@ -53,40 +88,38 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
             _seenMode = mode;
             ApplyWindow(mode);
         }
-        bool vsync = PlayerSettings.VSync.Value;
-        if (vsync != _vsync)
-        {
-            _vsync = vsync;
-            if (vsync)
-                SetWindowState(ConfigFlags.VSyncHint);
-            else
-                ClearWindowState(ConfigFlags.VSyncHint);
-        }
-        int cap = PlayerSettings.FrameRateCap.Value;
+    }
+
+    private void ApplyVSync(bool vsync)
+    {
+        if (vsync == _vsync)
+            return;
+        _vsync = vsync;
+        if (vsync)
+            SetWindowState(ConfigFlags.VSyncHint);
+        else
+            ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private void ApplyCap(int cap)
+    {
         // A scripted run (--frames) draws as fast as it can, whatever the player's cap.
-        if (cap != _cap && !options.Frames.HasValue)
-        {
-            _cap = cap;
-            SetTargetFPS(cap);
-        }
-        if (Audio != null)
-        {
-            Audio.PlayerVolume = PlayerSettings.MasterVolume.Value;
-            Audio.Mono = PlayerSettings.MonoSound.Value;
-            Audio.MuteWhenUnfocused = PlayerSettings.MuteWhenUnfocused.Value;
-        }
-        RenderScale = PlayerSettings.RenderScale.Value;
-        Brightness = PlayerSettings.Brightness.Value;
-        scene.DrawDistance = PlayerSettings.DrawDistance.Value;
-        scene.ParticleStride = PlayerSettings.Particles.Value switch
-        {
-            DetailLevel.Low => 3,
-            DetailLevel.Medium => 2,
-            _ => 1,
-        };
-        runtime.Rendering.InterfaceScale = PlayerSettings.UiScale.Value;
-        float fov = PlayerSettings.FieldOfView.Value;
-        var cameras = runtime.Rendering.Cameras;
+        if (cap == _cap || options.Frames.HasValue)
+            return;
+        _cap = cap;
+        SetTargetFPS(cap);
+    }
+
+    private static int ParticleStrideOf(DetailLevel level) => level switch
+    {
+        DetailLevel.Low => 3,
+        DetailLevel.Medium => 2,
+        _ => 1,
+    };
+
+    private void ApplyFieldOfView(float fov)
+    {
+        var cameras = _runtime.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].IsPlayerView)
@@ -117,7 +150,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
                 break;
         }
         _mode = mode;
-        runtime.Log.Info($"Window: {mode}{(mode == WindowMode.Fullscreen ? $" at {_resolution}" : "")}");
+        _runtime.Log.Info($"Window: {mode}{(mode == WindowMode.Fullscreen ? $" at {_resolution}" : "")}");
     }
 
     // The stored resolution if the monitor has room for it; otherwise the one before is stored again.
@@ -130,8 +163,8 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         _resolution = chosen;
         if (message == null)
             return true;
-        runtime.Log.Warning(message);
-        runtime.Notices.Tell(message);
+        _runtime.Log.Warning(message);
+        _runtime.Notices.Tell(message);
         // The size kept is stored again when the list offers it; either way the refused one is not tried again.
         _refused = wanted;
         if (ResolutionOption.Sizes.Contains(chosen))

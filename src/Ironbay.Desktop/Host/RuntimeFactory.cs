@@ -2,6 +2,7 @@ using Ironbay.Desktop.CommandLine;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Clients;
+using Ironbay.Showcases;
 using Ironbay.World;
 
 namespace Ironbay.Desktop.Host;
@@ -27,6 +28,7 @@ internal static class RuntimeFactory
             DevelopmentMode = options.Development,
             MemoryMbOverride = options.MemoryMb,
             WallClock = new SystemWallClock(),
+            Actions = InputActions.Set,
         });
         // Scenes build a step a frame, never as many as the machine's speed allows, so a recorded run
         // loads its scenes in the same frames when it is played back.
@@ -34,19 +36,20 @@ internal static class RuntimeFactory
         GameState.ResetForNewRun();
         if (options.Safe)
             SafeStart.Apply(runtime);
-        WorldScenes.RegisterAll(runtime.Scenes, CreateSceneContext(runtime, logPath));
+        ShowcaseScenes.RegisterEverything(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         return runtime;
     }
 
     /// <summary>The run's clients: local ones writing to the event log beside the game's log, and an
-    /// analytics collector only where the settings name one.</summary>
-    public static SceneContext CreateSceneContext(Runtime runtime, string logPath)
+    /// analytics collector only where the settings name one; the play scene's city from the player's
+    /// map file when the command line names one.</summary>
+    public static SceneContext CreateSceneContext(Runtime runtime, string logPath, string? mapPath = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(logPath))!;
         var events = new EventLog(Path.Combine(folder, EventLog.DefaultFileName), runtime.WallClock, runtime.Log);
         var clients = ServiceClients.Local(events, ServiceSettings.AnalyticsCollector, runtime.Log);
-        return new SceneContext(runtime, clients, WorldTemplates.CreateLibrary(), new MapLibrary(MapLibrary.DefaultFolder, runtime.Log));
+        return new SceneContext(runtime, clients, new MapLibrary(MapLibrary.DefaultFolder, runtime.Log, mapPath));
     }
 
     /// <summary>Builds the first scene, falling back to the sandbox when the name is not a scene.</summary>

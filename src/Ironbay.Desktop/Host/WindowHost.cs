@@ -64,6 +64,7 @@ internal sealed class WindowHost : IDisposable
         // Settings out of range are clamped (and reported) before anything reads them.
         PlayerSettings.CheckAll();
         _settings = new PlayerSettingsApplier(_runtime, options, _scene) { Audio = _audio };
+        _settings.Register();
         UpdateScreenSize();
     }
 
@@ -123,9 +124,10 @@ internal sealed class WindowHost : IDisposable
             HandleDesktopKeys();
             UpdateScreenSize();
             UpdateFocus();
-            _settings.Apply();
             _input.BeginFrame();
             pacer.RunFramesBeforePicture(_runtime);
+            // After the frames this picture shows: a change made in them, or a scene that arrived, is drawn so.
+            _settings.Apply();
             ApplyCursorLock();
             _screenSaver.Update(_runtime.Device.SleepTimeout, _runtime.WallClock.Seconds);
             DrawFrame();

@@ -30,6 +30,9 @@ public sealed record RuntimeOptions
     /// <summary>The real clock to use; the system's by default.</summary>
     public IWallClock? WallClock { get; init; }
 
+    /// <summary>The named actions the input reads and their default controls; null reads none.</summary>
+    public ActionSet? Actions { get; init; }
+
     /// <summary>The default settings file under the user's config folder.</summary>
     public static string DefaultSettingsPath()
     {

@@ -44,11 +44,25 @@ public sealed class InputState
     internal InputState(Runtime runtime)
     {
         _runtime = runtime;
-        Actions = new ActionMap(runtime);
+        Actions = new ActionMap(runtime, runtime.Options.Actions ?? ActionSet.Empty);
     }
 
     /// <summary>The named actions gameplay reads, with their bindings.</summary>
-    public ActionMap Actions { get; }
+    public ActionMap Actions { get; private set; }
+
+    /// <summary>Reads this set of actions from now on (a runtime made without the game's own set,
+    /// as in a test); the same set again changes nothing.</summary>
+    public ActionMap UseActions(ActionSet set)
+    {
+        if (Actions.Set != set)
+        {
+            // Taken up mid-frame: this frame's controls count at once, as they would have.
+            Actions = new ActionMap(_runtime, set);
+            Actions.ReadDevices();
+            Actions.Commit();
+        }
+        return Actions;
+    }
 
     /// <summary>A pad button went down or a stick or trigger moved this frame.</summary>
     public bool AnyGamepadInput { get; private set; }

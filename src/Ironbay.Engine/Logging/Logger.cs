@@ -1,7 +1,7 @@
 namespace Ironbay.Engine;
 
 /// <summary>
-/// The runtime's log: info, warning and error lines behind one global switch, written to the
+/// The runtime's log: info, warning and error lines behind one global switch for the info lines, written to the
 /// console, to an optional log file and to an in-memory capture that tests read. The log never takes
 /// the game down: a file that cannot be written (a full disk) is dropped with one line saying so, and
 /// the log goes on on the console.
@@ -29,10 +29,11 @@ public sealed class Logger : IDisposable
     /// </summary>
     public string? FilePath { get; }
 
-    /// <summary>The global switch. Off silences every line except crash reports.</summary>
+    /// <summary>The global switch. Off silences the info lines; warnings, errors and crash reports are
+    /// always written, so a player's log still says what went wrong.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Every line written while enabled, in order.</summary>
+    /// <summary>Every line written, in order.</summary>
     public IReadOnlyList<LogLine> Lines => _captured;
 
     /// <summary>
@@ -62,7 +63,7 @@ public sealed class Logger : IDisposable
     /// <summary>Writes a line at <paramref name="level"/>.</summary>
     public void Write(LogLevel level, string text)
     {
-        if (!Enabled)
+        if (!Enabled && level == LogLevel.Info)
             return;
         var line = new LogLine(level, text);
         _captured.Add(line);

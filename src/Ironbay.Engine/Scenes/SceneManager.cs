@@ -22,6 +22,10 @@ public sealed class SceneManager
     /// <summary>The name of the scene built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>How many scenes have arrived in this run (a restart of the same scene counts), so a
+    /// reader can tell a new scene has started.</summary>
+    public int ArrivedCount { get; private set; }
+
     /// <summary>The names of the registered scenes.</summary>
     public IReadOnlyCollection<string> RegisteredNames => _builders.Keys;
 
@@ -155,6 +159,7 @@ public sealed class SceneManager
     {
         Loading = null;
         ActiveSceneName = operation.SceneName;
+        ArrivedCount++;
         double start = _runtime.WallClock.Seconds;
         _runtime.ArriveScene(operation.Held);
         double arrival = _runtime.WallClock.Seconds - start;

@@ -67,6 +67,10 @@ public sealed class SettingsStore : IDisposable
     /// <summary>True when values changed since the last write.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>Counts the changes to the values (not the writes), so a reader can tell cheaply
+    /// whether anything changed since it last looked.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>
     /// True while the last write failed (the values are kept in memory and written again later), or
     /// while another running game owns the file.
@@ -114,12 +118,17 @@ public sealed class SettingsStore : IDisposable
     public void SetString(string key, string value) => Set(key, value ?? "");
 
     /// <summary>Deletes what is stored under <paramref name="key"/>.</summary>
-    public void DeleteKey(string key) => IsDirty |= _values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+            Changed();
+    }
 
     /// <summary>Deletes every setting.</summary>
     public void DeleteAll()
     {
-        IsDirty |= _values.Count > 0;
+        if (_values.Count > 0)
+            Changed();
         _values.Clear();
     }
 
@@ -168,7 +177,13 @@ public sealed class SettingsStore : IDisposable
         if (_values.TryGetValue(key, out var old) && old.Equals(value))
             return;
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        Revision++;
     }
 
     private void Recovered()

@@ -27,8 +27,22 @@ public sealed class Button : Selectable
     private string? _padHint;
 
     /// <summary>The action an on-screen button stands for: its bound controls press it, holding it
-    /// presses the action for gameplay, and its hint shows the control of the device used last.</summary>
-    public GameAction? Action { get; set; }
+    /// presses the action for gameplay, and its hint shows the control of the device used last.
+    /// Any enumeration whose values number the runtime's <see cref="ActionSet"/> will do.</summary>
+    public Enum? Action
+    {
+        get => _action;
+        set
+        {
+            _action = value;
+            ActionId = value == null ? null : Convert.ToInt32(value);
+        }
+    }
+
+    /// <summary>The number of <see cref="Action"/> in the runtime's action set.</summary>
+    public int? ActionId { get; private set; }
+
+    private Enum? _action;
 
     /// <summary>What holding the button gives the action: 1 for a button, −1 for the left arrow of a
     /// steering pair. Its bound controls press it only when pushed the same way.</summary>
@@ -64,7 +78,7 @@ public sealed class Button : Selectable
         get
         {
             // An action's prompt follows the device used last.
-            if (Action is { } action && Runtime != null)
+            if (ActionId is { } action && Runtime != null && action < Runtime.Input.Actions.Set.Count)
                 return Runtime.Input.Actions.Prompt(action, ActionValue);
             bool pad = Runtime?.Input.Actions.LastDevice == InputDevice.Gamepad;
             return pad ? _padHint ??= MakeShortcutHint(pad: true) : _keyHint ??= MakeShortcutHint(pad: false);

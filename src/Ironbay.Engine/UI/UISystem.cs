@@ -187,7 +187,7 @@ public sealed class UISystem
                 continue;
             bool key = button.Shortcut is { } k && input.GetKeyDown(k) && !TakenByFocus(k);
             bool pad = button.GamepadShortcut is { } g && input.GetGamepadButtonDown(g) && !TakenByFocus(g);
-            bool action = button.Action is { } a && actions.IsPressedOnDevice(a)
+            bool action = button.ActionId is { } a && a < actions.Set.Count && actions.IsPressedOnDevice(a)
                 && MathF.Sign(actions.DeviceValue(a)) == MathF.Sign(button.ActionValue) && !ActionTakenByFocus(actions, a);
             if (key || pad || action)
                 button.Click();
@@ -197,7 +197,8 @@ public sealed class UISystem
     // An on-screen button held down holds its action, as its bound control would.
     private void FeedHeldActions()
     {
-        if (_pressed is Button { Action: { } action, CanInteract: true } held && held == _hovered)
+        if (_pressed is Button { ActionId: { } action, CanInteract: true } held && held == _hovered
+            && action < _runtime.Input.Actions.Set.Count)
             _runtime.Input.Actions.Feed(action, held.ActionValue);
     }
 
@@ -211,7 +212,7 @@ public sealed class UISystem
     private bool TakenByFocus(GamepadButton button) => _selected != null &&
         button is GamepadButton.South or GamepadButton.DPadUp or GamepadButton.DPadDown or GamepadButton.DPadLeft or GamepadButton.DPadRight;
 
-    private bool ActionTakenByFocus(ActionMap actions, GameAction action)
+    private bool ActionTakenByFocus(ActionMap actions, int action)
     {
         if (_selected == null)
             return false;

@@ -136,15 +136,11 @@ public class GameConfiguration : Behaviour
         set => StoredSettings.SetFloat(SoundVolume, value);
     }
 
-    /// <summary>Clears the six mission flags; the completed and failed flags stay as they are.</summary>
+    /// <summary>Clears the mission flag and every kind's; the completed and failed flags stay as they are.</summary>
     public static void BackFromMission()
     {
         isMissionStart = false;
-        isRampMissionStart = false;
-        isVehicleMissionStart = false;
-        isEnemyMissionStart = false;
-        isPlaneMissionStart = false;
-        isTrainMissionStart = false;
+        MissionTable.StopAll();
     }
 
     protected override void OnDeactivated() => BackFromMission();

@@ -44,13 +44,13 @@ public partial class GamePlayManager
 
     public void DisableCarController()
     {
-        ControllerAt(1)?.SetActive(false);
+        ControllerAt(ControlRoot.Driving)?.SetActive(false);
         carCam?.SetActive(false);
     }
 
     public void DisableThirdPersonController()
     {
-        ControllerAt(0)?.SetActive(false);
+        ControllerAt(ControlRoot.OnFoot)?.SetActive(false);
         TPSCam?.SetActive(false);
     }
 
@@ -58,7 +58,7 @@ public partial class GamePlayManager
     {
         for (int i = 0; i < controllers.Count; i++)
         {
-            if (i != 0)
+            if (i != ControlRoot.OnFoot)
             {
                 controllers[i].SetActive(false);
                 continue;
@@ -85,7 +85,7 @@ public partial class GamePlayManager
         hud?.waterEffect?.SetActive(false);
         for (int i = 0; i < controllers.Count; i++)
         {
-            if (i == 1)
+            if (i == ControlRoot.Driving)
             {
                 controllers[i].SetActive(true);
                 hud?.SetCarControls();

@@ -24,7 +24,7 @@ public partial class GamePlayManager
         DisableThirdPersonController();
         var hud = GameUIManager.instance.Live();
         hud?.ShowFade();
-        ChangeController(2);
+        ChangeController(ControlRoot.Flying);
         Sensor()?.EnableOpenDoorMechanics();
         policeCrimeSystem.Live()?.RemoveAllWantedLevels();
         hud?.openHeliDoor?.SetActive(false);
@@ -44,7 +44,7 @@ public partial class GamePlayManager
             player.Position = standAt.Position;
             player.Rotation = standAt.Rotation;
         }
-        ChangeController(0);
+        ChangeController(ControlRoot.OnFoot);
         TPSCam?.SetActive(true);
         LeaveBehind(pickableCarsModel, currentVehicle);
     }
@@ -187,7 +187,7 @@ public partial class GamePlayManager
     public void ExitSkyWheel()
     {
         DisableCarController();
-        ChangeController(0);
+        ChangeController(ControlRoot.OnFoot);
         var hud = GameUIManager.instance.Live();
         hud?.ShowFade();
         hud?.exitSkyWheel?.SetActive(false);

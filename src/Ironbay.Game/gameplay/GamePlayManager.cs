@@ -116,7 +116,7 @@ public partial class GamePlayManager : Behaviour
     public IEnumerator ShowCutSceneStart()
     {
         yield return Wait.RealSeconds(CutSceneSeconds);
-        ChangeController(0);
+        ChangeController(ControlRoot.OnFoot);
         cutScene?.SetActive(false);
         ShowPlayHud();
         if (!GameConfiguration.isSensitiveDevice)
@@ -127,7 +127,7 @@ public partial class GamePlayManager : Behaviour
     {
         StopAllSequences();
         terrainflat?.SetActive(false);
-        ChangeController(0);
+        ChangeController(ControlRoot.OnFoot);
         cutScene?.SetActive(false);
         ShowPlayHud();
         water?.SetActive(true);

@@ -28,7 +28,7 @@ public partial class GamePlayManager
 
     public void AssignRampMission()
     {
-        Analytics("Mission_accept_Ramp");
+        Analytics(MissionTable.Ramp.AcceptEvent);
         DisableMissionRamps();
         policeCrimeSystem.Live()?.RemoveAllWantedLevels();
         GameConfiguration.isMissionFail = false;
@@ -38,7 +38,8 @@ public partial class GamePlayManager
         DisableThirdPersonController();
         ExitFromTrain();
         ExitSkyWheel();
-        GameUIManager.instance.Live()?.UIOnRampMission();
+        if (GameUIManager.instance.Live() is { } hud)
+            MissionTable.Ramp.HudStart(hud);
         if (missionRamps.Length == 0)
             return;
         int k = GameRandom.Range(0, missionRamps.Length);
@@ -56,7 +57,7 @@ public partial class GamePlayManager
     {
         ramp.SetActive(true);
         EnableCarController();
-        ControllerAt(2)?.SetActive(false);
+        ControllerAt(ControlRoot.Flying)?.SetActive(false);
         carCam?.SetActive(false);
         var course = ramp.GetBehaviour<RampLevelManager>();
         if (course == null)
@@ -86,7 +87,7 @@ public partial class GamePlayManager
 
     public void AssignEnemyMission()
     {
-        Analytics("Mission_accept_Enemy");
+        Analytics(MissionTable.Enemy.AcceptEvent);
         GameConfiguration.isMissionFail = false;
         GameConfiguration.isRampMissionStart = false;
         GameConfiguration.isEnemyMissionStart = true;
@@ -96,7 +97,8 @@ public partial class GamePlayManager
         DamageHandler.totalVehicles = GameUIManager.VehiclesToWreck;
         GameConfiguration.isMissionStart = true;
         GameConfiguration.isEnemyMissionStart = true;
-        GameUIManager.instance.Live()?.UIOnEnemyMission();
+        if (GameUIManager.instance.Live() is { } hud)
+            MissionTable.Enemy.HudStart(hud);
         if (enemies != null)
         {
             currentEnemies = SceneObject.Instantiate(enemies, enemies.Position, enemies.Rotation);
@@ -106,7 +108,7 @@ public partial class GamePlayManager
 
     public void AssignVehicleMission()
     {
-        Analytics("Mission_accept_vehicle");
+        Analytics(MissionTable.Vehicle.AcceptEvent);
         GameConfiguration.isMissionFail = false;
         GameConfiguration.isRampMissionStart = false;
         GameConfiguration.isVehicleMissionStart = true;
@@ -115,13 +117,14 @@ public partial class GamePlayManager
         ExitFromHelicopterWihtoutSpawn();
         skyWheelHandler.Live()?.ExitFromSkywheelWithOutTPS();
         DamageHandler.totalVehicles = GameUIManager.VehiclesToWreck;
-        GameUIManager.instance.Live()?.UIOnVehicleMission();
+        if (GameUIManager.instance.Live() is { } hud)
+            MissionTable.Vehicle.HudStart(hud);
     }
 
     // The train mission counts wrecks as well: a passed one reports both kinds.
     public void AssignTrainMission()
     {
-        Analytics("Mission_accept_Train");
+        Analytics(MissionTable.Train.AcceptEvent);
         GameConfiguration.isMissionFail = false;
         GameConfiguration.isRampMissionStart = false;
         GameConfiguration.isMissionStart = true;
@@ -129,7 +132,8 @@ public partial class GamePlayManager
         GameConfiguration.isVehicleMissionStart = true;
         policeCrimeSystem.Live()?.RemoveAllWantedLevels();
         ExitFromHelicopterWihtoutSpawn();
-        GameUIManager.instance.Live()?.UIOnTrainMission();
+        if (GameUIManager.instance.Live() is { } hud)
+            MissionTable.Train.HudStart(hud);
         trainAI?.SetActive(true);
         trainPlayer?.SetActive(false);
         trainWayPoints?.SetActive(true);
@@ -137,14 +141,15 @@ public partial class GamePlayManager
 
     public void AssignPlaneMission()
     {
-        Analytics("Mission_accept_Plane");
+        Analytics(MissionTable.Plane.AcceptEvent);
         GameConfiguration.isMissionFail = false;
         GameConfiguration.isRampMissionStart = false;
         GameConfiguration.isPlaneMissionStart = true;
         GameConfiguration.isMissionStart = true;
         policeCrimeSystem.Live()?.RemoveAllWantedLevels();
         ExitFromHelicopterWihtoutSpawn();
-        GameUIManager.instance.Live()?.UIOnPlaneMission();
+        if (GameUIManager.instance.Live() is { } hud)
+            MissionTable.Plane.HudStart(hud);
         planes?.SetActive(false);
         missionPlane?.SetActive(true);
     }

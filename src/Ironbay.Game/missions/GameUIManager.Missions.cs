@@ -115,14 +115,7 @@ public partial class GameUIManager
         StopAllSequences();
     }
 
-    public void DisableAllMissions()
-    {
-        GameConfiguration.isRampMissionStart = false;
-        GameConfiguration.isVehicleMissionStart = false;
-        GameConfiguration.isEnemyMissionStart = false;
-        GameConfiguration.isTrainMissionStart = false;
-        GameConfiguration.isPlaneMissionStart = false;
-    }
+    public void DisableAllMissions() => MissionTable.StopAll();
 
     public void UIOnRampMission()
     {

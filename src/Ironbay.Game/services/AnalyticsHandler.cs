@@ -133,16 +133,8 @@ public class AnalyticsHandler : Behaviour
 
     public void GetCurrentMission()
     {
-        if (GameConfiguration.isRampMissionStart)
-            SendAnalytics("Ramp_Mission_Pass");
-        if (GameConfiguration.isVehicleMissionStart)
-            SendAnalytics("Vehicle_Mission_Pass");
-        if (GameConfiguration.isEnemyMissionStart)
-            SendAnalytics("Enemy_Mission_Pass");
-        if (GameConfiguration.isPlaneMissionStart)
-            SendAnalytics("Plane_Mission_Pass");
-        if (GameConfiguration.isTrainMissionStart)
-            SendAnalytics("Train_Mission_Pass");
+        foreach (var name in MissionTable.RunningPassEvents())
+            SendAnalytics(name);
     }
 
     public void logLevelStarted(int Mode, int levelNo)

@@ -20,22 +20,11 @@ public class PlayerSensor : Behaviour
 
     private readonly List<Collider> nodesFound = [];
 
-    // A car's tag names its kind; the bus's door is a trigger, its body a door-less vehicle.
-    private static GamePlayManager.CarsName? DoorKind(string tag, bool trigger) => tag switch
-    {
-        GameConfiguration.Supra => GamePlayManager.CarsName.Supra,
-        GameConfiguration.Lamborghini => GamePlayManager.CarsName.Lamborghini,
-        GameConfiguration.Mustang => GamePlayManager.CarsName.Mustang,
-        GameConfiguration.Buggy => GamePlayManager.CarsName.Buggy,
-        GameConfiguration.Bus when trigger => GamePlayManager.CarsName.Bus,
-        GameConfiguration.Monster => GamePlayManager.CarsName.Monster,
-        GameConfiguration.PoliceCar => GamePlayManager.CarsName.PoliceCar,
-        GameConfiguration.PoliceSUV => GamePlayManager.CarsName.PoliceCarSUV,
-        GameConfiguration.Bugatti => GamePlayManager.CarsName.Bugatti,
-        GameConfiguration.DodgeChallenger => GamePlayManager.CarsName.DodgeChallenger,
-        GameConfiguration.Blade => GamePlayManager.CarsName.Blade,
-        _ => null,
-    };
+    // A car's door names its kind through the car's tag; the bus's door is a trigger, its body a door-less vehicle.
+    private static GamePlayManager.CarsName? DoorKind(string tag, bool trigger) =>
+        VehicleCatalogue.Find(tag) is { Kind: { } kind } entry && (entry.DoorNamesKind || (entry.DoorVolume && trigger))
+            ? kind
+            : null;
 
     protected override void OnActivated()
     {
@@ -88,39 +77,8 @@ public class PlayerSensor : Behaviour
                 manager.carName = kind;
         }
 
-        if (IsDoorLess(tag, trigger))
-        {
-            if (manager != null)
-            {
-                manager.pickableCarsModel = touched.GetBehaviour<OffRoadCarItems>()?.pickAbleCar;
-                manager.carName = tag switch
-                {
-                    GameConfiguration.Monster => GamePlayManager.CarsName.Monster,
-                    GameConfiguration.Tank => GamePlayManager.CarsName.Tank,
-                    GameConfiguration.Buggy => GamePlayManager.CarsName.Buggy,
-                    _ => GamePlayManager.CarsName.Bus,
-                };
-            }
-            hud?.enterOffRoadCar?.SetActive(true);
-            myDummyCar = touched;
-            RecordCarType(touched);
-        }
-
-        if (tag == GameConfiguration.Boat)
-        {
-            hud?.EnterBoat?.SetActive(true);
-            myDummyCar = touched;
-            if (manager != null)
-                manager.carName = GamePlayManager.CarsName.Boat;
-        }
-
-        if (tag is GameConfiguration.Heli or GameConfiguration.MilitaryHeli)
-        {
-            hud?.openHeliDoor?.SetActive(true);
-            myDummyCar = touched;
-            manager?.heliHandler.Live()?.AssignBody(tag == GameConfiguration.Heli ? 0 : 1, touched);
-            RecordCarType(touched);
-        }
+        if (VehicleCatalogue.Find(tag) is { } vehicle)
+            TouchVehicle(vehicle, touched, trigger, manager, hud);
 
         if (tag == GameConfiguration.TrainDoor)
         {
@@ -148,6 +106,42 @@ public class PlayerSensor : Behaviour
         }
     }
 
+    // The vehicle's own body: its prompt comes up and it is the one the next press gets on.
+    private void TouchVehicle(VehicleKind vehicle, SceneObject touched, bool trigger, GamePlayManager? manager, GameUIManager? hud)
+    {
+        switch (vehicle.Entry)
+        {
+            case VehicleEntry.DoorLess when !(vehicle.DoorVolume && trigger):
+                if (manager != null)
+                {
+                    manager.pickableCarsModel = touched.GetBehaviour<OffRoadCarItems>()?.pickAbleCar;
+                    manager.carName = vehicle.Kind ?? GamePlayManager.CarsName.Bus;
+                }
+                ShowPrompt(vehicle, hud);
+                myDummyCar = touched;
+                RecordCarType(touched);
+                break;
+            case VehicleEntry.Boat:
+                ShowPrompt(vehicle, hud);
+                myDummyCar = touched;
+                if (manager != null && vehicle.Kind is { } boat)
+                    manager.carName = boat;
+                break;
+            case VehicleEntry.Helicopter:
+                ShowPrompt(vehicle, hud);
+                myDummyCar = touched;
+                manager?.heliHandler.Live()?.AssignBody(vehicle.Slot, touched);
+                RecordCarType(touched);
+                break;
+        }
+    }
+
+    private static void ShowPrompt(VehicleKind vehicle, GameUIManager? hud)
+    {
+        if (hud != null)
+            vehicle.Prompt(hud)?.SetActive(true);
+    }
+
     /// <summary>What happens when the player stops touching <paramref name="left"/>; the vehicle stays remembered.</summary>
     public void Leave(SceneObject left, bool trigger)
     {
@@ -157,25 +151,17 @@ public class PlayerSensor : Behaviour
         string tag = left.Tag;
         if (tag == GameConfiguration.LeftDoor)
             hud.openDoor?.SetActive(false);
-        else if (tag is GameConfiguration.Heli or GameConfiguration.MilitaryHeli)
-            hud.openHeliDoor?.SetActive(false);
         else if (tag == GameConfiguration.TrainDoor)
         {
             hud.trainDoorOpen?.SetActive(false);
             myDummyCar = left;
         }
-        else if (tag == GameConfiguration.Boat)
-            hud.EnterBoat?.SetActive(false);
-        else if (IsDoorLess(tag, trigger))
-            hud.enterOffRoadCar?.SetActive(false);
         else if (tag == GameConfiguration.SkyWheel)
             hud.openSkyWheel?.SetActive(false);
+        else if (VehicleCatalogue.Find(tag) is { Entry: VehicleEntry.Helicopter or VehicleEntry.Boat or VehicleEntry.DoorLess } vehicle
+            && !(vehicle.DoorVolume && trigger))
+            vehicle.Prompt(hud)?.SetActive(false);
     }
-
-    // The bus counts as door-less only when its body is touched; its door volume is handled as a door.
-    private static bool IsDoorLess(string tag, bool trigger) =>
-        tag is GameConfiguration.Monster or GameConfiguration.Tank or GameConfiguration.Buggy
-        || (tag == GameConfiguration.Bus && !trigger);
 
     private static void RecordCarType(SceneObject vehicle)
     {

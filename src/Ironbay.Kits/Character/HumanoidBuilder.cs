@@ -36,27 +36,27 @@ public static class HumanoidBuilder
         float w = outfit.Build;
         var model = new SceneObject("Model", character) { LocalScale = new Vector3(1f, outfit.Stature, 1f) };
         var hips = Joint("Hips", model, new Vector3(0f, HipHeight, 0f));
-        Part("Pelvis", hips, Mesh.Box, new Vector3(0f, -0.04f, 0f), new Vector3(0.34f * w, 0.18f, 0.2f), outfit.Trousers);
+        Piece("Pelvis", hips, Mesh.Box, new Vector3(0f, -0.04f, 0f), new Vector3(0.34f * w, 0.18f, 0.2f), outfit.Trousers);
 
         var spine = Joint("Spine", hips, new Vector3(0f, 0.04f, 0f));
         var top = outfit.Jacket ? outfit.Shirt.Scaled(0.55f) : outfit.Shirt;
-        Part("Torso", spine, Mesh.Box, new Vector3(0f, 0.28f, 0f), new Vector3(0.4f * w, 0.5f, 0.22f), top);
+        Piece("Torso", spine, Mesh.Box, new Vector3(0f, 0.28f, 0f), new Vector3(0.4f * w, 0.5f, 0.22f), top);
         if (outfit.Jacket)
-            Part("Collar", spine, Mesh.Box, new Vector3(0f, 0.44f, -0.09f), new Vector3(0.16f, 0.16f, 0.06f), outfit.Shirt);
-        Part("Neck", spine, Mesh.Cylinder, new Vector3(0f, 0.57f, 0f), new Vector3(0.1f, 0.08f, 0.1f), outfit.Skin);
+            Piece("Collar", spine, Mesh.Box, new Vector3(0f, 0.44f, -0.09f), new Vector3(0.16f, 0.16f, 0.06f), outfit.Shirt);
+        Piece("Neck", spine, Mesh.Cylinder, new Vector3(0f, 0.57f, 0f), new Vector3(0.1f, 0.08f, 0.1f), outfit.Skin);
 
         var head = Joint("Head", spine, new Vector3(0f, 0.6f, 0f));
-        Part("Skull", head, Mesh.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(0.21f, 0.25f, 0.23f), outfit.Skin);
-        Part("Hair", head, Mesh.Sphere, new Vector3(0f, 0.17f, 0.02f), new Vector3(0.22f, 0.17f, 0.23f), outfit.Hair);
+        Piece("Skull", head, Mesh.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(0.21f, 0.25f, 0.23f), outfit.Skin);
+        Piece("Hair", head, Mesh.Sphere, new Vector3(0f, 0.17f, 0.02f), new Vector3(0.22f, 0.17f, 0.23f), outfit.Hair);
         if (outfit.LongHair)
-            Part("Ponytail", head, Mesh.Box, new Vector3(0f, 0.06f, 0.11f), new Vector3(0.16f, 0.22f, 0.06f), outfit.Hair);
+            Piece("Ponytail", head, Mesh.Box, new Vector3(0f, 0.06f, 0.11f), new Vector3(0.16f, 0.22f, 0.06f), outfit.Hair);
         if (outfit.Cap)
         {
-            Part("Cap", head, Mesh.Cylinder, new Vector3(0f, 0.24f, 0f), new Vector3(0.24f, 0.07f, 0.24f), outfit.Shirt.Scaled(0.7f));
-            Part("Peak", head, Mesh.Box, new Vector3(0f, 0.215f, -0.14f), new Vector3(0.2f, 0.02f, 0.1f), outfit.Shirt.Scaled(0.7f));
+            Piece("Cap", head, Mesh.Cylinder, new Vector3(0f, 0.24f, 0f), new Vector3(0.24f, 0.07f, 0.24f), outfit.Shirt.Scaled(0.7f));
+            Piece("Peak", head, Mesh.Box, new Vector3(0f, 0.215f, -0.14f), new Vector3(0.2f, 0.02f, 0.1f), outfit.Shirt.Scaled(0.7f));
         }
         // Eyes give the head a front, so a player can tell which way someone looks.
-        Part("Eyes", head, Mesh.Box, new Vector3(0f, 0.14f, -0.112f), new Vector3(0.12f, 0.025f, 0.01f), new Color(30, 30, 36));
+        Piece("Eyes", head, Mesh.Box, new Vector3(0f, 0.14f, -0.112f), new Vector3(0.12f, 0.025f, 0.01f), new Color(30, 30, 36));
 
         var left = Arm("Left", spine, -1f, w, outfit);
         var right = Arm("Right", spine, 1f, w, outfit);
@@ -75,27 +75,27 @@ public static class HumanoidBuilder
     {
         var sleeve = outfit.Jacket ? outfit.Shirt.Scaled(0.55f) : outfit.Shirt;
         var upper = Joint(side + "UpperArm", spine, new Vector3(sign * 0.25f * width, 0.5f, 0f));
-        Part("Shoulder", upper, Mesh.Sphere, Vector3.Zero, new Vector3(0.13f), sleeve);
-        Part("Upper arm", upper, Mesh.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.15f, 0.1f), sleeve);
+        Piece("Shoulder", upper, Mesh.Sphere, Vector3.Zero, new Vector3(0.13f), sleeve);
+        Piece("Upper arm", upper, Mesh.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.15f, 0.1f), sleeve);
         var fore = Joint(side + "ForeArm", upper, new Vector3(0f, -0.29f, 0f));
-        Part("Forearm", fore, Mesh.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.085f, 0.14f, 0.085f), outfit.Jacket ? sleeve : outfit.Skin);
+        Piece("Forearm", fore, Mesh.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.085f, 0.14f, 0.085f), outfit.Jacket ? sleeve : outfit.Skin);
         var hand = Joint(side + "Hand", fore, new Vector3(0f, -0.27f, 0f));
-        Part("Palm", hand, Mesh.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.07f, 0.1f, 0.04f), outfit.Skin);
+        Piece("Palm", hand, Mesh.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.07f, 0.1f, 0.04f), outfit.Skin);
         return new ArmRig(upper, fore, hand);
     }
 
     private static void Leg(string side, SceneObject hips, float sign, float width, HumanoidOutfit outfit)
     {
         var thigh = Joint(side + "Thigh", hips, new Vector3(sign * 0.1f * width, -0.06f, 0f));
-        Part("Thigh", thigh, Mesh.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.15f, 0.23f, 0.15f), outfit.Trousers);
+        Piece("Thigh", thigh, Mesh.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.15f, 0.23f, 0.15f), outfit.Trousers);
         var shin = Joint(side + "Shin", thigh, new Vector3(0f, -0.43f, 0f));
-        Part("Shin", shin, Mesh.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.22f, 0.12f), outfit.Trousers);
-        Part("Shoe", shin, Mesh.Box, new Vector3(0f, -0.42f, -0.04f), new Vector3(0.11f, 0.08f, 0.26f), outfit.Shoes);
+        Piece("Shin", shin, Mesh.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.22f, 0.12f), outfit.Trousers);
+        Piece("Shoe", shin, Mesh.Box, new Vector3(0f, -0.42f, -0.04f), new Vector3(0.11f, 0.08f, 0.26f), outfit.Shoes);
     }
 
     private static SceneObject Joint(string name, SceneObject parent, Vector3 at) => new(name, parent) { LocalPosition = at };
 
-    private static void Part(string name, SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color)
+    private static void Piece(string name, SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color)
     {
         var obj = new SceneObject(name, joint) { LocalPosition = at, LocalScale = size };
         obj.AddBehaviour<MeshRenderer>(r =>

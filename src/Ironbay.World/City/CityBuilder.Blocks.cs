@@ -78,7 +78,7 @@ public sealed partial class CityBuilder
             : _random.Value < 0.1f ? _random.Range(8, 12) : _random.Range(2, 7);
         float height = GroundFloor + (storeys - 1) * Storey;
         float baseY = Street.KerbHeight;
-        var color = downtown ? Palette.Towers[_random.Range(0, Palette.Towers.Length)] : Palette.Facades[_random.Range(0, Palette.Facades.Length)];
+        var color = downtown ? Palette.Towers[_random.Range(0, Palette.Towers.Count)] : Palette.Facades[_random.Range(0, Palette.Facades.Count)];
         color = Vary(color, 0.05f);
         var size = new Vector3(max.X - min.X, height, max.Z - min.Z);
         var center = new Vector3((min.X + max.X) / 2, baseY + height / 2, (min.Z + max.Z) / 2);
@@ -231,7 +231,7 @@ public sealed partial class CityBuilder
         float bottom = center.Y - size.Y / 2;
         var plane = center + front * (faceDepth / 2 + 0.08f);
         Window(_random.Value < 0.5f ? glow : buffer, new Vector3(plane.X, bottom + 1.7f, plane.Z), front, across, faceWidth - 3f, 2.6f, new Color(200, 210, 196));
-        var awning = Palette.Awnings[_random.Range(0, Palette.Awnings.Length)];
+        var awning = Palette.Awnings[_random.Range(0, Palette.Awnings.Count)];
         var awningCenter = center + front * (faceDepth / 2 + 0.7f);
         awningCenter.Y = bottom + 3.5f;
         var awningSize = MathF.Abs(front.X) > 0 ? new Vector3(1.4f, 0.3f, faceWidth - 2f) : new Vector3(faceWidth - 2f, 0.3f, 1.4f);

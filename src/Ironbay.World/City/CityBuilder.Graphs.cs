@@ -22,7 +22,7 @@ public sealed partial class CityBuilder
         // rather than keeping thousands of trigger volumes in the physics world.
         var waypoints = new SceneObject("Waypoints", _root);
         foreach (var node in Layout.Walkways.Nodes)
-            Layout.Waypoints.Add(new SceneObject($"Waypoint {node.Id}", waypoints) { Position = node.Position, Layer = WaypointLayer });
+            Layout.Waypoints.Add(new SceneObject($"Waypoint {node.Id}", waypoints) { Position = node.Position, Layer = Layers.Waypoint });
         Layout.WaypointRoot = waypoints;
     }
 

@@ -63,7 +63,7 @@ public sealed partial class CityBuilder
             for (int k = 0; k < high; k++)
             {
                 var at = baseAt + new Vector3(_random.Range(-0.3f, 0.3f), 1.3f + k * 2.6f, 0);
-                var color = Palette.Containers[_random.Range(0, Palette.Containers.Length)];
+                var color = Palette.Containers[_random.Range(0, Palette.Containers.Count)];
                 _meshes.At(at, Surface.Plain, 60).Box(at, new Vector3(12.2f, 2.6f, 2.44f), color);
                 // A rib along the top reads as corrugation close by.
                 _meshes.At(at, Surface.Plain, 60, Detail.Near).Box(at + new Vector3(0, 1.31f, 0), new Vector3(12.3f, 0.06f, 2.5f), color.Scaled(0.75f));
@@ -97,7 +97,7 @@ public sealed partial class CityBuilder
         var steel = new Color(214, 92, 40);
         var m = Matrix4x4.CreateFromQuaternion(facing) * Matrix4x4.CreateTranslation(at);
         var buffer = _meshes.At(at, Surface.Plain, 400);
-        void Part(Vector3 local, Vector3 size, Color color, bool solid = false)
+        void Piece(Vector3 local, Vector3 size, Color color, bool solid = false)
         {
             buffer.Mesh(Mesh.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * m, color);
             if (solid)
@@ -107,14 +107,14 @@ public sealed partial class CityBuilder
         foreach (float x in new[] { -5f, 5f })
         {
             foreach (float z in new[] { -4f, 4f })
-                Part(new Vector3(x, 14f, z + 6f), new Vector3(1.4f, 28f, 1.4f), steel, solid: true);
+                Piece(new Vector3(x, 14f, z + 6f), new Vector3(1.4f, 28f, 1.4f), steel, solid: true);
         }
-        Part(new Vector3(0, 28.5f, 6f), new Vector3(12f, 2f, 10f), steel);
-        Part(new Vector3(0, 31f, -12f), new Vector3(2.2f, 2.2f, 52f), steel);
-        Part(new Vector3(0, 31.5f, 26f), new Vector3(3f, 3f, 8f), new Color(60, 60, 64));
-        Part(new Vector3(0, 26.5f, -2f), new Vector3(3f, 3f, 3.4f), new Color(236, 236, 230));
-        Part(new Vector3(0, 22f, -24f), new Vector3(0.2f, 16f, 0.2f), new Color(30, 30, 30));
-        Part(new Vector3(0, 13f, -24f), new Vector3(2.44f, 2.6f, 12.2f), Palette.Containers[1]);
+        Piece(new Vector3(0, 28.5f, 6f), new Vector3(12f, 2f, 10f), steel);
+        Piece(new Vector3(0, 31f, -12f), new Vector3(2.2f, 2.2f, 52f), steel);
+        Piece(new Vector3(0, 31.5f, 26f), new Vector3(3f, 3f, 8f), new Color(60, 60, 64));
+        Piece(new Vector3(0, 26.5f, -2f), new Vector3(3f, 3f, 3.4f), new Color(236, 236, 230));
+        Piece(new Vector3(0, 22f, -24f), new Vector3(0.2f, 16f, 0.2f), new Color(30, 30, 30));
+        Piece(new Vector3(0, 13f, -24f), new Vector3(2.44f, 2.6f, 12.2f), Palette.Containers[1]);
         Clear(at + Vector3.Transform(new Vector3(0, 0, 6f), facing), 7f, 7f);
     }
 

@@ -58,7 +58,7 @@ public sealed partial class CityBuilder
                 // The driver's door on the left (−X), a step out from the body; its volume hangs
                 // three levels below the car, where the door sensor looks for the car.
                 var doors = new SceneObject("Doors", new SceneObject("Body", vehicle));
-                door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = TriggerLayer };
+                door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = Layers.Trigger };
                 door.AddBehaviour<BoxCollider>(c =>
                 {
                     c.Size = new Vector3(1.6f, 1.8f, 2.2f);
@@ -124,7 +124,7 @@ public sealed partial class CityBuilder
                 c.Center = new Vector3(0, 1.6f, 0);
                 c.Size = new Vector3(2.4f, 2.6f, 4.6f);
             });
-            var boarding = new SceneObject("Boarding", heli) { LocalPosition = new Vector3(0, 1.2f, 0), Tag = place.Name, Layer = TriggerLayer };
+            var boarding = new SceneObject("Boarding", heli) { LocalPosition = new Vector3(0, 1.2f, 0), Tag = place.Name, Layer = Layers.Trigger };
             boarding.AddBehaviour<BoxCollider>(c =>
             {
                 c.Size = new Vector3(6f, 2.4f, 6f);
@@ -214,7 +214,7 @@ public sealed partial class CityBuilder
             s.DegreesPerSecond = 4f;
             s.KeepUpright = cabins;
         });
-        var entry = new SceneObject("Sky wheel entry", root) { LocalPosition = new Vector3(0, 1.2f, -6f), Tag = GameConfiguration.SkyWheel, Layer = TriggerLayer };
+        var entry = new SceneObject("Sky wheel entry", root) { LocalPosition = new Vector3(0, 1.2f, -6f), Tag = GameConfiguration.SkyWheel, Layer = Layers.Trigger };
         entry.AddBehaviour<BoxCollider>(c =>
         {
             c.Size = new Vector3(6f, 2.4f, 3f);

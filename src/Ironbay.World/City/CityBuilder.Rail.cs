@@ -207,7 +207,7 @@ public sealed partial class CityBuilder
         }
         if (withDoor)
         {
-            var door = new SceneObject("Train door", root) { LocalPosition = new Vector3(-2.6f, 1.2f, -4f), Tag = GameConfiguration.TrainDoor, Layer = TriggerLayer };
+            var door = new SceneObject("Train door", root) { LocalPosition = new Vector3(-2.6f, 1.2f, -4f), Tag = GameConfiguration.TrainDoor, Layer = Layers.Trigger };
             door.AddBehaviour<BoxCollider>(b =>
             {
                 b.Size = new Vector3(2f, 2.4f, 3f);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World.City;
 
@@ -10,12 +12,6 @@ namespace Ironbay.World.City;
 /// </summary>
 public sealed partial class CityBuilder
 {
-    /// <summary>The layer of the sidewalk waypoints, which the sensors search for path nodes.</summary>
-    public const int WaypointLayer = 9;
-
-    /// <summary>The layer of trigger volumes, which nothing solid sits on.</summary>
-    public const int TriggerLayer = 2;
-
     private readonly CityMap _map;
     private readonly CityMeshes _meshes = new();
     private readonly RandomSource _random;
@@ -146,7 +142,7 @@ public sealed partial class CityBuilder
 
     private SceneObject Trigger(string name, Vector3 center, Vector3 size, string tag, SceneObject parent, Quaternion? rotation = null)
     {
-        var obj = new SceneObject(name, parent) { Position = center, Rotation = rotation ?? Quaternion.Identity, Tag = tag, Layer = TriggerLayer };
+        var obj = new SceneObject(name, parent) { Position = center, Rotation = rotation ?? Quaternion.Identity, Tag = tag, Layer = Layers.Trigger };
         obj.AddBehaviour<BoxCollider>(c =>
         {
             c.Size = size;

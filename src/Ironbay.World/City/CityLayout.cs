@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World.City;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World.City;
 
@@ -40,11 +41,6 @@ public static class CityLook
             sun = new Color(255, 244, 222);
             intensity = 1.0f;
         }
-        var light = new SceneObject("Sun", root) { Rotation = MathUtil.FromEulerDegrees(sunAngles) };
-        light.AddBehaviour<DirectionalLight>(l =>
-        {
-            l.Color = sun;
-            l.Intensity = intensity;
-        });
+        SceneKit.Sun(sunAngles, sun, intensity, root);
     }
 }

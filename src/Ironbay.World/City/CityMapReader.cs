@@ -33,14 +33,9 @@ public static class CityMapReader
         ["pier"] = Ground.Pier,
     };
 
-    private static readonly string[] s_doorCars =
-    [
-        GameConfiguration.Supra, GameConfiguration.Mustang, GameConfiguration.Lamborghini, GameConfiguration.Bugatti,
-        GameConfiguration.DodgeChallenger, GameConfiguration.PoliceCar, GameConfiguration.PoliceSUV, GameConfiguration.Blade,
-    ];
+    private static readonly string[] s_doorCars = VehicleCatalogue.TagsOf(VehicleEntry.Door);
 
-    private static readonly string[] s_doorlessVehicles =
-        [GameConfiguration.Monster, GameConfiguration.Buggy, GameConfiguration.Bus, GameConfiguration.Tank];
+    private static readonly string[] s_doorlessVehicles = VehicleCatalogue.TagsOf(VehicleEntry.DoorLess);
 
     private static readonly PlaceRule[] s_rules =
     [

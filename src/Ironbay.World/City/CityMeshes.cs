@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World.City;
 

@@ -32,25 +32,25 @@ internal static class Palette
     public static readonly Color LitWindow = new(255, 220, 150);
     public static readonly Color Lamp = new(255, 236, 190);
 
-    public static readonly Color[] Facades =
+    public static readonly IReadOnlyList<Color> Facades =
     [
         new(214, 196, 170), new(186, 170, 156), new(156, 168, 182), new(220, 208, 186),
         new(176, 124, 98), new(128, 138, 152), new(226, 224, 228), new(190, 160, 126),
         new(200, 150, 120), new(150, 176, 160), new(230, 214, 170), new(166, 110, 96),
     ];
 
-    public static readonly Color[] Towers =
+    public static readonly IReadOnlyList<Color> Towers =
     [
         new(150, 170, 190), new(120, 140, 164), new(196, 204, 212), new(170, 178, 170),
         new(110, 120, 136), new(204, 196, 180), new(90, 110, 130),
     ];
 
-    public static readonly Color[] Awnings =
+    public static readonly IReadOnlyList<Color> Awnings =
     [
         new(200, 60, 50), new(40, 120, 90), new(230, 170, 40), new(50, 90, 160), new(150, 60, 120), new(236, 236, 230),
     ];
 
-    public static readonly Color[] Containers =
+    public static readonly IReadOnlyList<Color> Containers =
     [
         new(180, 46, 40), new(40, 104, 168), new(222, 168, 44), new(56, 136, 84), new(200, 96, 40), new(120, 120, 128),
     ];

@@ -5,7 +5,7 @@ namespace Ironbay.World.City;
 public sealed class RoadGraph
 {
     /// <summary>Metres from the middle of the road to the middle of each lane, fast lane first.</summary>
-    public static readonly float[] LaneOffsets = [1.75f, 5.25f];
+    public static readonly IReadOnlyList<float> LaneOffsets = [1.75f, 5.25f];
 
     public const float WideSpeedKmh = 60f;
 
@@ -74,7 +74,7 @@ public sealed class RoadGraph
         return new RoadGraph(nodes, lanes);
     }
 
-    internal static readonly (int Dc, int Dr)[] Directions = [(0, -1), (1, 0), (0, 1), (-1, 0)];
+    internal static readonly IReadOnlyList<(int Dc, int Dr)> Directions = [(0, -1), (1, 0), (0, 1), (-1, 0)];
 
     internal static int RoadNeighbours(CityMap map, int c, int r) => Directions.Count(d => map.At(c + d.Dc, r + d.Dr).IsRoad());
 

@@ -13,17 +13,7 @@ public static class VehicleModels
     private static readonly Mesh s_wheel = Mesh.CreateCylinder(10);
 
     /// <summary>The outer size of each kind, for its collider and its door.</summary>
-    public static Vector3 SizeOf(string kind) => kind switch
-    {
-        GameConfiguration.Bus => new Vector3(2.6f, 3.2f, 12f),
-        GameConfiguration.Monster => new Vector3(3f, 2.9f, 5.2f),
-        GameConfiguration.Tank => new Vector3(3.6f, 2.6f, 7.2f),
-        GameConfiguration.Buggy => new Vector3(2f, 1.6f, 3.6f),
-        GameConfiguration.PoliceSUV => new Vector3(2f, 1.9f, 4.8f),
-        GameConfiguration.Boat or GameConfiguration.SimpleBoat or GameConfiguration.PoliceBoat => new Vector3(2.8f, 2.2f, 8f),
-        GameConfiguration.Heli or GameConfiguration.MilitaryHeli => new Vector3(2.6f, 3.2f, 11f),
-        _ => new Vector3(1.9f, 1.35f, 4.5f),
-    };
+    public static Vector3 SizeOf(string kind) => VehicleCatalogue.Find(kind)?.Size ?? VehicleCatalogue.DefaultSize;
 
     /// <summary>Builds the model of <paramref name="kind"/> under <paramref name="parent"/> (a live
     /// object or a template) and returns its root.</summary>
@@ -74,85 +64,85 @@ public static class VehicleModels
         var size = SizeOf(kind);
         float bodyHeight = low ? 0.62f : 0.78f;
         float cabinHeight = kind == GameConfiguration.PoliceSUV ? 0.9f : low ? 0.5f : 0.6f;
-        Part(root, "Body", new Vector3(0, 0.3f + bodyHeight / 2, 0), new Vector3(size.X, bodyHeight, size.Z), paint);
-        Part(root, "Cabin", new Vector3(0, 0.3f + bodyHeight + cabinHeight / 2, cabinBack), new Vector3(size.X - 0.2f, cabinHeight, size.Z * 0.46f), new Color(44, 56, 74));
-        Part(root, "Roof", new Vector3(0, 0.31f + bodyHeight + cabinHeight, cabinBack), new Vector3(size.X - 0.3f, 0.06f, size.Z * 0.4f), paint);
-        Part(root, "Headlights", new Vector3(0, 0.3f + bodyHeight * 0.6f, -size.Z / 2 - 0.02f), new Vector3(size.X - 0.3f, 0.14f, 0.05f), new Color(255, 250, 220), new Color(150, 150, 120));
-        Part(root, "Tail lights", new Vector3(0, 0.3f + bodyHeight * 0.6f, size.Z / 2 + 0.02f), new Vector3(size.X - 0.3f, 0.12f, 0.05f), new Color(200, 30, 30), new Color(120, 10, 10));
+        Piece(root, "Body", new Vector3(0, 0.3f + bodyHeight / 2, 0), new Vector3(size.X, bodyHeight, size.Z), paint);
+        Piece(root, "Cabin", new Vector3(0, 0.3f + bodyHeight + cabinHeight / 2, cabinBack), new Vector3(size.X - 0.2f, cabinHeight, size.Z * 0.46f), new Color(44, 56, 74));
+        Piece(root, "Roof", new Vector3(0, 0.31f + bodyHeight + cabinHeight, cabinBack), new Vector3(size.X - 0.3f, 0.06f, size.Z * 0.4f), paint);
+        Piece(root, "Headlights", new Vector3(0, 0.3f + bodyHeight * 0.6f, -size.Z / 2 - 0.02f), new Vector3(size.X - 0.3f, 0.14f, 0.05f), new Color(255, 250, 220), new Color(150, 150, 120));
+        Piece(root, "Tail lights", new Vector3(0, 0.3f + bodyHeight * 0.6f, size.Z / 2 + 0.02f), new Vector3(size.X - 0.3f, 0.12f, 0.05f), new Color(200, 30, 30), new Color(120, 10, 10));
         if (kind is GameConfiguration.PoliceCar or GameConfiguration.PoliceSUV)
         {
-            Part(root, "Door band", new Vector3(0, 0.3f + bodyHeight / 2, 0), new Vector3(size.X + 0.02f, 0.22f, size.Z * 0.5f), new Color(30, 60, 150));
-            Part(root, "Light bar red", new Vector3(-0.3f, 0.45f + bodyHeight + cabinHeight, cabinBack), new Vector3(0.5f, 0.16f, 0.3f), new Color(230, 40, 40), new Color(160, 20, 20));
-            Part(root, "Light bar blue", new Vector3(0.3f, 0.45f + bodyHeight + cabinHeight, cabinBack), new Vector3(0.5f, 0.16f, 0.3f), new Color(40, 80, 230), new Color(20, 40, 160));
+            Piece(root, "Door band", new Vector3(0, 0.3f + bodyHeight / 2, 0), new Vector3(size.X + 0.02f, 0.22f, size.Z * 0.5f), new Color(30, 60, 150));
+            Piece(root, "Light bar red", new Vector3(-0.3f, 0.45f + bodyHeight + cabinHeight, cabinBack), new Vector3(0.5f, 0.16f, 0.3f), new Color(230, 40, 40), new Color(160, 20, 20));
+            Piece(root, "Light bar blue", new Vector3(0.3f, 0.45f + bodyHeight + cabinHeight, cabinBack), new Vector3(0.5f, 0.16f, 0.3f), new Color(40, 80, 230), new Color(20, 40, 160));
         }
         if (low)
-            Part(root, "Spoiler", new Vector3(0, 0.35f + bodyHeight + 0.15f, size.Z / 2 - 0.3f), new Vector3(size.X - 0.2f, 0.08f, 0.4f), paint.Scaled(0.7f));
+            Piece(root, "Spoiler", new Vector3(0, 0.35f + bodyHeight + 0.15f, size.Z / 2 - 0.3f), new Vector3(size.X - 0.2f, 0.08f, 0.4f), paint.Scaled(0.7f));
         Wheels(root, size.X / 2 - 0.05f, size.Z * 0.32f, 0.34f, 0.3f);
     }
 
     private static void Bus(SceneObject root)
     {
         var size = SizeOf(GameConfiguration.Bus);
-        Part(root, "Body", new Vector3(0, 0.45f + 1.3f, 0), new Vector3(size.X, 2.6f, size.Z), new Color(240, 190, 40));
-        Part(root, "Windows", new Vector3(0, 2.3f, 0.2f), new Vector3(size.X + 0.04f, 1f, size.Z - 1.6f), new Color(44, 56, 74));
-        Part(root, "Windscreen", new Vector3(0, 2.1f, -size.Z / 2 - 0.02f), new Vector3(size.X - 0.3f, 1.4f, 0.05f), new Color(44, 56, 74));
-        Part(root, "Roof", new Vector3(0, 3.1f, 0), new Vector3(size.X - 0.2f, 0.1f, size.Z - 0.4f), new Color(236, 236, 236));
+        Piece(root, "Body", new Vector3(0, 0.45f + 1.3f, 0), new Vector3(size.X, 2.6f, size.Z), new Color(240, 190, 40));
+        Piece(root, "Windows", new Vector3(0, 2.3f, 0.2f), new Vector3(size.X + 0.04f, 1f, size.Z - 1.6f), new Color(44, 56, 74));
+        Piece(root, "Windscreen", new Vector3(0, 2.1f, -size.Z / 2 - 0.02f), new Vector3(size.X - 0.3f, 1.4f, 0.05f), new Color(44, 56, 74));
+        Piece(root, "Roof", new Vector3(0, 3.1f, 0), new Vector3(size.X - 0.2f, 0.1f, size.Z - 0.4f), new Color(236, 236, 236));
         Wheels(root, size.X / 2 - 0.1f, size.Z * 0.36f, 0.5f, 0.4f);
     }
 
     private static void Monster(SceneObject root)
     {
-        Part(root, "Body", new Vector3(0, 1.9f, 0), new Vector3(2.4f, 0.8f, 4.4f), new Color(60, 170, 70));
-        Part(root, "Cabin", new Vector3(0, 2.6f, 0.4f), new Vector3(2.2f, 0.7f, 2f), new Color(44, 56, 74));
-        Part(root, "Frame", new Vector3(0, 1.2f, 0), new Vector3(1.2f, 0.4f, 4f), new Color(40, 40, 44));
+        Piece(root, "Body", new Vector3(0, 1.9f, 0), new Vector3(2.4f, 0.8f, 4.4f), new Color(60, 170, 70));
+        Piece(root, "Cabin", new Vector3(0, 2.6f, 0.4f), new Vector3(2.2f, 0.7f, 2f), new Color(44, 56, 74));
+        Piece(root, "Frame", new Vector3(0, 1.2f, 0), new Vector3(1.2f, 0.4f, 4f), new Color(40, 40, 44));
         Wheels(root, 1.25f, 1.6f, 0.85f, 0.7f);
     }
 
     private static void Tank(SceneObject root)
     {
         var olive = new Color(92, 104, 64);
-        Part(root, "Hull", new Vector3(0, 1f, 0), new Vector3(3.2f, 1.1f, 6.8f), olive);
-        Part(root, "Track left", new Vector3(-1.55f, 0.55f, 0), new Vector3(0.7f, 1.1f, 7.2f), new Color(40, 40, 38));
-        Part(root, "Track right", new Vector3(1.55f, 0.55f, 0), new Vector3(0.7f, 1.1f, 7.2f), new Color(40, 40, 38));
-        Part(root, "Turret", new Vector3(0, 1.95f, 0.4f), new Vector3(2.2f, 0.8f, 2.8f), olive.Scaled(0.9f));
-        Part(root, "Gun", new Vector3(0, 2f, -2.6f), new Vector3(0.25f, 0.25f, 4f), olive.Scaled(0.7f));
+        Piece(root, "Hull", new Vector3(0, 1f, 0), new Vector3(3.2f, 1.1f, 6.8f), olive);
+        Piece(root, "Track left", new Vector3(-1.55f, 0.55f, 0), new Vector3(0.7f, 1.1f, 7.2f), new Color(40, 40, 38));
+        Piece(root, "Track right", new Vector3(1.55f, 0.55f, 0), new Vector3(0.7f, 1.1f, 7.2f), new Color(40, 40, 38));
+        Piece(root, "Turret", new Vector3(0, 1.95f, 0.4f), new Vector3(2.2f, 0.8f, 2.8f), olive.Scaled(0.9f));
+        Piece(root, "Gun", new Vector3(0, 2f, -2.6f), new Vector3(0.25f, 0.25f, 4f), olive.Scaled(0.7f));
     }
 
     private static void Buggy(SceneObject root)
     {
-        Part(root, "Floor", new Vector3(0, 0.55f, 0), new Vector3(1.6f, 0.25f, 3.2f), new Color(230, 110, 30));
-        Part(root, "Seat", new Vector3(0, 0.9f, 0.3f), new Vector3(1.2f, 0.5f, 0.8f), new Color(40, 40, 44));
-        Part(root, "Roll bar", new Vector3(0, 1.35f, 0.7f), new Vector3(1.5f, 0.1f, 0.1f), new Color(60, 60, 64));
-        Part(root, "Roll bar left", new Vector3(-0.7f, 1f, 0.7f), new Vector3(0.1f, 0.8f, 0.1f), new Color(60, 60, 64));
-        Part(root, "Roll bar right", new Vector3(0.7f, 1f, 0.7f), new Vector3(0.1f, 0.8f, 0.1f), new Color(60, 60, 64));
+        Piece(root, "Floor", new Vector3(0, 0.55f, 0), new Vector3(1.6f, 0.25f, 3.2f), new Color(230, 110, 30));
+        Piece(root, "Seat", new Vector3(0, 0.9f, 0.3f), new Vector3(1.2f, 0.5f, 0.8f), new Color(40, 40, 44));
+        Piece(root, "Roll bar", new Vector3(0, 1.35f, 0.7f), new Vector3(1.5f, 0.1f, 0.1f), new Color(60, 60, 64));
+        Piece(root, "Roll bar left", new Vector3(-0.7f, 1f, 0.7f), new Vector3(0.1f, 0.8f, 0.1f), new Color(60, 60, 64));
+        Piece(root, "Roll bar right", new Vector3(0.7f, 1f, 0.7f), new Vector3(0.1f, 0.8f, 0.1f), new Color(60, 60, 64));
         Wheels(root, 0.95f, 1.15f, 0.45f, 0.35f);
     }
 
     private static void Boat(SceneObject root, string kind)
     {
         var hull = kind == GameConfiguration.PoliceBoat ? new Color(30, 60, 140) : kind == GameConfiguration.SimpleBoat ? new Color(200, 50, 44) : new Color(240, 240, 236);
-        Part(root, "Hull", new Vector3(0, 0.5f, 0), new Vector3(2.8f, 1.2f, 8f), hull);
-        Part(root, "Bow", new Vector3(0, 0.7f, -4.3f), new Vector3(1.6f, 0.8f, 1f), hull);
-        Part(root, "Deck", new Vector3(0, 1.12f, 0.4f), new Vector3(2.5f, 0.05f, 6.8f), Palette.Planks);
-        Part(root, "Cabin", new Vector3(0, 1.7f, 0.6f), new Vector3(2f, 1.1f, 2.4f), new Color(236, 232, 220));
-        Part(root, "Windscreen", new Vector3(0, 1.8f, -0.62f), new Vector3(1.9f, 0.6f, 0.05f), new Color(44, 56, 74));
+        Piece(root, "Hull", new Vector3(0, 0.5f, 0), new Vector3(2.8f, 1.2f, 8f), hull);
+        Piece(root, "Bow", new Vector3(0, 0.7f, -4.3f), new Vector3(1.6f, 0.8f, 1f), hull);
+        Piece(root, "Deck", new Vector3(0, 1.12f, 0.4f), new Vector3(2.5f, 0.05f, 6.8f), Palette.Planks);
+        Piece(root, "Cabin", new Vector3(0, 1.7f, 0.6f), new Vector3(2f, 1.1f, 2.4f), new Color(236, 232, 220));
+        Piece(root, "Windscreen", new Vector3(0, 1.8f, -0.62f), new Vector3(1.9f, 0.6f, 0.05f), new Color(44, 56, 74));
     }
 
     private static void Helicopter(SceneObject root, bool military)
     {
         var paint = military ? new Color(80, 92, 60) : new Color(220, 60, 40);
-        Part(root, "Body", new Vector3(0, 1.6f, 0), new Vector3(2.2f, 2f, 4.4f), paint);
-        Part(root, "Canopy", new Vector3(0, 1.9f, -2.2f), new Vector3(1.9f, 1.2f, 1f), new Color(44, 56, 74));
-        Part(root, "Tail", new Vector3(0, 2f, 4.4f), new Vector3(0.5f, 0.5f, 5f), paint);
-        Part(root, "Fin", new Vector3(0, 2.7f, 6.7f), new Vector3(0.15f, 1.4f, 0.8f), paint);
-        Part(root, "Skid left", new Vector3(-1f, 0.1f, 0), new Vector3(0.12f, 0.12f, 4.2f), Palette.Steel);
-        Part(root, "Skid right", new Vector3(1f, 0.1f, 0), new Vector3(0.12f, 0.12f, 4.2f), Palette.Steel);
-        Part(root, "Mast", new Vector3(0, 2.85f, 0), new Vector3(0.3f, 0.5f, 0.3f), Palette.Steel);
+        Piece(root, "Body", new Vector3(0, 1.6f, 0), new Vector3(2.2f, 2f, 4.4f), paint);
+        Piece(root, "Canopy", new Vector3(0, 1.9f, -2.2f), new Vector3(1.9f, 1.2f, 1f), new Color(44, 56, 74));
+        Piece(root, "Tail", new Vector3(0, 2f, 4.4f), new Vector3(0.5f, 0.5f, 5f), paint);
+        Piece(root, "Fin", new Vector3(0, 2.7f, 6.7f), new Vector3(0.15f, 1.4f, 0.8f), paint);
+        Piece(root, "Skid left", new Vector3(-1f, 0.1f, 0), new Vector3(0.12f, 0.12f, 4.2f), Palette.Steel);
+        Piece(root, "Skid right", new Vector3(1f, 0.1f, 0), new Vector3(0.12f, 0.12f, 4.2f), Palette.Steel);
+        Piece(root, "Mast", new Vector3(0, 2.85f, 0), new Vector3(0.3f, 0.5f, 0.3f), Palette.Steel);
         var rotor = new SceneObject("Main rotor", root) { LocalPosition = new Vector3(0, 3.15f, 0) };
-        Part(rotor, "Blade", Vector3.Zero, new Vector3(0.35f, 0.06f, 10.5f), new Color(40, 40, 44));
-        Part(rotor, "Blade", Vector3.Zero, new Vector3(10.5f, 0.06f, 0.35f), new Color(40, 40, 44));
+        Piece(rotor, "Blade", Vector3.Zero, new Vector3(0.35f, 0.06f, 10.5f), new Color(40, 40, 44));
+        Piece(rotor, "Blade", Vector3.Zero, new Vector3(10.5f, 0.06f, 0.35f), new Color(40, 40, 44));
         var tailRotor = new SceneObject("Tail rotor", root) { LocalPosition = new Vector3(0.3f, 2.6f, 6.9f) };
-        Part(tailRotor, "Blade", Vector3.Zero, new Vector3(0.05f, 1.6f, 0.2f), new Color(40, 40, 44));
+        Piece(tailRotor, "Blade", Vector3.Zero, new Vector3(0.05f, 1.6f, 0.2f), new Color(40, 40, 44));
     }
 
     private static void Wheels(SceneObject root, float x, float z, float radius, float width)
@@ -164,6 +154,6 @@ public static class VehicleModels
         }
     }
 
-    private static void Part(SceneObject root, string name, Vector3 at, Vector3 size, Color color, Color? glow = null) =>
+    private static void Piece(SceneObject root, string name, Vector3 at, Vector3 size, Color color, Color? glow = null) =>
         Shapes.Place(name, Mesh.Box, at, size, color, root, isStatic: false, emissive: glow);
 }

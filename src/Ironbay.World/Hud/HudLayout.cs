@@ -7,7 +7,7 @@ namespace Ironbay.World;
 
 /// <summary>What the HUD builder hands back for the scene to bind: the HUD itself (every element is
 /// one of its fields), the offer panel, the speedometer and the five wanted stars.</summary>
-public sealed record HudParts(GameUIManager Hud, MissionPopUpShow Offers, Speedometer Speedometer, Image[] Stars, Settings Settings);
+public sealed record HudPieces(GameUIManager Hud, MissionPopUpShow Offers, Speedometer Speedometer, Image[] Stars, Settings Settings);
 
 /// <summary>
 /// The play scene's HUD, laid out on the 1280 × 720 canvas for a desktop player: minimap top left,
@@ -24,14 +24,8 @@ public static class HudLayout
     public const float PedalWidth = 140;
 
     /// <summary>The offers in rotation order: title and what the mission asks.</summary>
-    public static readonly (string Title, string Goal)[] Offers =
-    [
-        ("RAMP RUN", "Take the stunt car over the ramps\nand across the finish line."),
-        ("SCRAPYARD", "Wreck 30 vehicles anywhere\nin the city."),
-        ("TURF WAR", "Take out every gang member\nat the docks."),
-        ("GROUNDED", "Bring down the cargo plane\nbefore it gets away."),
-        ("LAST STOP", "Destroy the runaway train\nbefore it leaves the city."),
-    ];
+    public static readonly IReadOnlyList<(string Title, string Goal)> Offers =
+        [.. MissionTable.Kinds.Select(k => (k.OfferTitle, k.OfferGoal))];
 
     private static readonly Vector2 s_topLeft = new(0, 0);
     private static readonly Vector2 s_top = new(0.5f, 0);
@@ -51,7 +45,7 @@ public static class HudLayout
 
     /// <summary>Builds the HUD canvas with every element in place, hidden where the play scene starts
     /// it hidden. <paramref name="mapTexture"/> is what the minimap camera draws into.</summary>
-    public static HudParts Build(Texture? mapTexture = null)
+    public static HudPieces Build(Texture? mapTexture = null)
     {
         var canvasObj = UiKit.Canvas("HUDCanvas", sortOrder: 10).SceneObject;
         // The HUD grows and shrinks with the player's HUD scale.
@@ -88,7 +82,7 @@ public static class HudLayout
         {
             hidden!.SetActive(false);
         }
-        return new HudParts(hud, offers, speedometer, starImages, settings);
+        return new HudPieces(hud, offers, speedometer, starImages, settings);
     }
 
     private static SceneObject Overlay(string name, SceneObject parent, Color color)
@@ -262,10 +256,10 @@ public static class HudLayout
         var offers = panel.SceneObject.AddBehaviour<MissionPopUpShow>();
         hud.missionStart = panel.SceneObject;
 
-        var popUps = new SceneObject[Offers.Length];
-        var timers = new Text[Offers.Length];
-        var accepts = new Button[Offers.Length];
-        for (int i = 0; i < Offers.Length; i++)
+        var popUps = new SceneObject[Offers.Count];
+        var timers = new Text[Offers.Count];
+        var accepts = new Button[Offers.Count];
+        for (int i = 0; i < Offers.Count; i++)
         {
             var popUp = UiKit.Group("PopUp" + i, panel.SceneObject);
             UiKit.Text("Kicker", popUp, "NEW MISSION", s_topLeft, new Vector2(24, 18), new Vector2(240, 22), 16, UiKit.Accent, TextAlignment.Left);

@@ -33,7 +33,7 @@ public static class PlayPlayer
         obj.AddBehaviour<PlayerSensor>(s =>
         {
             s.radius = 40;
-            s.mask = 1 << CityBuilder.WaypointLayer;
+            s.mask = Layers.WaypointsOnly;
         });
         // The phone is held in front of the chest, the elbow down and out.
         var grip = new SceneObject("Phone grip", obj) { LocalPosition = new Vector3(0.12f, 1.25f, -0.38f), LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f) };
@@ -58,7 +58,7 @@ public static class PlayPlayer
         {
             o.Target = obj;
             o.Yaw = -MathF.Atan2(-facing.X, -facing.Z) * 180f / MathF.PI;
-            o.CollisionMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer));
+            o.CollisionMask = Layers.Solid;
         });
         controller.Camera = camera;
         return controller;

@@ -17,7 +17,6 @@ namespace Ironbay.World.Play;
 /// </summary>
 public static class PlayScene
 {
-    private const int MapHiddenLayer = 8;
 
     public static GamePlayManager Build(CityLayout layout)
     {
@@ -32,6 +31,7 @@ public static class PlayScene
         var heliControls = new SceneObject("HeliControls");
         foreach (var c in new[] { onFoot, carControls, heliControls })
             c.SetActive(false);
+        // In the order ControlRoot numbers them.
         manager.controllers = [onFoot, carControls, heliControls];
 
         var player = PlayPlayer.Build(layout, onFoot, hud, out var orbit);
@@ -96,25 +96,14 @@ public static class PlayScene
             c.FarClip = GamePlayScene.DrawDistance();
         });
         obj.AddBehaviour<AudioListener>();
-        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = ~((1 << CityBuilder.TriggerLayer) | (1 << CityBuilder.WaypointLayer)));
+        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = Layers.Solid);
         obj.SetActive(false);
         return obj;
     }
 
     private static MinimapView Minimap(RenderTexture texture, SceneObject player)
     {
-        var cam = new SceneObject("Minimap camera");
-        cam.AddBehaviour<Camera>(c =>
-        {
-            c.Orthographic = true;
-            c.NearClip = 1;
-            c.FarClip = 400;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(40, 52, 40);
-            c.TargetTexture = texture;
-            c.Depth = -1;
-            c.CullingMask = ~(1 << MapHiddenLayer);
-        });
+        var cam = SceneKit.MinimapCamera(texture, 400, new Color(40, 52, 40), Layers.MapView);
         return new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {
             m.Target = player;

@@ -5,7 +5,6 @@ using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Traffic;
 using Ironbay.World.City;
-using Ironbay.World.Sandbox;
 
 namespace Ironbay.World.Play;
 
@@ -17,62 +16,23 @@ namespace Ironbay.World.Play;
 public static class PlayVehicles
 {
     /// <summary>Cars left through a door; the rest (buggy, monster truck, tank, bus) are door-less.</summary>
-    public static readonly string[] DoorCars =
-    [
-        GameConfiguration.Supra, GameConfiguration.Lamborghini, GameConfiguration.Mustang, GameConfiguration.PoliceCar,
-        GameConfiguration.PoliceSUV, GameConfiguration.Bugatti, GameConfiguration.DodgeChallenger, GameConfiguration.Blade,
-    ];
+    public static readonly string[] DoorCars = VehicleCatalogue.TagsOf(VehicleEntry.Door);
 
-    public static readonly string[] DoorLess = [GameConfiguration.Buggy, GameConfiguration.Monster, GameConfiguration.Tank, GameConfiguration.Bus];
+    public static readonly string[] DoorLess = VehicleCatalogue.TagsOf(VehicleEntry.DoorLess);
 
     // What each kind is called on the phone: the game's own names.
-    public static string DisplayName(string kind) => kind switch
-    {
-        GameConfiguration.Supra => "VELOCE GT",
-        GameConfiguration.Lamborghini => "FURIA",
-        GameConfiguration.Mustang => "STALLION",
-        GameConfiguration.PoliceCar => "PATROL",
-        GameConfiguration.PoliceSUV => "PATROL 4X4",
-        GameConfiguration.Bugatti => "ARROW",
-        GameConfiguration.DodgeChallenger => "BRAWLER",
-        GameConfiguration.Blade => "BLADE",
-        GameConfiguration.Buggy => "DUNE BUGGY",
-        GameConfiguration.Monster => "MONSTER TRUCK",
-        GameConfiguration.Tank => "TANK",
-        GameConfiguration.Bus => "CITY BUS",
-        GameConfiguration.Heli => "HELICOPTER",
-        GameConfiguration.MilitaryHeli => "GUNSHIP",
-        _ => kind.ToUpperInvariant(),
-    };
+    public static string DisplayName(string kind) => VehicleCatalogue.Find(kind)?.DisplayName ?? kind.ToUpperInvariant();
 
-    private static CarTuning TuningOf(string kind) => kind switch
-    {
-        GameConfiguration.Supra => CarTunings.Sports(),
-        GameConfiguration.Lamborghini => CarTunings.Super(),
-        GameConfiguration.Bugatti => CarTunings.Hyper(),
-        GameConfiguration.Mustang or GameConfiguration.DodgeChallenger => CarTunings.Muscle(),
-        GameConfiguration.Blade => CarTunings.Roadster(),
-        GameConfiguration.PoliceCar => CarTunings.Police(),
-        GameConfiguration.PoliceSUV => CarTunings.PoliceSuv(),
-        GameConfiguration.Buggy => CarTunings.Buggy(),
-        GameConfiguration.Monster => CarTunings.MonsterTruck(),
-        GameConfiguration.Tank => CarTunings.Tank(),
-        GameConfiguration.Bus => CarTunings.Bus(),
-        _ => CarTunings.Sports(),
-    };
+    private static CarTuning TuningOf(string kind) => (VehicleCatalogue.Find(kind)?.Tuning ?? CarTunings.Sports)();
 
-    private static GamePlayManager.CarsName KindOf(string tag) => tag switch
-    {
-        GameConfiguration.Monster => GamePlayManager.CarsName.Monster,
-        GameConfiguration.PoliceSUV => GamePlayManager.CarsName.PoliceCarSUV,
-        _ => Enum.Parse<GamePlayManager.CarsName>(tag),
-    };
+    private static GamePlayManager.CarsName KindOf(string tag) =>
+        VehicleCatalogue.Find(tag)?.Kind ?? Enum.Parse<GamePlayManager.CarsName>(tag);
 
     /// <summary>The driveable cars, inactive, under the car controls' root.</summary>
     public static List<GamePlayManager.DriveableCars> DriveableCars(SceneObject carRoot)
     {
         var cars = new List<GamePlayManager.DriveableCars>();
-        var engine = SandboxSounds.EngineHum();
+        var engine = EngineSounds.EngineHum();
         foreach (var kind in DoorCars.Concat(DoorLess))
         {
             var controller = CarRig.Create("Driveable " + kind, TuningOf(kind), new Vector3(0f, -500f, 0f), Quaternion.Identity, carRoot);
@@ -186,7 +146,7 @@ public static class PlayVehicles
     {
         var size = VehicleModels.SizeOf(kind);
         var doors = new SceneObject("Doors", new SceneObject("Body", car));
-        var door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = CityBuilder.TriggerLayer };
+        var door = new SceneObject("Left door", doors) { LocalPosition = new Vector3(-size.X / 2 - 0.7f, 0.9f, -0.3f), Tag = GameConfiguration.LeftDoor, Layer = Layers.Trigger };
         door.AddBehaviour<BoxCollider>(c =>
         {
             c.Size = new Vector3(1.6f, 1.8f, 2.2f);

@@ -64,12 +64,7 @@ public static class HarbourBackdrop
         world.FogEnabled = true;
         world.AmbientColor = new Color(118, 108, 126);
 
-        var sun = new SceneObject("Sun", root) { Rotation = MathUtil.FromEulerDegrees(new Vector3(-24, 28, 0)) };
-        sun.AddBehaviour<DirectionalLight>(l =>
-        {
-            l.Color = new Color(255, 214, 170);
-            l.Intensity = 1.1f;
-        });
+        SceneKit.Sun(new Vector3(-24, 28, 0), new Color(255, 214, 170), 1.1f, root);
     }
 
     private static void BuildWaterAndQuay(SceneObject root)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
-using Ironbay.Kits.Presentation;
 
 namespace Ironbay.World;
 
@@ -16,44 +15,10 @@ public static class MainMenuScene
     private static readonly Vector2 s_topRight = new(1, 0);
     private static readonly Vector2 s_center = new(0.5f, 0.5f);
 
-    /// <summary>A developer scene: the menu with its settings panel open (for screenshots and checks).</summary>
-    public const string SettingsShowcase = "MainMenuSettings";
-
-    /// <summary>A developer scene: the menu with a rewarded house ad playing over it.</summary>
-    public const string HouseAdShowcase = "MainMenuHouseAd";
-
-    /// <summary>A developer scene: the menu with its privacy policy open.</summary>
-    public const string PrivacyShowcase = "MainMenuPrivacy";
-
     public static void Build(SceneContext context) => BuildMenu(context);
 
-    public static void BuildWithHouseAd(SceneContext context)
-    {
-        BuildMenu(context);
-        new SceneObject("HouseAdShowcase").AddBehaviour<HouseAdShowcase>();
-    }
-
-    public static void BuildWithPrivacyOpen(SceneContext context)
-    {
-        var (menu, _) = BuildMenu(context);
-        new SceneObject("OpenPrivacy").AddBehaviour<SwitchOnFirstFrame>(s =>
-        {
-            s.Hide = [menu.mainMenu!];
-            s.Show = [menu.privacyPanel!];
-        });
-    }
-
-    public static void BuildWithSettingsOpen(SceneContext context)
-    {
-        var (menu, settings) = BuildMenu(context);
-        new SceneObject("OpenSettings").AddBehaviour<SwitchOnFirstFrame>(s =>
-        {
-            s.Hide = [menu.mainMenu!];
-            s.Show = [settings.SceneObject];
-        });
-    }
-
-    private static (MainMenu Menu, SettingsScreen Settings) BuildMenu(SceneContext context)
+    /// <summary>Builds the menu and hands back its pieces, for the developer scenes that open one.</summary>
+    public static (MainMenu Menu, SettingsScreen Settings) BuildMenu(SceneContext context)
     {
         PersistentServices.Build(context);
 

@@ -3,6 +3,7 @@ using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Splines;
 using Ironbay.World.City;
+using Ironbay.World.Play;
 
 namespace Ironbay.World;
 

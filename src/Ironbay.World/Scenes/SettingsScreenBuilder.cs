@@ -19,7 +19,7 @@ public static class SettingsScreenBuilder
     private const float LabelX = 60, ControlX = 480, ControlWidth = 420, ValueX = 920;
 
     /// <summary>The tabs' names, as their buttons are named ("DisplayTab", ...).</summary>
-    public static readonly string[] TabNames = ["Display", "Graphics", "Audio", "Controls", "Interface"];
+    public static readonly IReadOnlyList<string> TabNames = ["Display", "Graphics", "Audio", "Controls", "Interface"];
 
     /// <summary>Builds the screen hidden under <paramref name="canvas"/>; <see cref="SettingsScreen.Open"/>
     /// shows it, and going back hides it and runs <paramref name="onBack"/>.</summary>
@@ -150,6 +150,8 @@ public static class SettingsScreenBuilder
         Row(screen, page, PlayerSettings.MonoSound, y);
         y += 56;
         Row(screen, page, PlayerSettings.MuteWhenUnfocused, y);
+        y += 56;
+        Row(screen, page, PlayerSettings.PauseWhenUnfocused, y);
     }
 
     private static Slider VolumeRow(SettingsScreen screen, SceneObject page, string name, string label, float y)

@@ -44,6 +44,23 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void AMapFile_IsKeptByItsFullPath()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var options = HostOptions.Parse(["--map", file], s_scenes, out var error);
+
+            Assert.Null(error);
+            Assert.Equal(Path.GetFullPath(file), options!.MapPath);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void NoOptions_StartAtTheSplash()
     {
         var options = HostOptions.Parse([], s_scenes, out _);
@@ -63,6 +80,9 @@ public sealed class HostOptionsTests
     [InlineData("Option --screenshot needs a value after it.", "--screenshot")]
     [InlineData("Option --record needs a value after it.", "--record")]
     [InlineData("Option --replay plays a recording's own input: it goes with neither --autopilot nor --record.", "--replay", "a", "--autopilot")]
+    [InlineData("Option --map needs a value after it.", "--map")]
+    [InlineData("--map: there is no file 'no-such-town.map'.", "--map", "no-such-town.map")]
+    [InlineData("--map needs a map file; '.' is a folder.", "--map", ".")]
     [InlineData("There is no scene 'Nowhere'. The scenes are: Splash, MainMenu, GamePlay, Sandbox.", "--scene", "Nowhere")]
     [InlineData("There is no scene 'mainmenu'. The scenes are: Splash, MainMenu, GamePlay, Sandbox.", "--headless", "--scene", "mainmenu")]
     public void BadOption_IsRefused_WithWhatIsWrong(string message, params string[] args)

@@ -6,6 +6,7 @@ public sealed class CommandLineExitTests
     [InlineData("--frames", "soon")]
     [InlineData("--bogus")]
     [InlineData("--scene")]
+    [InlineData("--map", "no-such-town.map")]
     public void BadOption_PrintsTheProblemAndUsage_AndExitsWithCode2(params string[] args)
     {
         using var game = new GameProcess();

@@ -16,7 +16,7 @@ public class SceneManagerTests
     private static bool Has(Runtime rt, string name) => rt.Objects.Any(o => o.Name == name);
 
     // A scene of ten parts, one a step, each a probe writing its hooks into the journal.
-    private static IEnumerable<float> TenParts(List<string> journal)
+    private static IEnumerable<float> TenSteps(List<string> journal)
     {
         for (int i = 0; i < 10; i++)
         {
@@ -91,7 +91,7 @@ public class SceneManagerTests
     {
         using var rt = NewRuntimeWithScenes();
         var journal = new List<string>();
-        rt.Scenes.RegisterStepped("City", () => TenParts(journal));
+        rt.Scenes.RegisterStepped("City", () => TenSteps(journal));
         rt.Scenes.StepBudgetSeconds = 0;
 
         var operation = rt.Scenes.LoadAsync("City");

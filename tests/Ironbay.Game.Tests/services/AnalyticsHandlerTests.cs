@@ -134,7 +134,7 @@ public class AnalyticsHandlerTests
     }
 
     [Fact]
-    public void LevelAndScreenEvents_AreBuiltFromTheirParts_AndTheScreenNameSendsNothing()
+    public void LevelAndScreenEvents_AreBuiltFromTheirPieces_AndTheScreenNameSendsNothing()
     {
         var server = new FakeConnectivity();
         using var game = new AppFlowRuntime();

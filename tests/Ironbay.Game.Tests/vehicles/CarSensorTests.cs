@@ -5,7 +5,6 @@ namespace Ironbay.Game.Tests;
 
 public class CarSensorTests
 {
-    private const int NodeLayer = 9;
 
     /// <summary>The rides scene with the Supra driven, floating clear of everything, its sensor and both wheel sets on.</summary>
     private sealed class Driving : IDisposable
@@ -26,7 +25,7 @@ public class CarSensorTests
                 s.underWaterTyres = new SceneObject("Under-water tyres", Car);
                 s.normalTyres = new SceneObject("Tyres", Car);
                 s.waterEffect = new SceneObject("Splash", Car);
-                s.mask = 1 << NodeLayer;
+                s.mask = Layers.WaypointsOnly;
                 s.radius = 20;
             });
             Sensor.underWaterTyres!.SetActive(false);
@@ -167,7 +166,7 @@ public class CarSensorTests
         var civilians = new SceneObject("Civilians").AddBehaviour<Civilians_Spawn>();
         foreach (var offset in new[] { new Vector3(5f, 0f, 0f), new Vector3(0f, 0f, -12f), new Vector3(60f, 0f, 0f) })
         {
-            new SceneObject("Node", null) { Position = drive.Car.Position + offset, Layer = NodeLayer }
+            new SceneObject("Node", null) { Position = drive.Car.Position + offset, Layer = Layers.Waypoint }
                 .AddBehaviour<SphereCollider>(c => c.IsTrigger = true);
         }
         new SceneObject("Not a node") { Position = drive.Car.Position }.AddBehaviour<SphereCollider>(c => c.IsTrigger = true);

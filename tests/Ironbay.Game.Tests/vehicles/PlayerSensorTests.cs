@@ -88,10 +88,10 @@ public class PlayerSensorTests
     {
         using var play = new PlayFixture(paused: true);
         var civilians = new SceneObject("Civilians").AddBehaviour<Civilians_Spawn>();
-        play.Sensor.mask = 1 << 9;
+        play.Sensor.mask = Layers.WaypointsOnly;
         play.Sensor.radius = 10;
         foreach (var x in new[] { 3f, 6f, 30f })
-            new SceneObject("Node", null) { Layer = 9, Position = new System.Numerics.Vector3(x, 0f, 0f) }.AddBehaviour<SphereCollider>(c => c.IsTrigger = true);
+            new SceneObject("Node", null) { Layer = Layers.Waypoint, Position = new System.Numerics.Vector3(x, 0f, 0f) }.AddBehaviour<SphereCollider>(c => c.IsTrigger = true);
         play.Runtime.StepFrames(1);
         GameConfiguration.isMissionStart = mission;
 

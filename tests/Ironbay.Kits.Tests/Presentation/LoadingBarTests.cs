@@ -6,7 +6,7 @@ namespace Ironbay.Kits.Tests.Presentation;
 public class LoadingBarTests
 {
     // A scene of four parts, one a frame.
-    private static IEnumerable<float> FourParts()
+    private static IEnumerable<float> FourSteps()
     {
         for (int i = 1; i <= 4; i++)
         {
@@ -19,7 +19,7 @@ public class LoadingBarTests
     public void TheBar_FillsHalfWithTheWait_ThenFollowsTheBuild_AndNeverGoesBack()
     {
         using var rt = new Runtime();
-        rt.Scenes.RegisterStepped("City", FourParts);
+        rt.Scenes.RegisterStepped("City", FourSteps);
         rt.Scenes.StepBudgetSeconds = 0;
         Image bar = null!;
         using (rt.BeginBuild())

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Presentation;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
@@ -10,7 +11,7 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
 {
     private Runtime Rt => city.Runtime;
 
-    public static TheoryData<string> PartTags =>
+    public static TheoryData<string> SceneTags =>
     [
         GameConfiguration.LeftDoor, GameConfiguration.TrainDoor, GameConfiguration.SkyWheel, GameConfiguration.Water,
         GameConfiguration.BoatSurface, GameConfiguration.Terrain, GameConfiguration.Concrete, GameConfiguration.Finish,
@@ -22,8 +23,8 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
     ];
 
     [Theory]
-    [MemberData(nameof(PartTags))]
-    public void EveryTagThePartsLookUp_IsOnAColliderOfTheCity(string tag)
+    [MemberData(nameof(SceneTags))]
+    public void EveryTagTheGameLooksUp_IsOnAColliderOfTheCity(string tag)
     {
         city.Use();
         // Mission volumes and the boat surface wait inactive, so look past the active flag.

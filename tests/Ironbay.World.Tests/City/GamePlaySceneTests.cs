@@ -189,19 +189,4 @@ public sealed class GamePlaySceneTests
         world.Runtime.StepFrames(1);
         input.Release(key);
     }
-
-    [Theory]
-    [InlineData("CityStreet")]
-    [InlineData("CityDusk")]
-    [InlineData("CityRain")]
-    public void Views_SkipTheFlight(string view)
-    {
-        using var world = new WorldRuntime();
-        world.Load(view);
-        var layout = world.Single<CityInfo>().Layout!;
-
-        Assert.False(layout.CutSceneRoot.ActiveSelf);
-        Assert.Equal(view == "CityRain", layout.Rain[0].ActiveSelf);
-        Assert.DoesNotContain(world.Runtime.Log.Lines, l => l.Level != LogLevel.Info);
-    }
 }

@@ -4,6 +4,7 @@ using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Helicopter;
 using Ironbay.World.City;
+using Ironbay.World.Play;
 
 namespace Ironbay.World.Tests.City;
 

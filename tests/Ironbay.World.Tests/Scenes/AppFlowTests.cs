@@ -57,7 +57,7 @@ public class AppFlowTests
 
     [Trait("Category", "City")]
     [Fact]
-    public void ThePlayScene_BuildsAPartAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
+    public void ThePlayScene_BuildsAStepAFrame_BehindTheMenusLoadingScreen_ThenTakesItsPlace()
     {
         using var world = new WorldRuntime();
         var rt = world.Runtime;

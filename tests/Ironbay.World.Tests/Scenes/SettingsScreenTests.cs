@@ -78,7 +78,7 @@ public class SettingsScreenTests
         Assert.Equal("DisplayWindowMode", s.Focused);
 
         // The number keys and Q and E go from tab to tab.
-        for (int i = 0; i < SettingsScreenBuilder.TabNames.Length; i++)
+        for (int i = 0; i < SettingsScreenBuilder.TabNames.Count; i++)
         {
             s.Tap(Key.Digit1 + i);
             Assert.True(s.Shown(SettingsScreenBuilder.TabNames[i] + "Page"));

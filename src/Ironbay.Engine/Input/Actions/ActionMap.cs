@@ -1,7 +1,8 @@
 namespace Ironbay.Engine;
 
 /// <summary>
-/// The game's actions and the controls bound to them. Each frame the bound controls are read once
+/// A set of named actions (<see cref="ActionSet"/>, given when the map is made) and the controls bound
+/// to them. Actions are read by number; a game wraps the numbers in its own enumeration. Each frame the bound controls are read once
 /// after input is sampled; on-screen buttons add their presses during UI routing; then the frame's
 /// values are settled (<see cref="Commit"/>) for every behaviour to read. Bindings are kept in the
 /// stored settings under "Input.&lt;action&gt;" and can be changed while the game runs.
@@ -23,82 +24,100 @@ public sealed class ActionMap
     /// <summary>The stored mode of an action that toggles instead of being held.</summary>
     public const string ToggleMode = "Toggle";
 
-    private static readonly GameAction[] s_actions = Enum.GetValues<GameAction>();
-
     private readonly Runtime _runtime;
-    private readonly List<InputBinding>[] _bindings = new List<InputBinding>[s_actions.Length];
-    private readonly float[] _device = new float[s_actions.Length];
-    private readonly float[] _fed = new float[s_actions.Length];
-    private readonly float[] _value = new float[s_actions.Length];
-    private bool[] _held = new bool[s_actions.Length];
-    private bool[] _wasHeld = new bool[s_actions.Length];
-    private bool[] _deviceHeld = new bool[s_actions.Length];
-    private bool[] _deviceWasHeld = new bool[s_actions.Length];
+    private readonly int _count;
+    private readonly List<InputBinding>[] _bindings;
+    private readonly float[] _device;
+    private readonly float[] _fed;
+    private readonly float[] _value;
+    private bool[] _held;
+    private bool[] _wasHeld;
+    private bool[] _deviceHeld;
+    private bool[] _deviceWasHeld;
     // A toggled action: each press of its controls flips it on or off.
-    private readonly bool[] _toggles = new bool[s_actions.Length];
-    private readonly bool[] _latched = new bool[s_actions.Length];
-    private bool[] _pushed = new bool[s_actions.Length];
-    private bool[] _wasPushed = new bool[s_actions.Length];
+    private readonly bool[] _toggles;
+    private readonly bool[] _latched;
+    private bool[] _pushed;
+    private bool[] _wasPushed;
     // Prompts are drawn every frame, so each is made once per device until the bindings change.
-    private readonly string?[,] _prompts = new string?[s_actions.Length, 2];
-    private readonly string?[,,] _halfPrompts = new string?[s_actions.Length, 2, 2];
+    private readonly string?[,] _prompts;
+    private readonly string?[,,] _halfPrompts;
     private bool _loaded;
 
-    internal ActionMap(Runtime runtime)
+    internal ActionMap(Runtime runtime, ActionSet set)
     {
         _runtime = runtime;
-        for (int i = 0; i < _bindings.Length; i++)
+        Set = set;
+        int n = _count = set.Count;
+        _bindings = new List<InputBinding>[n];
+        for (int i = 0; i < n; i++)
             _bindings[i] = [];
+        _device = new float[n];
+        _fed = new float[n];
+        _value = new float[n];
+        _held = new bool[n];
+        _wasHeld = new bool[n];
+        _deviceHeld = new bool[n];
+        _deviceWasHeld = new bool[n];
+        _toggles = new bool[n];
+        _latched = new bool[n];
+        _pushed = new bool[n];
+        _wasPushed = new bool[n];
+        _prompts = new string?[n, 2];
+        _halfPrompts = new string?[n, 2, 2];
     }
+
+    /// <summary>The actions this map reads, with their default controls.</summary>
+    public ActionSet Set { get; }
 
     /// <summary>The device family used last: prompts show its controls.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
 
     /// <summary>The action's value now: −1 to 1 for an axis, 0 or 1 for a button.</summary>
-    public float Value(GameAction action) => _value[(int)action];
+    public float Value(int action) => _value[action];
 
     /// <summary>True while any binding of the action is held.</summary>
-    public bool IsHeld(GameAction action) => _held[(int)action];
+    public bool IsHeld(int action) => _held[action];
 
     /// <summary>Went down this frame, from a control or an on-screen button.</summary>
-    public bool IsPressed(GameAction action) => _held[(int)action] && !_wasHeld[(int)action];
+    public bool IsPressed(int action) => _held[action] && !_wasHeld[action];
 
     /// <summary>True in the frame the action was let go.</summary>
-    public bool IsReleased(GameAction action) => !_held[(int)action] && _wasHeld[(int)action];
+    public bool IsReleased(int action) => !_held[action] && _wasHeld[action];
 
     /// <summary>Went down this frame on a bound control, leaving out on-screen buttons (which
     /// press themselves through their shortcut otherwise).</summary>
-    public bool IsPressedOnDevice(GameAction action) => _deviceHeld[(int)action] && !_deviceWasHeld[(int)action];
+    public bool IsPressedOnDevice(int action) => _deviceHeld[action] && !_deviceWasHeld[action];
 
     /// <summary>The action's value from its bound controls alone, this frame.</summary>
-    public float DeviceValue(GameAction action) => _device[(int)action];
+    public float DeviceValue(int action) => _device[action];
 
     /// <summary>The bindings of the action now.</summary>
-    public IReadOnlyList<InputBinding> Bindings(GameAction action)
+    public IReadOnlyList<InputBinding> Bindings(int action)
     {
         EnsureLoaded();
-        return _bindings[(int)action];
+        return _bindings[action];
     }
 
     /// <summary>Binds the action to these controls from now on, and keeps them in the settings.</summary>
-    public void SetBindings(GameAction action, IEnumerable<InputBinding> bindings)
+    public void SetBindings(int action, IEnumerable<InputBinding> bindings)
     {
         EnsureLoaded();
-        var list = _bindings[(int)action];
+        var list = _bindings[action];
         var chosen = bindings.Distinct().ToList();
         list.Clear();
         list.AddRange(chosen);
-        _prompts[(int)action, 0] = _prompts[(int)action, 1] = null;
+        _prompts[action, 0] = _prompts[action, 1] = null;
         for (int half = 0; half < 2; half++)
-            _halfPrompts[(int)action, 0, half] = _halfPrompts[(int)action, 1, half] = null;
-        if (list.SequenceEqual(DefaultBindings.For(action)))
-            _runtime.Settings.DeleteKey(SettingsPrefix + action);
+            _halfPrompts[action, 0, half] = _halfPrompts[action, 1, half] = null;
+        if (list.SequenceEqual(Set.Defaults(action)))
+            _runtime.Settings.DeleteKey(SettingsPrefix + Set.Name(action));
         else
-            _runtime.Settings.SetString(SettingsPrefix + action, string.Join(' ', list));
+            _runtime.Settings.SetString(SettingsPrefix + Set.Name(action), string.Join(' ', list));
     }
 
     /// <summary>Swaps one control of the action for another (a remap screen's single change).</summary>
-    public void Rebind(GameAction action, InputBinding from, InputBinding to)
+    public void Rebind(int action, InputBinding from, InputBinding to)
     {
         var list = Bindings(action).ToList();
         int i = list.IndexOf(from);
@@ -110,53 +129,53 @@ public sealed class ActionMap
     }
 
     /// <summary>Whether the action toggles: a press turns it on, the next press off (instead of held).</summary>
-    public bool IsToggle(GameAction action)
+    public bool IsToggle(int action)
     {
         EnsureLoaded();
-        return _toggles[(int)action];
+        return _toggles[action];
     }
 
     /// <summary>Makes a held action toggle (or be held again), from now on and in the settings.</summary>
-    public void SetToggle(GameAction action, bool toggle)
+    public void SetToggle(int action, bool toggle)
     {
         EnsureLoaded();
-        int i = (int)action;
+        int i = action;
         _toggles[i] = toggle;
         _latched[i] = false;
         if (toggle)
-            _runtime.Settings.SetString(SettingsPrefix + action + ModeSuffix, ToggleMode);
+            _runtime.Settings.SetString(SettingsPrefix + Set.Name(action) + ModeSuffix, ToggleMode);
         else
-            _runtime.Settings.DeleteKey(SettingsPrefix + action + ModeSuffix);
+            _runtime.Settings.DeleteKey(SettingsPrefix + Set.Name(action) + ModeSuffix);
     }
 
     /// <summary>Puts every action back on its default controls.</summary>
     public void ResetToDefaults()
     {
-        foreach (var action in s_actions)
-            SetBindings(action, DefaultBindings.For(action));
+        for (int action = 0; action < _count; action++)
+            SetBindings(action, Set.Defaults(action));
     }
 
     /// <summary>What to show on a prompt: the action's controls on the device used last, such as
     /// "F", "A / D" or "(Y)"; empty when nothing of that device is bound.</summary>
-    public string Prompt(GameAction action)
+    public string Prompt(int action)
     {
         EnsureLoaded();
-        return _prompts[(int)action, (int)LastDevice] ??= MakePrompt(action);
+        return _prompts[action, (int)LastDevice] ??= MakePrompt(action);
     }
 
     /// <summary>The prompt of one half of an axis: the controls that push it towards the sign of
     /// <paramref name="direction"/>, such as "A / ←" for steering left.</summary>
-    public string Prompt(GameAction action, float direction)
+    public string Prompt(int action, float direction)
     {
         EnsureLoaded();
         int half = direction < 0f ? 0 : 1;
-        return _halfPrompts[(int)action, (int)LastDevice, half] ??= MakePrompt(action, half == 0 ? -1 : 1);
+        return _halfPrompts[action, (int)LastDevice, half] ??= MakePrompt(action, half == 0 ? -1 : 1);
     }
 
-    private string MakePrompt(GameAction action, int direction = 0)
+    private string MakePrompt(int action, int direction = 0)
     {
         string? first = null, second = null;
-        foreach (var b in _bindings[(int)action])
+        foreach (var b in _bindings[action])
         {
             // A stick or trigger covers both halves of an axis; a key only its own.
             if (b.Device != LastDevice || (direction != 0 && b.Direction != direction && b.Source is not BindingSource.PadAxis))
@@ -216,9 +235,9 @@ public sealed class ActionMap
     }
 
     /// <summary>Adds an on-screen button's press to the action for this frame.</summary>
-    public void Feed(GameAction action, float value = 1f)
+    public void Feed(int action, float value = 1f)
     {
-        int i = (int)action;
+        int i = action;
         if (MathF.Abs(value) > MathF.Abs(_fed[i]))
             _fed[i] = value;
     }
@@ -229,7 +248,7 @@ public sealed class ActionMap
         EnsureLoaded();
         var input = _runtime.Input;
         (_deviceWasHeld, _deviceHeld) = (_deviceHeld, _deviceWasHeld);
-        for (int i = 0; i < s_actions.Length; i++)
+        for (int i = 0; i < _count; i++)
         {
             float sum = 0f, motion = 0f;
             foreach (var b in _bindings[i])
@@ -250,7 +269,7 @@ public sealed class ActionMap
     {
         (_wasHeld, _held) = (_held, _wasHeld);
         (_wasPushed, _pushed) = (_pushed, _wasPushed);
-        for (int i = 0; i < s_actions.Length; i++)
+        for (int i = 0; i < _count; i++)
         {
             float v = MathF.Abs(_fed[i]) > MathF.Abs(_device[i]) ? _fed[i] : _device[i];
             _fed[i] = 0f;
@@ -281,23 +300,23 @@ public sealed class ActionMap
         Array.Clear(_prompts);
         Array.Clear(_halfPrompts);
         var settings = _runtime.Settings;
-        foreach (var action in s_actions)
+        for (int action = 0; action < _count; action++)
         {
-            var list = _bindings[(int)action];
+            var list = _bindings[action];
             list.Clear();
-            var key = SettingsPrefix + action;
+            var key = SettingsPrefix + Set.Name(action);
             if (settings.HasKey(key) && TryParseList(settings.GetString(key, ""), list))
                 continue;
             if (settings.HasKey(key))
-                _runtime.Log.Warning($"Input: the stored controls of {action} ('{settings.GetString(key, "")}') are not understood; it keeps its default controls.");
+                _runtime.Log.Warning($"Input: the stored controls of {Set.Name(action)} ('{settings.GetString(key, "")}') are not understood; it keeps its default controls.");
             list.Clear();
-            list.AddRange(DefaultBindings.For(action));
+            list.AddRange(Set.Defaults(action));
         }
-        foreach (var action in s_actions)
+        for (int action = 0; action < _count; action++)
         {
-            var mode = settings.GetString(SettingsPrefix + action + ModeSuffix, "");
-            _toggles[(int)action] = mode == ToggleMode;
-            _latched[(int)action] = false;
+            var mode = settings.GetString(SettingsPrefix + Set.Name(action) + ModeSuffix, "");
+            _toggles[action] = mode == ToggleMode;
+            _latched[action] = false;
         }
     }
 

@@ -1,0 +1,69 @@
+using Ironbay.Desktop.Host;
+using Ironbay.Engine;
+using Ironbay.Game;
+
+namespace Ironbay.Desktop.Tests.Host;
+
+public sealed class SettingsConsumersTests
+{
+    // The window's consumers are registered as a running window registers them; the game's come with
+    // the settings themselves.
+    private static void RegisterEveryConsumer()
+    {
+        _ = PlayerSettings.All;
+        foreach (var (option, name, everyPass, _) in PlayerSettingsApplier.DeviceSettings)
+            SettingsConsumers.Register(option, name, SettingsFramePoint.BeforeDraw, static () => { }, everyPass);
+    }
+
+    [Fact]
+    public void EveryOptionOnTheScreen_HasOneConsumer_OrIsListedAsNotYetConsumed()
+    {
+        RegisterEveryConsumer();
+
+        var missing = PlayerSettings.All.Where(o => SettingsConsumers.For(o.Key) == null && !SettingsConsumers.NotYetConsumed.Contains(o.Key))
+            .Select(o => o.Key);
+        Assert.Empty(missing);
+        // The list only shrinks: a key there that has a consumer, or that is no option at all, is stale.
+        var stale = SettingsConsumers.NotYetConsumed.Where(k => SettingsConsumers.For(k) != null || PlayerSettings.All.All(o => o.Key != k));
+        Assert.Empty(stale);
+        Assert.Equal(SettingsConsumers.NotYetConsumed.Count, SettingsConsumers.NotYetConsumed.Distinct().Count());
+    }
+
+    [Fact]
+    public void ASecondConsumerOfOneSetting_IsRefused()
+    {
+        RegisterEveryConsumer();
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            SettingsConsumers.Register(PlayerSettings.Brightness, "Something else", SettingsFramePoint.BeforeDraw, static _ => { }));
+        Assert.Contains("Renderer: brightness", error.Message);
+    }
+
+    [Fact]
+    public void APoint_AppliesItsConsumers_WhenAValueChanges_OrASceneArrives_AndOnlyTheEveryPassOnesOtherwise()
+    {
+        using var rt = new Runtime();
+        rt.Scenes.Register("Yard", static () => { });
+        var changes = new List<float>();
+        int passes = 0;
+        SettingsConsumers.Register(new NumberOption("Test.Number", "Number", 0f, 1f, 0.5f, 0.1f, NumberOption.Percent),
+            "Test: number", SettingsFramePoint.SettingsScreen, changes.Add);
+        SettingsConsumers.Register(new ToggleOption("Test.Toggle", "Toggle", false),
+            "Test: every pass", SettingsFramePoint.SettingsScreen, _ => passes++, everyPass: true);
+
+        SettingsConsumers.ApplyAt(SettingsFramePoint.SettingsScreen);
+        SettingsConsumers.ApplyAt(SettingsFramePoint.SettingsScreen);
+        Assert.Equal([0.5f], changes);
+        Assert.Equal(2, passes);
+
+        rt.Settings.SetFloat("Test.Number", 0.25f);
+        SettingsConsumers.ApplyAt(SettingsFramePoint.SettingsScreen);
+        Assert.Equal([0.5f, 0.25f], changes);
+
+        rt.Scenes.LoadNow("Yard");
+        SettingsConsumers.ApplyAt(SettingsFramePoint.SettingsScreen);
+        SettingsConsumers.ApplyAt(SettingsFramePoint.SettingsScreen);
+        Assert.Equal([0.5f, 0.25f, 0.25f], changes);
+        Assert.Equal(5, passes);
+    }
+}

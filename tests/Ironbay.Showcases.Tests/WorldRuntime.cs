@@ -1,0 +1,36 @@
+using Ironbay.Engine;
+using Ironbay.Game;
+using Ironbay.TestSupport;
+using Ironbay.World;
+
+namespace Ironbay.Showcases.Tests;
+
+/// <summary>A stepped runtime with the game's scenes and the showcases registered, its connectivity checks pointed at
+/// a closed loopback port (never the outside world) and addresses caught instead of opened.</summary>
+public sealed class WorldRuntime : IDisposable
+{
+    public WorldRuntime()
+    {
+        GameState.ResetForNewRun();
+        Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = true });
+        Runtime.Settings.SetString(ServiceSettings.ConnectivityAddressKey, LoopbackHttpServer.RefusingAddress());
+        Runtime.App.UrlOpener = uri => Opened.Add(uri.AbsoluteUri);
+        Context = SceneContext.InMemory(Runtime);
+        ShowcaseScenes.RegisterEverything(Runtime.Scenes, Context);
+    }
+
+    public Runtime Runtime { get; }
+
+    public SceneContext Context { get; }
+
+    public List<string> Opened { get; } = [];
+
+    public void Load(string scene) => Runtime.Scenes.LoadNow(scene);
+
+    public T Single<T>() where T : class => Assert.Single(Runtime.FindAll<T>());
+
+    public Button Button(string name) =>
+        Runtime.FindAll<Button>().Single(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
+
+    public void Dispose() => Runtime.Dispose();
+}
