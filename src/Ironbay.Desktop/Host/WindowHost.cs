@@ -78,6 +78,7 @@ internal sealed class WindowHost : IDisposable
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened.");
         SetWindowMinSize(640, 360);
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Frames.HasValue ? 0 : 144);
         if (options.Fullscreen && !options.Safe)
@@ -97,6 +98,20 @@ internal sealed class WindowHost : IDisposable
         }
         _runtime.Input.Source = _input;
         _input.HookWindowEvents(_runtime.Log.Info);
+    }
+
+    // The game's icon on the window (the taskbar's and the title bar's); a missing file leaves the default.
+    private void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Icon", "ironbay.png");
+        if (!File.Exists(path))
+        {
+            _runtime.Log.Warning($"The game's icon {path} is missing; the window keeps the default one.");
+            return;
+        }
+        var image = LoadImage(path);
+        SetWindowIcon(image);
+        UnloadImage(image);
     }
 
     public static int Run(HostOptions options, string logPath, SessionRecording? replay = null)
