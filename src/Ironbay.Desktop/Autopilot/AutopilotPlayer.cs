@@ -247,6 +247,16 @@ internal sealed class AutopilotPlayer
         return MathF.Abs(degrees);
     }
 
+    // What stands in front of a stuck car, for the reason given.
+    private string Blocking(CarController car)
+    {
+        var front = car.SceneObject.Position + Flat(car.SceneObject.Forward) * 3f;
+        var near = _runtime.Objects
+            .Where(o => o.ActiveInHierarchy && o != car.SceneObject && o.GetBehaviour<Rigidbody>() != null && Vector3.Distance(o.Position, front) < 4f)
+            .Select(o => o.Name).Distinct().Take(3).ToList();
+        return near.Count > 0 ? $" against {string.Join(", ", near)}" : "";
+    }
+
     /// <summary>Why the player is not on foot, as far as the autopilot can tell.</summary>
     public string Why()
     {
@@ -320,7 +330,7 @@ internal sealed class AutopilotPlayer
                 // Against something (a car stopped in the lane): back off for a moment and go round it.
                 if (++unstuck > 5)
                 {
-                    yield return $"the car got stuck after {covered:0} m, at {position.X:0},{position.Z:0}";
+                    yield return $"the car got stuck after {covered:0} m, at {position.X:0},{position.Z:0}{Blocking(car)}";
                     yield break;
                 }
                 var beside = route == null ? OtherLane(city.Roads, lane) : lane;
