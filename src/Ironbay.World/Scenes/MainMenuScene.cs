@@ -71,9 +71,10 @@ public static class MainMenuScene
             ("MoreGames", "MORE GAMES", Key.M, menu.Moregame, menu.moreGames.Length > 0),
             ("RateUs", "RATE US", Key.R, menu.Rateus, menu.storePage.Length > 0),
             ("Privacy", "PRIVACY POLICY", Key.P, menu.OpenPrivacyPolicy, true),
-            ("ReportProblem", "REPORT A PROBLEM", Key.F8, ProblemReport.Send, true),
             // Leaving asks first, so a stray Esc does not end the game.
             ("Quit", "QUIT", Key.Escape, () => quitConfirm.Open(panel), true),
+            // Below QUIT, so the menu's buttons stay where players know them.
+            ("ReportProblem", "REPORT A PROBLEM", Key.F8, ProblemReport.Send, true),
         };
         foreach (var (name, label, shortcut, click, shown) in entries)
         {

@@ -3,20 +3,21 @@ namespace Ironbay.Desktop.Tests.Autopilot;
 [Trait("Category", "City")]
 public sealed class AutopilotTourTests
 {
-    // The short tour: from the splash through PLAY, the flight skipped, into the nearest parked
-    // car and out again, the pause menu's settings; recorded, then replayed to the same hashes.
+    // The short tour, about a minute of play: from the splash through PLAY, the flight skipped, into
+    // the nearest parked car, along the avenue and out again, the pause menu's settings; recorded,
+    // then replayed to the same hashes.
     [Fact]
     public void AShortTour_MeetsEveryGoal_AndItsRecording_ReplaysToTheSameHashes()
     {
         using var game = new GameProcess();
         var recording = Path.Combine(game.Folder, "tour.replay");
 
-        var (exit, output) = game.Run(underXvfb: false, "--headless", "--seed", "11", "--autopilot", "get-out,pause-setting-resume", "--record", recording);
+        var (exit, output) = game.Run(underXvfb: false, "--headless", "--seed", "11", "--autopilot", "drive-avenue,get-out,pause-setting-resume", "--record", recording);
 
         Assert.True(exit == 0, output);
-        foreach (var goal in new[] { "play", "skip-flight", "walk-to-car", "enter-car", "get-out", "pause-setting-resume" })
+        foreach (var goal in new[] { "play", "skip-flight", "walk-to-car", "enter-car", "drive-avenue", "get-out", "pause-setting-resume" })
             Assert.Matches($"goal {goal}: met in [0-9.]+ s", output);
-        Assert.Contains("autopilot: 6/6 goals", output);
+        Assert.Contains("autopilot: 7/7 goals", output);
         Assert.True(File.Exists(recording));
 
         var (replayExit, replayOutput) = game.Run(underXvfb: false, "--headless", "--replay", recording);
