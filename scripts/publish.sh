@@ -10,7 +10,7 @@ cd "$(dirname "$0")/.."
 
 targets=("$@")
 [ ${#targets[@]} -gt 0 ] || targets=(linux-x64 win-x64 osx-arm64)
-version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' src/Ironbay.Desktop/Ironbay.Desktop.csproj)
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 mkdir -p dist
 failed=()
 
