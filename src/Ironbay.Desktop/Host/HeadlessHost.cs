@@ -24,6 +24,7 @@ internal static class HeadlessHost
                 pacer.RunFramesBeforePicture(runtime);
             }
             Console.WriteLine($"Ran {runtime.Time.FrameCount} frames.");
+            return Program.ExitOk;
         });
     }
 }

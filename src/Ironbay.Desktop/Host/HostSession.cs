@@ -36,24 +36,23 @@ internal sealed class HostSession
         return new HostSession(SessionCapture.Start(runtime, options), null, autopilot);
     }
 
-    /// <summary>Runs the host's loop, then writes the recording and gives the run's exit code. A
+    /// <summary>Runs the host's loop (which gives its own exit code), then writes the recording and
+    /// gives the run's exit code: the replay's or the autopilot's verdict first, then the host's. A
     /// replay's crash is its verdict, not the end of the game.</summary>
-    public int Run(Action loop)
+    public int Run(Func<int> loop)
     {
         Exception? crash = null;
+        int host = Program.ExitOk;
         try
         {
-            loop();
+            host = loop();
         }
         catch (Exception e) when (Replay != null)
         {
             crash = e;
         }
         Capture?.Finish();
-        if (Replay != null)
-            return Replay.Report(crash);
-        if (Autopilot != null)
-            return Autopilot.Report();
-        return Program.ExitOk;
+        int verdict = Replay?.Report(crash) ?? Autopilot?.Report() ?? Program.ExitOk;
+        return verdict != Program.ExitOk ? verdict : host;
     }
 }

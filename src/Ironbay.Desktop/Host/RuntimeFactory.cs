@@ -38,6 +38,8 @@ internal static class RuntimeFactory
             SafeStart.Apply(runtime);
         ShowcaseScenes.RegisterEverything(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
+        if (RuntimeOptions.NoHomeFolderNotice() is { } noHome)
+            runtime.Log.Warning(noHome);
         return runtime;
     }
 

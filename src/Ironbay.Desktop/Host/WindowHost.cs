@@ -35,6 +35,7 @@ internal sealed class WindowHost : IDisposable
     private readonly PlayerSettingsApplier _settings;
     private readonly ScaledWorldPass _scaledWorld = new();
     private bool _screenshotRequested;
+    private int _soundsOfScene = -1;
     private bool _cursorLocked;
     private bool _focused = true;
     private readonly float[] _frameTimes = new float[60];
@@ -116,6 +117,14 @@ internal sealed class WindowHost : IDisposable
 
     public static int Run(HostOptions options, string logPath, SessionRecording? replay = null)
     {
+        // Without a display the window library crashes the process before it can say why.
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"Ironbay found no display to open its window on: {noDisplay}.");
+            Console.Error.WriteLine("Start it from a desktop session, or use --headless to run without a window.");
+            return Program.ExitNoDisplay;
+        }
         using var host = new WindowHost(options, logPath);
         return host.Loop(replay, logPath);
     }
@@ -131,7 +140,7 @@ internal sealed class WindowHost : IDisposable
         return session.Run(() => Play(session));
     }
 
-    private void Play(HostSession session)
+    private int Play(HostSession session)
     {
         var pacer = FramePacer.Paced(_runtime.WallClock, _runtime.Time.FrameTime, _options.Frames);
         while (!WindowShouldClose() && !_runtime.App.QuitRequested && !pacer.Finished && !session.Finished)
@@ -143,13 +152,19 @@ internal sealed class WindowHost : IDisposable
             pacer.RunFramesBeforePicture(_runtime);
             // After the frames this picture shows: a change made in them, or a scene that arrived, is drawn so.
             _settings.Apply();
+            ReleaseSoundsOfTheSceneBefore();
             ApplyCursorLock();
             _screenSaver.Update(_runtime.Device.SleepTimeout, _runtime.WallClock.Seconds);
             DrawFrame();
         }
-        if (_options.ScreenshotPath != null)
-            Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info);
         _runtime.Log.Info($"Ran {_runtime.Time.FrameCount} frames.");
+        if (_options.ScreenshotPath != null && !Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info, _runtime.Log.Error))
+        {
+            // A scripted run waits for that picture: its absence must not look like success.
+            Console.Error.WriteLine($"The screenshot could not be written to {_options.ScreenshotPath}; see the log for why.");
+            return Program.ExitScreenshotNotWritten;
+        }
+        return Program.ExitOk;
     }
 
     // The host's own screen before the game: S starts safely, Enter as usual.
@@ -177,6 +192,16 @@ internal sealed class WindowHost : IDisposable
         int monitor = GetCurrentMonitor();
         return $"renderer  OpenGL {Rlgl.GetVersion()}\n" +
             $"window    {GetScreenWidth()}x{GetScreenHeight()}, monitor {GetMonitorWidth(monitor)}x{GetMonitorHeight(monitor)} at {GetMonitorRefreshRate(monitor)} Hz";
+    }
+
+    // Each scene synthesises its own clips: the ones of a scene that has gone are never played again.
+    private void ReleaseSoundsOfTheSceneBefore()
+    {
+        int arrived = _runtime.Scenes.ArrivedCount;
+        if (arrived == _soundsOfScene)
+            return;
+        _soundsOfScene = arrived;
+        _audio?.ReleaseUnplayed();
     }
 
     private void DrawFrame()
@@ -215,7 +240,7 @@ internal sealed class WindowHost : IDisposable
         if (_screenshotRequested)
         {
             _screenshotRequested = false;
-            Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info);
+            Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info, _runtime.Log.Error);
         }
     }
 

@@ -50,6 +50,9 @@ public class Civilians_Spawn : Behaviour
 
     protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
 
+    // The scene goes, and its spawner with it: the class-level field must not keep it alive.
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+
     protected override void OnFirstFrame()
     {
         enemyCurrent = 0;

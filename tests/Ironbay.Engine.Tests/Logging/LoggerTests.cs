@@ -9,6 +9,18 @@ public sealed class LoggerTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
+    public void ALongRun_KeepsOnlyItsLatestLinesInMemory()
+    {
+        using var log = new Logger();
+
+        for (int i = 0; i < 100_000; i++)
+            log.Info($"line {i}");
+
+        Assert.InRange(log.Lines.Count, 10_000, 20_000);
+        Assert.Equal("line 99999", log.Lines[^1].Text);
+    }
+
+    [Fact]
     public void TheSwitch_SilencesInfoLines_NeverWarningsErrorsOrCrashReports()
     {
         string file = Path.Combine(_folder, "game.log");
