@@ -41,10 +41,17 @@ internal static partial class Tour
         var camera = player?.GetBehaviour<Kits.Character.ThirdPersonController>()?.Camera;
         if (player == null || camera == null)
             yield break;
-        // To the pavement beside, never off a quay.
+        // To a pavement a few metres off, never off a quay, and the farthest there from what was
+        // delivered last, so the vehicles do not heap up.
         var to = player.Position + camera.PlanarRight * metres;
+        var delivery = p.Manager?.spawnPoint?.Position ?? player.Position;
         if (p.City?.Walkways is { Nodes.Count: > 0 } walks)
-            to = walks.Nodes.MinBy(n => Vector3.DistanceSquared(n.Position, to))!.Position;
+        {
+            var near = walks.Nodes.Where(n => Vector3.Distance(n.Position, player.Position) is > 6f and < 16f).ToList();
+            to = near.Count > 0
+                ? near.MaxBy(n => Vector3.DistanceSquared(n.Position, delivery))!.Position
+                : walks.Nodes.MinBy(n => Vector3.DistanceSquared(n.Position, to))!.Position;
+        }
         double end = p.Now + 6;
         yield return p.WalkTo(() => to, 1f, () => p.Now > end, "stepping aside");
     }
@@ -61,14 +68,13 @@ internal static partial class Tour
         }
         // Clear of the vehicles delivered before.
         yield return StepAside(p, 9f);
-        int before = p.Runtime.FindAllWithTag(GameConfiguration.Buggy).Count;
+        var before = p.Runtime.FindAllWithTag(GameConfiguration.Buggy).ToHashSet();
         yield return OpenPhone(p);
         p.Input.Tap(index < 9 ? Key.Digit1 + index : Key.Digit0);
-        yield return p.Until(() => p.Runtime.FindAllWithTag(GameConfiguration.Buggy).Count > before, "the buggy delivered", seconds: 5);
-        // Let it land.
+        yield return p.Until(() => p.Runtime.FindAllWithTag(GameConfiguration.Buggy).Any(b => !before.Contains(b)), "the buggy delivered", seconds: 5);
+        // Let it land; the one just brought, not one left from before.
         yield return p.For(2f);
-        var player = p.Player!;
-        var buggy = p.Runtime.FindAllWithTag(GameConfiguration.Buggy).OrderBy(b => Vector3.DistanceSquared(b.Position, player.Position)).First();
+        var buggy = p.Runtime.FindAllWithTag(GameConfiguration.Buggy).First(b => !before.Contains(b));
         yield return p.WalkTo(() => buggy.Position, 1f, () => AutopilotPlayer.Shown(p.Hud?.enterOffRoadCar), "walking to the buggy");
         p.Input.Tap(GameAction.EnterExit);
         yield return p.Until(() => p.Driving, "riding the buggy", seconds: 5);
@@ -90,8 +96,27 @@ internal static partial class Tour
         var start = car.SceneObject.Position;
         var aim = start + AutopilotPlayer.Flat(car.SceneObject.Forward) * 500f;
         double end = p.Now + seconds;
+        double moving = p.Now + 2;
         while (p.Now < end && p.Car is { } c)
         {
+            if (c.Speed > 3f)
+                moving = p.Now;
+            if (p.Now - moving > 1.5)
+            {
+                // Against something: back off and set off at an angle to it.
+                double back = p.Now + 1.2;
+                while (p.Now < back && p.Car != null)
+                {
+                    p.Input.Push(GameAction.Accelerate, 0);
+                    p.Input.Push(GameAction.Brake, 1);
+                    yield return new AutopilotPlayer.Waiting("backing off");
+                }
+                p.Input.Push(GameAction.Brake, 0);
+                var heading = AutopilotPlayer.Flat(c.SceneObject.Forward);
+                aim = c.SceneObject.Position + Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f)) * 500f;
+                moving = p.Now + 1;
+                continue;
+            }
             p.Steer(c, aim, kmh);
             yield return new AutopilotPlayer.Waiting("driving on");
         }
