@@ -18,7 +18,7 @@ public static class AutopilotBenchmark
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], out int s))
-                seed = s;
+                (seed, i) = (s, i + 1);
             else if (!args[i].StartsWith("--", StringComparison.Ordinal))
                 goals.AddRange(args[i].Split(',', StringSplitOptions.RemoveEmptyEntries));
         }
