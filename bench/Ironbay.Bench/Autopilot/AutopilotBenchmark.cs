@@ -42,6 +42,8 @@ public static class AutopilotBenchmark
         try
         {
             using var runtime = RuntimeFactory.Create(options, Path.Combine(folder, "ironbay.log"));
+            // As the headless game does.
+            Game.PlayerSettings.CheckAll();
             var session = HostSession.Start(runtime, options, null);
             RuntimeFactory.LoadFirstScene(runtime, options.Scene);
             var autopilot = session.Autopilot!;
