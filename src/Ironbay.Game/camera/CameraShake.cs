@@ -27,8 +27,9 @@ public class CameraShake : Behaviour
     {
         Log.Info("Shaked");
         StopSequence(shaking);
-        // The magnitude dies away within a shake; each new one starts at full strength again.
-        shakeMagnitude = configuredMagnitude;
+        // The magnitude dies away within a shake; each new one starts at full strength again, as
+        // much of it as the player's shake setting allows.
+        shakeMagnitude = configuredMagnitude * PlayerSettings.CameraShake.Value;
         shaking = StartSequence(Shake());
     }
 

@@ -42,13 +42,14 @@ public partial class GamePlayManager
     /// <summary>The nitro pushes the car now.</summary>
     public bool IsNosApplied => applyNos;
 
-    // The push goes in the physics step so it follows the car's body, not the frame rate.
+    // The push goes in the physics step so it follows the car's body, not the frame rate; the car
+    // says how much of it it takes near its own top speed.
     protected override void OnPhysicsStep()
     {
         if (!applyNos || carController.Live() is not { } car || car.Body is not { } body)
             return;
         if (car.Speed > NosMinimumSpeed)
-            body.AddForce(car.SceneObject.Forward * NosAcceleration, ForceMode.Acceleration);
+            body.AddForce(car.SceneObject.Forward * (NosAcceleration * car.BoostFactor), ForceMode.Acceleration);
     }
 
     // A second press while a boost or its countdown runs starts afresh: an old sequence left running

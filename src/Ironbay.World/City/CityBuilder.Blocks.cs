@@ -268,7 +268,7 @@ public sealed partial class CityBuilder
                     var at = center + new Vector3(_random.Range(-7f, 7f), Street.KerbHeight, _random.Range(-7f, 7f));
                     if (!IsClear(at.X - 2, at.Z - 2, at.X + 2, at.Z + 2))
                         continue;
-                    Tree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f), Detail.Always);
+                    ParkTree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f));
                 }
                 if ((c + r) % 3 == 0 && IsClear(center.X - 3, center.Z + 4, center.X + 3, center.Z + 6))
                 {
@@ -280,12 +280,33 @@ public sealed partial class CityBuilder
         }
     }
 
+    // A park tree in full to the middle distance; beyond it only its crown as a low block, a third
+    // of the vertices, which is all the eye can tell from that far.
+    private void ParkTree(Vector3 at, Color trunk, Color crown, float scale)
+    {
+        Tree(at, trunk, crown, scale, Detail.Far);
+        var standIn = _meshes.At(at, Surface.Plain, 24, Detail.Beyond);
+        standIn.Mesh(s_farCrown, Matrix4x4.CreateScale(3f * scale, 4.6f * scale, 3f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 3.9f * scale, 0)), crown.Scaled(0.9f));
+    }
+
+    private static readonly Mesh s_farCrown = Mesh.CreateSphere(4, 2);
+
     private void Tree(Vector3 at, Color trunk, Color crown, float scale, Detail detail = Detail.Near)
     {
         var buffer = _meshes.At(at, Surface.Plain, 200, detail);
         buffer.Mesh(s_trunk, Matrix4x4.CreateScale(0.4f * scale, 3f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 1.5f * scale, 0)), trunk);
         buffer.Mesh(s_crown, Matrix4x4.CreateScale(3.4f * scale, 3.8f * scale, 3.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 4.2f * scale, 0)), crown);
         Collider("Tree", at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.5f * scale, 3f * scale, 0.5f * scale));
+    }
+
+    /// <summary>A tree's crown from its trunk's collider, as the car camera keeps out of it: the trunk
+    /// collider is three of the tree's scale tall, the crown a ball 2.7 scales above its middle.</summary>
+    public static (Vector3 Centre, float Radius)? CanopyOf(Collider trunk)
+    {
+        if (trunk.SceneObject.Name != "Tree" || trunk is not BoxCollider box)
+            return null;
+        float scale = box.Size.Y / 3f;
+        return (trunk.WorldCenter + Vector3.UnitY * (2.7f * scale), 1.9f * scale);
     }
 
     private static readonly Mesh s_trunk = Mesh.CreateCylinder(6);

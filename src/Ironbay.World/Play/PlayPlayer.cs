@@ -51,6 +51,7 @@ public static class PlayPlayer
             c.FieldOfView = 62f;
             c.NearClip = 0.1f;
             c.FarClip = GamePlayScene.DrawDistance();
+            c.UsesDrawDistance = true;
         });
         eye.AddBehaviour<AudioListener>();
         var facing = layout.PlayerStart.Forward;

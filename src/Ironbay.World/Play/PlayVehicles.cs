@@ -3,6 +3,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
+using Ironbay.Kits.Effects;
 using Ironbay.Kits.Traffic;
 using Ironbay.World.City;
 
@@ -33,9 +34,11 @@ public static class PlayVehicles
     {
         var cars = new List<GamePlayManager.DriveableCars>();
         var engine = EngineSounds.EngineHum();
+        var limits = CarSounds.Make();
         foreach (var kind in DoorCars.Concat(DoorLess))
         {
             var controller = CarRig.Create("Driveable " + kind, TuningOf(kind), new Vector3(0f, -500f, 0f), Quaternion.Identity, carRoot);
+            CarSounds.Give(controller, limits);
             var car = controller.SceneObject;
             car.Tag = kind;
             VehicleModels.Build(kind, controller.Visual, "Model");
@@ -56,6 +59,11 @@ public static class PlayVehicles
                 d.WithDoor = DoorCars.Contains(kind);
                 d.backLight = lights;
             });
+            // Smoke from under the bonnet once hard blows have taken half the car's health.
+            var smoke = new SceneObject("Crash smoke", controller.Visual) { LocalPosition = new Vector3(0f, size.Y * 0.8f, -size.Z * 0.35f) };
+            smoke.AddBehaviour<ParticleEffect>(RideParticles.Smoke);
+            smoke.SetActive(false);
+            car.AddBehaviour<CrashDamage>(d => d.smoke = smoke);
             car.SetActive(false);
             cars.Add(new GamePlayManager.DriveableCars { car = car, carName = KindOf(kind) });
         }
@@ -107,6 +115,7 @@ public static class PlayVehicles
             c.FieldOfView = 55f;
             c.NearClip = 0.2f;
             c.FarClip = GamePlayScene.DrawDistance();
+            c.UsesDrawDistance = true;
         });
         eye.AddBehaviour<AudioListener>();
         rig.SetActive(false);

@@ -53,12 +53,20 @@ public static class RidesContent
             b.Mass = 2400f;
             b.AngularDrag = 2f;
         });
-        var controls = flyable.AddBehaviour<HelicopterController>(h => h.EngineOn = false);
+        // The bodies hang on their own child, drawn between physics poses.
+        var look = new SceneObject("Visual", flyable);
+        var controls = flyable.AddBehaviour<HelicopterController>(h =>
+        {
+            h.EngineOn = false;
+            h.Visual = look;
+            h.SkidDepth = HeliSkidDepth;
+            h.GroundMask = Layers.Solid;
+        });
 
         var parts = new List<Helihandler.HeliParts>();
         foreach (var kind in new[] { GameConfiguration.Heli, GameConfiguration.MilitaryHeli })
         {
-            var body = VehicleModels.Build(kind, flyable, kind + " body");
+            var body = VehicleModels.Build(kind, look, kind + " body");
             body.Tag = "";
             body.LocalPosition = new Vector3(0f, -HeliSkidDepth, 0f);
             parts.Add(new Helihandler.HeliParts
@@ -77,6 +85,7 @@ public static class RidesContent
             c.FieldOfView = 62f;
             c.FarClip = 2200f;
             c.Depth = 5;
+            c.UsesDrawDistance = true;
         });
         camera.AddBehaviour<AudioListener>();
         camera.AddBehaviour<HelicopterCamera>(c =>
@@ -87,6 +96,10 @@ public static class RidesContent
             c.GroundMask = Layers.Solid;
         });
         root.AddBehaviour<HeliPilot>(p => p.heliControls = controls);
+        var smoke = new SceneObject("Crash smoke", look) { LocalPosition = new Vector3(0f, 2.4f, 0.8f) };
+        smoke.AddBehaviour<ParticleEffect>(RideParticles.Smoke);
+        smoke.SetActive(false);
+        flyable.AddBehaviour<CrashDamage>(d => d.smoke = smoke);
 
         manager.heliHandler = flyable.AddBehaviour<Helihandler>(h =>
         {
@@ -219,6 +232,7 @@ public static class RidesContent
                 c.FieldOfView = 64f;
                 c.FarClip = 2200f;
                 c.Depth = 5;
+                c.UsesDrawDistance = true;
             });
             cam.AddBehaviour<AudioListener>();
             return cam;
