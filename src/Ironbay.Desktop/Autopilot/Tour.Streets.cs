@@ -123,6 +123,22 @@ internal static partial class Tour
         yield return p.Until(() => p.OnFoot, "the player on foot", seconds: GamePlayManager.ExitCarSeconds + 4);
     }
 
+    // What the police were doing, for the reason given.
+    private static string Officers(AutopilotPlayer p)
+    {
+        var ais = p.Runtime.FindAll<PoliceHandler>()
+            .Where(o => o.IsAlive() && o.SceneObject.ActiveInHierarchy)
+            .Select(o => o.GetBehaviour<MeleeAI>())
+            .Where(a => a != null)
+            .ToList();
+        if (ais.Count == 0)
+            return "; no officer about";
+        var player = p.Player!.Position;
+        var nearest = ais.MinBy(a => Vector3.Distance(a!.SceneObject.Position, player))!;
+        return $"; {ais.Count} officers, the nearest {Vector3.Distance(nearest.SceneObject.Position, player):0.0} m off, " +
+            $"{(nearest.Target != null ? "after " + nearest.Target.Name : "after no one")}, {ais.Sum(a => a!.StrikesLanded)} strikes landed";
+    }
+
     // Empty hands throw punches where the view looks: face the victim, then hit while close, for
     // a few seconds or until <paramref name="enough"/>.
     private static IEnumerator Punch(AutopilotPlayer p, HealthController victim, Func<bool> enough)
@@ -162,7 +178,7 @@ internal static partial class Tour
         {
             if (p.Now > end)
             {
-                yield return $"the player was not knocked down within 90 s (wanted level {PoliceCrimeSystem.CrimeLevel}, health {health.CurrentHealth:0})";
+                yield return $"the player was not knocked down within 90 s (wanted level {PoliceCrimeSystem.CrimeLevel}, health {health.CurrentHealth:0}{Officers(p)})";
                 yield break;
             }
             if (PoliceCrimeSystem.CrimeLevel < 2 && NearestCivilian(p, p.Player!.Position) is { } victim)
