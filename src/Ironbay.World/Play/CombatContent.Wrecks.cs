@@ -33,6 +33,15 @@ public static partial class CombatContent
             return TrafficCars(layout, root, wrecks);
         foreach (var car in traffic.CarTemplates)
             Breakable(car, car.Tag, wrecks);
+        // A burning shell in the road is something drivers go round.
+        foreach (var wreck in wrecks.Values)
+        {
+            wreck.AddBehaviour<TrafficBlocker>(b =>
+            {
+                b.Spawner = traffic;
+                b.Radius = 1.4f;
+            });
+        }
         return [];
     }
 

@@ -84,6 +84,16 @@ public static class PlayScene
         var combat = CombatContent.Build(layout, player.SceneObject, orbit.SceneObject, parts.Stars, hud.SceneObject,
             traffic: manager.trafficSpawner, thrownDrivers: manager.CharactersInAICars);
         (manager.policeCrimeSystem, manager.civilianSpawn) = (combat.Police, combat.Civilians);
+        // The player's car is in the traffic's way like any other, and is gone round when left standing;
+        // people near it run when it comes at them, and it is where the crowd keeps its detail.
+        foreach (var entry in manager.cars)
+        {
+            if (entry.car == null)
+                continue;
+            manager.trafficSpawner.AddObstacle(entry.car, 1.3f, passable: true);
+            combat.Crowd.Vehicles.Add(entry.car);
+            combat.Crowd.Focus.Add(entry.car);
+        }
         // Heavy scenery a weak device goes without: the street furniture and the far hills' detail.
         manager.disableObjects = [.. layout.Root.Children.Where(c => c.Name is "Furniture" or "Props")];
 
