@@ -76,8 +76,8 @@ internal static partial class Tour
         yield return p.For(2f);
         var buggy = p.Runtime.FindAllWithTag(GameConfiguration.Buggy).First(b => !before.Contains(b));
         yield return p.WalkTo(() => buggy.Position, 1f, () => AutopilotPlayer.Shown(p.Hud?.enterOffRoadCar), "walking to the buggy");
-        p.Input.Tap(GameAction.EnterExit);
-        yield return p.Until(() => p.Driving, "riding the buggy", seconds: 5);
+        p.StopWalking();
+        yield return p.TapUntil(() => p.Input.Tap(GameAction.EnterExit), () => p.Driving, "riding the buggy", every: 1.5f, seconds: 8);
         yield return Cruise(p, seconds: 8, kmh: 30);
         yield return p.Stop();
         yield return p.TapUntil(() => p.Input.Tap(GameAction.EnterExit), () => !p.Driving, "GET OFF answering", every: 1f, seconds: 6);
