@@ -17,6 +17,11 @@ public class AmmoDisplay : Behaviour
     private int _reserve = -2;
     private bool _reloading;
 
+    // The rounds belong to the weapons in hand: at the wheel the line gives way to the car's controls.
+    protected override void OnActivated() => text.Live()?.SceneObject.SetActive(true);
+
+    protected override void OnDeactivated() => text.Live()?.SceneObject.SetActive(false);
+
     protected override void OnFrame()
     {
         if (text.Live() is not { } t || weapons.Live()?.GetCurrentWeapon() is not { } launcher)

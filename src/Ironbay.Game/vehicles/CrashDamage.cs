@@ -72,7 +72,9 @@ public class CrashDamage : Behaviour
     {
         if (damage <= 0)
             return;
-        if (GetBehaviour<DamageHandler>() is { } vehicle)
+        // The player's own cars keep their own count of blows (their weapon damage is the vehicle
+        // damage's), so a crash leaves a car that no longer pulls rather than a wreck.
+        if (GetBehaviour<DamageHandler>() is { } vehicle && GetBehaviour<DriveAbleCar>() == null)
         {
             vehicle.GiveDamage(damage);
             return;

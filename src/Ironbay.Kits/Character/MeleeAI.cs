@@ -193,8 +193,9 @@ public sealed class MeleeAI : Behaviour
         Runtime.Current.Physics.OverlapSphere(Position, SightRange, _near, CharacterMask, includeTriggers: false);
         foreach (var c in _near)
         {
-            var other = c.SceneObject.Root;
-            if (other == SceneObject.Root || Array.IndexOf(TargetTags, other.Tag) < 0 || IsDown(other))
+            // The target is the tagged object itself, wherever it hangs (a player under its controls' root).
+            var other = Tagged(c.SceneObject);
+            if (other == null || other == SceneObject || SceneObject.IsDescendantOf(other) || IsDown(other))
                 continue;
             if (CanSee(other))
             {
@@ -224,7 +225,17 @@ public sealed class MeleeAI : Behaviour
         var body = SceneObject.GetBehaviour<Rigidbody>();
         if (!Runtime.Current.Physics.Raycast(eye, to, out var hit, distance + 0.5f, ignore: body))
             return false;
-        return hit.SceneObject.Root == other.Root;
+        return hit.SceneObject == other || hit.SceneObject.IsDescendantOf(other);
+    }
+
+    private SceneObject? Tagged(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (Array.IndexOf(TargetTags, o.Tag) >= 0)
+                return o;
+        }
+        return null;
     }
 
     private void Fight(float now)

@@ -84,6 +84,7 @@ public static class PlayScene
         var combat = CombatContent.Build(layout, player.SceneObject, orbit.SceneObject, parts.Stars, hud.SceneObject,
             traffic: manager.trafficSpawner, thrownDrivers: manager.CharactersInAICars);
         (manager.policeCrimeSystem, manager.civilianSpawn) = (combat.Police, combat.Civilians);
+        CombatContent.BreakableDriven(manager.cars);
         // The player's car is in the traffic's way like any other, and is gone round when left standing;
         // people near it run when it comes at them, and it is where the crowd keeps its detail.
         foreach (var entry in manager.cars)

@@ -59,6 +59,9 @@ public static class PlayVehicles
                 d.WithDoor = DoorCars.Contains(kind);
                 d.backLight = lights;
             });
+            // The tank crushes the vehicles it drives into.
+            if (kind == GameConfiguration.Tank)
+                car.AddBehaviour<TankDamage>();
             // Smoke from under the bonnet once hard blows have taken half the car's health.
             var smoke = new SceneObject("Crash smoke", controller.Visual) { LocalPosition = new Vector3(0f, size.Y * 0.8f, -size.Z * 0.35f) };
             smoke.AddBehaviour<ParticleEffect>(RideParticles.Smoke);

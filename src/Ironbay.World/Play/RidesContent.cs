@@ -393,8 +393,17 @@ public static class RidesContent
             Bind(revive, "Revive", manager.ReviveRewarded);
             Bind(revive, "BackToMenu", manager.NoThanks);
         }
+        // Every way down ends here (fists, bullets, blasts, falls, water, a wreck): the panel says what
+        // GET UP will do, in a mission or out of one.
+        var line = hud.revivePanel?.GetBehavioursInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.SceneObject.Name == "Line");
         if (manager.player?.GetBehaviour<HealthController>() is { } health)
-            health.Died.AddListener(() => hud.revivePanel?.SetActive(true));
+        {
+            health.Died.AddListener(() =>
+            {
+                line?.Content = GamePlayManager.ReviveLine();
+                hud.revivePanel?.SetActive(true);
+            });
+        }
 
         // The shooting set, and the melee set that replaces it.
         var onFoot = manager.controllers[ControlRoot.OnFoot];
