@@ -449,7 +449,7 @@ public static class HudLayout
             d.Stretch();
             d.Color = new Color(4, 6, 12, 170);
         });
-        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(460, 436), UiKit.PanelColor, 20);
+        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(460, 500), UiKit.PanelColor, 20);
         card.BorderColor = new Color(255, 168, 38, 120);
         card.BorderWidth = 2;
         var c = card.SceneObject;
@@ -467,6 +467,8 @@ public static class HudLayout
             settings.SceneObject.SetActive(true);
         }, Key.S, 24).Pivot = new Vector2(0.5f, 0);
         UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 340), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
+            .Pivot = new Vector2(0.5f, 0);
+        UiKit.Button("ReportProblem", c, "REPORT A PROBLEM", s_top, new Vector2(0, 412), new Vector2(340, 56), ProblemReport.Send, Key.F8, 22)
             .Pivot = new Vector2(0.5f, 0);
         hud.gamePause = root;
         root.AddBehaviour<SwitchOnShow>(sw =>
