@@ -24,7 +24,7 @@ for rid in "${targets[@]}"; do
   rm -rf "$out"
   echo "Publishing $name"
   if ! dotnet publish src/Ironbay.Desktop -c Release -r "$rid" --self-contained \
-       -p:DebugType=none -p:GenerateDocumentationFile=false -o "$out" >"dist/$name.log" 2>&1; then
+       -p:DebugType=none -o "$out" >"dist/$name.log" 2>&1; then
     echo "  failed; see dist/$name.log" >&2
     failed+=("$rid")
     continue
