@@ -121,6 +121,8 @@ public partial class GamePlayManager : Behaviour
         ShowPlayHud();
         if (!GameConfiguration.isSensitiveDevice)
             trafficThings?.SetActive(true);
+        // A flight watched to its end leaves the same sky as a skipped one: the aeroplanes fly.
+        StartPlaneFlight();
     }
 
     public void SkipCutScene()

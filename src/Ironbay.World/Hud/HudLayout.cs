@@ -124,8 +124,8 @@ public static class HudLayout
         // Kept compact so the mission counter in the middle stays clear of it at the largest interface size.
         var pause = UiKit.Button("Pause", canvas, "II", s_topRight, new Vector2(-24, 24), new Vector2(56, 56), hud.GamePause, null, 26);
         KeyBadge(pause.SceneObject, KeyNames.Of(HudInput.PauseKey), new Vector2(0.5f, 1), new Vector2(0, 10));
-        hud.soundOn = UiKit.Button("SoundOn", canvas, "SOUND", s_topRight, new Vector2(-90, 24), new Vector2(110, 56),
-            () => AudioListener.Volume = AudioListener.Volume > 0f ? 0f : 1f, Key.F2, 18).SceneObject;
+        // The play scene binds it to the music.
+        hud.soundOn = UiKit.Button("SoundOn", canvas, "SOUND", s_topRight, new Vector2(-90, 24), new Vector2(110, 56), null, Key.F2, 18).SceneObject;
         // No key of its own: a stray press would throw the run away. The pause menu's QUIT TO MENU asks less
         // of the player's aim and is one key away.
         hud.exit = UiKit.Button("Exit", canvas, "MENU", s_topRight, new Vector2(-210, 24), new Vector2(96, 56),
@@ -339,13 +339,15 @@ public static class HudLayout
 
     private static Settings PauseMenu(SceneObject canvas, GameUIManager hud)
     {
-        var root = UiKit.Group("GamePause", canvas);
+        // On a canvas of its own that keeps the fitted size: at the largest HUD sizes the menu would
+        // not fit the screen, and it is the one panel the player must always reach.
+        var root = UiKit.Group("GamePause", UiKit.Canvas("PauseCanvas", sortOrder: 20).SceneObject);
         new SceneObject("Dim", root).AddBehaviour<Panel>(d =>
         {
             d.Stretch();
             d.Color = new Color(4, 6, 12, 170);
         });
-        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(460, 436), UiKit.PanelColor, 20);
+        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(460, 508), UiKit.PanelColor, 20);
         card.BorderColor = new Color(255, 168, 38, 120);
         card.BorderWidth = 2;
         var c = card.SceneObject;
@@ -362,7 +364,9 @@ public static class HudLayout
             c.SetActive(false);
             settings.SceneObject.SetActive(true);
         }, Key.S, 24).Pivot = new Vector2(0.5f, 0);
-        UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 340), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
+        // The play scene binds it to the weather.
+        UiKit.Button("Weather", c, "WEATHER: SUNNY", s_top, new Vector2(0, 340), new Vector2(340, 56), null, Key.W, 24).Pivot = new Vector2(0.5f, 0);
+        UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 412), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
             .Pivot = new Vector2(0.5f, 0);
         hud.gamePause = root;
         root.AddBehaviour<SwitchOnShow>(sw =>

@@ -29,6 +29,8 @@ public static class PlayHud
         RideWithTheCar(hud, carRoot);
         StayOnFoot(hud, onFootRoot);
         SkipButton(manager, hud);
+        Music(hud, manager);
+        Weather(hud, manager);
         // Nitro is read as its action, whoever gives it.
         if (hud.nosButton?.GetBehaviour<Button>() is { } nitro)
             Pedal(nitro, GameAction.Nitro, 1f);
@@ -42,6 +44,42 @@ public static class PlayHud
             if (button.OnClick.ListenerCount == 0)
                 button.OnClick.AddListener(() => SoundManager.instance.Live()?.ButtonClick());
         }
+    }
+
+    private static void Music(GameUIManager hud, GamePlayManager manager)
+    {
+        if (hud.soundOn?.GetBehaviour<Button>() is not { } button)
+            return;
+        var music = hud.soundOn.AddBehaviour<MusicSwitch>(m =>
+        {
+            m.manager = manager;
+            m.button = button;
+        });
+        button.OnClick.AddListener(music.Switch);
+    }
+
+    // The pause menu's weather: rain or sun at once, and kept for the next visit to the city.
+    private static void Weather(GameUIManager hud, GamePlayManager manager)
+    {
+        if (hud.gamePause?.FindDescendant("Weather")?.GetBehaviour<Button>() is not { } button)
+            return;
+        static bool Sunny() => GameConfiguration.CurrentWeather == nameof(GameConfiguration.Weather.Sunny);
+        void Show() => button.Label = Sunny() ? "WEATHER: SUNNY" : "WEATHER: RAIN";
+        Show();
+        button.OnClick.AddListener(() =>
+        {
+            if (Sunny())
+            {
+                GameConfiguration.CurrentWeather = nameof(GameConfiguration.Weather.Rainy);
+                manager.RainyWeather();
+            }
+            else
+            {
+                GameConfiguration.CurrentWeather = nameof(GameConfiguration.Weather.Sunny);
+                manager.SunnyWeather();
+            }
+            Show();
+        });
     }
 
     // The opening flight carries its own skip button, so it goes when the flight does.
