@@ -67,7 +67,10 @@ public static partial class CombatContent
         var gun = new SceneObject(name, hand) { LocalPosition = new Vector3(0f, -0.06f, -0.06f) };
         model(gun);
         var muzzle = new SceneObject("Muzzle", gun) { LocalPosition = new Vector3(0f, 0.02f, -0.7f) };
-        return gun.AddBehaviour<WeaponLauncher>(l =>
+        var flash = Shapes.Place("Muzzle flash", Mesh.Sphere, new Vector3(0f, 0f, -0.06f), new Vector3(0.16f, 0.16f, 0.26f),
+            new Color(255, 214, 120), muzzle, isStatic: false, emissive: new Color(255, 190, 80)).SceneObject;
+        var source = gun.AddBehaviour<AudioSource>(s => s.Volume = 0.7f);
+        var launcher = gun.AddBehaviour<WeaponLauncher>(l =>
         {
             l.Projectile = projectile;
             l.MuzzlePoints = [muzzle];
@@ -75,7 +78,11 @@ public static partial class CombatContent
             l.MagazineSize = magazine;
             l.Spread = spread;
             l.Owner = player;
+            l.FireSound = Gunshot;
+            l.Source = source;
         });
+        gun.AddBehaviour<MuzzleFlash>(f => f.Flash = flash);
+        return launcher;
     }
 
     private static void Piece(SceneObject gun, Vector3 at, Vector3 size) =>
