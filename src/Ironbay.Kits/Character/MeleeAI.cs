@@ -140,8 +140,9 @@ public sealed class MeleeAI : Behaviour
         Runtime.Current.Physics.OverlapSphere(Position, SightRange, _near, CharacterMask, includeTriggers: false);
         foreach (var c in _near)
         {
-            var other = c.SceneObject.Root;
-            if (other == SceneObject.Root || Array.IndexOf(TargetTags, other.Tag) < 0 || IsDown(other))
+            // The target is the tagged object the collider belongs to, wherever it hangs in the
+            // scene (the player sits under the root of its control mode).
+            if (TaggedOwner(c.SceneObject) is not { } other || other == SceneObject || IsDown(other))
                 continue;
             if (CanSee(other))
             {
@@ -327,6 +328,16 @@ public sealed class MeleeAI : Behaviour
         var flat = Flat(direction);
         var goal = MathUtil.LookRotation(flat, Vector3.UnitY);
         Rotation = Quaternion.Slerp(Rotation, goal, MathUtil.Clamp01(10f * Time.DeltaTime));
+    }
+
+    private SceneObject? TaggedOwner(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (Array.IndexOf(TargetTags, o.Tag) >= 0)
+                return o;
+        }
+        return null;
     }
 
     private static bool IsDown(SceneObject other) => other.GetBehaviour<HealthController>() is { IsDead: true };
