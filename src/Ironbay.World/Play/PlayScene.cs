@@ -77,6 +77,8 @@ public static class PlayScene
         var combat = CombatContent.Build(layout, player.SceneObject, orbit.SceneObject, parts.Stars, hud.SceneObject,
             traffic: manager.trafficSpawner, thrownDrivers: manager.CharactersInAICars);
         (manager.policeCrimeSystem, manager.civilianSpawn) = (combat.Police, combat.Civilians);
+        // The crowd's root, brought back with the city when the player comes in from the off-road.
+        manager.NPCThings = combat.Civilians.spawnerhub;
         // Heavy scenery a weak device goes without: the street furniture and the far hills' detail.
         manager.disableObjects = [.. layout.Root.Children.Where(c => c.Name is "Furniture" or "Props")];
 

@@ -35,7 +35,7 @@ public static class RidesContent
         Train(layout, manager, hud);
         SkyWheel(layout, manager, hud);
         Aids(layout, manager, hud);
-        CarSensors(manager);
+        CarSensors(manager, layout);
     }
 
     private static void Helicopter(CityLayout layout, GamePlayManager manager, GameUIManager hud)
@@ -408,7 +408,7 @@ public static class RidesContent
     }
 
     // Every driveable car runs civilians down, splashes in water and crosses lines and boundaries.
-    private static void CarSensors(GamePlayManager manager)
+    private static void CarSensors(GamePlayManager manager, CityLayout layout)
     {
         foreach (var entry in manager.cars)
         {
@@ -421,6 +421,7 @@ public static class RidesContent
             {
                 s.radius = 40;
                 s.mask = Layers.WaypointsOnly;
+                s.nodeIndex = layout.WaypointIndex;
                 s.waterEffect = splash;
             });
         }
