@@ -85,6 +85,7 @@ public static class PlayScene
         PlayHud.Bind(parts, manager, carControls, onFoot);
         RidesContent.Build(layout, manager, hud);
         MissionContent.Build(layout, manager, parts);
+        root.AddBehaviour<PlayAnchors>(a => a.manager = manager);
         return manager;
     }
 
