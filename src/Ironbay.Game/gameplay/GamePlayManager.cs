@@ -176,7 +176,7 @@ public partial class GamePlayManager : Behaviour
     {
         yield return Wait.Seconds(SpawnerAnchorDelay);
         if (trafficSpawner != null)
-            trafficSpawner.MainCamera = currentCamera?.GetBehaviour<Camera>();
+            trafficSpawner.MainCamera = currentCamera?.GetBehaviourInChildren<Camera>(includeInactive: true);
         Log.Info("Spawn Traffic");
     }
 

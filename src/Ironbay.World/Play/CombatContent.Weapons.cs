@@ -23,6 +23,7 @@ public static partial class CombatContent
         });
         var blast = SceneObject.CreateTemplate("Rocket blast");
         blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
+        blast.AddBehaviour<ShakeNearby>();
         var bullet = Bullet(sparks);
 
         Launcher("Pistol", hand, player, bullet, rate: 4f, magazine: 12, spread: 0.8f, model: g =>

@@ -59,7 +59,7 @@ public static class PlayScene
         var traffic = new SceneObject("Traffic");
         traffic.SetActive(false);
         manager.trafficThings = traffic;
-        manager.trafficSpawner = PlayVehicles.Traffic(layout, traffic, orbit.GetBehaviour<Camera>()!, player.SceneObject);
+        manager.trafficSpawner = PlayVehicles.Traffic(layout, traffic, orbit.SceneObject.GetBehaviourInChildren<Camera>(includeInactive: true)!, player.SceneObject);
 
         manager.cutScene = layout.CutSceneRoot;
         manager.terrainflat = layout.TerrainFlat;
@@ -92,12 +92,8 @@ public static class PlayScene
     private static SceneObject CarCamera()
     {
         var obj = new SceneObject("Car camera");
-        obj.AddBehaviour<Camera>(c =>
-        {
-            c.FieldOfView = 62f;
-            c.NearClip = 0.3f;
-            c.FarClip = GamePlayScene.DrawDistance();
-        });
+        var lens = PlayPlayer.Lens(obj, 0.3f);
+        obj.AddBehaviour<CrashShake>(c => c.shake = lens.GetBehaviour<CameraShake>());
         obj.AddBehaviour<AudioListener>();
         obj.AddBehaviour<CarCamera>(c => c.CollisionMask = Layers.Solid);
         obj.SetActive(false);

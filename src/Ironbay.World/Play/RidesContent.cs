@@ -332,6 +332,8 @@ public static class RidesContent
         HumanoidBuilder.Build(rider, new HumanoidOutfit { Shirt = new Color(30, 30, 34), Trousers = new Color(40, 44, 60), Jacket = true });
         rider.SetActive(false);
 
+        // From the cabin the rider looks round the city by dragging with the mouse.
+        layout.SkyWheelCamera.AddBehaviour<CameraRotation>();
         manager.skyWheelHandler = layout.SkyWheel.AddBehaviour<SkyWheelHandler>(s =>
         {
             s.skyWheelAnimator = animator;
@@ -369,8 +371,9 @@ public static class RidesContent
             timer.Pivot = new Vector2(1, 1);
             timer.FontSize = 26;
         }
-        if (manager.carCam != null)
-            manager.cameraFocus = manager.carCam.GetBehaviour<FocusBlur>() ?? manager.carCam.AddBehaviour<FocusBlur>(b => b.Enabled = false);
+        // The blur goes on the object of the car's lens, where the picture is drawn from.
+        if (manager.carCam?.GetBehaviourInChildren<Camera>(includeInactive: true)?.SceneObject is { } lens)
+            manager.cameraFocus = lens.GetBehaviour<FocusBlur>() ?? lens.AddBehaviour<FocusBlur>(b => b.Enabled = false);
 
         // Revive: get up at the revive point, or leave for the menu.
         manager.startPosPlayer = Marker("Revive point", layout.PlayerStart);
@@ -417,6 +420,9 @@ public static class RidesContent
             var splash = new SceneObject("Splash", entry.car) { LocalPosition = new Vector3(0f, 0.3f, 0f) };
             splash.AddBehaviour<ParticleEffect>(RideParticles.BowWave);
             splash.SetActive(false);
+            // The driver's head: a car driven into the sea gives the under-water look as well.
+            if (manager.carCam?.GetBehaviourInChildren<Camera>(includeInactive: true) is { } lens)
+                PlayPlayer.UnderWaterSensor(entry.car, new Vector3(-0.35f, 1.15f, 0f), lens);
             entry.car.AddBehaviour<CarSensor>(s =>
             {
                 s.radius = 40;

@@ -26,7 +26,7 @@ public sealed class GamePlaySceneTests
         world.Runtime.Step(GamePlayManager.CutSceneSeconds + 0.1);
         Assert.False(layout.CutSceneRoot.ActiveSelf);
         Assert.True(manager.controllers[0].ActiveSelf);
-        Assert.Same(manager.TPSCam!.GetBehaviour<Camera>(), world.Runtime.Rendering.MainCamera);
+        Assert.Same(manager.TPSCam!.GetBehaviourInChildren<Camera>(), world.Runtime.Rendering.MainCamera);
         Assert.True(manager.trafficThings!.ActiveSelf);
 
         input.Press(Key.Escape);

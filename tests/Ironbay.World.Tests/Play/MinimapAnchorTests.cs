@@ -33,6 +33,6 @@ public sealed class MinimapAnchorTests
         Assert.True(play.Manager.controllers[0].ActiveSelf);
         Assert.Same(player, map.Target);
         Assert.Same(Camera.Main, traffic.MainCamera);
-        Assert.Same(play.Manager.TPSCam!.GetBehaviour<Camera>(), traffic.MainCamera);
+        Assert.Same(play.Manager.TPSCam!.GetBehaviourInChildren<Camera>(), traffic.MainCamera);
     }
 }

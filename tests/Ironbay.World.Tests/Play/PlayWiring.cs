@@ -6,9 +6,9 @@ namespace Ironbay.World.Tests.Play;
 /// <summary>The play scene loaded as the menu's PLAY loads it, with scripted keys.</summary>
 internal sealed class PlayWiring : IDisposable
 {
-    public PlayWiring(bool watchTheFlight = false)
+    public PlayWiring(bool watchTheFlight = false, int? memoryMb = null)
     {
-        World = new WorldRuntime();
+        World = new WorldRuntime(memoryMb: memoryMb);
         World.Runtime.Input.Source = Input;
         GameConfiguration.isGamePaused = !watchTheFlight;
         World.Load(GameConfiguration.GamePlay);

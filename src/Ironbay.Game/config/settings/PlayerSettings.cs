@@ -97,6 +97,8 @@ public static class PlayerSettings
         SettingsConsumers.Register(Quality, "Device: quality level", SettingsFramePoint.SettingsScreen, _ => ApplyQualityLevel());
         // The option writes through the action map, which keeps the mode and reads it as it samples
         // the frame's input: there is nothing left to apply (doing it again would drop a latched press).
+        // Every shake reads the strength as it starts: nothing is kept to apply again.
+        SettingsConsumers.Register(CameraShake, "Cameras: shake strength", SettingsFramePoint.BeforeDraw, static () => { });
         foreach (var hold in (HoldToggleOption[])[AimMode, SprintMode, HandbrakeMode])
             SettingsConsumers.Register(hold, $"Input actions: {hold.Action} hold or toggle", SettingsFramePoint.InputSampling, static () => { });
     }

@@ -38,7 +38,7 @@ public static class SettingsConsumers
         // Interface: subtitles and captions are not drawn yet.
         PlayerSettings.Subtitles.Key, PlayerSettings.SoundCaptions.Key, PlayerSettings.SubtitleScale.Key, PlayerSettings.SubtitleBackground.Key,
         // Interface: the marker colours, the shake, the nitro blur and the flashes.
-        PlayerSettings.Palette.Key, PlayerSettings.CameraShake.Key, PlayerSettings.NitroBlur.Key, PlayerSettings.ReduceFlashing.Key,
+        PlayerSettings.Palette.Key, PlayerSettings.NitroBlur.Key, PlayerSettings.ReduceFlashing.Key,
     ];
 
     /// <summary>The consumer of the option under this key, or null.</summary>
