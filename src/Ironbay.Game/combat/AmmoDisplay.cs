@@ -17,9 +17,18 @@ public class AmmoDisplay : Behaviour
     private int _reserve = -2;
     private bool _reloading;
 
+    // Out of the player's hands (in a car, on a ride) the line goes with the player.
+    protected override void OnDeactivated() => text.Live()?.SceneObject.SetActive(false);
+
     protected override void OnFrame()
     {
-        if (text.Live() is not { } t || weapons.Live()?.GetCurrentWeapon() is not { } launcher)
+        if (text.Live() is not { } t)
+            return;
+        // Empty hands show no weapon line.
+        bool armed = !GameConfiguration.isUnArmed;
+        if (t.SceneObject.ActiveSelf != armed)
+            t.SceneObject.SetActive(armed);
+        if (!armed || weapons.Live()?.GetCurrentWeapon() is not { } launcher)
             return;
         if (launcher == _shown && launcher.Ammo == _ammo && launcher.ReserveAmmo == _reserve && launcher.IsReloading == _reloading)
             return;
@@ -32,7 +41,7 @@ public class AmmoDisplay : Behaviour
 
     protected override void OnOverlay(IOverlay overlay)
     {
-        if (weapons.Live()?.GetCurrentWeapon() == null)
+        if (GameConfiguration.isUnArmed || weapons.Live()?.GetCurrentWeapon() == null)
             return;
         var c = overlay.Size / 2f;
         var color = new Color(255, 255, 255, 220);

@@ -10,7 +10,10 @@ namespace Ironbay.World.Play;
 /// </summary>
 public sealed class MusicSwitch : Behaviour
 {
+    /// <summary>The manager whose music it switches; the play scene's own when not set.</summary>
     public GamePlayManager? manager;
+
+    private GamePlayManager? Manager => manager.Live() ?? GamePlayManager.instance.Live();
 
     public Button? button;
 
@@ -22,7 +25,7 @@ public sealed class MusicSwitch : Behaviour
     protected override void OnActivated()
     {
         if (MusicOn && !PlayingTheCitysMusic())
-            manager.Live()?.SoundOn();
+            Manager?.SoundOn();
         Show();
     }
 
@@ -30,9 +33,9 @@ public sealed class MusicSwitch : Behaviour
     {
         MusicOn = !MusicOn;
         if (MusicOn)
-            manager.Live()?.SoundOn();
+            Manager?.SoundOn();
         else
-            manager.Live()?.SoundOff();
+            Manager?.SoundOff();
         Show();
     }
 

@@ -29,8 +29,6 @@ public static class PlayHud
         RideWithTheCar(hud, carRoot);
         StayOnFoot(hud, onFootRoot);
         SkipButton(manager, hud);
-        Music(hud, manager);
-        Weather(hud, manager);
         // Nitro is read as its action, whoever gives it.
         if (hud.nosButton?.GetBehaviour<Button>() is { } nitro)
             Pedal(nitro, GameAction.Nitro, 1f);
@@ -44,42 +42,6 @@ public static class PlayHud
             if (button.OnClick.ListenerCount == 0)
                 button.OnClick.AddListener(() => SoundManager.instance.Live()?.ButtonClick());
         }
-    }
-
-    private static void Music(GameUIManager hud, GamePlayManager manager)
-    {
-        if (hud.soundOn?.GetBehaviour<Button>() is not { } button)
-            return;
-        var music = hud.soundOn.AddBehaviour<MusicSwitch>(m =>
-        {
-            m.manager = manager;
-            m.button = button;
-        });
-        button.OnClick.AddListener(music.Switch);
-    }
-
-    // The pause menu's weather: rain or sun at once, and kept for the next visit to the city.
-    private static void Weather(GameUIManager hud, GamePlayManager manager)
-    {
-        if (hud.gamePause?.FindDescendant("Weather")?.GetBehaviour<Button>() is not { } button)
-            return;
-        static bool Sunny() => GameConfiguration.CurrentWeather == nameof(GameConfiguration.Weather.Sunny);
-        void Show() => button.Label = Sunny() ? "WEATHER: SUNNY" : "WEATHER: RAIN";
-        Show();
-        button.OnClick.AddListener(() =>
-        {
-            if (Sunny())
-            {
-                GameConfiguration.CurrentWeather = nameof(GameConfiguration.Weather.Rainy);
-                manager.RainyWeather();
-            }
-            else
-            {
-                GameConfiguration.CurrentWeather = nameof(GameConfiguration.Weather.Sunny);
-                manager.SunnyWeather();
-            }
-            Show();
-        });
     }
 
     // The opening flight carries its own skip button, so it goes when the flight does.
@@ -122,13 +84,17 @@ public static class PlayHud
         var phone = hud.phoneUI!;
         foreach (var old in phone.Children.Where(c => c.Name.StartsWith("Deliver", StringComparison.Ordinal)).ToList())
             SceneObject.Destroy(old);
-        phone.GetBehaviour<Panel>()!.Anchor(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(340, 560));
+        // On the right, below the stars and the offers, five to a row and above the weapon line: the
+        // controls on foot along the bottom left stay in view.
+        const int columns = 5;
         var list = SpawnNames(manager);
+        int rows = (list.Count + columns - 1) / columns;
+        phone.GetBehaviour<Panel>()!.Anchor(new Vector2(1, 0), new Vector2(-24, 280), new Vector2(470, 84 + rows * 48), pivot: new Vector2(1, 0));
         for (int i = 0; i < list.Count; i++)
         {
             int index = i;
-            var button = UiKit.Button("Deliver" + i, phone, list[i], s_top, new Vector2(i % 2 == 0 ? -78 : 78, 100 + i / 2 * 62), new Vector2(148, 52),
-                () => manager.SpawnCar(index), DeliveryKey(i), 15);
+            var button = UiKit.Button("Deliver" + i, phone, list[i], s_top, new Vector2((i % columns - 2f) * 90, 78 + i / columns * 48), new Vector2(86, 42),
+                () => manager.SpawnCar(index), DeliveryKey(i), 12);
             button.Pivot = new Vector2(0.5f, 0);
         }
     }

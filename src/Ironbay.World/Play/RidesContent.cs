@@ -279,12 +279,13 @@ public static class RidesContent
     private static (Slider Throttle, Slider Brake) TrainSliders(GameUIManager hud)
     {
         var group = hud.trainControls!;
-        var plate = UiKit.Panel("TrainSliders", group, s_right, new Vector2(-24, 40), new Vector2(150, 300), new Color(10, 14, 22, 190), 14).SceneObject;
+        // Between the stars above and the VIEW button below, at every HUD size.
+        var plate = UiKit.Panel("TrainSliders", group, s_right, new Vector2(-24, -10), new Vector2(150, 240), new Color(10, 14, 22, 190), 14).SceneObject;
         UiKit.Text("ThrottleLabel", plate, "POWER", new Vector2(0, 0), new Vector2(12, 10), new Vector2(60, 22), 15, UiKit.Muted);
         UiKit.Text("BrakeLabel", plate, "BRAKE", new Vector2(0, 0), new Vector2(80, 10), new Vector2(60, 22), 15, UiKit.Muted);
-        var throttle = UiKit.Slider("Throttle", plate, new Vector2(0, 0), new Vector2(24, 40), new Vector2(36, 240));
+        var throttle = UiKit.Slider("Throttle", plate, new Vector2(0, 0), new Vector2(24, 40), new Vector2(36, 184));
         throttle.Vertical = true;
-        var brake = UiKit.Slider("Brake", plate, new Vector2(0, 0), new Vector2(92, 40), new Vector2(36, 240));
+        var brake = UiKit.Slider("Brake", plate, new Vector2(0, 0), new Vector2(92, 40), new Vector2(36, 184));
         brake.Vertical = true;
         brake.FillColor = new Color(230, 70, 60);
 
