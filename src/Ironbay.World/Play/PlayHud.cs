@@ -84,16 +84,17 @@ public static class PlayHud
         var phone = hud.phoneUI!;
         foreach (var old in phone.Children.Where(c => c.Name.StartsWith("Deliver", StringComparison.Ordinal)).ToList())
             SceneObject.Destroy(old);
-        // On the right, below the stars and the offers, five to a row and above the weapon line: the
+        // On the right, below the stars and the offers, five to a row (each wide enough for its name
+        // beside its key) and above the weapon line: the
         // controls on foot along the bottom left stay in view.
         const int columns = 5;
         var list = SpawnNames(manager);
         int rows = (list.Count + columns - 1) / columns;
-        phone.GetBehaviour<Panel>()!.Anchor(new Vector2(1, 0), new Vector2(-24, 280), new Vector2(470, 84 + rows * 48), pivot: new Vector2(1, 0));
+        phone.GetBehaviour<Panel>()!.Anchor(new Vector2(1, 0), new Vector2(-24, 280), new Vector2(580, 84 + rows * 48), pivot: new Vector2(1, 0));
         for (int i = 0; i < list.Count; i++)
         {
             int index = i;
-            var button = UiKit.Button("Deliver" + i, phone, list[i], s_top, new Vector2((i % columns - 2f) * 90, 78 + i / columns * 48), new Vector2(86, 42),
+            var button = UiKit.Button("Deliver" + i, phone, list[i], s_top, new Vector2((i % columns - 2f) * 112, 78 + i / columns * 48), new Vector2(108, 42),
                 () => manager.SpawnCar(index), DeliveryKey(i), 12);
             button.Pivot = new Vector2(0.5f, 0);
         }
