@@ -8,6 +8,8 @@ internal static class Program
     public const int ExitOk = 0;
     public const int ExitCrash = 1;
     public const int ExitBadOption = 2;
+    public const int ExitNoDisplay = 3;
+    public const int ExitScreenshotNotWritten = 4;
 
     private static int Main(string[] args)
     {
@@ -26,6 +28,9 @@ internal static class Program
             return ExitOk;
         }
 
+        string? noHome = Engine.RuntimeOptions.NoHomeFolderNotice();
+        if (noHome != null)
+            Console.Error.WriteLine(noHome);
         // Chosen here so that a crash report joins this game's log, not that of another one running.
         var logPath = Engine.Logger.PathFreeOfOtherGames(Path.Combine(Engine.RuntimeOptions.DefaultDataFolder(), "ironbay.log"));
         // The game starts no threads of its own, but a library might: its failure is reported too.

@@ -15,9 +15,30 @@ internal sealed class GameProcess : IDisposable
 
     public string LogPath => Path.Combine(Folder, "data", "ironbay", "ironbay.log");
 
+    /// <summary>Changes to the game's environment: a null value removes the variable.</summary>
+    public Dictionary<string, string?> Environment { get; } = [];
+
+    /// <summary>The folder the game is started in; the scratch folder when null.</summary>
+    public string? WorkingDirectory { get; set; }
+
     public static bool HasXvfb => FindOnPath("xvfb-run") != null;
 
     public static bool HasXdotool => FindOnPath("xdotool") != null;
+
+    /// <summary>True where a test may start the game in a mount namespace of its own (root on Linux).</summary>
+    public static bool CanMountPrivately
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux() || FindOnPath("unshare") == null)
+                return false;
+            using var probe = Process.Start(new ProcessStartInfo("unshare", ["-m", "true"]) { RedirectStandardError = true })!;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+    }
+
+    public static string? FindProgram(string name) => FindOnPath(name);
 
     /// <summary>The game's path, for a script that starts it itself.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Ironbay.dll");
@@ -33,6 +54,17 @@ internal sealed class GameProcess : IDisposable
         start.ArgumentList.Add(GamePath);
         foreach (var a in args)
             start.ArgumentList.Add(a);
+        return Wait(start);
+    }
+
+    /// <summary>Runs <paramref name="program"/> (a wrapper such as unshare or setpriv) with its arguments,
+    /// without Xvfb; the game's path is the script's <c>$GAME</c>.</summary>
+    public (int ExitCode, string Output) RunThrough(string program, params string[] args)
+    {
+        var start = Start(program);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["GAME"] = GamePath;
         return Wait(start);
     }
 
@@ -58,6 +90,15 @@ internal sealed class GameProcess : IDisposable
         };
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
+        foreach (var (name, value) in Environment)
+        {
+            if (value == null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
+        if (WorkingDirectory != null)
+            start.WorkingDirectory = WorkingDirectory;
         return start;
     }
 
@@ -76,7 +117,7 @@ internal sealed class GameProcess : IDisposable
 
     private static string? FindOnPath(string name)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        foreach (var dir in (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
         {
             var candidate = Path.Combine(dir, name);
             if (File.Exists(candidate))

@@ -7,11 +7,12 @@ namespace Ironbay.Desktop.Audio;
 /// <summary>
 /// Plays the engine's voices through raylib: one loaded sound per clip and an alias per voice so a
 /// clip can overlap itself. Every call is guarded, because a machine without a sound device hands
-/// back invalid sounds (and an alias of one crashes).
+/// back invalid sounds (and an alias of one crashes). A scene makes its own clips, so the sounds of
+/// clips no voice plays are released when the scene changes (<see cref="ReleaseUnplayed"/>).
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, Loaded> _sounds = new(ReferenceEqualityComparer.Instance);
     private float _master = 1f;
     private bool _focused = true;
     private bool _muteWhenUnfocused = true;
@@ -55,11 +56,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioVoice voice)
     {
-        var sound = SoundOf(voice.Clip);
-        if (!IsSoundValid(sound))
+        var loaded = SoundOf(voice.Clip);
+        if (!IsSoundValid(loaded.Sound))
             return;
-        var alias = LoadSoundAlias(sound);
-        voice.BackendHandle = new VoiceHandle(alias);
+        var alias = LoadSoundAlias(loaded.Sound);
+        loaded.Voices++;
+        voice.BackendHandle = new VoiceHandle(alias, loaded);
         Apply(voice, alias, force: true);
         PlaySound(alias);
     }
@@ -77,7 +79,24 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.BackendHandle = null;
         StopSound(handle.Sound);
         UnloadSoundAlias(handle.Sound);
+        handle.Of.Voices--;
     }
+
+    /// <summary>Releases the sound of every clip that no voice plays now; a clip played again is loaded again.</summary>
+    public void ReleaseUnplayed()
+    {
+        foreach (var (clip, loaded) in _sounds.ToArray())
+        {
+            if (loaded.Voices > 0)
+                continue;
+            if (IsSoundValid(loaded.Sound))
+                UnloadSound(loaded.Sound);
+            _sounds.Remove(clip);
+        }
+    }
+
+    /// <summary>Clips with a loaded sound, for tests.</summary>
+    public int LoadedCount => _sounds.Count;
 
     public void Update(AudioVoice voice)
     {
@@ -116,10 +135,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    private Sound SoundOf(AudioClip clip)
+    private Loaded SoundOf(AudioClip clip)
     {
-        if (_sounds.TryGetValue(clip, out var sound))
-            return sound;
+        if (_sounds.TryGetValue(clip, out var known))
+            return known;
+        Sound sound;
         unsafe
         {
             fixed (short* data = clip.Samples)
@@ -135,23 +155,34 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 sound = LoadSoundFromWave(wave);
             }
         }
-        _sounds.Add(clip, sound);
-        return sound;
+        var loaded = new Loaded(sound);
+        _sounds.Add(clip, loaded);
+        return loaded;
     }
 
     public void Dispose()
     {
-        foreach (var s in _sounds.Values)
+        foreach (var loaded in _sounds.Values)
         {
-            if (IsSoundValid(s))
-                UnloadSound(s);
+            if (IsSoundValid(loaded.Sound))
+                UnloadSound(loaded.Sound);
         }
         _sounds.Clear();
     }
 
-    private sealed class VoiceHandle(Sound sound)
+    private sealed class Loaded(Sound sound)
     {
         public Sound Sound { get; } = sound;
+
+        /// <summary>Voices playing an alias of the sound now.</summary>
+        public int Voices { get; set; }
+    }
+
+    private sealed class VoiceHandle(Sound sound, Loaded of)
+    {
+        public Sound Sound { get; } = sound;
+
+        public Loaded Of { get; } = of;
         public float Volume { get; set; } = -1;
         public float Pitch { get; set; } = -1;
         public float Pan { get; set; } = -2;

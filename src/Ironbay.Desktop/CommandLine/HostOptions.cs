@@ -1,5 +1,7 @@
 using System.Globalization;
 using Ironbay.Engine;
+using Ironbay.World;
+using Ironbay.World.City;
 
 namespace Ironbay.Desktop.CommandLine;
 
@@ -57,6 +59,9 @@ internal sealed record HostOptions
           settings  {RuntimeOptions.DefaultSettingsPath()}
           log       {Path.Combine(RuntimeOptions.DefaultDataFolder(), "ironbay.log")} (the run before: ironbay.previous.log)
           events    {Path.Combine(RuntimeOptions.DefaultDataFolder(), "events.jsonl")}
+
+        Exit codes: 0 done, 1 an unexpected error (the log has the details), 2 a bad option,
+          3 no display to open the window on, 4 the --screenshot picture could not be written
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
@@ -170,6 +175,11 @@ internal sealed record HostOptions
                 error = $"--map needs a map file; '{path}' is a folder.";
             else if (!File.Exists(path))
                 error = $"--map: there is no file '{path}'.";
+            // A pipe would hold the start until someone writes to it, a device may never end.
+            else if (SpecialFile.Describe(path) is { } kind)
+                error = $"--map needs a map file; '{path}' is {kind}.";
+            else if (new FileInfo(path).Length > CityMapReader.MaxFileBytes)
+                error = $"--map: '{path}' cannot be a map: {MapLibrary.TooLarge(new FileInfo(path).Length)}.";
             else
                 using (File.OpenRead(path)) { }
         }

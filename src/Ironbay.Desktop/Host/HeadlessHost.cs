@@ -9,6 +9,8 @@ internal static class HeadlessHost
     public static int Run(HostOptions options, string logPath)
     {
         using var runtime = RuntimeFactory.Create(options, logPath);
+        // Settings out of range are clamped (and reported) before anything reads them, as in the window.
+        Game.PlayerSettings.CheckAll();
         if (options.ScreenshotPath != null)
             runtime.Log.Warning("--screenshot needs a window; no picture is written in a headless run.");
         RuntimeFactory.LoadFirstScene(runtime, options.Scene);

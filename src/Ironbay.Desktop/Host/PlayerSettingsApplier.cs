@@ -59,6 +59,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         (PlayerSettings.Brightness, "Renderer: brightness", false, a => a.Brightness = PlayerSettings.Brightness.Value),
         (PlayerSettings.DrawDistance, "Renderer: the player's far clip", false, a => a._scene.DrawDistance = PlayerSettings.DrawDistance.Value),
         (PlayerSettings.Particles, "Renderer: particles drawn", false, a => a._scene.ParticleStride = ParticleStrideOf(PlayerSettings.Particles.Value)),
+        (PlayerSettings.ReduceFlashing, "Renderer: calm flashes", false, a => a._scene.CalmFlashes = PlayerSettings.ReduceFlashing.Value),
         (PlayerSettings.FrameCounter, "Renderer: frame counter", false, a => a.ShowCounter = PlayerSettings.FrameCounter.Value),
         (PlayerSettings.UiScale, "Renderer: HUD scale", false, a => a._runtime.Rendering.InterfaceScale = PlayerSettings.UiScale.Value),
         // The player's cameras come and go (a car's camera when the player gets in), so every picture.

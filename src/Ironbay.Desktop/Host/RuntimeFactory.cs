@@ -31,6 +31,8 @@ internal static class RuntimeFactory
         GameState.ResetForNewRun();
         ShowcaseScenes.RegisterEverything(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
+        if (RuntimeOptions.NoHomeFolderNotice() is { } noHome)
+            runtime.Log.Warning(noHome);
         return runtime;
     }
 

@@ -5,7 +5,7 @@ namespace Ironbay.Desktop.Host;
 /// <summary>Saves the last presented picture as a PNG (raylib's own screenshot drops folders).</summary>
 internal static class Screenshots
 {
-    public static bool Save(string path, Action<string> report)
+    public static bool Save(string path, Action<string> report, Action<string> reportFailure)
     {
         try
         {
@@ -16,12 +16,15 @@ internal static class Screenshots
             var image = LoadImageFromScreen();
             bool ok = ExportImage(image, full);
             UnloadImage(image);
-            report(ok ? $"Screenshot saved to {full}" : $"The screenshot could not be written to {full}.");
+            if (ok)
+                report($"Screenshot saved to {full}");
+            else
+                reportFailure($"The screenshot could not be written to {full}.");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            report($"The screenshot could not be written to {path}: {e.Message}");
+            reportFailure($"The screenshot could not be written to {path}: {e.Message}");
             return false;
         }
     }

@@ -35,6 +35,7 @@ internal sealed class WindowHost : IDisposable
     private readonly PlayerSettingsApplier _settings;
     private readonly ScaledWorldPass _scaledWorld = new();
     private bool _screenshotRequested;
+    private int _soundsOfScene = -1;
     private bool _cursorLocked;
     private bool _focused = true;
     private readonly float[] _frameTimes = new float[60];
@@ -101,6 +102,14 @@ internal sealed class WindowHost : IDisposable
 
     public static int Run(HostOptions options, string logPath)
     {
+        // Without a display the window library crashes the process before it can say why.
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"Ironbay found no display to open its window on: {noDisplay}.");
+            Console.Error.WriteLine("Start it from a desktop session, or use --headless to run without a window.");
+            return Program.ExitNoDisplay;
+        }
         using var host = new WindowHost(options, logPath);
         return host.Loop();
     }
@@ -118,14 +127,29 @@ internal sealed class WindowHost : IDisposable
             pacer.RunFramesBeforePicture(_runtime);
             // After the frames this picture shows: a change made in them, or a scene that arrived, is drawn so.
             _settings.Apply();
+            ReleaseSoundsOfTheSceneBefore();
             ApplyCursorLock();
             _screenSaver.Update(_runtime.Device.SleepTimeout, _runtime.WallClock.Seconds);
             DrawFrame();
         }
-        if (_options.ScreenshotPath != null)
-            Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info);
         _runtime.Log.Info($"Ran {_runtime.Time.FrameCount} frames.");
+        if (_options.ScreenshotPath != null && !Screenshots.Save(_options.ScreenshotPath, _runtime.Log.Info, _runtime.Log.Error))
+        {
+            // A scripted run waits for that picture: its absence must not look like success.
+            Console.Error.WriteLine($"The screenshot could not be written to {_options.ScreenshotPath}; see the log for why.");
+            return Program.ExitScreenshotNotWritten;
+        }
         return Program.ExitOk;
+    }
+
+    // Each scene synthesises its own clips: the ones of a scene that has gone are never played again.
+    private void ReleaseSoundsOfTheSceneBefore()
+    {
+        int arrived = _runtime.Scenes.ArrivedCount;
+        if (arrived == _soundsOfScene)
+            return;
+        _soundsOfScene = arrived;
+        _audio?.ReleaseUnplayed();
     }
 
     private void DrawFrame()
@@ -164,7 +188,7 @@ internal sealed class WindowHost : IDisposable
         if (_screenshotRequested)
         {
             _screenshotRequested = false;
-            Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info);
+            Screenshots.Save(Screenshots.InPicturesFolder(), _runtime.Log.Info, _runtime.Log.Error);
         }
     }
 

@@ -55,6 +55,10 @@ internal sealed class SceneRenderer : IDisposable
     /// ones drawn grow to keep the cloud about as dense to the eye.</summary>
     public int ParticleStride { get; set; } = 1;
 
+    /// <summary>Set by the reduce-flashing setting: bright additive effects (blasts, fire, sparks,
+    /// muzzle flashes) are drawn smaller and dimmer.</summary>
+    public bool CalmFlashes { get; set; }
+
     /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
     public void RenderTargets(RenderWorld world)
     {
@@ -313,7 +317,10 @@ internal sealed class SceneRenderer : IDisposable
                 if (n++ % stride != 0)
                     continue;
                 float t = p.Progress;
-                DrawBillboard(view, _particleDot, p.Position, effect.SizeAt(t) * grow, effect.ColorAt(t).ToRaylib());
+                var (size, color) = (effect.SizeAt(t) * grow, effect.ColorAt(t));
+                if (CalmFlashes && effect.Additive)
+                    (size, color) = FlashCalming.Calm(size, color);
+                DrawBillboard(view, _particleDot, p.Position, size, color.ToRaylib());
                 drawn++;
             }
             _stats.Particles += drawn;

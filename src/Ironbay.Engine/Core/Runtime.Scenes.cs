@@ -17,6 +17,7 @@ public sealed partial class Runtime
         }
         _destroyQueue.RemoveAll(static o => !o._alive);
         CompactLists();
+        Sequences.DropStopped();
     }
 
     /// <summary>Runs one step of a scene builder: what it makes is held, its hooks waiting for the scene to arrive.</summary>
@@ -43,6 +44,8 @@ public sealed partial class Runtime
     internal void ArriveScene(HeldScene scene)
     {
         UnloadScene(scene);
+        foreach (var obj in scene.Objects)
+            obj._held = false;
         using (BeginBuild())
             _deferred.AddRange(scene.Waiting);
         scene.Waiting.Clear();
@@ -62,5 +65,11 @@ public sealed partial class Runtime
         CompactLists();
     }
 
-    private void NoteHeld(SceneObject obj) => _holding?.Objects.Add(obj);
+    private void NoteHeld(SceneObject obj)
+    {
+        if (_holding == null)
+            return;
+        _holding.Objects.Add(obj);
+        obj._held = true;
+    }
 }

@@ -136,22 +136,25 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Stops calling a service each frame.</summary>
     public void RemoveFrameService(IFrameService service) => _frameServices.Remove(service);
 
-    /// <summary>The first active object with this tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag) => _objects.Find(o => o._alive && o._activeInHierarchy && o.Tag == tag);
+    /// <summary>The first active object with this tag, or null. A scene still loading in the background is not searched.</summary>
+    public SceneObject? FindWithTag(string tag) => _objects.Find(o => IsFindable(o) && o.Tag == tag);
 
-    /// <summary>The live, active objects with this tag.</summary>
-    public List<SceneObject> FindAllWithTag(string tag) => _objects.FindAll(o => o._alive && o._activeInHierarchy && o.Tag == tag);
+    /// <summary>Every active object with this tag, leaving out a scene still loading in the background.</summary>
+    public List<SceneObject> FindAllWithTag(string tag) => _objects.FindAll(o => IsFindable(o) && o.Tag == tag);
 
-    /// <summary>The first active object with this name, or null.</summary>
-    public SceneObject? FindByName(string name) => _objects.Find(o => o._alive && o._activeInHierarchy && o.Name == name);
+    /// <summary>The first active object with this name, or null. A scene still loading in the background is not searched.</summary>
+    public SceneObject? FindByName(string name) => _objects.Find(o => IsFindable(o) && o.Name == name);
 
-    /// <summary>Every live behaviour of a type, active or not.</summary>
+    // Only what is in the world is found: the next scene's objects join it when it arrives.
+    private static bool IsFindable(SceneObject o) => o._alive && o._activeInHierarchy && !o._held;
+
+    /// <summary>Every live behaviour of a type, active or not, leaving out a scene still loading in the background.</summary>
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
         foreach (var o in _objects)
         {
-            if (!o._alive)
+            if (!o._alive || o._held)
                 continue;
             foreach (var b in o._behaviours)
             {

@@ -34,20 +34,41 @@ public sealed record RuntimeOptions
     public ActionSet? Actions { get; init; }
 
     /// <summary>The default settings file under the user's config folder.</summary>
-    public static string DefaultSettingsPath()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(config, "ironbay", "settings.json");
-    }
+    public static string DefaultSettingsPath() =>
+        Path.Combine(BaseFolder("XDG_CONFIG_HOME", ".config"), "ironbay", "settings.json");
 
     /// <summary>The user's data folder for logs and the analytics event log.</summary>
-    public static string DefaultDataFolder()
+    public static string DefaultDataFolder() =>
+        Path.Combine(BaseFolder("XDG_DATA_HOME", Path.Combine(".local", "share")), "ironbay");
+
+    /// <summary>
+    /// Where the files go when the user has no home folder (HOME not set, and none in the user
+    /// database): a folder of the user's own under the temporary folder, used as the home would be.
+    /// </summary>
+    public static string HomeStandIn() => Path.Combine(Path.GetTempPath(), $"ironbay-{Environment.UserName}");
+
+    /// <summary>What to tell the player when the default files cannot go under a home folder, or null.</summary>
+    public static string? NoHomeFolderNotice()
     {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data))
-            data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(data, "ironbay");
+        if (HomeFolder() != null || (XdgFolder("XDG_CONFIG_HOME") != null && XdgFolder("XDG_DATA_HOME") != null))
+            return null;
+        return $"No home folder was found (HOME is not set), so the settings and the log are kept under {HomeStandIn()}; set HOME, XDG_CONFIG_HOME and XDG_DATA_HOME, or --settings PATH, to keep them elsewhere.";
     }
+
+    // The folder an XDG variable names; a relative one is ignored, as the XDG rules ask.
+    private static string? XdgFolder(string variable)
+    {
+        var folder = Environment.GetEnvironmentVariable(variable);
+        return !string.IsNullOrEmpty(folder) && Path.IsPathRooted(folder) ? folder : null;
+    }
+
+    // Without a home folder the files would land in whatever folder the game was started from.
+    private static string? HomeFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? home : null;
+    }
+
+    private static string BaseFolder(string variable, string underHome) =>
+        XdgFolder(variable) ?? Path.Combine(HomeFolder() ?? HomeStandIn(), underHome);
 }

@@ -20,6 +20,8 @@ public sealed partial class SceneObject
     internal bool _destroyPending;
     internal bool _destroying;
     internal bool _persistent;
+    // Built by a scene loading in the background, and not let into the world yet.
+    internal bool _held;
     internal long _id;
     private string _tag = Untagged;
     private int _layer;

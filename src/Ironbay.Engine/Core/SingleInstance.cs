@@ -21,6 +21,16 @@ public static class SingleInstance
         return false;
     }
 
+    /// <summary>
+    /// Empties the slot when <paramref name="leaving"/> holds it. A scene's single instance calls it
+    /// when destroyed, so the slot does not keep the scene it came with alive after the scene is gone.
+    /// </summary>
+    public static void Release<T>(ref T? slot, T leaving) where T : Behaviour
+    {
+        if (slot == leaving)
+            slot = null;
+    }
+
     /// <summary>The last one wins: the newcomer takes the slot whoever held it, and nothing is destroyed.</summary>
     public static void TakeOver<T>(ref T? slot, T newcomer) where T : Behaviour => slot = newcomer;
 }

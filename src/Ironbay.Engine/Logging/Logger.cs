@@ -1,13 +1,15 @@
 namespace Ironbay.Engine;
 
 /// <summary>
-/// The runtime's log: info, warning and error lines behind one global switch, written to the
+/// The runtime's log: info, warning and error lines behind one global switch for the info lines, written to the
 /// console, to an optional log file and to an in-memory capture that tests read. The log never takes
 /// the game down: a file that cannot be written (a full disk) is dropped with one line saying so, and
 /// the log goes on on the console.
 /// </summary>
 public sealed class Logger : IDisposable
 {
+    // A long run must not keep every line it ever wrote: past this many, the oldest half goes.
+    private const int MostCaptured = 20_000;
     private readonly List<LogLine> _captured = [];
     private readonly bool _writeToConsole;
     private TextWriter? _file;
@@ -29,10 +31,11 @@ public sealed class Logger : IDisposable
     /// </summary>
     public string? FilePath { get; }
 
-    /// <summary>The global switch. Off silences every line except crash reports.</summary>
+    /// <summary>The global switch. Off silences the info lines; warnings, errors and crash reports are
+    /// always written, so a player's log still says what went wrong.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Every line written while enabled, in order.</summary>
+    /// <summary>Every line written, in order (the latest 10,000 to 20,000 of a long run).</summary>
     public IReadOnlyList<LogLine> Lines => _captured;
 
     /// <summary>
@@ -62,10 +65,10 @@ public sealed class Logger : IDisposable
     /// <summary>Writes a line at <paramref name="level"/>.</summary>
     public void Write(LogLevel level, string text)
     {
-        if (!Enabled)
+        if (!Enabled && level == LogLevel.Info)
             return;
         var line = new LogLine(level, text);
-        _captured.Add(line);
+        Capture(line);
         if (_writeToConsole)
             ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, line.ToString());
         ToFile(line.ToString());
@@ -75,9 +78,16 @@ public sealed class Logger : IDisposable
     public void Crash(Exception exception, string context)
     {
         var text = $"{context}: {exception}";
-        _captured.Add(new LogLine(LogLevel.Error, text));
+        Capture(new LogLine(LogLevel.Error, text));
         ToConsole(Console.Error, $"[Crash] {text}");
         ToFile($"[Crash] {text}");
+    }
+
+    private void Capture(LogLine line)
+    {
+        if (_captured.Count >= MostCaptured)
+            _captured.RemoveRange(0, MostCaptured / 2);
+        _captured.Add(line);
     }
 
     /// <summary>True when a line of exactly this text was written.</summary>
@@ -157,7 +167,7 @@ public sealed class Logger : IDisposable
             // A full disk must not stop the game; the console still gets every line.
             Dispose();
             var notice = new LogLine(LogLevel.Warning, $"The log file {FilePath} could not be written ({e.Message}); the log goes on on the console only.");
-            _captured.Add(notice);
+            Capture(notice);
             ToConsole(Console.Error, notice.ToString());
         }
     }

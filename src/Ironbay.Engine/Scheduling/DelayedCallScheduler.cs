@@ -29,6 +29,9 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
     private readonly List<Call> _calls = [];
     private readonly List<Call> _due = [];
     private long _order;
+    // Cancelled calls leave the list at the next pass, due or not: a call kept there keeps its
+    // behaviour, and a destroyed scene with it, alive.
+    private bool _anyCancelled;
 
     public void Schedule(Behaviour owner, string methodName, float delay, float period)
     {
@@ -55,7 +58,7 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
         foreach (var c in _calls)
         {
             if (c.Owner == owner && c.Name != null && (methodName == null || c.Name == methodName))
-                c.Cancelled = true;
+                Drop(c);
         }
     }
 
@@ -64,8 +67,14 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
         foreach (var c in _calls)
         {
             if (c.Owner == owner)
-                c.Cancelled = true;
+                Drop(c);
         }
+    }
+
+    private void Drop(Call c)
+    {
+        c.Cancelled = true;
+        _anyCancelled = true;
     }
 
     public bool IsPending(Behaviour owner, string? methodName)
@@ -96,7 +105,7 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
             for (int runs = 0; !c.Cancelled && c.Due <= now && runs < MaxRunsPerFrame; runs++)
             {
                 if (c.Period < 0f)
-                    c.Cancelled = true;
+                    Drop(c);
                 else
                     c.Due += c.Period > 0f ? c.Period : runtime.Time.FrameDelta;
                 runtime.CallHook(c.Owner, c.Action, c.Name ?? "delayed action");
@@ -104,8 +113,12 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
                     break;
             }
         }
-        if (_due.Count > 0)
+        if (_anyCancelled)
+        {
             _calls.RemoveAll(static c => c.Cancelled);
+            _anyCancelled = false;
+        }
+        _due.Clear();
     }
 
     private void Add(Behaviour owner, string? name, Action action, float delay, float period)

@@ -133,6 +133,16 @@ internal sealed class SequenceScheduler(Runtime runtime)
         _notYet.Clear();
     }
 
+    /// <summary>
+    /// Forgets every stopped sequence at once. A scene that goes stops all of its sequences, and one
+    /// left filed under a long wait would keep its behaviour, and with it the whole old scene, alive.
+    /// </summary>
+    public void DropStopped()
+    {
+        DropStale();
+        _everyFrameNext.RemoveAll(static p => !p.IsCurrent);
+    }
+
     // Stopped sequences leave their queue lazily; when they pile up (long waits stopped early) the
     // queues are rebuilt without them.
     private void DropStale()

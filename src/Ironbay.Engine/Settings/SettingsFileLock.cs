@@ -23,13 +23,32 @@ internal sealed class SettingsFileLock : IDisposable
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new SettingsFileLock(stream) { Owned = true };
         }
-        catch (IOException) when (File.Exists(path))
-        {
-            return new SettingsFileLock(null) { Owned = false };
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // No lock can be made where no file can be written either: the writes report that themselves.
+            if (!File.Exists(path))
+                return new SettingsFileLock(null) { Owned = true };
+            return TakeForReading(path);
+        }
+    }
+
+    // The lock file is there but cannot be opened for writing: another game holds it, or it was left
+    // by an earlier run on a disk that is read-only now. Only a live game holds it locked, and a lock
+    // taken for reading tells the two apart; a stale lock makes this game the owner, whose writes then
+    // say that the settings cannot be saved.
+    private static SettingsFileLock TakeForReading(string path)
+    {
+        try
+        {
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return new SettingsFileLock(stream) { Owned = true };
+        }
+        catch (IOException)
+        {
+            return new SettingsFileLock(null) { Owned = false };
+        }
+        catch (UnauthorizedAccessException)
+        {
             return new SettingsFileLock(null) { Owned = true };
         }
     }

@@ -6,7 +6,9 @@ namespace Ironbay.Engine;
 /// Reads the settings file: an object with an "int", a "float" and a "string" section of key/value
 /// pairs. A bad entry costs only itself: the good ones are kept, the bad one reads as its default, and
 /// one warning names them all. A file that is not JSON, or not this layout, is set aside under a new
-/// name so the next save cannot overwrite what the player had.
+/// name so the next save cannot overwrite what the player had. A file saved by an editor with a byte
+/// order mark, or as UTF-16, is read as well; an entry whose name or text is not valid UTF-8 is
+/// skipped, and the file is set aside too, since the next save would drop those bytes for good.
 /// </summary>
 internal static class SettingsFileReader
 {
@@ -42,13 +44,16 @@ internal static class SettingsFileReader
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(SettingsText.ToUtf8(bytes));
             var problems = new List<string>();
-            ReadLayout(document.RootElement, values, problems);
+            bool unreadableText = ReadLayout(document.RootElement, values, problems);
             if (problems.Count > 0)
-                log.Warning($"Some settings in {path} are not as the game writes them: {string.Join("; ", problems)}. Every other setting was read.");
+            {
+                string aside = unreadableText ? KeptAside(path, mayMoveTheFile) : "";
+                log.Warning($"Some settings in {path} are not as the game writes them: {string.Join("; ", problems)}. Every other setting was read.{aside}");
+            }
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
             values.Clear();
             log.Warning($"The settings file {path} could not be read ({e.Message}); starting with default settings.{KeptAside(path, mayMoveTheFile)}");
@@ -56,8 +61,10 @@ internal static class SettingsFileReader
         return values;
     }
 
-    private static void ReadLayout(JsonElement root, Dictionary<string, object> values, List<string> problems)
+    /// <returns>True when some entry held bytes that are not text, which a save would lose.</returns>
+    private static bool ReadLayout(JsonElement root, Dictionary<string, object> values, List<string> problems)
     {
+        bool unreadableText = false;
         if (root.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the file does not hold a settings object");
         foreach (var section in root.EnumerateObject())
@@ -69,8 +76,16 @@ internal static class SettingsFileReader
         }
         foreach (var section in root.EnumerateObject())
         {
+            int index = 0;
             foreach (var entry in section.Value.EnumerateObject())
             {
+                index++;
+                if (!IsText(entry, section.Name))
+                {
+                    unreadableText = true;
+                    problems.Add($"entry {index} of the '{section.Name}' section is not valid UTF-8 text, so it was skipped");
+                    continue;
+                }
                 if (!TryRead(section.Name, entry.Value, out var value))
                 {
                     problems.Add($"'{entry.Name}' holds {Shorten(entry.Value.GetRawText())}, not {Expected(section.Name)}, so it reads as its default");
@@ -81,6 +96,23 @@ internal static class SettingsFileReader
                     problems.Add($"'{entry.Name}' is written more than once, so the last one is used");
                 values[entry.Name] = value;
             }
+        }
+        return unreadableText;
+    }
+
+    // The parser checks the structure only; names and texts are decoded when they are read.
+    private static bool IsText(JsonProperty entry, string section)
+    {
+        try
+        {
+            _ = entry.Name;
+            if (section == "string" && entry.Value.ValueKind == JsonValueKind.String)
+                _ = entry.Value.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -14,6 +14,11 @@ namespace Ironbay.Engine;
 /// <see cref="FirstRetrySeconds"/>, then at doubling pauses up to <see cref="LongestRetrySeconds"/>;
 /// the first write that works again is logged too.
 /// </para>
+/// <para>
+/// A settings file that is a symbolic link stays one: the file it points to is read and written. A
+/// path that names a device, a pipe or a socket is never opened, renamed or replaced: the game says it
+/// cannot use it and keeps its settings in memory for the run.
+/// </para>
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -27,6 +32,9 @@ public sealed class SettingsStore : IDisposable
     private readonly PlayerNotices? _notices;
     private readonly Func<double> _clock;
     private readonly SettingsFileLock? _lock;
+    // The file the writes go to: the settings file itself, or the file its link points to.
+    private readonly string? _target;
+    private readonly bool _unusable;
     private bool _failing;
     private double _retryPause = FirstRetrySeconds;
     private double _retryAt = double.NegativeInfinity;
@@ -48,17 +56,27 @@ public sealed class SettingsStore : IDisposable
             _values = new Dictionary<string, object>(StringComparer.Ordinal);
             return;
         }
-        _lock = SettingsFileLock.Take(path);
+        _target = LinkTarget(path);
+        string? special = SpecialFile.Describe(_target);
+        if (special != null)
+        {
+            _values = new Dictionary<string, object>(StringComparer.Ordinal);
+            _unusable = true;
+            _log.Warning($"The settings file {path} is {special}, not a file, so the game cannot use it: it runs on default settings kept in memory, and nothing is saved.");
+            _notices?.Tell(PlayerNotices.SettingsNotSaved);
+            return;
+        }
+        _lock = SettingsFileLock.Take(_target);
         if (_lock.Owned)
         {
-            foreach (var leftover in SettingsFileWriter.RemoveLeftovers(path))
+            foreach (var leftover in SettingsFileWriter.RemoveLeftovers(_target))
                 _log.Info($"Removed {leftover}, left by a settings write that was cut short.");
         }
         else
         {
             _log.Warning($"Another running Ironbay owns the settings file {path}; this one reads it but keeps its own changes for this run only.");
         }
-        _values = SettingsFileReader.Read(path, log, mayMoveTheFile: _lock.Owned);
+        _values = SettingsFileReader.Read(_target, log, mayMoveTheFile: _lock.Owned);
     }
 
     /// <summary>The settings file; null for a store in memory.</summary>
@@ -75,7 +93,7 @@ public sealed class SettingsStore : IDisposable
     /// True while the last write failed (the values are kept in memory and written again later), or
     /// while another running game owns the file.
     /// </summary>
-    public bool CannotSave => _failing || _lock is { Owned: false };
+    public bool CannotSave => _failing || _unusable || _lock is { Owned: false };
 
     /// <summary>The whole number stored under <paramref name="key"/>, or the default.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -135,16 +153,16 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Writes the file now if anything changed, whatever the retry pause (the last chance, on quit).</summary>
     public void SaveNow()
     {
-        if (FilePath == null)
+        if (_target == null || _unusable)
             IsDirty = false;
-        if (!IsDirty || FilePath == null)
+        if (!IsDirty || _target == null)
             return;
         if (_lock is { Owned: false })
         {
             TellNotOwner();
             return;
         }
-        string? problem = SettingsFileWriter.Write(FilePath, _values);
+        string? problem = SettingsFileWriter.Write(_target, _values);
         if (problem == null)
             Recovered();
         else
@@ -152,10 +170,34 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>Makes a last write and lets another game own the file.</summary>
+    /// <remarks>A last write that fails is the end of those changes, and the log says so.</remarks>
     public void Dispose()
     {
-        SaveNow();
+        if (IsDirty && _target != null && !_unusable && _lock is not { Owned: false })
+        {
+            string? problem = SettingsFileWriter.Write(_target, _values);
+            if (problem == null)
+                Recovered();
+            else
+                _log.Warning($"The last changes to the settings were not saved to {FilePath} before the game ended: {problem}.");
+        }
         _lock?.Dispose();
+    }
+
+    // A link to the settings file stays a link: the writes replace the file it points to.
+    private static string LinkTarget(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget == null)
+                return path;
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links: the reader finds no file, and the first write replaces the link.
+            return path;
+        }
     }
 
     private void Set(string key, object value)

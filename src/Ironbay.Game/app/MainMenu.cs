@@ -32,6 +32,9 @@ public class MainMenu : Behaviour
         Time.TimeScale = 1f;
     }
 
+    // The scene goes, and its manager with it: the class-level field must not keep it alive.
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+
     protected override void OnActivated()
     {
         mainMenu?.SetActive(true);

@@ -29,6 +29,9 @@ public class Civilians_Spawn : Behaviour
     public static int enemyCurrent;
 
     public int landenemyCount = 10;
+
+    /// <summary>The share of <see cref="landenemyCount"/> kept about the player: the crowd-density setting.</summary>
+    public float density = 1f;
     public int radius = 10;
     private float timetemp;
     private int indexSpawn;
@@ -46,6 +49,9 @@ public class Civilians_Spawn : Behaviour
     private bool isSpawningActive = true;
 
     protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
+
+    // The scene goes, and its spawner with it: the class-level field must not keep it alive.
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     protected override void OnFirstFrame()
     {
@@ -90,7 +96,7 @@ public class Civilians_Spawn : Behaviour
 
     private void landspawner()
     {
-        if (paths.Count == 0 || enemyCurrent >= landenemyCount)
+        if (paths.Count == 0 || enemyCurrent >= (int)MathF.Round(landenemyCount * Math.Clamp(density, 0f, 1f)))
             return;
         if (!(Time.GameTime > timetemp + timeSpawn))
             return;

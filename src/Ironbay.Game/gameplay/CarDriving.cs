@@ -28,9 +28,32 @@ public class CarDriving : Behaviour
         car.Steer = Math.Clamp(InputActions.Value(GameAction.Steer), -1f, 1f);
         car.Handbrake = InputActions.IsHeld(GameAction.Handbrake);
         manager.EnableBrakeLights(car.IsBraking);
+        LookAround(manager);
         if (speedometer != null)
             speedometer.speedKmh = car.Speed;
     }
+
+    // The right stick, or the mouse with the aim button held, swings the chase camera round the car
+    // at the player's driving sensitivity; let go and it swings back behind.
+    private static void LookAround(GamePlayManager manager)
+    {
+        if (manager.carCam.Live()?.GetBehaviour<CarCamera>() is not { } chase)
+            return;
+        var device = InputActions.LastDevice;
+        var look = new System.Numerics.Vector2(InputActions.Value(GameAction.LookX), InputActions.Value(GameAction.LookY));
+        if (device == InputDevice.Gamepad)
+            look *= PadOrbitSpeed * Time.UnscaledDeltaTime;
+        else if (InputActions.IsHeld(GameAction.Aim))
+            look *= MouseOrbitDegrees / ActionMap.MouseLookScale;
+        else
+            return;
+        var scale = PlayerSettings.LookScale(LookContext.Driving, device);
+        chase.Orbit = new System.Numerics.Vector2(look.X * scale.X, -look.Y * scale.Y);
+    }
+
+    // Degrees a second at full stick, and degrees a pixel of mouse motion.
+    private const float PadOrbitSpeed = 180f;
+    private const float MouseOrbitDegrees = 0.25f;
 
     private static void Release(CarController car)
     {

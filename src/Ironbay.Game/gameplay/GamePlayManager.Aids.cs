@@ -163,8 +163,9 @@ public partial class GamePlayManager
 
     private void SetBlur(bool on)
     {
+        // A player who turned the nitro blur off never gets it.
         if (cameraFocus != null)
-            cameraFocus.Enabled = on;
+            cameraFocus.Enabled = on && PlayerSettings.NitroBlur.Value;
     }
 
     private static Button? NosButton() => GameUIManager.instance.Live()?.nosButton?.GetBehaviour<Button>();

@@ -66,6 +66,9 @@ public partial class GamePlayManager : Behaviour
         mapRenderer?.SetActive(true);
     }
 
+    // The scene goes, and its manager with it: the class-level field must not keep it alive.
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+
     protected override void OnActivated()
     {
         GameConfiguration.isUnArmed = true;

@@ -56,7 +56,10 @@ public class OnFootControls : Behaviour
             look = Vector2.Zero;
         else
             look /= ActionMap.MouseLookScale;
-        controller.LookInput = look;
+        // The player's own sensitivity and inversion, for walking or aiming, on the device in use.
+        var context = controller.AimInput ? LookContext.Aiming : LookContext.OnFoot;
+        controller.LookInput = look * PlayerSettings.LookScale(context, InputActions.LastDevice);
+        controller.AimAssistStrength = PlayerSettings.AimAssistStrength();
         if (settle > 0)
             settle--;
         controller.JumpInput = InputActions.IsHeld(GameAction.Jump);

@@ -9,6 +9,7 @@ namespace Ironbay.Game;
 public partial class GameUIManager
 {
     private PauseSnapshot? _paused;
+    private bool _hadFocus = true;
 
     /// <summary>Canvases of controls that ride with the player or a vehicle, outside the HUD, yet rest
     /// behind the pause menu all the same (R resets the car and restarts; F takes the phone out).</summary>
@@ -68,6 +69,19 @@ public partial class GameUIManager
         // The settings screen's own Esc runs before this, so what counts is whether it showed last frame.
         if (HudInput.PausePressed() && !_settingsShown)
             TogglePause();
+        SettingsConsumers.ApplyAt(SettingsFramePoint.PlayFrame);
+        PauseWhenFocusLost();
+    }
+
+    // A player who switches to another window finds the run paused, offers and all, when they come
+    // back; it stays paused until they resume it themselves.
+    private void PauseWhenFocusLost()
+    {
+        bool focused = Input.HasFocus;
+        bool lost = _hadFocus && !focused;
+        _hadFocus = focused;
+        if (lost && PlayerSettings.PauseWhenUnfocused.Value && !IsPaused && Time.TimeScale > 0f)
+            GamePause();
     }
 
     protected override void OnLateFrame() => _settingsShown = settingsScreen.Live()?.SceneObject.ActiveInHierarchy == true;

@@ -78,6 +78,9 @@ public partial class GameUIManager : Behaviour
         Time.TimeScale = 1f;
     }
 
+    // The scene goes, and its HUD with it: the class-level field must not keep it alive.
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+
     public void ShowFade() => StartSequence(FadeCoroutine());
 
     /// <summary>Covers the picture for two seconds of game time while the camera is set for the car

@@ -43,6 +43,9 @@ public sealed class ThirdPersonController : Behaviour
 
     public bool InvertY { get; set; }
 
+    /// <summary>How strongly aim assist slows the view near a target: 0 none, 1 as the shooter is tuned, 2 twice that.</summary>
+    public float AimAssistStrength { get; set; } = 1f;
+
     public float WalkSpeed { get; set; } = 1.6f;
 
     public float RunSpeed { get; set; } = 4.2f;
@@ -80,7 +83,8 @@ public sealed class ThirdPersonController : Behaviour
         IsAiming = AimInput;
         if (Camera != null)
         {
-            float assist = _shooter != null && (UsingGamepad || _shooter.AimAssistWithMouse) ? _shooter.LookScale(Camera.AimRay) : 1f;
+            float assist = _shooter != null && (UsingGamepad || _shooter.AimAssistWithMouse)
+                ? MathF.Max(0.05f, 1f + (_shooter.LookScale(Camera.AimRay) - 1f) * AimAssistStrength) : 1f;
             float s = LookSensitivity * assist;
             Camera.Rotate(LookInput.X * s, (InvertY ? LookInput.Y : -LookInput.Y) * s);
             Camera.IsAiming = IsAiming;

@@ -14,6 +14,15 @@ public static class CityMapReader
     /// <summary>The map the game ships, embedded in the world's assembly.</summary>
     public const string DefaultMap = "ironbay.map";
 
+    /// <summary>
+    /// The most squares a grid has on a side: some seven times the shipped city's area, which builds
+    /// in a few seconds. A larger map would take minutes to build and gigabytes to hold.
+    /// </summary>
+    public const int MaxGridSide = 256;
+
+    /// <summary>A map file larger than this is refused before it is read (the shipped one is 13 kB).</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly Dictionary<string, Ground> s_groundNames = new(StringComparer.Ordinal)
     {
         ["water"] = Ground.Water,
@@ -151,6 +160,10 @@ public static class CityMapReader
     private static (int Width, Ground[] Cells) ReadGrid(List<(string Text, int Line)> rows, Dictionary<char, Ground> legend, string mapName)
     {
         int width = rows[0].Text.Length;
+        if (width > MaxGridSide)
+            throw new MapFormatException(mapName, rows[0].Line, MaxGridSide + 1, $"a row is at most {MaxGridSide} squares long, this one {width}");
+        if (rows.Count > MaxGridSide)
+            throw new MapFormatException(mapName, rows[MaxGridSide].Line, 1, $"the grid is at most {MaxGridSide} rows, this one {rows.Count}");
         var cells = new Ground[width * rows.Count];
         for (int r = 0; r < rows.Count; r++)
         {

@@ -15,6 +15,7 @@ public static class PlayHud
     private static readonly Vector2 s_bottomLeft = new(0, 1);
     private static readonly Vector2 s_bottomRight = new(1, 1);
     private static readonly Vector2 s_top = new(0.5f, 0);
+    private static readonly Vector2 s_bottom = new(0.5f, 1);
 
     public static void Bind(HudPieces pieces, GamePlayManager manager, SceneObject carRoot, SceneObject onFootRoot)
     {
@@ -29,6 +30,7 @@ public static class PlayHud
         RideWithTheCar(hud, carRoot);
         StayOnFoot(hud, onFootRoot);
         SkipButton(manager, hud);
+        Subtitles(hud);
         // Nitro is read as its action, whoever gives it.
         if (hud.nosButton?.GetBehaviour<Button>() is { } nitro)
             Pedal(nitro, GameAction.Nitro, 1f);
@@ -42,6 +44,22 @@ public static class PlayHud
             if (button.OnClick.ListenerCount == 0)
                 button.OnClick.AddListener(() => SoundManager.instance.Live()?.ButtonClick());
         }
+    }
+
+    // Subtitles and sound captions sit low in the middle, over the city and clear of the controls, on
+    // a canvas of their own: their size is the subtitle setting's, not the HUD scale's.
+    private static void Subtitles(GameUIManager hud)
+    {
+        var canvas = UiKit.Canvas("SubtitleCanvas", sortOrder: 11, parent: hud.SceneObject).SceneObject;
+        var backing = UiKit.Panel("Subtitle", canvas, s_bottom, new Vector2(0, -196), new Vector2(820, 60), new Color(0, 0, 0, 150), 8);
+        var line = UiKit.Text("SubtitleText", backing.SceneObject, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 60), 31, Color.White);
+        backing.SceneObject.SetActive(false);
+        var board = canvas.AddBehaviour<SubtitleBoard>(b =>
+        {
+            b.backing = backing;
+            b.line = line;
+        });
+        canvas.AddBehaviour<SoundCaptions>(c => c.board = board);
     }
 
     // The opening flight carries its own skip button, so it goes when the flight does.

@@ -15,9 +15,16 @@ public static class GamePlayScene
     /// <summary>The far clip of the developer views that do not follow the player's draw distance.</summary>
     public const float DefaultDrawDistance = 1400f;
 
+    /// <summary>
+    /// Where a city the map reader accepted but the builder could not finish ends: the fault card with
+    /// the way back to the menu, in a scene of its own so nothing half built comes with it.
+    /// </summary>
+    public const string CityFaultScene = "CityFault";
+
     public static void Register(SceneManager scenes, SceneContext context)
     {
         scenes.RegisterStepped(GameConfiguration.GamePlay, () => Steps(context, CityTime.Day));
+        scenes.Register(CityFaultScene, () => BuildMapFault(context.Maps.LastBuildFault ?? "Nothing has gone wrong."));
     }
 
     /// <summary>The play scene in steps, each yielding the share done. A developer scene passes
@@ -35,15 +42,63 @@ public static class GamePlayScene
             yield break;
         }
         var builder = new CityBuilder(map, time);
-        foreach (float share in builder.Steps())
-            yield return share * 0.98f;
+        using (var steps = builder.Steps().GetEnumerator())
+        {
+            while (true)
+            {
+                if (!Advance(steps, out var failure))
+                {
+                    if (failure == null)
+                        break;
+                    GiveUp(context.Maps, failure);
+                    yield break;
+                }
+                yield return steps.Current * 0.98f;
+            }
+        }
         var layout = builder.Layout;
         layout.Root.AddBehaviour<CityInfo>(i => i.Layout = layout);
-        if (dress == null)
-            PlayScene.Build(layout);
-        else
-            dress(layout);
+        var setUp = dress ?? (city => PlayScene.Build(city));
+        if (Attempt(() => setUp(layout)) is { } setUpFailure)
+        {
+            GiveUp(context.Maps, setUpFailure);
+            yield break;
+        }
         yield return 1f;
+    }
+
+    // One step of the city's build; false at its end, or with the failure when the step threw.
+    private static bool Advance(IEnumerator<float> steps, out Exception? failure)
+    {
+        bool more = false;
+        failure = Attempt(() => more = steps.MoveNext());
+        return more && failure == null;
+    }
+
+    private static Exception? Attempt(Action step)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return e;
+        }
+    }
+
+    /// <summary>
+    /// A map the reader took but the builder could not finish (no rail for the trains, say): say so,
+    /// and leave for the fault card, whose scene replaces the half-built city and the loading screen.
+    /// </summary>
+    private static void GiveUp(MapLibrary maps, Exception failure)
+    {
+        string name = maps.PlayerMap != null ? Path.GetFileName(maps.PlayerMap) : CityMapReader.DefaultMap;
+        Log.Error($"The city of {name} could not be built: {failure}");
+        // The card stays short: the exception is for the log, where a map maker looks.
+        maps.LastBuildFault = $"{name} reads as a map, but its city could not be built.\nThe game's log says where the build stopped.";
+        Scenes.Load(CityFaultScene);
     }
 
     /// <summary>The city of the scene's map library, or null (the fault in the log and in

@@ -150,6 +150,8 @@ public static class SettingsScreenBuilder
         Row(screen, page, PlayerSettings.MonoSound, y);
         y += 56;
         Row(screen, page, PlayerSettings.MuteWhenUnfocused, y);
+        y += 56;
+        Row(screen, page, PlayerSettings.PauseWhenUnfocused, y);
     }
 
     private static Slider VolumeRow(SettingsScreen screen, SceneObject page, string name, string label, float y)

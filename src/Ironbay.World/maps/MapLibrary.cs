@@ -21,6 +21,9 @@ public sealed class MapLibrary(string folder, Logger log, string? playerMap = nu
     /// <summary>The file of the player's own city (<c>--map FILE</c>), or null for the shipped one.</summary>
     public string? PlayerMap { get; } = playerMap;
 
+    /// <summary>Why the last city read from here could not be built, for the fault card; null while none failed.</summary>
+    public string? LastBuildFault { get; set; }
+
     public string PathOf(string name) => Path.Combine(Folder, name + Extension);
 
     /// <summary>The lines of a map, or null (and an error in the log) when it cannot be read.</summary>
@@ -50,6 +53,9 @@ public sealed class MapLibrary(string folder, Logger log, string? playerMap = nu
         string text;
         try
         {
+            long size = new FileInfo(PlayerMap).Length;
+            if (size > CityMapReader.MaxFileBytes)
+                throw new MapFormatException(name, 0, 0, TooLarge(size));
             text = File.ReadAllText(PlayerMap);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -58,4 +64,8 @@ public sealed class MapLibrary(string folder, Logger log, string? playerMap = nu
         }
         return CityMapReader.Parse(text, name);
     }
+
+    /// <summary>Why a map file of <paramref name="bytes"/> is refused unread.</summary>
+    public static string TooLarge(long bytes) =>
+        $"the file is {bytes / 1048576.0:0.#} MB, and a map is at most {CityMapReader.MaxFileBytes / 1048576} MB ({CityMapReader.MaxGridSide} squares a side)";
 }

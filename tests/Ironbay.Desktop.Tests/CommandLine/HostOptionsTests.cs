@@ -45,6 +45,36 @@ public sealed class HostOptionsTests
         }
     }
 
+    [Theory]
+    [InlineData("an oversized file")]
+    [InlineData("a FIFO")]
+    public void AMapThatCannotBeOne_IsRefusedAtOnce_UnreadAndWithoutWaiting(string kind)
+    {
+        if (kind == "a FIFO" && !OperatingSystem.IsLinux())
+            return;
+        var folder = Directory.CreateTempSubdirectory("ironbay-map-").FullName;
+        var file = Path.Combine(folder, "town.map");
+        try
+        {
+            if (kind == "a FIFO")
+                System.Diagnostics.Process.Start("mkfifo", file).WaitForExit();
+            else
+                File.WriteAllBytes(file, new byte[3 << 20]);
+
+            // A FIFO opened to be read would wait here for a writer that never comes.
+            var options = HostOptions.Parse(["--map", file], s_scenes, out var error);
+
+            Assert.Null(options);
+            Assert.Equal(kind == "a FIFO"
+                ? $"--map needs a map file; '{file}' is a FIFO (named pipe)."
+                : $"--map: '{file}' cannot be a map: the file is 3 MB, and a map is at most 1 MB (256 squares a side).", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void NoOptions_StartAtTheSplash()
     {

@@ -9,7 +9,19 @@ public sealed class LoggerTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void TheSwitch_SilencesEveryLine_ButNeverACrashReport()
+    public void ALongRun_KeepsOnlyItsLatestLinesInMemory()
+    {
+        using var log = new Logger();
+
+        for (int i = 0; i < 100_000; i++)
+            log.Info($"line {i}");
+
+        Assert.InRange(log.Lines.Count, 10_000, 20_000);
+        Assert.Equal("line 99999", log.Lines[^1].Text);
+    }
+
+    [Fact]
+    public void TheSwitch_SilencesInfoLines_NeverWarningsErrorsOrCrashReports()
     {
         string file = Path.Combine(_folder, "game.log");
         using (var log = new Logger(filePath: file))
@@ -17,15 +29,17 @@ public sealed class LoggerTests : IDisposable
             log.Info("shown");
             log.Enabled = false;
             log.Info("hidden");
-            log.Warning("hidden");
-            log.Error("hidden");
+            log.Warning("kept warning");
+            log.Error("kept error");
             log.Crash(new InvalidOperationException("boom"), "GamePlayManager.OnFrame");
 
-            Assert.Equal(["shown", "GamePlayManager.OnFrame: System.InvalidOperationException: boom"], log.Lines.Select(l => l.Text));
+            Assert.Equal(["shown", "kept warning", "kept error", "GamePlayManager.OnFrame: System.InvalidOperationException: boom"], log.Lines.Select(l => l.Text));
         }
 
         string written = File.ReadAllText(file);
         Assert.DoesNotContain("hidden", written, StringComparison.Ordinal);
+        Assert.Contains("[Warning] kept warning", written, StringComparison.Ordinal);
+        Assert.Contains("[Error] kept error", written, StringComparison.Ordinal);
         Assert.Contains("[Crash] GamePlayManager.OnFrame: System.InvalidOperationException: boom", written, StringComparison.Ordinal);
     }
 

@@ -118,6 +118,36 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void ASceneLoadingInTheBackground_IsNotFound_ByTagNameOrType_UntilItArrives()
+    {
+        using var rt = NewRuntimeWithScenes();
+        var journal = new List<string>();
+        rt.Scenes.RegisterStepped("City", () => TenSteps(journal).Select(p =>
+        {
+            new SceneObject("next player") { Tag = "Player" };
+            return p;
+        }));
+        rt.Scenes.StepBudgetSeconds = 0;
+
+        var operation = rt.Scenes.LoadAsync("City");
+        rt.StepFrames(20);
+
+        Assert.True(operation.IsBuilt);
+        Assert.Null(rt.FindWithTag("Player"));
+        Assert.Null(rt.FindByName("next player"));
+        Assert.Empty(rt.FindAllWithTag("Player"));
+        Assert.Empty(rt.FindAll<Probe>());
+        Assert.NotNull(rt.FindByName("menu object"));
+
+        operation.AllowActivation = true;
+        rt.StepFrames(2);
+        Assert.True(operation.IsDone);
+        Assert.Equal("next player", rt.FindWithTag("Player")?.Name);
+        Assert.Equal(10, rt.FindAllWithTag("Player").Count);
+        Assert.Equal(10, rt.FindAll<Probe>().Count);
+    }
+
+    [Fact]
     public void ASteppedBuilder_SpendsItsBudgetPerFrame_ByTheWallClock()
     {
         var clock = new ManualWallClock();

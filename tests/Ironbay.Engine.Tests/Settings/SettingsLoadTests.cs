@@ -102,4 +102,53 @@ public sealed class SettingsLoadTests : IDisposable
         Assert.Equal(1, store.GetInt("GamePaused", 1));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
     }
+
+    [Fact]
+    public void InvalidUtf8InANameOrAText_SkipsThoseEntries_KeepsTheRest_AndSetsTheFileAside()
+    {
+        byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+        byte[] bad = [0xC3, 0x28];
+        byte[] content =
+        [
+            .. Utf8("{ \"int\": { \"Level\": 3, \"Bad"), .. bad, .. Utf8("Key\": 1 },"),
+            .. Utf8(" \"string\": { \"WeatherType\": \"Rainy\", \"Name\": \"x"), .. bad, .. Utf8("\" } }"),
+        ];
+        File.WriteAllBytes(SettingsPath, content);
+        var log = new Logger();
+
+        var store = new SettingsStore(log, SettingsPath);
+
+        Assert.Equal((3, "Rainy", "none"), (store.GetInt("Level"), store.GetString("WeatherType"), store.GetString("Name", "none")));
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains("not valid UTF-8", warning.Text, StringComparison.Ordinal);
+        // What could not be read is still the player's, beside the file the next save writes.
+        Assert.Equal(content, File.ReadAllBytes(SettingsPath + ".corrupt-1"));
+        using var reread = SaveAndReload(store);
+        Assert.Equal((3, "Rainy", 1), (reread.GetInt("Level"), reread.GetString("WeatherType"), reread.GetInt("Saved")));
+    }
+
+    public static TheoryData<string> TextEncodings => ["utf-8 with a mark", "utf-16", "utf-16 without a mark", "utf-16 big-endian", "utf-32"];
+
+    [Theory]
+    [MemberData(nameof(TextEncodings))]
+    public void AFileSavedWithAByteOrderMark_OrAsUtf16_IsRead(string encoding)
+    {
+        const string text = "{ \"int\": { \"Level\": 3 }, \"string\": { \"WeatherType\": \"Rainy\", \"Name\": \"Zoë\" } }";
+        System.Text.Encoding chosen = encoding switch
+        {
+            "utf-8 with a mark" => new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true),
+            "utf-16" or "utf-16 without a mark" => System.Text.Encoding.Unicode,
+            "utf-16 big-endian" => System.Text.Encoding.BigEndianUnicode,
+            _ => System.Text.Encoding.UTF32,
+        };
+        byte[] mark = encoding == "utf-16 without a mark" ? [] : chosen.GetPreamble();
+        File.WriteAllBytes(SettingsPath, [.. mark, .. chosen.GetBytes(text)]);
+        var log = new Logger();
+
+        using var store = new SettingsStore(log, SettingsPath);
+
+        Assert.Equal((3, "Rainy", "Zoë"), (store.GetInt("Level"), store.GetString("WeatherType"), store.GetString("Name")));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(SettingsPath + ".corrupt-1"));
+    }
 }

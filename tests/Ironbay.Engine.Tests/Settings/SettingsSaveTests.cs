@@ -165,4 +165,23 @@ public sealed class SettingsSaveTests : IDisposable
         Assert.Equal((1, 1), (next.GetInt("MissionStart"), next.GetInt("LevelFail")));
         Assert.False(next.CannotSave);
     }
+
+    [Fact]
+    public void AQuitWhoseLastWriteFails_SaysTheLastChangesWereNotSaved()
+    {
+        var log = new Logger();
+        var store = new SettingsStore(log, SettingsPath);
+        store.SetInt("MissionStart", 1);
+        store.Save();
+        // The disk fills up (a folder in the file's place fails the same way) and the player changes one more thing.
+        File.Delete(SettingsPath);
+        Directory.CreateDirectory(SettingsPath);
+        store.SetInt("MissionStart", 0);
+
+        store.Dispose();
+
+        var last = log.Lines[^1];
+        Assert.Equal(LogLevel.Warning, last.Level);
+        Assert.StartsWith($"The last changes to the settings were not saved to {SettingsPath} before the game ended", last.Text, StringComparison.Ordinal);
+    }
 }

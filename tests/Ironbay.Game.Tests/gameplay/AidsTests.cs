@@ -9,6 +9,27 @@ public class AidsTests
     private static Button NosButton(RidesFixture rides) => rides.Hud.nosButton!.GetBehaviour<Button>()!;
 
     [Fact]
+    public void Nitro_WithTheBlurSettingOff_BoostsWithoutBlur_AndTurningItOffMidBoostClearsIt()
+    {
+        using var rides = new RidesFixture();
+        var m = rides.Manager;
+        PlayerSettings.NitroBlur.Value = false;
+        m.ApplyNos();
+        Assert.True(m.IsNosApplied);
+        Assert.False(m.cameraFocus!.Enabled);
+        rides.Wait(6);
+
+        PlayerSettings.NitroBlur.Value = true;
+        while (!NosButton(rides).Interactable)
+            rides.Runtime.StepFrames(1);
+        m.ApplyNos();
+        Assert.True(m.cameraFocus.Enabled);
+        PlayerSettings.NitroBlur.Value = false;
+        SettingsConsumers.ApplyAt(SettingsFramePoint.PlayFrame);
+        Assert.False(m.cameraFocus.Enabled);
+    }
+
+    [Fact]
     public void Nitro_Boosts3s_CoastsWithBlur2s_ThenCountsDown15s_FromFourteen()
     {
         using var rides = new RidesFixture();

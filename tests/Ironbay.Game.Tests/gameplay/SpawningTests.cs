@@ -48,6 +48,36 @@ public class SpawningTests
     }
 
     [Fact]
+    public void PastSixDeliveredVehicles_EachDeliveryRemovesTheOldestOutOfSight_NeverOneInView()
+    {
+        using var play = new PlayFixture();
+        // The camera looks north from the spawn point; the first delivery is driven away behind it.
+        var point = play.Manager.spawnPoint!;
+        var camera = new SceneObject("Camera") { Position = point.Position + new Vector3(0f, 2f, 30f) };
+        camera.AddBehaviour<Camera>();
+        play.Manager.SpawnCar(1);
+        var behind = play.Manager.DeliveredVehicles[0];
+        behind.Position = camera.Position + new Vector3(0f, 0f, 40f);
+
+        for (int i = 0; i < GamePlayManager.MaxDeliveredVehicles + 3; i++)
+            play.Manager.SpawnCar(1);
+        play.Runtime.StepFrames(1);
+
+        // The one behind the camera went; the ones in front, at the spawn point, all stay in view.
+        Assert.False(behind.IsAlive());
+        Assert.Equal(GamePlayManager.MaxDeliveredVehicles + 3, play.Manager.DeliveredVehicles.Count);
+        Assert.All(play.Manager.DeliveredVehicles, v => Assert.True(v.IsAlive()));
+
+        // Out of sight, the oldest go until six are left.
+        camera.Position = point.Position + new Vector3(0f, 2f, 500f);
+        play.Manager.SpawnCar(1);
+        play.Runtime.StepFrames(1);
+        var alive = play.Runtime.Objects.Where(o => o.Name.StartsWith("Pickable Buggy", StringComparison.Ordinal) && !o.IsTemplate).ToList();
+        Assert.Equal(GamePlayManager.MaxDeliveredVehicles, alive.Count);
+        Assert.Equal(alive, play.Manager.DeliveredVehicles);
+    }
+
+    [Fact]
     public void ABadPhoneButton_IsALogLine_NotACrash()
     {
         using var play = new PlayFixture();

@@ -109,6 +109,8 @@ public sealed class CityMapReaderTests
         { "missing police", Small.Replace("police 0.5 0.5\n", "police 0.5 0.5\n#"), 51, 1, "at least 10 'police'" },
         { "missing kind of car", Small.Replace("car Bugatti 0.5 0.5", "car Supra 0.5 0.5"), 51, 1, "a 'car Bugatti'" },
         { "no cell size", Small.Replace("cell 20\n", ""), 1, 1, "'cell' size" },
+        { "too wide", Small.Replace("rrr\nrBr", new string('r', 257) + "\n" + new string('B', 257)), 6, 257, "a row is at most 256 squares long, this one 257" },
+        { "too tall", Small.Replace("rrr\nrBr", string.Join('\n', Enumerable.Repeat("rBr", 300))), 262, 1, "the grid is at most 256 rows, this one 300" },
     };
 
     [Theory]

@@ -64,6 +64,7 @@ public class AppFlowTests
         rt.Scenes.StepBudgetSeconds = 0;
         world.Load(GameConfiguration.MainMenu);
 
+        var menu = MainMenu.instance!;
         world.Button("Play").Click();
         rt.Step(MainMenuScene.LoadingTime);
         var load = rt.Scenes.Loading;
@@ -84,7 +85,8 @@ public class AppFlowTests
         Assert.Equal(progress.Order(), progress);
         Assert.True(load.IsDone);
         Assert.Contains(rt.Rendering.Canvases, c => c.SceneObject.Name == "HUDCanvas");
-        Assert.False(MainMenu.instance!.IsAlive());
+        Assert.False(menu.IsAlive());
+        Assert.Null(MainMenu.instance);
     }
 
     [Fact]

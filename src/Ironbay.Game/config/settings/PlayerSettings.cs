@@ -43,6 +43,7 @@ public static class PlayerSettings
     public static NumberOption MasterVolume { get; } = new("Audio.MasterVolume", "Master volume", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
     public static ToggleOption MonoSound { get; } = new("Audio.Mono", "Mono sound", false);
     public static ToggleOption MuteWhenUnfocused { get; } = new("Audio.MuteWhenUnfocused", "Mute when in the background", true);
+    public static ToggleOption PauseWhenUnfocused { get; } = new("Audio.PauseWhenUnfocused", "Pause when in the background", true);
 
     // Controls.
     public static NumberOption MouseSensitivityOnFoot { get; } = Sensitivity("Controls.MouseSensitivity.OnFoot", "Mouse sensitivity: on foot");
@@ -75,7 +76,7 @@ public static class PlayerSettings
     [
         WindowMode, Resolution, VSync, FrameRateCap, RenderScale, FieldOfView, Brightness,
         Quality, DrawDistance, FogDetail, Particles, TrafficDensity, CrowdDensity,
-        MasterVolume, MonoSound, MuteWhenUnfocused,
+        MasterVolume, MonoSound, MuteWhenUnfocused, PauseWhenUnfocused,
         MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
         PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimMode, SprintMode, HandbrakeMode, AimAssist,
         UiScale, Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground, Palette, CameraShake, NitroBlur, ReduceFlashing, FrameCounter,
@@ -101,6 +102,32 @@ public static class PlayerSettings
         SettingsConsumers.Register(CameraShake, "Cameras: shake strength", SettingsFramePoint.BeforeDraw, static () => { });
         foreach (var hold in (HoldToggleOption[])[AimMode, SprintMode, HandbrakeMode])
             SettingsConsumers.Register(hold, $"Input actions: {hold.Action} hold or toggle", SettingsFramePoint.InputSampling, static () => { });
+        // The player's controls read the look settings as they steer a camera, every frame.
+        foreach (var look in (SettingOption[])[MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
+                     PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimAssist])
+            SettingsConsumers.Register(look, "Player controls: look sensitivity, inversion and aim assist", SettingsFramePoint.PlayerControls, static () => { });
+        // The HUD looks at the window's focus every frame and pauses the run when it goes.
+        SettingsConsumers.Register(PauseWhenUnfocused, "HUD: pause when the window loses focus", SettingsFramePoint.PlayFrame, static () => { });
+        // The play scene's subtitle line reads these as it draws.
+        foreach (var subtitle in (SettingOption[])[Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground])
+            SettingsConsumers.Register(subtitle, "Subtitle board: subtitles, captions, size and background", SettingsFramePoint.PlayFrame, static () => { });
+        // The share of the traffic pool on the roads, and of the crowd about the player.
+        SettingsConsumers.Register(TrafficDensity, "Traffic: cars on the roads", SettingsFramePoint.PlayFrame, static share =>
+        {
+            if (GamePlayManager.instance.Live()?.trafficSpawner.Live() is { } traffic)
+                traffic.Density = share;
+        });
+        // Turned off mid-boost, the blur goes at once; the boost itself asks the setting as it starts.
+        SettingsConsumers.Register(NitroBlur, "Nitro: focus blur", SettingsFramePoint.PlayFrame, static on =>
+        {
+            if (!on && GamePlayManager.instance.Live()?.cameraFocus is { } blur)
+                blur.Enabled = false;
+        });
+        SettingsConsumers.Register(CrowdDensity, "Civilians: people about the player", SettingsFramePoint.PlayFrame, static share =>
+        {
+            if (Civilians_Spawn.instance.Live() is { } crowd)
+                crowd.density = share;
+        });
     }
 
     private static NumberOption Sensitivity(string key, string label) => new(key, label, 0.1f, 3f, 1f, 0.05f, Times);
@@ -112,6 +139,7 @@ public static class PlayerSettings
         TakeOldDrawDistance();
         foreach (var option in All)
             option.Check();
+        StoredGameValues.CheckAll();
         ApplyQualityLevel();
     }
 
@@ -143,6 +171,10 @@ public static class PlayerSettings
         float s = option.Value;
         return new Vector2(s, InvertY.Value ? -s : s);
     }
+
+    /// <summary>The pad's aim assist as a share of the shooter's own tuning: the default half-way
+    /// setting keeps it as tuned, 0 turns it off and the full setting doubles it.</summary>
+    public static float AimAssistStrength() => AimAssist.Value / AimAssist.Default;
 
     /// <summary>A subtitle's letter height in pixels for a picture this many pixels high.</summary>
     public static float SubtitlePixels(float pictureHeight) => SubtitlePixelsAt1080 * pictureHeight / 1080f * SubtitleScale.Value;

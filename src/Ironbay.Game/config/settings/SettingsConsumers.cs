@@ -29,16 +29,10 @@ public static class SettingsConsumers
     /// </summary>
     public static IReadOnlyList<string> NotYetConsumed { get; } =
     [
-        // Graphics: what is drawn and how many cars and people are about.
-        PlayerSettings.FogDetail.Key, PlayerSettings.TrafficDensity.Key, PlayerSettings.CrowdDensity.Key,
-        // Controls: the cameras the player steers and the pad's aim.
-        PlayerSettings.MouseSensitivityOnFoot.Key, PlayerSettings.MouseSensitivityDriving.Key, PlayerSettings.MouseSensitivityAiming.Key,
-        PlayerSettings.PadSensitivityOnFoot.Key, PlayerSettings.PadSensitivityDriving.Key, PlayerSettings.PadSensitivityAiming.Key,
-        PlayerSettings.InvertY.Key, PlayerSettings.AimAssist.Key,
-        // Interface: subtitles and captions are not drawn yet.
-        PlayerSettings.Subtitles.Key, PlayerSettings.SoundCaptions.Key, PlayerSettings.SubtitleScale.Key, PlayerSettings.SubtitleBackground.Key,
-        // Interface: the marker colours, the shake, the nitro blur and the flashes.
-        PlayerSettings.Palette.Key, PlayerSettings.NitroBlur.Key, PlayerSettings.ReduceFlashing.Key,
+        // Graphics: how much fog and shadow is drawn.
+        PlayerSettings.FogDetail.Key,
+        // Interface: the marker colours.
+        PlayerSettings.Palette.Key,
     ];
 
     /// <summary>The consumer of the option under this key, or null.</summary>

@@ -13,4 +13,12 @@ public enum SettingsFramePoint
     /// <summary>In the window, after the frame's simulation and before its picture is drawn: the
     /// display, the sound device, the renderer and the player's cameras.</summary>
     BeforeDraw,
+
+    /// <summary>In the play scene, at the HUD's frame hook: how many cars and people are about, and
+    /// the pause when the window loses focus.</summary>
+    PlayFrame,
+
+    /// <summary>In the player's controls (on foot, aiming, driving), every frame as they turn the
+    /// camera: the look sensitivities, invert Y and the pad's aim assist are read as they go.</summary>
+    PlayerControls,
 }

@@ -62,6 +62,12 @@ public class PlayerSettingsTests
         { "Display.FrameRateCap", s => s.SetInt("Display.FrameRateCap", 1000), "0", () => PlayerSettings.FrameRateCap.Value },
         { "Display.Resolution", s => s.SetString("Display.Resolution", "1x1"), "1920x1080", () => PlayerSettings.Resolution.Value },
         { "Interface.UiScale", s => s.SetFloat("Interface.UiScale", 9f), "2", () => PlayerSettings.UiScale.Value },
+        // The game's own values beside the screen's options.
+        { "SoundVolume", s => s.SetFloat("SoundVolume", -5f), "0", () => GameConfiguration.CurrentSoundVolume },
+        { "MusicVolume", s => s.SetFloat("MusicVolume", 3.4e38f), "1", () => GameConfiguration.CurrentMusicVolume },
+        { "WeatherType", s => s.SetString("WeatherType", "Tornado"), "Sunny", () => GameConfiguration.CurrentWeather },
+        { "SelectedHeli", s => s.SetInt("SelectedHeli", 99), "1", () => StoredSettings.GetInt(GameConfiguration.SelectedHeli, 0) },
+        { "SelectedHeli", s => s.SetInt("SelectedHeli", -4), "0", () => StoredSettings.GetInt(GameConfiguration.SelectedHeli, 0) },
     };
 
     [Theory]
