@@ -51,8 +51,10 @@ public static class PlayHud
     private static void Subtitles(GameUIManager hud)
     {
         var canvas = UiKit.Canvas("SubtitleCanvas", sortOrder: 11, parent: hud.SceneObject).SceneObject;
-        var backing = UiKit.Panel("Subtitle", canvas, s_bottom, new Vector2(0, -196), new Vector2(820, 60), new Color(0, 0, 0, 150), 8);
-        var line = UiKit.Text("SubtitleText", backing.SceneObject, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 60), 31, Color.White);
+        // Above the prompts at the bottom centre and narrow enough to pass between the car's dial and
+        // the steering at every HUD size.
+        var backing = UiKit.Panel("Subtitle", canvas, s_bottom, new Vector2(0, -270), new Vector2(600, 60), new Color(0, 0, 0, 150), 8);
+        var line = UiKit.Text("SubtitleText", backing.SceneObject, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 60), 31, Color.White);
         backing.SceneObject.SetActive(false);
         var board = canvas.AddBehaviour<SubtitleBoard>(b =>
         {

@@ -34,6 +34,9 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
         offers.SceneObject.SetActive(true);
         Assert.True(play.Hud.missionStart!.ActiveInHierarchy);
         Check(play, "offer", faults);
+        play.Tap(Key.F);
+        Check(play, "phone with an offer and its subtitle", faults);
+        play.Tap(Key.F);
         play.Runtime.Notices.Tell(PlayerNotices.SettingsNotSaved);
         Check(play, "notice", faults);
         play.Tap(Key.Escape);

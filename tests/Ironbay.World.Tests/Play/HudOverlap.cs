@@ -38,6 +38,9 @@ internal static class HudOverlap
             float toPixels = canvas.Scale * rendering.UIScale;
             foreach (var element in canvas.Elements())
             {
+                // A canvas inside another draws its own elements, at its own scale.
+                if (element.Canvas != canvas)
+                    continue;
                 var r = element.Rect;
                 var box = new RectangleF(r.X * toPixels, r.Y * toPixels, r.Width * toPixels, r.Height * toPixels);
                 // A dimming backdrop over the whole screen puts what was drawn before it out of play.
