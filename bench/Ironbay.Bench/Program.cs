@@ -6,11 +6,12 @@ using Ironbay.Bench.Combat;
 using Ironbay.Bench.Core;
 using Ironbay.Bench.Gameplay;
 using Ironbay.Bench.Physics;
+using Ironbay.Bench.PlayRender;
 using Ironbay.Bench.Rendering;
 using Ironbay.Bench.Vehicles;
 
 // Harnesses that time interleaved rounds in one process run by name: `-- frame`, `-- physics`, `-- characters`, `-- vehicles`,
-// `-- gameplay`, `-- combat`, `-- render` and `-- city` (these two need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
+// `-- gameplay`, `-- combat`, `-- render`, `-- city` and `-- play-render` (these three need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
 {
@@ -20,6 +21,7 @@ return args.FirstOrDefault() switch
     "render" => RenderBenchmark.Run(args[1..]),
     "characters" => CharacterBenchmark.Run(args[1..]),
     "city" => CityRenderBenchmark.Run(args[1..]),
+    "play-render" => PlayRenderBenchmark.Run(args[1..]),
     "gameplay" => GameplayBenchmark.Run(args[1..]),
     "combat" => CombatBenchmark.Run(args[1..]),
     "vehicles" => VehicleBenchmark.Run(args[1..]),

@@ -15,6 +15,8 @@ namespace Ironbay.Bench.City;
 /// at 1280×720 and 1920×1080, from its busiest views. Reports the build time, each loop's median frame
 /// rate, the renderer's 5th-percentile frame rate and the median ratio of their frame times. Run under
 /// Xvfb: <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Ironbay.Bench -- city [seconds]</c>
+/// It is the city alone (no minimap, traffic, people, HUD or simulation), so it does not stand for what
+/// the game costs to draw: the play scene's own figures come from <c>-- play-render</c>.
 /// </summary>
 internal static class CityRenderBenchmark
 {

@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
                 var shader = Shader;
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
             }
+            InstanceColorLocation = GetShaderLocationAttrib(Shader, "instanceColor");
         }
         _sunDir = GetShaderLocation(Shader, "sunDir");
         _sunColor = GetShaderLocation(Shader, "sunColor");
@@ -41,6 +42,9 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The per-instance colour's attribute (instanced only; -1 otherwise).</summary>
+    public int InstanceColorLocation { get; } = -1;
 
     public Material Material { get; }
 

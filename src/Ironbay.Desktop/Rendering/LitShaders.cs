@@ -34,17 +34,18 @@ internal static class LitShaders
         }
         """;
 
-    // Instanced: raylib binds the per-instance matrix to the model-matrix location and folds the
-    // view-projection alone into mvp. Props are scaled close to evenly, so the model matrix itself
+    // Instanced: the per-instance matrix sits at the model-matrix location, with a colour per
+    // instance beside it (so people and cars of many colours share one draw), and mvp holds the
+    // view-projection alone. Props are scaled close to evenly, so the model matrix itself
     // turns the normals well enough (an inverse per vertex is dear on software GL).
     public const string InstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
-        in mat4 instanceTransform;
+        in mat4 instanceTransform; in vec4 instanceColor;
         uniform mat4 mvp;
         {{Lighting}}
         void main() {
-            fragTexCoord = vertexTexCoord; fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord; fragColor = vertexColor * instanceColor;
             light(vec3(instanceTransform * vec4(vertexPosition, 1.0)), mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }

@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, GpuBatch Batch)> _visible = [];
     private readonly Dictionary<InstanceKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _used = [];
+    private readonly HashSet<Camera> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _particleDot;
     private int _staticVersion = -1;
     private long _drawnFrames;
@@ -55,6 +56,9 @@ internal sealed class SceneRenderer : IDisposable
     /// ones drawn grow to keep the cloud about as dense to the eye.</summary>
     public int ParticleStride { get; set; } = 1;
 
+    /// <summary>When set, the next pictures are recorded into it as they are drawn (the benchmark's bare replay).</summary>
+    public DrawCapture? Capture { get; set; }
+
     /// <summary>Set by the reduce-flashing setting: bright additive effects (blasts, fire, sparks,
     /// muzzle flashes) are drawn smaller and dimmer.</summary>
     public bool CalmFlashes { get; set; }
@@ -72,7 +76,17 @@ internal sealed class SceneRenderer : IDisposable
             var camera = cameras[i];
             if (camera.TargetTexture == null)
                 continue;
+            // A baked picture is drawn when asked for, or again when the card's copy was let go.
+            if (camera.RendersOnDemand && !camera.RenderRequested
+                && (!_baked.Contains(camera) || _textures.HasTarget(camera.TargetTexture)))
+                continue;
             var target = _textures.GetTarget(camera.TargetTexture);
+            if (camera.RendersOnDemand)
+            {
+                camera.RenderDone();
+                _baked.Add(camera);
+            }
+            Capture?.BeginView(target, camera.TargetTexture.Width, camera.TargetTexture.Height);
             BeginTextureMode(target);
             DrawCamera(world, camera, camera.TargetTexture.Width, camera.TargetTexture.Height, null);
             EndTextureMode();
@@ -84,12 +98,24 @@ internal sealed class SceneRenderer : IDisposable
     {
         bool any = false;
         var cameras = world.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
+        // A camera that clears the whole window hides every one drawn before it (the opening flight
+        // over the player's own camera): those are not drawn at all.
+        int first = 0;
+        for (int i = cameras.Count - 1; i >= 0; i--)
+        {
+            if (cameras[i].TargetTexture == null && cameras[i].ClearFlags != CameraClearFlags.DepthOnly)
+            {
+                first = i;
+                break;
+            }
+        }
+        for (int i = first; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (camera.TargetTexture != null)
                 continue;
             any = true;
+            Capture?.BeginView(null, width, height);
             DrawCamera(world, camera, width, height, PhysicsDebug);
         }
         if (!any)
@@ -106,7 +132,10 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (key, group) in _groups.ToArray())
         {
             if (!group.DrawnSinceLastLook)
+            {
+                group.Buffer.Dispose();
                 _groups.Remove(key);
+            }
             group.DrawnSinceLastLook = false;
         }
     }
@@ -117,10 +146,11 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                DrawSky(world, camera, width, height, aspect);
+                DrawSky(world, camera, width, height, aspect, Capture);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(camera.BackgroundColor.ToRaylib());
+                Capture?.Clear(camera.BackgroundColor.ToRaylib(), null, 0);
                 break;
         }
 
@@ -129,24 +159,39 @@ internal sealed class SceneRenderer : IDisposable
         var view = new Camera3D(position, position + obj.Forward, obj.Up,
             camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        // Culled against the far plane actually drawn to: a shorter draw distance sends less to the card.
+        float far = camera.IsPlayerView || camera.UsesDrawDistance ? MathF.Max(camera.NearClip + 1f, MathF.Min(camera.FarClip, DrawDistance)) : camera.FarClip;
+        var projection = camera.Orthographic
+            ? Matrix4x4.CreateOrthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, camera.NearClip, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, far);
+        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * projection);
         int mask = camera.CullingMask;
 
         _orthographic = camera.Orthographic;
-        SetLighting(world, position);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.IsPlayerView ? MathF.Max(camera.NearClip + 1f, MathF.Min(camera.FarClip, DrawDistance)) : camera.FarClip);
+        SetLighting(world, position, camera.Unlit, !camera.Fog);
+        Rlgl.SetClipPlanes(camera.NearClip, far);
+        if (Capture != null)
+            CaptureSetup(world, view, camera.NearClip, far, camera.Unlit, !camera.Fog);
         BeginMode3D(view);
         DrawStatic(frustum, mask, position);
-        DrawDynamic(world, frustum, mask, position, PixelScale(camera, height));
-        DrawParticles(world, view, frustum, mask);
+        if (!camera.StaticOnly)
+        {
+            DrawDynamic(world, frustum, mask, position, PixelScale(camera, height), sceneryOnly: false);
+            DrawParticles(world, view, frustum, mask);
+        }
+        else
+        {
+            DrawDynamic(world, frustum, mask, position, PixelScale(camera, height), sceneryOnly: true);
+        }
         physicsDebug?.Draw();
         EndMode3D();
     }
 
-    private static void DrawSky(RenderWorld world, Camera camera, int width, int height, float aspect)
+    private static void DrawSky(RenderWorld world, Camera camera, int width, int height, float aspect, DrawCapture? capture)
     {
         var horizon = world.HorizonColor.ToRaylib();
         ClearBackground(horizon);
+        capture?.Clear(horizon, null, 0);
         if (camera.Orthographic)
             return;
         // Where a point far ahead at eye height lands marks the horizon row.
@@ -158,17 +203,31 @@ internal sealed class SceneRenderer : IDisposable
         var clip = Vector4.Transform(new Vector4(far, 1), camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         float horizonY = clip.W > 0 ? (0.5f - clip.Y / clip.W * 0.5f) * height : height;
         if (horizonY > 0)
-            DrawRectangleGradientV(0, 0, width, (int)MathF.Min(horizonY, height) + 1, world.SkyColor.ToRaylib(), horizon);
+        {
+            int rows = (int)MathF.Min(horizonY, height) + 1;
+            DrawRectangleGradientV(0, 0, width, rows, world.SkyColor.ToRaylib(), horizon);
+            capture?.Clear(horizon, world.SkyColor.ToRaylib(), rows);
+        }
     }
 
-    private void SetLighting(RenderWorld world, Vector3 viewPosition)
+    private void CaptureSetup(RenderWorld world, Camera3D view, float near, float far, bool unlit, bool fogless)
     {
         var sun = world.Sun;
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
-        var sunColor = sun != null ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
-        var ambient = world.AmbientColor.ToVector3();
+        var sunColor = sun != null && !unlit ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
+        var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
+        Capture!.Setup(view, near, far, sunDir, sunColor, ambient, world.FogColor.ToVector3(), world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f);
+    }
+
+    private void SetLighting(RenderWorld world, Vector3 viewPosition, bool unlit, bool fogless)
+    {
+        var sun = world.Sun;
+        var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        var sunColor = sun != null && !unlit ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
+        // Unlit: ambient of one on an upward face is the picture's own colour.
+        var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
         var fog = world.FogColor.ToVector3();
-        float density = world.FogEnabled ? world.FogDensity : 0f;
+        float density = world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f;
         foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _instanced])
         {
             shader.SetLighting(sunDir, sunColor, ambient, fog, density);
@@ -216,10 +275,13 @@ internal sealed class SceneRenderer : IDisposable
         _visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, batch) in _visible)
         {
-            _lit.SetSurface(Color.White, TextureOf(batch.Material.Texture), batch.Material.Emissive.ToVector3());
+            var texture = TextureOf(batch.Material.Texture);
+            var emissive = batch.Material.Emissive.ToVector3();
+            _lit.SetSurface(Color.White, texture, emissive);
             foreach (var mesh in batch.Meshes)
             {
                 DrawMesh(mesh, _lit.Material, Matrix4x4.Identity);
+                Capture?.Draw("static", mesh, Color.White, texture, emissive, [Matrix4x4.Identity], instanced: false);
                 _stats.DrawCalls++;
                 _stats.Vertices += mesh.VertexCount;
             }
@@ -244,7 +306,7 @@ internal sealed class SceneRenderer : IDisposable
         return size < MinimumPixelSize * distance;
     }
 
-    private void DrawDynamic(RenderWorld world, in Frustum frustum, int mask, Vector3 eye, float pixelScale)
+    private void DrawDynamic(RenderWorld world, in Frustum frustum, int mask, Vector3 eye, float pixelScale, bool sceneryOnly)
     {
         bool orthographic = _orthographic;
         var renderers = world.DynamicRenderers;
@@ -252,7 +314,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             var obj = r.SceneObject;
-            if ((mask & (1 << obj.Layer)) == 0)
+            if ((mask & (1 << obj.Layer)) == 0 || (sceneryOnly && !r.IsScenery))
                 continue;
             var matrix = obj.WorldMatrix;
             var mesh = r.Mesh;
@@ -262,7 +324,8 @@ internal sealed class SceneRenderer : IDisposable
                 _stats.CulledObjects++;
                 continue;
             }
-            var key = new InstanceKey(mesh, r.Color, r.Texture, r.Emissive);
+            // One group per mesh, picture and glow: the colour goes with each instance.
+            var key = new InstanceKey(mesh, r.Texture, r.Emissive);
             if (!_groups.TryGetValue(key, out var group))
             {
                 group = new InstanceGroup(key);
@@ -270,7 +333,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (group.Count == 0)
                 _used.Add(group);
-            group.Add(Matrix4x4.Transpose(matrix));
+            group.Add(matrix, r.Color.ToRaylib());
         }
         foreach (var group in _used)
         {
@@ -278,15 +341,20 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = _meshes.Get(key.Mesh);
             var texture = TextureOf(key.Texture);
             var emissive = key.Emissive.ToVector3();
+            // The group holds the engine's matrices; raylib's single draw takes them transposed.
             if (group.Count == 1)
             {
-                _lit.SetSurface(key.Color.ToRaylib(), texture, emissive);
-                DrawMesh(gpu, _lit.Material, group.Matrices[0]);
+                var single = Matrix4x4.Transpose(group.Matrices[0]);
+                _lit.SetSurface(group.Colors[0], texture, emissive);
+                DrawMesh(gpu, _lit.Material, single);
+                Capture?.Draw(key.Mesh.Name, gpu, group.Colors[0], texture, emissive, [single], instanced: false);
             }
             else
             {
-                _instanced.SetSurface(key.Color.ToRaylib(), texture, emissive);
-                DrawMeshInstanced(gpu, _instanced.Material, group.Matrices, group.Count);
+                _instanced.SetSurface(Color.White, texture, emissive);
+                group.Buffer.Draw(gpu, _instanced, texture ?? _instanced.DefaultTexture, group.Matrices.AsSpan(0, group.Count), group.Colors.AsSpan(0, group.Count));
+                if (Capture != null)
+                    CaptureInstances(key, gpu, texture, emissive, group);
                 _stats.Instances += group.Count;
             }
             _stats.DrawCalls++;
@@ -294,6 +362,14 @@ internal sealed class SceneRenderer : IDisposable
             group.Clear();
         }
         _used.Clear();
+    }
+
+    private void CaptureInstances(InstanceKey key, Mesh gpu, Texture2D? texture, Vector3 emissive, InstanceGroup group)
+    {
+        var transposed = new Matrix4x4[group.Count];
+        for (int i = 0; i < transposed.Length; i++)
+            transposed[i] = Matrix4x4.Transpose(group.Matrices[i]);
+        Capture!.Draw(key.Mesh.Name, gpu, Color.White, texture, emissive, transposed, instanced: true);
     }
 
     private void DrawParticles(RenderWorld world, Camera3D view, in Frustum frustum, int mask)
@@ -321,6 +397,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (CalmFlashes && effect.Additive)
                     (size, color) = FlashCalming.Calm(size, color);
                 DrawBillboard(view, _particleDot, p.Position, size, color.ToRaylib());
+                Capture?.Speck(effect.Additive, _particleDot, p.Position, size, color.ToRaylib());
                 drawn++;
             }
             _stats.Particles += drawn;
@@ -341,25 +418,33 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var gpu in _batches.Values)
             gpu.Unload();
         _batches.Clear();
+        foreach (var group in _groups.Values)
+            group.Buffer.Dispose();
+        _groups.Clear();
         _meshes.Dispose();
         UnloadTexture(_particleDot);
         _lit.Dispose();
         _instanced.Dispose();
     }
 
-    private readonly record struct InstanceKey(EngineMesh Mesh, Engine.Color Color, EngineTexture? Texture, Engine.Color Emissive);
+    private readonly record struct InstanceKey(EngineMesh Mesh, EngineTexture? Texture, Engine.Color Emissive);
 
     private sealed class InstanceGroup(InstanceKey key)
     {
         public InstanceKey Key { get; } = key;
 
+        /// <summary>The card's copy of the matrices, refilled each frame.</summary>
+        public InstanceBuffer Buffer { get; } = new();
+
         public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
+
+        public Color[] Colors { get; private set; } = new Color[16];
 
         public int Count { get; private set; }
 
         public bool DrawnSinceLastLook { get; set; }
 
-        public void Add(Matrix4x4 m)
+        public void Add(Matrix4x4 m, Color color)
         {
             DrawnSinceLastLook = true;
             if (Count == Matrices.Length)
@@ -367,7 +452,11 @@ internal sealed class SceneRenderer : IDisposable
                 var bigger = Matrices;
                 Array.Resize(ref bigger, Count * 2);
                 Matrices = bigger;
+                var colors = Colors;
+                Array.Resize(ref colors, Count * 2);
+                Colors = colors;
             }
+            Colors[Count] = color;
             Matrices[Count++] = m;
         }
 

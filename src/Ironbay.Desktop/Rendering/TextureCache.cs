@@ -27,6 +27,9 @@ internal sealed class TextureCache : IDisposable
         _ => throw new NotSupportedException(texture.GetType().Name),
     };
 
+    /// <summary>True while the card holds a copy of the target (it may have been let go as idle).</summary>
+    public bool HasTarget(EngineRenderTexture target) => _targets.ContainsKey(target);
+
     public RenderTexture2D GetTarget(EngineRenderTexture target)
     {
         if (!_targets.TryGetValue(target, out var entry))

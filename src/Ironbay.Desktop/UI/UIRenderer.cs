@@ -122,7 +122,12 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     {
         var r = ToScreen(panel.Rect);
         float roundness = Roundness(r, panel.CornerRadius * _scale);
-        if (roundness > 0)
+        // A clear panel (a full-screen fade at rest, a hit area) costs a blend of every pixel it
+        // covers on a software renderer and shows nothing.
+        if (panel.Color.A == 0)
+        {
+        }
+        else if (roundness > 0)
             DrawRectangleRounded(r, roundness, 8, panel.Color.ToRaylib());
         else
             DrawRectangleRec(r, panel.Color.ToRaylib());
@@ -138,7 +143,7 @@ internal sealed class UIRenderer(Fonts fonts, TextureCache textures)
     private void DrawImage(Image image)
     {
         var r = ToScreen(image.Rect);
-        if (image.FillAmount <= 0)
+        if (image.FillAmount <= 0 || image.Color.A == 0)
             return;
         if (image.Texture == null)
         {

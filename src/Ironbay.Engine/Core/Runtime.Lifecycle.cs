@@ -2,6 +2,14 @@ namespace Ironbay.Engine;
 
 public sealed partial class Runtime
 {
+    // The lifecycle hooks as shared delegates: a method group would make a new delegate at each
+    // call, and renderers are switched on and off by distance all the time.
+    private static readonly Action<Behaviour> s_onCreated = static b => b.OnCreated();
+    private static readonly Action<Behaviour> s_onActivated = static b => b.OnActivated();
+    private static readonly Action<Behaviour> s_onDeactivated = static b => b.OnDeactivated();
+    private static readonly Action<Behaviour> s_onDestroyed = static b => b.OnDestroyed();
+    private static readonly Action<Behaviour> s_onFirstFrame = static b => b.OnFirstFrame();
+
     private readonly List<SceneObject> _deferred = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Behaviour> _behaviourDestroyQueue = [];
@@ -101,7 +109,7 @@ public sealed partial class Runtime
         if (obj._activeInHierarchy && !b._created)
         {
             b._created = true;
-            CallHook(b, b.OnCreated, nameof(Behaviour.OnCreated));
+            CallHook(b, s_onCreated, nameof(Behaviour.OnCreated));
         }
         bool want = obj._activeInHierarchy && b._enabled && b._created && !b._destroyed;
         if (want && !b._activated)
@@ -116,14 +124,14 @@ public sealed partial class Runtime
                 b._startQueued = true;
                 _startQueue.Add(b);
             }
-            CallHook(b, b.OnActivated, nameof(Behaviour.OnActivated));
+            CallHook(b, s_onActivated, nameof(Behaviour.OnActivated));
         }
         else if (!want && b._activated)
         {
             b._activated = false;
             if (b._started)
                 StopRunning(b);
-            CallHook(b, b.OnDeactivated, nameof(Behaviour.OnDeactivated));
+            CallHook(b, s_onDeactivated, nameof(Behaviour.OnDeactivated));
         }
         if (!obj._activeInHierarchy)
             b.StopAllSequences();
@@ -205,7 +213,7 @@ public sealed partial class Runtime
             b._activated = false;
             if (b._started)
                 StopRunning(b);
-            CallHook(b, b.OnDeactivated, nameof(Behaviour.OnDeactivated));
+            CallHook(b, s_onDeactivated, nameof(Behaviour.OnDeactivated));
         }
         DestroyBehaviourState(b);
         b._object._behaviours.Remove(b);
@@ -221,7 +229,7 @@ public sealed partial class Runtime
         bool wasCreated = b._created;
         b._destroyed = true;
         if (wasCreated)
-            CallHook(b, b.OnDestroyed, nameof(Behaviour.OnDestroyed));
+            CallHook(b, s_onDestroyed, nameof(Behaviour.OnDestroyed));
     }
 
     private void CompactLists()

@@ -82,7 +82,7 @@ public sealed partial class Runtime
                 continue;
             b._started = true;
             StartRunning(b);
-            CallHook(b, b.OnFirstFrame, nameof(Behaviour.OnFirstFrame));
+            CallHook(b, s_onFirstFrame, nameof(Behaviour.OnFirstFrame));
         }
         _startQueue.Clear();
     }

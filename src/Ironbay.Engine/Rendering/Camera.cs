@@ -38,6 +38,11 @@ public sealed class Camera : Behaviour
     /// field-of-view and draw-distance settings apply to it.</summary>
     public bool IsPlayerView { get; set; }
 
+    /// <summary>The player's draw distance (a graphics setting) limits how far it draws, as for a
+    /// <see cref="IsPlayerView"/>, while its field of view stays its own: the play scene's cameras on
+    /// foot, in the car, in the air and on the rides.</summary>
+    public bool UsesDrawDistance { get; set; }
+
     /// <summary>What is drawn behind everything: the sky, a colour, or nothing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
 
@@ -63,6 +68,32 @@ public sealed class Camera : Behaviour
 
     /// <summary>Draws into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Draws into its texture only when asked (<see cref="RequestRender"/>), not every
+    /// picture: a baked map of the city drawn once and then only shown.</summary>
+    public bool RendersOnDemand { get; set; }
+
+    /// <summary>True from <see cref="RequestRender"/> until the window has drawn this camera.</summary>
+    public bool RenderRequested { get; private set; }
+
+    /// <summary>Draws only the fixed world (the merged static geometry and the scenery details): the
+    /// moving things and effects are left out (a map's baked picture, whose cars and people are
+    /// shown as icons instead).</summary>
+    public bool StaticOnly { get; set; }
+
+    /// <summary>Shows what it sees as it is, with no sunlight, shade or fog (a camera looking at a
+    /// picture that was lit when it was drawn).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Draws the world's fog (on by default); a straight-down map view turns it off, as the
+    /// fog would grow across the map with the distance from the camera's one point.</summary>
+    public bool Fog { get; set; } = true;
+
+    /// <summary>Asks for one picture from an on-demand camera at the next drawn frame.</summary>
+    public void RequestRender() => RenderRequested = true;
+
+    /// <summary>The window has drawn the picture asked for.</summary>
+    public void RenderDone() => RenderRequested = false;
 
     /// <summary>Orthographic projection showing <see cref="OrthographicSize"/> metres vertically (a map view).</summary>
     public bool Orthographic { get; set; }

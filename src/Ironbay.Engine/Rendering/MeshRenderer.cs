@@ -43,6 +43,10 @@ public sealed class MeshRenderer : Behaviour
         set => Change(ref _emissive, value);
     }
 
+    /// <summary>Part of the fixed world though not merged with it (a detail shown by distance, so
+    /// switched on and off): a camera that draws only the static world draws it too.</summary>
+    public bool IsScenery { get; set; }
+
     /// <summary>Never moves while active; merged with other static geometry.</summary>
     public bool IsStatic
     {

@@ -12,8 +12,10 @@ public sealed class RenderWorld
     /// <summary>The UI's reference canvas size; the window scales it to fit.</summary>
     public static readonly Vector2 ReferenceSize = new(1280, 720);
 
-    /// <summary>Static geometry is merged per square of this many metres, so culling still works.</summary>
-    public const float StaticCellSize = 128f;
+    /// <summary>Static geometry is merged per square of this many metres, so culling still works.
+    /// Large: a draw call costs as much as a few hundred vertices on a software renderer, so fewer,
+    /// bigger batches win over culling finely.</summary>
+    public const float StaticCellSize = 256f;
 
     private readonly Runtime _runtime;
     private readonly List<Camera> _cameras = [];

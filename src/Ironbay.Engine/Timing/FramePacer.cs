@@ -4,14 +4,15 @@ namespace Ironbay.Engine;
 /// Decides how many fixed simulation frames run before each drawn picture, for the window and the
 /// headless host alike. Paced, it follows the wall clock: the frames real time asks for, at most
 /// <see cref="MaxFramesPerPicture"/>, so a slow machine slows the game rather than falling ever
-/// further behind. With a frame limit (<c>--frames N</c>) every picture gets at least one frame and
-/// the run stops after exactly N, so it covers the same simulated time however slow the machine.
+/// further behind: a slow picture followed by more simulation would make the next picture slower
+/// still, so below 30 pictures a second game time runs slow instead (at 20, two thirds of real time).
+/// With a frame limit (<c>--frames N</c>) every picture gets at least one frame and the run stops after exactly N, so it covers the same simulated time however slow the machine.
 /// Unpaced (headless), it runs one frame per turn as fast as the machine goes.
 /// </summary>
 public sealed class FramePacer
 {
     /// <summary>The most simulation frames run for one picture when drawing falls behind.</summary>
-    public const int MaxFramesPerPicture = 4;
+    public const int MaxFramesPerPicture = 2;
 
     private readonly IWallClock? _clock;
     private readonly double _frameTime;

@@ -6,8 +6,9 @@ namespace Ironbay.Game;
 
 /// <summary>
 /// A statistics overlay in the top-left corner: the average frame rate of the last half second and
-/// the triangles and vertices of the scene. The numbers are measured whether or not the overlay is
-/// shown; its key switches it on and off.
+/// the triangles and vertices of the scene. Nothing is measured while the overlay is hidden (walking
+/// a city's objects twice a second is not free); its key switches it on and off, and a shown overlay
+/// starts a fresh half second.
 /// </summary>
 public class DisplayStats : Behaviour
 {
@@ -38,7 +39,14 @@ public class DisplayStats : Behaviour
     protected override void OnFrame()
     {
         if (HudInput.StatsPressed())
+        {
             Show_Stats = !Show_Stats;
+            accum = 0f;
+            frames = 0;
+            timeleft = updateInterval;
+        }
+        if (!Show_Stats)
+            return;
         float frameTime = Time.UnscaledDeltaTime;
         if (frameTime <= 0f)
             return;

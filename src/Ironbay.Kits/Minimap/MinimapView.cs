@@ -26,6 +26,11 @@ public sealed class MinimapView : Behaviour
 
     public float CameraHeight { get; set; } = 150f;
 
+    /// <summary>When set, the map camera keeps to this height above the world's zero instead of the
+    /// target's: it then looks down on a baked picture of the map laid out there, below the reach
+    /// of every other camera, rather than on the city itself.</summary>
+    public float? PictureLevel { get; set; }
+
     /// <summary>Where the map panel is on the 1280×720 canvas (position, size), when no <see cref="Panel"/> is given.</summary>
     public (Vector2 Position, Vector2 Size) ScreenRect { get; set; }
 
@@ -73,7 +78,10 @@ public sealed class MinimapView : Behaviour
             return;
         float turn = Heading * MathUtil.Deg2Rad;
         var up = new Vector3(MathF.Sin(turn), 0f, -MathF.Cos(turn));
-        MapCamera.Position = Target.Position + new Vector3(0f, CameraHeight, 0f);
+        var over = Target.Position;
+        if (PictureLevel is { } level)
+            over.Y = level;
+        MapCamera.Position = over + new Vector3(0f, CameraHeight, 0f);
         MapCamera.Rotation = MathUtil.LookRotation(-Vector3.UnitY, up);
         if (MapCamera.GetBehaviour<Camera>() is { } camera)
             camera.OrthographicSize = Range * 2f;

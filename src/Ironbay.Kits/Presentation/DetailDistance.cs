@@ -19,6 +19,10 @@ public sealed class DetailDistance : Behaviour
     public float FarDistance = 400f;
     public int FramesBetweenLooks = 6;
 
+    /// <summary>The details' distances at most these shares of the main camera's far clip.</summary>
+    public const float NearShareOfDrawDistance = 0.4f;
+    public const float FarShareOfDrawDistance = 0.6f;
+
     private int _frame;
 
     protected override void OnActivated() => _frame = 0;
@@ -28,9 +32,27 @@ public sealed class DetailDistance : Behaviour
         if (_frame++ % FramesBetweenLooks != 0 || Camera.Main is not { } camera)
             return;
         var eye = camera.SceneObject.Position;
-        Show(Near, eye, NearDistance);
-        Show(Far, eye, FarDistance);
-        Show(Beyond, eye, FarDistance, beyond: true);
+        // A shorter draw distance (a lower quality) brings the details in closer too, so the
+        // presets really change what is drawn.
+        float near = MathF.Min(NearDistance, camera.FarClip * NearShareOfDrawDistance);
+        float far = MathF.Min(FarDistance, camera.FarClip * FarShareOfDrawDistance);
+        Show(Near, eye, near);
+        Show(Far, eye, far);
+        Show(Beyond, eye, far, beyond: true);
+    }
+
+    /// <summary>Every detail on and no stand-in, for a picture of the whole city at once (the
+    /// minimap's); the next look, a full round of frames away, puts the distances back.</summary>
+    public void ShowAll()
+    {
+        _frame = 1;
+        foreach (var list in (ReadOnlySpan<List<MeshRenderer>>)[Near, Far])
+        {
+            foreach (var r in list)
+                r.Enabled = true;
+        }
+        foreach (var r in Beyond)
+            r.Enabled = false;
     }
 
     /// <summary>Looks at once, as a screenshot or a jump of the camera wants.</summary>

@@ -268,7 +268,7 @@ public sealed partial class CityBuilder
                     var at = center + new Vector3(_random.Range(-7f, 7f), Street.KerbHeight, _random.Range(-7f, 7f));
                     if (!IsClear(at.X - 2, at.Z - 2, at.X + 2, at.Z + 2))
                         continue;
-                    Tree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f), Detail.Always);
+                    ParkTree(at, trunk, crowns[_random.Range(0, crowns.Length)], _random.Range(0.8f, 1.4f));
                 }
                 if ((c + r) % 3 == 0 && IsClear(center.X - 3, center.Z + 4, center.X + 3, center.Z + 6))
                 {
@@ -279,6 +279,17 @@ public sealed partial class CityBuilder
             }
         }
     }
+
+    // A park tree in full to the middle distance; beyond it only its crown as a low block, a third
+    // of the vertices, which is all the eye can tell from that far.
+    private void ParkTree(Vector3 at, Color trunk, Color crown, float scale)
+    {
+        Tree(at, trunk, crown, scale, Detail.Far);
+        var standIn = _meshes.At(at, Surface.Plain, 24, Detail.Beyond);
+        standIn.Mesh(s_farCrown, Matrix4x4.CreateScale(3f * scale, 4.6f * scale, 3f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 3.9f * scale, 0)), crown.Scaled(0.9f));
+    }
+
+    private static readonly Mesh s_farCrown = Mesh.CreateSphere(4, 2);
 
     private void Tree(Vector3 at, Color trunk, Color crown, float scale, Detail detail = Detail.Near)
     {

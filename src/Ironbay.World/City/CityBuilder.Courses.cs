@@ -55,6 +55,7 @@ public sealed partial class CityBuilder
             c.FieldOfView = 55f;
             c.FarClip = 1500f;
             c.Depth = 4;
+            c.UsesDrawDistance = true;
         });
         var finish = Trigger("Finish", Along(175f, 3f), new Vector3(14f, 6f, 2f), GameConfiguration.Finish, root, facing);
         // Finish arch, part of the course's picture while it runs.

@@ -205,6 +205,7 @@ public sealed partial class CityBuilder
             c.FieldOfView = 60f;
             c.FarClip = 1500f;
             c.Depth = 5;
+            c.UsesDrawDistance = true;
         });
         camera.SetActive(false);
         Layout.SkyWheelCamera = camera;

@@ -44,6 +44,7 @@ public sealed partial class CityBuilder
             c.NearClip = 0.5f;
             c.FarClip = 2000f;
             c.Depth = 10;
+            c.UsesDrawDistance = true;
         });
         camera.AddBehaviour<PathFlight>(f => f.Path = Layout.CutScene);
         Layout.CutSceneRoot = cut;

@@ -13,11 +13,17 @@ internal sealed class CityMeshes
 {
     private readonly Dictionary<(int X, int Z, Surface Surface, Detail Detail), List<GeometryBuffer>> _buffers = [];
 
+    /// <summary>The square, in metres, of one piece of detail that is shown or hidden by distance.</summary>
+    public const float DetailCellSize = 128f;
+
     /// <summary>The buffer for scenery centred at <paramref name="at"/> with room for
     /// <paramref name="vertices"/> more vertices.</summary>
     public GeometryBuffer At(Vector3 at, Surface surface = Surface.Plain, int vertices = 96, Detail detail = Detail.Always)
     {
-        var key = ((int)MathF.Floor(at.X / RenderWorld.StaticCellSize), (int)MathF.Floor(at.Z / RenderWorld.StaticCellSize), surface, detail);
+        // The bulk is merged per renderer's square anyway; the details, shown by distance, come in
+        // smaller squares so only those near the camera are drawn.
+        float cell = detail == Detail.Always ? RenderWorld.StaticCellSize : DetailCellSize;
+        var key = ((int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), surface, detail);
         if (!_buffers.TryGetValue(key, out var list))
             _buffers[key] = list = [new GeometryBuffer()];
         if (!list[^1].Fits(vertices))
@@ -47,6 +53,7 @@ internal sealed class CityMeshes
                 {
                     r.Mesh = mesh;
                     r.IsStatic = detail == Detail.Always || distance == null;
+                    r.IsScenery = true;
                     r.Emissive = surface == Surface.Glow ? glow : Color.Black;
                 });
                 if (distance != null && detail != Detail.Always)

@@ -72,6 +72,7 @@ public static class PlayPlayer
             c.FieldOfView = 62f;
             c.NearClip = nearClip;
             c.FarClip = GamePlayScene.DrawDistance();
+            c.UsesDrawDistance = true;
         });
         lens.AddBehaviour<CameraShake>();
         lens.AddBehaviour<CameraFarAdjust>();

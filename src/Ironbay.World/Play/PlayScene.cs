@@ -18,6 +18,13 @@ namespace Ironbay.World.Play;
 public static class PlayScene
 {
 
+    /// <summary>Where the minimap's baked picture lies: far below the city, beyond every other
+    /// camera's far clip, so only the map camera ever draws it.</summary>
+    public const float MapPictureLevel = -5000f;
+
+    /// <summary>The baked picture's size in pixels: about as sharp as the map used to draw the city live.</summary>
+    public const int MapPictureSize = 2048;
+
     public static GamePlayManager Build(CityLayout layout)
     {
         var mapTexture = new RenderTexture("Minimap", 256, 256);
@@ -40,7 +47,7 @@ public static class PlayScene
         manager.mobilePhone = PlayPlayer.Phone(player.SceneObject, hud);
         manager.spawnPoint = new SceneObject("Delivery point", player.SceneObject) { LocalPosition = new Vector3(0f, 0f, -7f) };
         manager.carCam = CarCamera();
-        manager.miniMap = Minimap(mapTexture, player.SceneObject);
+        manager.miniMap = Minimap(mapTexture, player.SceneObject, layout);
         // The map's icons go with its panel: a hidden minimap shows no goal at its rim either.
         manager.miniMap.Panel = hud.mapRenderer?.GetBehaviour<Image>();
         manager.mapRenderer = hud.mapRenderer;
@@ -100,16 +107,64 @@ public static class PlayScene
         return obj;
     }
 
-    private static MinimapView Minimap(RenderTexture texture, SceneObject player)
+    // The map is the city seen from above, baked once into a picture of the whole map as the scene
+    // arrives; every frame the map camera only looks at that picture, laid out far below the city, and
+    // the moving things are the map's icons. Drawing the city a second time each frame cost a third
+    // of the frame rate.
+    private static MinimapView Minimap(RenderTexture texture, SceneObject player, CityLayout layout)
     {
+        const float height = 200f;
+        var size = layout.Map.Size;
+        float extent = MathF.Max(size.X, size.Y) + 80f;
+        var picture = new RenderTexture("Minimap picture", MapPictureSize, MapPictureSize);
+        var bake = new SceneObject("Minimap picture camera")
+        {
+            Position = new Vector3(0f, height, 0f),
+            Rotation = MathUtil.LookRotation(-Vector3.UnitY, -Vector3.UnitZ),
+        };
+        bake.AddBehaviour<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = extent;
+            c.NearClip = 1;
+            c.FarClip = 2 * height;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = new Color(40, 52, 40);
+            c.TargetTexture = picture;
+            c.Depth = -2;
+            c.CullingMask = Layers.MapView;
+            c.RendersOnDemand = true;
+            c.StaticOnly = true;
+            c.Fog = false;
+        });
+        bake.AddBehaviour<MinimapBake>(b => b.PictureCamera = bake.GetBehaviour<Camera>());
+        var sheet = new SceneObject("Minimap picture") { Position = new Vector3(0f, MapPictureLevel, 0f), LocalScale = new Vector3(extent, 1f, extent) };
+        sheet.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = PictureSheet();
+            r.Texture = picture;
+        });
+
         var cam = SceneKit.MinimapCamera(texture, 400, new Color(40, 52, 40), Layers.MapView);
+        // The picture was lit as it was drawn: the map camera shows it as it is.
+        cam.GetBehaviour<Camera>()!.Unlit = true;
         return new SceneObject("Minimap").AddBehaviour<MinimapView>(m =>
         {
             m.Target = player;
             m.MapCamera = cam;
             m.Range = 120f;
-            m.CameraHeight = 200f;
+            m.CameraHeight = height;
+            m.PictureLevel = MapPictureLevel;
             m.ScreenRect = (new Vector2(32f, 32f), new Vector2(200f, 200f));
         });
+    }
+
+    // A 1 × 1 sheet facing up, its picture the right way round for a render target (north up).
+    private static Mesh PictureSheet()
+    {
+        Vector3[] v = [new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f)];
+        Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        Vector2[] uv = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)];
+        return new Mesh("Minimap picture", v, n, uv, [0, 1, 2, 0, 2, 3]);
     }
 }

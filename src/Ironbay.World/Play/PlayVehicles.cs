@@ -107,6 +107,7 @@ public static class PlayVehicles
             c.FieldOfView = 55f;
             c.NearClip = 0.2f;
             c.FarClip = GamePlayScene.DrawDistance();
+            c.UsesDrawDistance = true;
         });
         eye.AddBehaviour<AudioListener>();
         rig.SetActive(false);

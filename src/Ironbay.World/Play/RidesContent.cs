@@ -77,6 +77,7 @@ public static class RidesContent
             c.FieldOfView = 62f;
             c.FarClip = 2200f;
             c.Depth = 5;
+            c.UsesDrawDistance = true;
         });
         camera.AddBehaviour<AudioListener>();
         camera.AddBehaviour<HelicopterCamera>(c =>
@@ -219,6 +220,7 @@ public static class RidesContent
                 c.FieldOfView = 64f;
                 c.FarClip = 2200f;
                 c.Depth = 5;
+                c.UsesDrawDistance = true;
             });
             cam.AddBehaviour<AudioListener>();
             return cam;

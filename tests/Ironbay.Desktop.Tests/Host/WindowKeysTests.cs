@@ -26,7 +26,8 @@ public sealed class WindowKeysTests(ITestOutputHelper output)
             xdotool mousemove 270 490 click 1
             sleep 0.5
             xdotool key q
-            sleep 3
+            # A loaded machine may take a while to close the window: wait for it, up to 20 s.
+            for i in $(seq 1 40); do kill -0 $! 2>/dev/null || break; sleep 0.5; done
             kill $! 2>/dev/null && exit 9
             wait
             """);

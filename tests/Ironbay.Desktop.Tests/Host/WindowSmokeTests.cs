@@ -38,4 +38,33 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         var sky = image.Pixel(640, 20);
         Assert.True(sky.Item3 > sky.Item1 + 40, $"The top of the picture is not sky: {sky}.");
     }
+
+    [Fact]
+    public void ThePlayScene_ShowsTheBakedMapInTheMinimap()
+    {
+        if (!GameProcess.HasXvfb)
+        {
+            output.WriteLine("Skipped: xvfb-run is not installed here (.ci/run installs it).");
+            return;
+        }
+        using var game = new GameProcess();
+        var shot = Path.Combine(game.Folder, "shots", "play.png");
+
+        var (exit, log) = game.Run(underXvfb: true, "--scene", "GamePlay", "--frames", "90", "--screenshot", shot);
+
+        output.WriteLine(log);
+        Assert.Equal(0, exit);
+        var image = PngImage.Load(shot);
+        // The map panel (top left) shows the city round the start, in the park: many colours, and
+        // the park's green right under the player's marker.
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 50; y < 210; y += 3)
+        {
+            for (int x = 50; x < 210; x += 3)
+                colours.Add(image.Pixel(x, y));
+        }
+        Assert.True(colours.Count > 40, $"Only {colours.Count} colours in the minimap.");
+        var park = image.Pixel(132 + 20, 132);
+        Assert.True(park.Item2 > park.Item1 + 30 && park.Item2 > park.Item3 + 30, $"No park under the marker: {park}.");
+    }
 }

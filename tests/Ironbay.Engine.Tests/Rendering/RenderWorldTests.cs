@@ -23,7 +23,7 @@ public sealed class RenderWorldTests : IDisposable
         Renderer(new Vector3(1, 0, 1));
         Renderer(new Vector3(5, 0, 9));
         Renderer(new Vector3(6, 0, 2), emissive: Color.Yellow);
-        Renderer(new Vector3(200, 0, 0));
+        Renderer(new Vector3(RenderWorld.StaticCellSize + 10, 0, 0));
         Renderer(new Vector3(3, 0, 3), isStatic: false);
 
         _rt.Rendering.UpdateStaticBatches();

@@ -11,9 +11,14 @@ public class FramePacerTests
     [InlineData(new[] { 0.0, 1, 1, 1 }, new[] { 0, 1, 1, 1 })]
     [InlineData(new[] { 0.5, 0.5, 0.5, 0.5 }, new[] { 0, 1, 0, 1 })]
     [InlineData(new[] { 2.5, 0.5 }, new[] { 2, 1 })]
-    // A stall of ten frames runs four, keeps at most one frame owed and lets the rest go.
-    [InlineData(new[] { 10.0, 0, 0 }, new[] { 4, 1, 0 })]
-    public void Paced_RunsTheFramesRealTimeAsks_AtMostFourPerPicture(double[] passed, int[] expected)
+    // A stall of ten frames runs two, keeps at most one frame owed and lets the rest go.
+    [InlineData(new[] { 10.0, 0, 0 }, new[] { 2, 1, 0 })]
+    // Pictures at 15 a second (four frames' time each) run two frames each: game time at half speed,
+    // never more simulation piled onto a slow picture.
+    [InlineData(new[] { 4.0, 4, 4, 4 }, new[] { 2, 2, 2, 2 })]
+    // Three frames' time a picture: two, then the owed one fills in, never three at once.
+    [InlineData(new[] { 3.0, 3, 3 }, new[] { 2, 2, 2 })]
+    public void Paced_RunsTheFramesRealTimeAsks_AtMostTwoPerPicture(double[] passed, int[] expected)
     {
         var clock = new ManualWallClock();
         var pacer = FramePacer.Paced(clock, Frame);
@@ -39,7 +44,8 @@ public class FramePacerTests
         while (!pacer.Finished)
             frames.Add(pacer.FramesBeforePicture());
 
-        Assert.Equal([1, 4, 1], frames);
+        // After the stall: two, the one frame kept owed, then one a picture.
+        Assert.Equal([1, 2, 1, 1, 1], frames);
         Assert.Equal(6, pacer.Simulated);
     }
 

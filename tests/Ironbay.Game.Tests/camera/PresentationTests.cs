@@ -46,7 +46,7 @@ public class PresentationTests
         using var game = new CameraRuntime();
         var text = new SceneObject("Text").AddBehaviour<Text>();
         game.Build<FPSDisplay>("Fps", f => f.fpsText = text);
-        var stats = game.Build<DisplayStats>("Stats", s => s.Show_FPS = true);
+        var stats = game.Build<DisplayStats>("Stats", s => s.Show_Stats = s.Show_FPS = true);
         game.Runtime.Time.TimeScale = 0f;
 
         game.Runtime.StepFrames(120);
@@ -72,7 +72,7 @@ public class PresentationTests
         var hidden = new SceneObject("Hidden", root);
         hidden.AddBehaviour<MeshRenderer>().Mesh = Mesh.Box;
         hidden.SetActive(false);
-        var stats = game.Build<DisplayStats>("Stats", s => s.Show_FPS = s.Show_Tris = true);
+        var stats = game.Build<DisplayStats>("Stats", s => s.Show_Stats = s.Show_FPS = s.Show_Tris = true);
 
         game.Runtime.Step(0.5);
 
@@ -81,6 +81,19 @@ public class PresentationTests
         Assert.Equal(2 * cube.VertexCount, DisplayStats.verts);
         Assert.Equal(60f, stats.fps, 1);
         Assert.Equal(["60 fps", $"{DisplayStats.tris} tris"], stats.Lines());
+    }
+
+    [Fact]
+    public void HiddenStats_MeasureNothing()
+    {
+        using var game = new CameraRuntime();
+        new SceneObject("Box").AddBehaviour<MeshRenderer>().Mesh = Mesh.Box;
+        var stats = game.Build<DisplayStats>("Stats", s => s.Show_FPS = s.Show_Verts = true);
+
+        game.Runtime.Step(1.5);
+
+        Assert.Equal(0, DisplayStats.verts);
+        Assert.Equal(0f, stats.fps);
     }
 
     [Fact]

@@ -160,20 +160,27 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         Assert.Equal(CityBuilder.CutSceneSeconds, layout.CutScene.Duration, 2);
     }
 
-    [Fact]
-    public void SmallThings_ShowOnlyNearTheCamera_AndStandInsOnlyFarFromIt()
+    // A long draw distance keeps the details' own distances; a short one (the Low preset) brings them in.
+    [Theory]
+    [InlineData(1000f, 250f, 400f)]
+    [InlineData(300f, 120f, 180f)]
+    public void SmallThings_ShowOnlyNearTheCamera_AndStandInsOnlyFarFromIt(float drawDistance, float near, float far)
     {
         var layout = city.Use();
         var distance = layout.Root.FindDescendant("Scenery")!.GetBehaviour<DetailDistance>()!;
         var eye = new SceneObject("Test eye") { Position = layout.PlayerStart.Position + new Vector3(0, 2, 0) };
-        eye.AddBehaviour<Camera>(c => c.Depth = 50);
+        eye.AddBehaviour<Camera>(c =>
+        {
+            c.Depth = 50;
+            c.FarClip = drawDistance;
+        });
         try
         {
             distance.Refresh();
             float Gap(MeshRenderer r) => Vector3.Distance(Vector3.Clamp(eye.Position, r.WorldBounds.Min, r.WorldBounds.Max), eye.Position);
-            Assert.All(distance.Near, r => Assert.Equal(Gap(r) <= distance.NearDistance, r.Enabled));
-            Assert.All(distance.Far, r => Assert.Equal(Gap(r) <= distance.FarDistance, r.Enabled));
-            Assert.All(distance.Beyond, r => Assert.Equal(Gap(r) > distance.FarDistance, r.Enabled));
+            Assert.All(distance.Near, r => Assert.Equal(Gap(r) <= near, r.Enabled));
+            Assert.All(distance.Far, r => Assert.Equal(Gap(r) <= far, r.Enabled));
+            Assert.All(distance.Beyond, r => Assert.Equal(Gap(r) > far, r.Enabled));
             Assert.Contains(distance.Near, r => r.Enabled);
             Assert.Contains(distance.Near, r => !r.Enabled);
             Assert.Contains(distance.Beyond, r => r.Enabled);

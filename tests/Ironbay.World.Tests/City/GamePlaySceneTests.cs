@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
+using Ironbay.Kits.Presentation;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
@@ -188,5 +189,31 @@ public sealed class GamePlaySceneTests
         input.Press(key);
         world.Runtime.StepFrames(1);
         input.Release(key);
+    }
+
+    [Fact]
+    public void TheMinimap_LooksAtAPictureOfTheCityBakedOnce_WithEveryDetailShownForIt()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.GamePlay);
+        var objects = world.Runtime.Objects;
+        var bake = objects.Single(o => o.Name == "Minimap picture camera").GetBehaviour<Camera>()!;
+        var map = objects.Single(o => o.Name == "Minimap camera");
+        var distance = world.Single<DetailDistance>();
+
+        world.Runtime.StepFrames(1);
+
+        // Asked for once (no window here draws it), of the fixed world alone, every detail on for it.
+        Assert.True(bake.RendersOnDemand && bake.StaticOnly && bake.RenderRequested);
+        Assert.All(distance.Near.Concat(distance.Far), r => Assert.True(r.Enabled));
+        Assert.All(distance.Beyond, r => Assert.False(r.Enabled));
+        Assert.All(distance.Near, r => Assert.True(r.IsScenery));
+        // The live map camera hangs over the picture, far below the city, unlit.
+        Assert.Equal(Ironbay.World.Play.PlayScene.MapPictureLevel + 200f, map.Position.Y, 1);
+        Assert.True(map.GetBehaviour<Camera>()!.Unlit);
+
+        // The distances come back within a round of looks.
+        world.Runtime.StepFrames(distance.FramesBetweenLooks + 1);
+        Assert.Contains(distance.Near, r => !r.Enabled);
     }
 }
