@@ -8,9 +8,7 @@ namespace Ironbay.World.Tests.Play;
 [Trait("Category", "City")]
 public sealed class PoliceTests
 {
-    // Passed on this branch before main's 21:20 merge (8 of 10 round the player and striking); since
-    // it, six of the ten officers stand where they spawned, 34 m off, and never move. Left to find.
-    [Fact(Skip = "Since main's play-scene changes six officers never leave their spawn points; see the closing note of issue 22.")]
+    [Fact]
     public void AtFiveStars_TheTenOfficersReachThePlayer_SurroundAndStrike()
     {
         using var play = new PlayWiring();
