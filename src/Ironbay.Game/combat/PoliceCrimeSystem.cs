@@ -254,9 +254,9 @@ public class PoliceCrimeSystem : Behaviour
     private Vector3 ApartFrom(Vector3 spot)
     {
         int sharing = 0;
-        foreach (var cop in policeCops)
+        for (int j = 0; j < totalSpawnedCops && j < policePos.Length; j++)
         {
-            if (cop.Live() is { } c && Vector3.DistanceSquared(c.Position, spot) < 9f)
+            if (policePos[j] != null && Vector3.DistanceSquared(policePos[j].Position, spot) < 0.25f)
                 sharing++;
         }
         if (sharing == 0)
