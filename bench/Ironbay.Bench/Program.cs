@@ -11,7 +11,7 @@ using Ironbay.Bench.Rendering;
 using Ironbay.Bench.Vehicles;
 
 // Harnesses that time interleaved rounds in one process run by name: `-- frame`, `-- physics`, `-- characters`, `-- vehicles`,
-// `-- gameplay`, `-- combat`, `-- render`, `-- city` and `-- play-render` (these three need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
+// `-- gameplay`, `-- combat`, `-- traffic-soak`, `-- crowd`, `-- render`, `-- city` and `-- play-render` (these three need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
 {
@@ -25,6 +25,8 @@ return args.FirstOrDefault() switch
     "gameplay" => GameplayBenchmark.Run(args[1..]),
     "combat" => CombatBenchmark.Run(args[1..]),
     "vehicles" => VehicleBenchmark.Run(args[1..]),
+    "traffic-soak" => TrafficSoak.Run(args[1..]),
+    "crowd" => CrowdBenchmark.Run(args[1..]),
     _ => RunBenchmarkDotNet(args),
 };
 

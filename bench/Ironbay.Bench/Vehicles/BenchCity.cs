@@ -27,7 +27,7 @@ internal sealed class BenchCity : IDisposable
         Floating,
     }
 
-    public BenchCity(Cars cars)
+    public BenchCity(Cars cars, bool sweptTraffic = false)
     {
         _runtime = new Runtime(new RuntimeOptions { FrameTime = TimeState.PhysicsStep });
         using (_runtime.BeginBuild())
@@ -52,11 +52,13 @@ internal sealed class BenchCity : IDisposable
                 if (cars == Cars.Kit)
                 {
                     var car = CarRig.Create(i == TrafficCars ? "Player" : "Traffic", tuning, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
-                    // Traffic probes its ground every second step, in two halves.
+                    // Traffic probes its ground every second step, in two halves, and as far-off cars
+                    // do, goes unswept (the 'swept' run measures it with every car swept).
                     if (i < TrafficCars)
                     {
                         car.ProbeInterval = 2;
                         car.ProbePhase = i % 2;
+                        car.SweepWhenFast = sweptTraffic;
                     }
                     car.SceneObject.AddBehaviour<StreetDriver>(d =>
                     {

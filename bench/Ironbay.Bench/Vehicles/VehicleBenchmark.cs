@@ -22,8 +22,10 @@ internal static class VehicleBenchmark
         using var bare = new BenchCity(BenchCity.Cars.Pushed);
         using var floating = new BenchCity(BenchCity.Cars.Floating);
         using var traffic = new TrafficCity();
+        using var swept = new BenchCity(BenchCity.Cars.Kit, sweptTraffic: true);
         for (int i = 0; i < 300; i++)
         {
+            swept.Step();
             kit.Step();
             bare.Step();
             floating.Step();
@@ -33,13 +35,17 @@ internal static class VehicleBenchmark
         var bareTimes = new List<double>();
         var trafficTimes = new List<double>();
         var floatingTimes = new List<double>();
-        long kitBytes = 0, bareBytes = 0, trafficBytes = 0, floatingBytes = 0;
+        var sweptTimes = new List<double>();
+        long kitBytes = 0, bareBytes = 0, trafficBytes = 0, floatingBytes = 0, sweptBytes = 0;
         for (int round = 0; round < rounds; round++)
         {
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < 5; k++)
             {
-                switch ((round + k) % 4)
+                switch ((round + k) % 5)
                 {
+                    case 4:
+                        sweptTimes.Add(BenchTiming.MicrosecondsPerCall(swept.Step, steps, ref sweptBytes));
+                        break;
                     case 0:
                         kitTimes.Add(BenchTiming.MicrosecondsPerCall(kit.Step, steps, ref kitBytes));
                         break;
@@ -62,6 +68,7 @@ internal static class VehicleBenchmark
         Console.WriteLine($"Same bodies floating, no kit:          {floated / 1000:F3} ms");
         Console.WriteLine($"Same bodies pushed along the ground:   {pushed / 1000:F3} ms");
         Console.WriteLine($"The car kit's own cost:                {(withKit - floated) / 1000:F3} ms per step (target at most 0.5 ms)");
+        Console.WriteLine($"The same with every traffic car swept: {(BenchTiming.Median(sweptTimes) - floated) / 1000:F3} ms per step");
         Console.WriteLine($"Traffic kit, {traffic.Driving} kinematic cars on a {traffic.Lanes}-lane grid: {BenchTiming.Median(trafficTimes) / 1000:F3} ms per frame, physics included");
         Console.WriteLine($"Allocated per step: car kit {kitBytes / (double)total:F1} B, floating {floatingBytes / (double)total:F1} B, pushed {bareBytes / (double)total:F1} B, traffic {trafficBytes / (double)total:F1} B");
         Console.WriteLine();

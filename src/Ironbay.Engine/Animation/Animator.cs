@@ -115,9 +115,30 @@ public sealed class Animator : Behaviour
     /// <inheritdoc/>
     protected internal override void OnCopied() => _targets = new(StringComparer.Ordinal);
 
+    /// <summary>Poses only every this many frames, with the time of all of them: a far figure moves
+    /// its limbs less often for a fraction of the cost. 1 poses every frame.</summary>
+    public int UpdateEvery
+    {
+        get => _updateEvery;
+        set => _updateEvery = Math.Max(1, value);
+    }
+
+    private int _updateEvery = 1;
+    private int _skipped;
+    private float _pending;
+
     /// <summary>One frame of playback, then the IK pass; the animation system calls it after the sequences.</summary>
     internal void Advance(float delta)
     {
+        if (_updateEvery > 1)
+        {
+            _pending += delta;
+            if (++_skipped < _updateEvery)
+                return;
+            delta = _pending;
+            _pending = 0f;
+            _skipped = 0;
+        }
         if (CurrentState != null)
         {
             float from = StateTime;

@@ -56,6 +56,9 @@ public sealed class UISystem
         CollectSelectables();
         var input = _runtime.Input;
         HandlePointer(input);
+        // A press that landed on a widget is the widget's until it is let go: gameplay never hears it.
+        if (_pressed != null || (_hovered != null && input.GetMouseButtonUp(MouseButton.Left)))
+            input.Actions.TakePointer();
         if (_selectables.Count == 0)
             return;
         bool hostCombination = IsHeld(input, Key.LeftAlt, Key.RightAlt) || IsHeld(input, Key.LeftControl, Key.RightControl);
@@ -105,9 +108,10 @@ public sealed class UISystem
         if (_hovered != null)
             _hovered.IsHovered = false;
         _hovered = null;
-        // Drawn last is on top, so it gets the pointer first.
+        // Drawn last is on top, so it gets the pointer first. A cursor the window holds for looking
+        // round points at nothing: its clicks are the game's.
         float hoveredScale = 1f;
-        for (int i = _selectables.Count - 1; i >= 0; i--)
+        for (int i = input.CursorLocked ? -1 : _selectables.Count - 1; i >= 0; i--)
         {
             var s = _selectables[i];
             if (s.HitTest(pointer / _scales[i]))

@@ -17,7 +17,10 @@ public class AmmoDisplay : Behaviour
     private int _reserve = -2;
     private bool _reloading;
 
-    // Out of the player's hands (in a car, on a ride) the line goes with the player.
+    // The rounds belong to the weapons in hand: at the wheel or on a ride the line goes with the
+    // player, and comes back with a gun in hand.
+    protected override void OnActivated() => text.Live()?.SceneObject.SetActive(!GameConfiguration.isUnArmed);
+
     protected override void OnDeactivated() => text.Live()?.SceneObject.SetActive(false);
 
     protected override void OnFrame()

@@ -15,6 +15,10 @@ public partial class Damage : DamageBase
     public const int BulletVehicleDamage = 20;
     public const float BlastLift = 3f;
 
+    /// <summary>A blast hurts the one who fired it only this close, in metres: a rocket fired into a
+    /// wall at one's feet is the player's own doing; one that bursts on a car down the street is not.</summary>
+    public const float OwnBlastRadius = 3f;
+
     private readonly List<Collider> _blast = [];
 
     public bool Explosive;
@@ -81,10 +85,15 @@ public partial class Damage : DamageBase
             if (!collider.IsAlive())
                 continue;
             collider.SceneObject.GetBehaviour<DamageManager>()?.ApplyDamage(DamagePerHit, Owner);
-            collider.SceneObject.GetBehaviour<HealthController>()?.Damage(DamagePerHit, Owner);
+            if (!SparesItsOwner(collider.SceneObject))
+                collider.SceneObject.GetBehaviour<HealthController>()?.Damage(DamagePerHit, Owner);
             collider.AttachedRigidbody?.AddExplosionForce(ExplosionForce, Position, ExplosionRadius, BlastLift);
         }
     }
+
+    private bool SparesItsOwner(SceneObject hit) =>
+        Owner.Live() is { } owner && (hit == owner || hit.IsDescendantOf(owner))
+        && System.Numerics.Vector3.Distance(owner.Position, Position) > OwnBlastRadius;
 
     /// <summary>One target's hit points; a character's own health takes the same blow.</summary>
     public void NormalDamage(Contact contact) => NormalDamage(contact.OtherObject);
@@ -123,6 +132,9 @@ public partial class Damage : DamageBase
     {
         // The same touch, seen by the look-ahead and by the physics, counts once.
         if (!HitedActive || collider == _lastTouched)
+            return;
+        // A gangster's shot passes by the others of the gang: they stand together and fire past each other.
+        if (Owner is { Tag: "Enemy" } && (collider.AttachedRigidbody?.SceneObject ?? collider.SceneObject).CompareTag(Owner.Tag))
             return;
         _lastTouched = collider;
         var other = collider.SceneObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
@@ -8,7 +9,7 @@ namespace Ironbay.Game;
 /// empties the bar, lights the fire below half; at 0 the object is replaced by its destruction effect,
 /// and a traffic car comes back where it died 10 seconds later.
 /// </summary>
-public class DamageManager : Behaviour
+public class DamageManager : Behaviour, IShotReceiver
 {
     public const float BarPerPoint = 0.003333f;
     public const float TrafficReturnDelay = 10f;
@@ -35,9 +36,25 @@ public class DamageManager : Behaviour
 
     private bool IsPlayer => SceneObject.CompareTag(GameConfiguration.Player);
 
+    private float _fullBar = 1f;
+
     protected override void OnFirstFrame()
     {
         HPmax = IsPlayer ? playerHP : HP;
+        OnFireParticle.Live()?.Stop();
+        if (enemybar.Live() is { } bar)
+            _fullBar = bar.LocalScale.X;
+    }
+
+    /// <summary>Whole again: a vehicle wrecked by its own vehicle damage and back in the world comes
+    /// back with its hit points, a full bar and no fire.</summary>
+    public void Refill()
+    {
+        if (HPmax <= 0)
+            return;
+        HP = HPmax;
+        if (enemybar.Live() is { } bar)
+            bar.LocalScale = new Vector3(_fullBar, bar.LocalScale.Y, bar.LocalScale.Z);
         OnFireParticle.Live()?.Stop();
     }
 
@@ -72,6 +89,9 @@ public class DamageManager : Behaviour
         if (left <= 0)
             Dead();
     }
+
+    /// <summary>A shooter's bullet takes its own damage off.</summary>
+    public void OnShot(in ShotHit hit) => ApplyDamage(hit.Damage, hit.Shooter);
 
     public void DamageVehicle()
     {
@@ -111,7 +131,8 @@ public class DamageManager : Behaviour
     private void Dead()
     {
         string tag = SceneObject.Tag;
-        if (IsVehicle(tag))
+        // A vehicle, by its tag or by its own vehicle damage, is wrecked by that instead.
+        if (IsVehicle(tag) || GetBehaviour<DamageHandler>() != null)
             return;
         switch (tag)
         {

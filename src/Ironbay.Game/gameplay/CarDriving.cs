@@ -9,6 +9,9 @@ namespace Ironbay.Game;
 /// </summary>
 public class CarDriving : Behaviour
 {
+    /// <summary>Degrees the chase view widens by at 150 km/h when the player wants it to.</summary>
+    public const float SpeedWidening = 8f;
+
     /// <summary>The HUD's speed readout, kept on the driven car's speed.</summary>
     public Speedometer? speedometer;
 
@@ -23,7 +26,9 @@ public class CarDriving : Behaviour
         var manager = GamePlayManager.instance.Live();
         if (manager?.carController.Live() is not { } car || !car.IsActiveAndEnabled)
             return;
-        car.Throttle = InputActions.Value(GameAction.Accelerate);
+        // A wrecked car's engine no longer pulls; it can still be steered and braked to a stop.
+        bool wrecked = car.GetBehaviour<CrashDamage>() is { IsWrecked: true };
+        car.Throttle = wrecked ? 0f : InputActions.Value(GameAction.Accelerate);
         car.BrakeInput = InputActions.Value(GameAction.Brake);
         car.Steer = Math.Clamp(InputActions.Value(GameAction.Steer), -1f, 1f);
         car.Handbrake = InputActions.IsHeld(GameAction.Handbrake);
@@ -31,6 +36,17 @@ public class CarDriving : Behaviour
         LookAround(manager);
         if (speedometer != null)
             speedometer.speedKmh = car.Speed;
+        ApplyViewSettings(manager);
+    }
+
+    /// <summary>The chase view's comfort settings, read as the car is driven: how much a blow shakes
+    /// it, and whether it widens with speed.</summary>
+    private static void ApplyViewSettings(GamePlayManager manager)
+    {
+        if (manager.carCam.Live()?.GetBehaviour<CarCamera>() is not { } view)
+            return;
+        view.ShakeScale = PlayerSettings.CameraShake.Value;
+        view.SpeedFieldOfView = PlayerSettings.SpeedWidening.Value ? SpeedWidening : 0f;
     }
 
     // The right stick, or the mouse with the aim button held, swings the chase camera round the car

@@ -42,13 +42,14 @@ public partial class GamePlayManager
     /// <summary>The nitro pushes the car now.</summary>
     public bool IsNosApplied => applyNos;
 
-    // The push goes in the physics step so it follows the car's body, not the frame rate.
+    // The push goes in the physics step so it follows the car's body, not the frame rate; the car
+    // says how much of it it takes near its own top speed.
     protected override void OnPhysicsStep()
     {
         if (!applyNos || carController.Live() is not { } car || car.Body is not { } body)
             return;
         if (car.Speed > NosMinimumSpeed)
-            body.AddForce(car.SceneObject.Forward * NosAcceleration, ForceMode.Acceleration);
+            body.AddForce(car.SceneObject.Forward * (NosAcceleration * car.BoostFactor), ForceMode.Acceleration);
     }
 
     // A second press while a boost or its countdown runs starts afresh: an old sequence left running
@@ -115,13 +116,23 @@ public partial class GamePlayManager
 
     public void Revive()
     {
-        player?.GetBehaviour<HealthController>()?.SetHealth(RevivedHealth);
+        // Back to full health, never past the body's own maximum.
+        if (player?.GetBehaviour<HealthController>() is { } health)
+            health.SetHealth(MathF.Min(RevivedHealth, health.MaxHealth));
         var hud = GameUIManager.instance.Live();
         hud?.revivePanel?.SetActive(false);
+        // Down in a vehicle: on foot again before anything else.
+        if (controllers.Count > ControlRoot.OnFoot && controllers[ControlRoot.OnFoot] is { ActiveSelf: false })
+        {
+            DisableCarController();
+            EnableThirdPerson();
+            carController = null;
+        }
         if (GameConfiguration.isMissionStart)
         {
-            hud?.RestartMission();
+            // The old group goes before the restart makes the new one, which must stay.
             DestoryEnemies();
+            hud?.RestartMission();
         }
         else if (player != null && startPosPlayer != null)
         {
@@ -133,6 +144,22 @@ public partial class GamePlayManager
     }
 
     public void ReviveRewarded() => Revive();
+
+    /// <summary>The car the player sits in is wrecked: the player is thrown out beside it, down.</summary>
+    public void DriverWrecked(SceneObject car)
+    {
+        if (carController?.SceneObject != car || player == null)
+            return;
+        CarExitSystem();
+        player.Position = car.Position + car.Right * 2.2f + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        player.GetBehaviour<CharacterMotor>()?.Teleport(player.Position);
+        player.GetBehaviour<HealthController>()?.SetHealth(0f);
+    }
+
+    /// <summary>What GET UP will do, in the revive panel's words.</summary>
+    public static string ReviveLine() => GameConfiguration.isMissionStart
+        ? "Get up and the mission starts again."
+        : "Get up back at the park, or leave for the menu.";
 
     public void NoThanks()
     {

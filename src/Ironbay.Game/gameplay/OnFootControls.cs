@@ -6,8 +6,8 @@ namespace Ironbay.Game;
 
 /// <summary>
 /// The player's controls on foot, read as actions (keys, mouse or pad alike) and handed to the
-/// third-person controller. The mouse looks round while the cursor is held by the window; the pause
-/// menu lets it go.
+/// third-person controller. The mouse looks round while the cursor is held by the window; a panel
+/// that asks something lets it go, and so does leaving the feet for a vehicle.
 /// </summary>
 public class OnFootControls : Behaviour
 {
@@ -27,8 +27,11 @@ public class OnFootControls : Behaviour
         settle = SettleFrames;
     }
 
+    // Only walking looks round with the mouse: at the wheel, in the air or on a ride the pointer is
+    // free for the on-screen buttons.
     protected override void OnDeactivated()
     {
+        Input.CursorLocked = false;
         if (controller == null)
             return;
         controller.MoveInput = Vector2.Zero;
@@ -39,9 +42,10 @@ public class OnFootControls : Behaviour
     {
         if (controller == null)
             return;
-        // The pause menu and the phone's menu want the pointer.
+        // A panel that asks something (the pause menu, the phone, an offer, the revive) wants the pointer.
         var hud = GameUIManager.instance.Live();
-        bool pointer = hud != null && (hud.IsPaused || (hud.phoneUI?.ActiveSelf ?? false));
+        bool pointer = hud?.SceneObject.GetBehaviour<InputOwner>() is { IsAsking: true }
+            || (hud != null && (hud.IsPaused || (hud.phoneUI?.ActiveSelf ?? false)));
         if (pointer == Input.CursorLocked)
             settle = SettleFrames;
         Input.CursorLocked = !pointer;

@@ -78,6 +78,9 @@ public partial class GameUIManager
         manager?.trainAI?.SetActive(false);
         manager?.trainPlayer?.SetActive(true);
         Show(stars);
+        // A mission left (not only a passed one) takes its flags with it: a vehicle mission's flag
+        // left set would pass it by surprise at the next wrecks.
+        DisableAllMissions();
     }
 
     /// <summary>Ends the mission and brings the next offer round, but leaves the leave button, the

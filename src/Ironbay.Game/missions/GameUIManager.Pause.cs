@@ -49,6 +49,20 @@ public partial class GameUIManager
         AudioListener.Volume = before.Volume;
     }
 
+    /// <summary>MENU on the HUD: asks before the run is thrown away.</summary>
+    public void AskToLeave() => Show(exitConfirm);
+
+    /// <summary>The question's STAY (or the pause key): back to the run as it was.</summary>
+    public void StayInRun() => Hide(exitConfirm);
+
+    /// <summary>The question's LEAVE: the main menu, the run given up.</summary>
+    public void LeaveRun()
+    {
+        Hide(exitConfirm);
+        GiveBackSound();
+        Scenes.Load(GameConfiguration.MainMenu);
+    }
+
     public void Restart()
     {
         GiveBackSound();
@@ -68,7 +82,13 @@ public partial class GameUIManager
     {
         // The settings screen's own Esc runs before this, so what counts is whether it showed last frame.
         if (HudInput.PausePressed() && !_settingsShown)
-            TogglePause();
+        {
+            // The pause key answers an open question with "stay" rather than pausing over it.
+            if (exitConfirm != null && exitConfirm.ActiveSelf)
+                StayInRun();
+            else
+                TogglePause();
+        }
         SettingsConsumers.ApplyAt(SettingsFramePoint.PlayFrame);
         PauseWhenFocusLost();
     }

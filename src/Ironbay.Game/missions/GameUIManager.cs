@@ -52,6 +52,8 @@ public partial class GameUIManager : Behaviour
     public SettingsScreen? settingsScreen;
     public SceneObject? exit;
     public SceneObject? missionFail;
+    /// <summary>The question MENU asks before the run is given up.</summary>
+    public SceneObject? exitConfirm;
     public SceneObject[] carControlButtons = [];
     public SceneObject? nosButton;
     public SceneObject? carLeft;

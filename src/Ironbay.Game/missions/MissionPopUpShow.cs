@@ -75,6 +75,15 @@ public class MissionPopUpShow : Behaviour
         CompleteCurrentMission();
     }
 
+    /// <summary>The pop-up's own accept: starts the offered mission and leaves the rotation where it is,
+    /// so the mission's end (passed or left) is what moves it on, by one.</summary>
+    public void AcceptOffer()
+    {
+        Log.Info("Mission Accepted");
+        if (currentMissionIndex < missionAcceptButton.Length)
+            missionAcceptButton[currentMissionIndex].OnClick.Invoke();
+    }
+
     public void CompleteCurrentMission()
     {
         int index = currentMissionIndex;
@@ -91,7 +100,8 @@ public class MissionPopUpShow : Behaviour
         ShowCurrentMission();
     }
 
-    /// <summary>Starts the current offer's mission again after a failure or a death.</summary>
+    /// <summary>Starts the current offer's mission again after a failure or a death: the same mission,
+    /// through the pop-up's own accept, so the rotation does not move on under the player.</summary>
     public void RestartMission()
     {
         Log.Info("Mission Start Pop UP");
@@ -99,13 +109,13 @@ public class MissionPopUpShow : Behaviour
         if (hud != null)
         {
             hud.missionDelegate = null;
-            hud.missionDelegate = MissionAccept;
+            hud.missionDelegate = AcceptOffer;
             hud.missionDelegate();
             hud.fadeScreen?.SetActive(false);
         }
         else
         {
-            MissionAccept();
+            AcceptOffer();
         }
         Time.TimeScale = 1f;
     }

@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
@@ -8,10 +9,16 @@ namespace Ironbay.Game;
 /// <see cref="respawnTime"/> seconds. Also whether it is a traffic car and where it came from, which
 /// the door sensor and the ride's analytics read.
 /// </summary>
-public partial class DamageHandler : Behaviour
+public partial class DamageHandler : Behaviour, IShotReceiver
 {
     public const int FullHealth = 100;
     public const int SmokeHealth = 50;
+
+    /// <summary>What a shooter's bullet takes off a vehicle or the train.</summary>
+    public const int ShooterBulletDamage = 10;
+
+    /// <summary>What a shooter's bazooka missile takes off.</summary>
+    public const int ShooterMissileDamage = 100;
 
     public SceneObject? deadObject;
     public int health = FullHealth;
@@ -27,7 +34,24 @@ public partial class DamageHandler : Behaviour
     /// <summary>The wreck left last, if any.</summary>
     public SceneObject? Wreck => spawnObject;
 
-    protected override void OnActivated() => health = FullHealth;
+    // Back in the world (its return, or a driven car chosen again): whole, and breakable once more.
+    protected override void OnActivated()
+    {
+        health = FullHealth;
+        isDead = false;
+        GetBehaviour<DamageManager>()?.Refill();
+    }
+
+    /// <summary>The damage of a shooter's projectile by its tag.</summary>
+    public static int ShotDamage(string projectileTag) =>
+        projectileTag == GameConfiguration.BazookaMissile ? ShooterMissileDamage : ShooterBulletDamage;
+
+    public void OnShot(in ShotHit hit)
+    {
+        if (hit.Target.CompareTag(GameConfiguration.Player))
+            return;
+        GiveDamage(ShotDamage(hit.ProjectileTag));
+    }
 
     protected override void OnDeactivated()
     {
@@ -43,6 +67,7 @@ public partial class DamageHandler : Behaviour
             {
                 MakeWreck();
                 GameUIManager.instance.Live()?.UpdateRemainingVehicles();
+                ThrowOutDriver();
                 SceneObject.SetActive(false);
                 isDead = true;
             }
@@ -97,8 +122,12 @@ public partial class DamageHandler : Behaviour
     private void WreckVehicle()
     {
         MakeWreck();
+        ThrowOutDriver();
         SceneObject.SetActive(false);
     }
+
+    // The player at the wheel goes down with the car.
+    private void ThrowOutDriver() => GamePlayManager.instance.Live()?.DriverWrecked(SceneObject);
 
     private void MakeWreck()
     {

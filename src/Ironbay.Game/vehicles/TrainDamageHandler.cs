@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
@@ -6,7 +7,7 @@ namespace Ironbay.Game;
 /// The mission train's health: smoke when badly hit; at 0 every car is replaced by its wreck, the
 /// scene's actions run and the mission is complete; 5 seconds after it goes the train comes back whole.
 /// </summary>
-public class TrainDamageHandler : Behaviour
+public class TrainDamageHandler : Behaviour, IShotReceiver
 {
     public const int FullHealth = 500;
     public const float RespawnDelay = 5f;
@@ -41,6 +42,13 @@ public class TrainDamageHandler : Behaviour
             return;
         SceneObject.SetActive(false);
         SpawnDeadObject();
+    }
+
+    /// <summary>A shooter's bullet: 10, or 100 for a bazooka missile.</summary>
+    public void OnShot(in ShotHit hit)
+    {
+        if (health > 0)
+            GiveDamage(DamageHandler.ShotDamage(hit.ProjectileTag));
     }
 
     public void SpawnDeadObject()

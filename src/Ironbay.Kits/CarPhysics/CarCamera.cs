@@ -51,8 +51,25 @@ public sealed class CarCamera : Behaviour
     /// <summary>Layers that block the camera (leave small props out).</summary>
     public int CollisionMask = Physics.AllLayers;
 
-    /// <summary>Extra degrees of field of view at 150 km/h.</summary>
-    public float SpeedFieldOfView = 10f;
+    /// <summary>Extra degrees of field of view at 150 km/h; off unless the player asks for it, as a
+    /// widening view bothers some.</summary>
+    public float SpeedFieldOfView;
+
+    /// <summary>How much of the shake a blow gives the view: 0 (none, for those it upsets) to 1.</summary>
+    public float ShakeScale = 1f;
+
+    /// <summary>Metres the view jumps at most in the hardest shake.</summary>
+    public float MaxShake = 0.35f;
+
+    /// <summary>Reversing faster than this (km/h) the view turns round to look where the car is going.</summary>
+    public float ReverseLookKmh = 6f;
+
+    /// <summary>Tells the crown of a tree from its trunk's collider (centre and radius), so the view
+    /// never sits inside the leaves; unset, trees are not looked for.</summary>
+    public Func<Collider, (Vector3 Centre, float Radius)?>? CanopyOf;
+
+    /// <summary>Layers the trunks are on, for <see cref="CanopyOf"/>.</summary>
+    public int CanopyMask = Physics.AllLayers;
 
     private Camera? _camera;
     private float _baseFieldOfView = 60f;
@@ -63,9 +80,24 @@ public sealed class CarCamera : Behaviour
     private float _arm = -1f;
     private Vector3 _position;
     private bool _placed;
+    private bool _lookingBack;
+    private float _trauma;
+    private float _shakeClock;
+    private int _seenImpacts;
+    private CarController? _shaken;
+    private readonly List<Collider> _near = [];
 
     /// <summary>The length of the arm after obstacles, in metres.</summary>
     public float ArmLength => _arm;
+
+    /// <summary>True while the view looks back over a reversing car.</summary>
+    public bool LookingBack => _lookingBack;
+
+    /// <summary>How shaken the view is now, 0 to 1.</summary>
+    public float Trauma => _trauma;
+
+    /// <summary>Shakes the view by a blow of this strength (0 to 1), scaled by <see cref="ShakeScale"/>.</summary>
+    public void Shake(float strength) => _trauma = MathUtil.Clamp01(_trauma + MathUtil.Clamp01(strength) * ShakeScale);
 
     protected override void OnActivated()
     {
@@ -91,10 +123,17 @@ public sealed class CarCamera : Behaviour
         if (!_placed)
             _yaw = heading;
 
-        // Swing round behind the car; a car rolling backwards keeps the view it had.
-        if (car.ForwardSpeed > -2f)
-            _yaw = TurnTowards(_yaw, heading, 1f - MathF.Exp(-TurnSmoothing * dt));
+        // Swing round behind the car; reversing with some speed, round in front of it to look back.
+        float kmh = car.ForwardSpeed * 3.6f;
+        if (kmh < -ReverseLookKmh && car.IsReversing)
+            _lookingBack = true;
+        else if (kmh > -1f)
+            _lookingBack = false;
+        float aim = _lookingBack ? heading + MathF.PI : heading;
+        if (_lookingBack || kmh > -2f)
+            _yaw = TurnTowards(_yaw, aim, 1f - MathF.Exp(-TurnSmoothing * dt));
         UpdateOrbit(dt);
+        FeelBlows(car);
 
         float yaw = _yaw + _orbitYaw * MathUtil.Deg2Rad;
         float pitch = _orbitPitch * MathUtil.Deg2Rad;
@@ -119,10 +158,72 @@ public sealed class CarCamera : Behaviour
         _arm = MathF.Min(_arm, length);
         _placed = true;
 
-        SceneObject.Position = focus + direction * _arm;
-        SceneObject.LookAt(focus + forward * MathUtil.Clamp01(car.Speed / 100f) * 2f);
+        _arm = MathF.Min(_arm, ClearOfCanopies(focus, direction, _arm));
+        var eye = focus + direction * _arm;
+        var look = focus + (_lookingBack ? -forward : forward) * MathUtil.Clamp01(car.Speed / 100f) * 2f;
+        SceneObject.Position = eye + Shaking(dt, direction);
+        SceneObject.LookAt(look);
         if (_camera != null)
             _camera.FieldOfView = _baseFieldOfView + SpeedFieldOfView * MathUtil.Clamp01(car.Speed / 150f);
+    }
+
+    /// <summary>A fresh blow to the followed car shakes the view by how hard it was.</summary>
+    private void FeelBlows(CarController car)
+    {
+        if (car != _shaken)
+        {
+            _shaken = car;
+            _seenImpacts = car.ImpactCount;
+            return;
+        }
+        if (car.ImpactCount == _seenImpacts)
+            return;
+        _seenImpacts = car.ImpactCount;
+        Shake((car.LastImpact.Speed - 2f) / 18f);
+    }
+
+    /// <summary>An offset across the view that dies away: smooth waves rather than noise, so it
+    /// reads as a jolt and repeats exactly.</summary>
+    private Vector3 Shaking(float dt, Vector3 back)
+    {
+        if (_trauma <= 0f)
+            return Vector3.Zero;
+        _shakeClock += dt;
+        float size = _trauma * _trauma * MaxShake;
+        _trauma = MathF.Max(0f, _trauma - 1.6f * dt);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
+        float x = MathF.Sin(_shakeClock * 47f) + 0.5f * MathF.Sin(_shakeClock * 83f + 1.3f);
+        float y = MathF.Sin(_shakeClock * 59f + 0.7f) + 0.5f * MathF.Sin(_shakeClock * 97f + 2.1f);
+        return (side * x + Vector3.UnitY * y) * (size / 1.5f);
+    }
+
+    /// <summary>How far out along the arm the view may sit before it would enter a tree's crown: the
+    /// crown is passed in front of, never looked out of.</summary>
+    private float ClearOfCanopies(Vector3 focus, Vector3 direction, float length)
+    {
+        if (CanopyOf == null)
+            return length;
+        var eye = focus + direction * length;
+        int found = Physics.OverlapSphere((focus + eye) / 2f, length / 2f + 3f, _near, CanopyMask, includeTriggers: false);
+        float allowed = length;
+        for (int i = 0; i < found; i++)
+        {
+            if (CanopyOf(_near[i]) is not { } crown)
+                continue;
+            // Where the arm enters the crown's sphere, less a little room for the near plane.
+            var toCentre = crown.Centre - focus;
+            float along = Vector3.Dot(toCentre, direction);
+            float across2 = toCentre.LengthSquared() - along * along;
+            float r = crown.Radius + ProbeRadius;
+            // A crown the car itself is under cannot be kept out of the view.
+            if (across2 >= r * r || toCentre.LengthSquared() < r * r)
+                continue;
+            float enter = along - MathF.Sqrt(r * r - across2);
+            if (enter < allowed)
+                allowed = MathF.Max(MinDistance, enter);
+        }
+        _near.Clear();
+        return allowed;
     }
 
     private void UpdateOrbit(float dt)

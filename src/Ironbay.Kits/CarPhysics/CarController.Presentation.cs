@@ -30,11 +30,27 @@ public sealed partial class CarController
     private int _stepsSinceFrame;
     private float _rpm;
     private int _gear = 1;
+    private Vector2 _felt;
+    private float _roll;
+    private float _pitch;
+    private float _rollRate;
+    private float _pitchRate;
 
     /// <summary>Where the car is drawn this frame: between the last two physics poses.</summary>
     public Vector3 InterpolatedPosition { get; private set; }
 
     public Quaternion InterpolatedRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>Degrees the drawn body leans on its springs beyond the physics pose: positive rolls
+    /// its roof to the right (out of a left-hand bend).</summary>
+    public float BodyRoll => _roll;
+
+    /// <summary>Degrees the drawn body pitches beyond the physics pose: positive dips the nose.</summary>
+    public float BodyPitch => _pitch;
+
+    /// <summary>Side and fore-aft acceleration the driver feels, in g, smoothed over a few steps
+    /// (x: positive to the right; y: positive forwards).</summary>
+    public Vector2 FeltAcceleration => _felt;
 
     /// <summary>Engine revolutions per minute, for the note and a rev counter.</summary>
     public float Rpm => _rpm;
@@ -44,6 +60,7 @@ public sealed partial class CarController
 
     protected override void OnFrame()
     {
+        Lean(Time.DeltaTime);
         Interpolate();
         UpdateRevs();
         PlaceVisuals();
@@ -93,7 +110,42 @@ public sealed partial class CarController
         InterpolatedPosition = Vector3.Lerp(_previousPosition, position, alpha);
         InterpolatedRotation = Quaternion.Slerp(_previousRotation, rotation, alpha);
         if (Visual != null && Visual.Parent == SceneObject)
-            Visual.SetPositionAndRotation(InterpolatedPosition, InterpolatedRotation);
+        {
+            // The lean turns the body about a point on the ground under its centre, as springs would.
+            var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_roll * MathUtil.Deg2Rad)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_pitch * MathUtil.Deg2Rad);
+            var pivot = new Vector3(0f, 0f, Tuning.CenterOfMass.Z);
+            var shift = Vector3.Transform(pivot - Vector3.Transform(pivot, lean), InterpolatedRotation);
+            Visual.SetPositionAndRotation(InterpolatedPosition + shift, InterpolatedRotation * lean);
+        }
+    }
+
+    /// <summary>What the body felt this step (its change of speed, in its own axes), for the lean.</summary>
+    private void Feel(Vector3 change)
+    {
+        var rotation = SceneObject.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        float g = -Physics.Gravity.Y * Time.PhysicsDeltaTime;
+        // Centripetal pull to the left is felt as a push to the right.
+        var felt = new Vector2(-Vector3.Dot(change, right), Vector3.Dot(change, forward)) / MathF.Max(1e-3f, g);
+        felt = Vector2.Clamp(felt, new Vector2(-1.6f), new Vector2(1.6f));
+        _felt = Vector2.Lerp(_felt, _wheelsOnGround > 0 ? felt : Vector2.Zero, 0.25f);
+    }
+
+    /// <summary>A spring towards the lean the felt force asks for: a little overshoot, settled in half a second.</summary>
+    private void Lean(float dt)
+    {
+        if (dt <= 0f)
+            return;
+        var t = Tuning;
+        float rollWanted = Math.Clamp(_felt.X * t.RollPerG, -8f, 8f);
+        float pitchWanted = Math.Clamp(-_felt.Y * t.PitchPerG, -5f, 5f);
+        const float stiffness = 90f, damping = 13f;
+        _rollRate += ((rollWanted - _roll) * stiffness - _rollRate * damping) * dt;
+        _pitchRate += ((pitchWanted - _pitch) * stiffness - _pitchRate * damping) * dt;
+        _roll += _rollRate * dt;
+        _pitch += _pitchRate * dt;
     }
 
     /// <summary>The drive is a smooth ratio, but the note climbs through gears as a driver expects.</summary>

@@ -44,6 +44,11 @@ public sealed partial class CarController
         float driveForce = drivenOnGround > 0 ? DriveForce(drive) / drivenOnGround : 0f;
         var gravity = Physics.Gravity;
         var centre = body.WorldCenterOfMass;
+        bool coasting = MathF.Abs(drive) < 0.02f && brake < 0.05f && !hold;
+        // Rolling slowly with no one on the pedals, the parking brake comes on by degrees: a car let go
+        // on a hill stops and stays rather than running away down it.
+        float settling = coasting && _wheelsOnGround > 0 ? MathUtil.Clamp01((SettleSpeed - planarSpeed) / (SettleSpeed - HoldSpeed)) * 0.6f : 0f;
+        float engineDrag = drivenOnGround > 0 ? t.EngineBraking * t.Mass / drivenOnGround : 0f;
 
         for (int i = 0; i < n; i++)
         {
@@ -78,6 +83,7 @@ public sealed partial class CarController
             {
                 w.IsSkidding = false;
                 w.SlipAngle = 0f;
+                w.SlideSpeed = 0f;
                 continue;
             }
 
@@ -130,12 +136,18 @@ public sealed partial class CarController
                 brakeCap = t.Longitudinal.TailGrip * muAlong * load;
             else if (hold)
                 brakeCap = gripAlong;
+            else if (settling > 0f && brakeCap < gripAlong * settling)
+                brakeCap = gripAlong * settling;
             if (brakeCap > 0f)
             {
                 float stop = -(vAlong * share / dt * (hold || locked ? StopShare : 1f) + Vector3.Dot(gravity, along) * share);
                 alongForce += Math.Clamp(stop, -brakeCap, brakeCap);
                 skidding |= locked && MathF.Abs(vAlong) > 1f;
             }
+            // Off the throttle the engine holds the driven wheels back, so a coasting car slows as one
+            // in gear does.
+            if (coasting && w.Mount.Driven && !locked)
+                alongForce -= Math.Clamp(vAlong * share / dt, -engineDrag, engineDrag);
             float rolling = surface.RollingDrag * load;
             alongForce -= Math.Clamp(vAlong * share / dt, -rolling, rolling);
 
@@ -150,6 +162,8 @@ public sealed partial class CarController
             }
             w.SlipAngle = slip;
             w.IsSkidding = skidding || (slip > t.Lateral.PeakSlip * 2f && MathF.Abs(vSide) > 1.5f);
+            // Wheelspin marks only a launch: once rolling, traction control has it in hand.
+            w.SlideSpeed = MathF.Abs(vSide) + (locked ? MathF.Abs(vAlong) : 0f) + (skidding && !locked ? 4f * MathUtil.Clamp01(1f - MathF.Abs(vAlong) / 8f) : 0f);
             float spin = locked ? 0f : vAlong / MathF.Max(0.05f, t.WheelRadius) * dt;
             if (skidding && !locked)
                 spin += MathF.Sign(drive) * 0.5f;
@@ -249,6 +263,7 @@ public sealed partial class CarController
             w.IsGrounded = false;
             w.Load = 0f;
             w.IsSkidding = false;
+            w.SlideSpeed = 0f;
         }
     }
 }

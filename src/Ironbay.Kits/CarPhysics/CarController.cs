@@ -14,6 +14,7 @@ namespace Ironbay.Kits.CarPhysics;
 public sealed partial class CarController : Behaviour
 {
     private const float HoldSpeed = 0.4f;
+    private const float SettleSpeed = 2.5f;
     private const float ReverseDelay = 0.3f;
 
     /// <summary>The kind of vehicle; set before the car is first active (a change later needs <see cref="ApplyTuning"/>).</summary>
@@ -35,8 +36,16 @@ public sealed partial class CarController : Behaviour
     /// <summary>The brake pedal drives backwards once the car stands, and the accelerator brakes while rolling back.</summary>
     public bool AutoReverse = true;
 
+
     /// <summary>Rain on the roads: asphalt grips as wet.</summary>
     public bool RoadsWet;
+
+    /// <summary>Above <see cref="SweepSpeed"/> the body is swept between steps, so it meets a thin wall at its face
+    /// instead of finding itself inside or past it. Sweeping costs; far-off cars may go without.</summary>
+    public bool SweepWhenFast = true;
+
+    /// <summary>m/s above which the body is swept: below it a step moves the car too little to sink into anything.</summary>
+    public float SweepSpeed = 5f;
 
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask = Physics.AllLayers;
@@ -60,6 +69,9 @@ public sealed partial class CarController : Behaviour
     private int _wheelsOnGround;
     private float _drive;
     private float _standingOnBrake;
+    private int _sweepFor;
+    private CollisionDetectionMode _sweepMode;
+    private bool _sweepChosen;
 
     /// <summary>The body this controller drives (on the same object).</summary>
     public Rigidbody? Body => _body;
@@ -80,10 +92,14 @@ public sealed partial class CarController : Behaviour
             {
                 _body.Velocity = Vector3.Zero;
                 _body.AngularVelocity = Vector3.Zero;
-                return;
             }
-            float length = v.Length();
-            _body.Velocity = length > 1e-3f ? v * (target / length) : SceneObject.Forward * target;
+            else
+            {
+                float length = v.Length();
+                _body.Velocity = length > 1e-3f ? v * (target / length) : SceneObject.Forward * target;
+            }
+            // A speed the game sets is no blow.
+            _stepVelocity = _body.Velocity;
         }
     }
 
@@ -98,6 +114,10 @@ public sealed partial class CarController : Behaviour
     public int WheelsOnGround => _wheelsOnGround;
 
     public bool IsGrounded => _wheelsOnGround > 0;
+
+    /// <summary>How much of a nitro push the car takes, 1 down to 0: it fades out as the car nears
+    /// <see cref="CarTuning.BoostTopSpeedFactor"/> times its own top speed, so a slow kind stays slow.</summary>
+    public float BoostFactor => MathUtil.Clamp01((Tuning.TopSpeedKmh * Tuning.BoostTopSpeedFactor - _forwardSpeed * 3.6f) / 8f);
 
     /// <summary>Steering angle of a fully steered wheel in degrees, positive to the right.</summary>
     public float SteerAngle => _steerAngle;
@@ -150,6 +170,8 @@ public sealed partial class CarController : Behaviour
             LiftWheels();
             return;
         }
+        JudgeBlows(body);
+        SweepWhileFast(body);
         bool asked = MathF.Abs(Throttle) > 0.01f || BrakeInput > 0.01f || MathF.Abs(Steer) > 0.01f || Handbrake;
         if (body.IsSleeping())
         {
@@ -173,6 +195,56 @@ public sealed partial class CarController : Behaviour
             DriveOnWheels(body, drive, brake, up, forward, dt);
         PushAir(body, up);
         KeepUpright(body, up, forward);
+    }
+
+    /// <summary>
+    /// Sweeping is switched on only while something solid lies just ahead along the car's path (three
+    /// rays, from its middle and both sides): swept against the ground itself a fast body snags on the
+    /// seams between pieces of it.
+    /// </summary>
+    private void SweepWhileFast(Rigidbody body)
+    {
+        // A mode the game set itself (a stunt run swept throughout) is kept until it sets another.
+        if (body.CollisionDetection != _sweepMode)
+        {
+            _sweepMode = body.CollisionDetection;
+            _sweepChosen = _sweepMode != CollisionDetectionMode.Discrete;
+        }
+        if (_sweepChosen)
+            return;
+        float speed = _stepVelocity.Length();
+        if (!SweepWhenFast || speed < SweepSpeed)
+            _sweepFor = 0;
+        else if (ObstacleAhead(body, _stepVelocity / speed, speed))
+            _sweepFor = 25;
+        else if (_sweepFor > 0)
+            _sweepFor--;
+        var wanted = _sweepFor > 0 ? CollisionDetectionMode.ContinuousSpeculative : CollisionDetectionMode.Discrete;
+        if (body.CollisionDetection != wanted)
+            body.CollisionDetection = _sweepMode = wanted;
+    }
+
+    private bool ObstacleAhead(Rigidbody body, Vector3 direction, float speed)
+    {
+        var t = Tuning;
+        // From just outside the chassis face that leads (a ray from inside its own box finds nothing).
+        var local = Vector3.Transform(direction, Quaternion.Inverse(SceneObject.Rotation));
+        var half = t.ChassisSize / 2f;
+        float face = MathF.Abs(local.X) * half.X + MathF.Abs(local.Y) * half.Y + MathF.Abs(local.Z) * half.Z;
+        // A quarter of the way up the chassis, so a low wall under a tall vehicle's middle is seen.
+        var low = t.ChassisCenter - Vector3.UnitY * (half.Y * 0.5f);
+        var centre = SceneObject.TransformPoint(low) + direction * (face + 0.05f);
+        var side = Vector3.Cross(direction, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-4f ? Vector3.Normalize(side) : SceneObject.Right;
+        float reach = speed * Time.PhysicsDeltaTime * 5f + 1f;
+        float spread = half.X - 0.1f;
+        for (int k = -1; k <= 1; k++)
+        {
+            if (Physics.Raycast(centre + side * (spread * k), direction, out var hit, reach, Physics.AllLayers, false, body)
+                && hit.Normal.Y < 0.7f && SurfaceGrip.FromTag(hit.SceneObject.Tag) is not (SurfaceKind.Grass or SurfaceKind.Dirt))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Turns the pedals into a drive (−1..1) and a brake (0..1), arcade style: the brake pedal

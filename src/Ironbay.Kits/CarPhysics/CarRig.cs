@@ -3,8 +3,9 @@ using Ironbay.Engine;
 
 namespace Ironbay.Kits.CarPhysics;
 
-/// <summary>Puts a drivable car together from a tuning: the chassis collider, the body, the controller
-/// and an empty <see cref="CarController.Visual"/> child for the builder to hang the car's look on.</summary>
+/// <summary>Puts a drivable car together from a tuning: the chassis collider, the body, the controller,
+/// its tyre and crash effects (sounds for the builder to give), and an empty <see cref="CarController.Visual"/>
+/// child for the builder to hang the car's look on.</summary>
 public static class CarRig
 {
     public static CarController Create(string name, CarTuning tuning, Vector3 position, Quaternion rotation, SceneObject? parent = null)
@@ -22,10 +23,13 @@ public static class CarRig
             rb.Friction = 0.3f;
         });
         var visual = new SceneObject("Visual", root);
-        return root.AddBehaviour<CarController>(c =>
+        var car = root.AddBehaviour<CarController>(c =>
         {
             c.Tuning = tuning;
             c.Visual = visual;
         });
+        if (tuning.Water == null)
+            root.AddBehaviour<CarEffects>();
+        return car;
     }
 }

@@ -42,6 +42,13 @@ public sealed class CarTuning
     /// 1 the car leans less in corners than a real one would.</summary>
     public float TyreForceHeight = 0.55f;
 
+    /// <summary>Degrees the drawn body leans out of a corner per g of side force, on top of what the
+    /// springs show; softer cars lean more.</summary>
+    public float RollPerG = 4f;
+
+    /// <summary>Degrees the drawn body dips its nose per g of braking (and squats per g of pull).</summary>
+    public float PitchPerG = 2.5f;
+
     /// <summary>Engine power in kilowatts: how hard the car pulls once moving.</summary>
     public float PowerKw = 150f;
 
@@ -51,6 +58,12 @@ public sealed class CarTuning
     public float TopSpeedKmh = 200f;
 
     public float ReverseSpeedKmh = 35f;
+
+    /// <summary>The nitro pushes no further than this many times <see cref="TopSpeedKmh"/>.</summary>
+    public float BoostTopSpeedFactor = 1.25f;
+
+    /// <summary>The engine's drag on the driven wheels off the throttle, in m/s² of the car's weight.</summary>
+    public float EngineBraking = 1.1f;
 
     /// <summary>Air drag in newtons per (m/s)².</summary>
     public float Drag = 0.42f;

@@ -175,6 +175,8 @@ public static class CarTunings
             t.BrakeForce = 80000f;
             t.AntiRoll = 1.6f;
             t.TyreForceHeight = 0.4f;
+            // Its springs already lean it a couple of degrees.
+            t.RollPerG = 4f;
             t.Drag = 2.2f;
             t.Downforce = 0f;
             t.MaxSteerDegrees = 38f;
@@ -223,6 +225,7 @@ public static class CarTunings
             SuspensionTravel = travel,
             SuspensionFrequency = frequency,
             CenterOfMass = new Vector3(0f, mountY * 0.85f, -0.1f),
+            RollPerG = Math.Clamp(4.2f * 1.7f / frequency, 3f, 5f),
         };
         // The box reaches below the mounts so every probe starts inside it, and to within a few
         // centimetres of the fully compressed tyres' bottom, so it takes what the springs cannot.

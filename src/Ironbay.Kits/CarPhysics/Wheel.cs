@@ -32,6 +32,10 @@ public sealed class Wheel
     /// <summary>Degrees between where the tyre points and where it travels.</summary>
     public float SlipAngle { get; internal set; }
 
+    /// <summary>Metres per second the tyre scrubs over the ground (sideways slide, a locked wheel's
+    /// skid, wheelspin): what marks, smoke and squeal are made from.</summary>
+    public float SlideSpeed { get; internal set; }
+
     /// <summary>True while the tyre slides, spins or is locked: for skid marks, smoke and squeal.</summary>
     public bool IsSkidding { get; internal set; }
 

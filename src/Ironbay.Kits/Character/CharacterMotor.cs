@@ -168,12 +168,38 @@ public sealed class CharacterMotor : Behaviour
         }
     }
 
+    /// <summary>Moves without asking the physics world anything: straight at the wanted velocity at
+    /// the height it stands. For figures far from the player on flat walks, where nobody sees a step
+    /// or a bump, at a sliver of the cost.</summary>
+    public bool Simple { get; set; }
+
     protected override void OnPhysicsStep()
     {
         _stepFrom = Position;
-        if (!_limp)
+        if (!_limp && Simple && IsGrounded)
+            MoveSimply();
+        else if (!_limp)
             Move();
         _stepTo = Position;
+    }
+
+    /// <summary>Physics steps between two moves of a <see cref="Simple"/> motor (each move covers them all).</summary>
+    public int SimpleEvery { get; set; } = 3;
+
+    private int _simpleSkipped = -1;
+
+    private void MoveSimply()
+    {
+        // Spread the crowd's moves over the steps, starting each figure at its own step.
+        if (_simpleSkipped < 0)
+            _simpleSkipped = GameRandom.Range(0, Math.Max(1, SimpleEvery));
+        if (++_simpleSkipped < SimpleEvery)
+            return;
+        _simpleSkipped = 0;
+        float dt = Time.PhysicsDeltaTime * Math.Max(1, SimpleEvery);
+        var desired = new Vector3(DesiredVelocity.X, 0f, DesiredVelocity.Z);
+        Velocity = MathUtil.MoveTowards(new Vector3(Velocity.X, 0f, Velocity.Z), desired, GroundAcceleration * dt);
+        Position += Velocity * dt;
     }
 
     private void Move()

@@ -23,6 +23,11 @@ public sealed class MeleeAI : Behaviour
     private float _strikeAt = float.PositiveInfinity;
     private float _nextAvoid;
     private Vector3 _avoid;
+    private Vector3 _fleeFrom;
+    private float _fleeUntil = float.NegativeInfinity;
+    private Func<Waypoint, Waypoint, bool>? _mayCross;
+    private Waypoint? _kerb;
+    private float _waitingSince = float.NaN;
 
     public WaypointArea? Area { get; set; }
 
@@ -68,6 +73,36 @@ public sealed class MeleeAI : Behaviour
     public int WaypointsReached { get; private set; }
 
     public int StrikesLanded { get; private set; }
+
+    /// <summary>Keeps out of its neighbours' way; off for far figures, who pass through each other unseen.</summary>
+    public bool Avoids { get; set; } = true;
+
+    public float FleeSpeed { get; set; } = 4.5f;
+
+    public bool IsFleeing => State == MeleeAIState.Flee;
+
+    /// <summary>True while it waits at the kerb for the way over a road to clear.</summary>
+    public bool IsWaitingToCross => !float.IsNaN(_waitingSince);
+
+    /// <summary>Asked before it steps from one waypoint onto a link that crosses a road (one of the
+    /// first's <see cref="Waypoint.Crossings"/>); it waits at the kerb while this says no.</summary>
+    public Func<Waypoint, Waypoint, bool>? MayCross
+    {
+        get => _mayCross;
+        set => _mayCross = value;
+    }
+
+    /// <summary>Runs away from <paramref name="danger"/> for <paramref name="seconds"/>, then walks
+    /// back onto its path from wherever it got to. A fighter after a target ignores it.</summary>
+    public void Flee(Vector3 danger, float seconds)
+    {
+        if (IsDead || Target != null)
+            return;
+        _fleeFrom = danger;
+        _fleeUntil = MathF.Max(_fleeUntil, Time.GameTime + seconds);
+        _waitingSince = float.NaN;
+        State = MeleeAIState.Flee;
+    }
 
     /// <summary>Raised as each waypoint is reached.</summary>
     public event Action<MeleeAI, Waypoint>? WaypointReached;
@@ -121,8 +156,26 @@ public sealed class MeleeAI : Behaviour
 
         if (Target != null)
             Fight(now);
+        else if (now < _fleeUntil)
+            Run();
         else
+        {
+            if (State == MeleeAIState.Flee)
+            {
+                // Back to the walk from the nearest waypoint.
+                _index = -1;
+                CurrentWaypoint = null;
+            }
             Patrol();
+        }
+    }
+
+    private void Run()
+    {
+        State = MeleeAIState.Flee;
+        var away = Position - _fleeFrom;
+        away.Y = 0f;
+        Steer(away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Flat(SceneObject.Forward), FleeSpeed);
     }
 
     private void Look(float now)
@@ -140,9 +193,9 @@ public sealed class MeleeAI : Behaviour
         Runtime.Current.Physics.OverlapSphere(Position, SightRange, _near, CharacterMask, includeTriggers: false);
         foreach (var c in _near)
         {
-            // The target is the tagged object the collider belongs to, wherever it hangs in the
-            // scene (the player sits under the root of its control mode).
-            if (TaggedOwner(c.SceneObject) is not { } other || other == SceneObject || IsDown(other))
+            // The target is the tagged object itself, wherever it hangs (a player under its controls' root).
+            var other = Tagged(c.SceneObject);
+            if (other == null || other == SceneObject || SceneObject.IsDescendantOf(other) || IsDown(other))
                 continue;
             if (CanSee(other))
             {
@@ -172,7 +225,17 @@ public sealed class MeleeAI : Behaviour
         var body = SceneObject.GetBehaviour<Rigidbody>();
         if (!Runtime.Current.Physics.Raycast(eye, to, out var hit, distance + 0.5f, ignore: body))
             return false;
-        return hit.SceneObject.Root == other.Root;
+        return hit.SceneObject == other || hit.SceneObject.IsDescendantOf(other);
+    }
+
+    private SceneObject? Tagged(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (Array.IndexOf(TargetTags, o.Tag) >= 0)
+                return o;
+        }
+        return null;
     }
 
     private void Fight(float now)
@@ -224,13 +287,28 @@ public sealed class MeleeAI : Behaviour
         State = MeleeAIState.Patrol;
         var to = waypoint.Position - Position;
         var flat = new Vector3(to.X, 0f, to.Z);
-        if (flat.Length() <= waypoint.Radius)
+        if (flat.Length() <= waypoint.Radius && float.IsNaN(_waitingSince))
         {
             WaypointsReached++;
             WaypointReached?.Invoke(this, waypoint);
-            waypoint = Next(waypoint);
+            var next = Next(waypoint);
+            if (next != waypoint && waypoint.Crossings.Contains(next) && _mayCross != null)
+                _waitingSince = Time.GameTime;
+            _kerb = waypoint;
+            waypoint = next;
             CurrentWaypoint = waypoint;
             flat = new Vector3(waypoint.Position.X - Position.X, 0f, waypoint.Position.Z - Position.Z);
+        }
+        // At the kerb: wait until the way over is clear (never longer than a while, so nobody stands for good).
+        if (!float.IsNaN(_waitingSince))
+        {
+            if (_kerb != null && _mayCross != null && !_mayCross(_kerb, waypoint) && Time.GameTime - _waitingSince < 20f)
+            {
+                _motor!.DesiredVelocity = Vector3.Zero;
+                Face(flat);
+                return;
+            }
+            _waitingSince = float.NaN;
         }
         float length = flat.Length();
         Steer(length > 1e-4f ? flat / length : Vector3.Zero, WalkSpeed);
@@ -282,7 +360,7 @@ public sealed class MeleeAI : Behaviour
 
     private void Steer(Vector3 direction, float speed)
     {
-        var wish = direction + Avoidance();
+        var wish = Avoids ? direction + Avoidance() : direction;
         if (wish.LengthSquared() > 1e-6f)
         {
             wish = Vector3.Normalize(wish);
@@ -326,18 +404,11 @@ public sealed class MeleeAI : Behaviour
     private void Face(Vector3 direction)
     {
         var flat = Flat(direction);
+        // Already facing that way: leave the rotation alone, so the figure's parts are not moved again.
+        if (Vector3.Dot(flat, Flat(SceneObject.Forward)) > 0.99995f)
+            return;
         var goal = MathUtil.LookRotation(flat, Vector3.UnitY);
         Rotation = Quaternion.Slerp(Rotation, goal, MathUtil.Clamp01(10f * Time.DeltaTime));
-    }
-
-    private SceneObject? TaggedOwner(SceneObject obj)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-        {
-            if (Array.IndexOf(TargetTags, o.Tag) >= 0)
-                return o;
-        }
-        return null;
     }
 
     private static bool IsDown(SceneObject other) => other.GetBehaviour<HealthController>() is { IsDead: true };

@@ -8,4 +8,7 @@ public enum MeleeAIState
     Chase,
     Attack,
     Dead,
+
+    /// <summary>Running away from a danger (a shot, a car on the walk) for a while.</summary>
+    Flee,
 }

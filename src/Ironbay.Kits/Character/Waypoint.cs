@@ -6,6 +6,9 @@ public sealed class Waypoint : Engine.Behaviour
 {
     public List<Waypoint> Links { get; set; } = [];
 
+    /// <summary>The links that cross a road (a zebra): a walker waits at the kerb before taking one.</summary>
+    public List<Waypoint> Crossings { get; set; } = [];
+
     /// <summary>How close, in metres, counts as having reached it.</summary>
     public float Radius { get; set; } = 0.8f;
 }

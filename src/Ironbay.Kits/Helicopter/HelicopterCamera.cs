@@ -32,10 +32,10 @@ public sealed class HelicopterCamera : Behaviour
         if (heli == null || !heli.IsAlive())
             return;
         float dt = Time.DeltaTime;
-        var forward = heli.SceneObject.Forward;
+        var forward = Vector3.Transform(-Vector3.UnitZ, heli.InterpolatedRotation);
         float heading = MathF.Atan2(-forward.X, -forward.Z);
         _yaw = _placed ? _yaw + MathF.IEEERemainder(heading - _yaw, MathF.PI * 2f) * (1f - MathF.Exp(-TurnSmoothing * dt)) : heading;
-        var focus = heli.SceneObject.Position;
+        var focus = heli.InterpolatedPosition;
         var wanted = focus + new Vector3(MathF.Sin(_yaw), 0f, MathF.Cos(_yaw)) * Distance + Vector3.UnitY * Height;
         _position = _placed ? Vector3.Lerp(_position, wanted, 1f - MathF.Exp(-Smoothing * dt)) : wanted;
         _placed = true;

@@ -12,6 +12,7 @@ public sealed class LaneGraph
     private readonly List<LaneNode> _nodes = [];
     private readonly List<Lane> _lanes = [];
     private readonly List<List<int>> _outgoing = [];
+    private readonly List<bool> _signalled = [];
     private int _junctions;
 
     public IReadOnlyList<LaneNode> Nodes => _nodes;
@@ -21,7 +22,21 @@ public sealed class LaneGraph
     public int JunctionCount => _junctions;
 
     /// <summary>A new crossing: give its id to the nodes that make it up.</summary>
-    public int AddJunction() => _junctions++;
+    public int AddJunction()
+    {
+        _signalled.Add(false);
+        return _junctions++;
+    }
+
+    /// <summary>Puts traffic lights on a junction: its approaches take turns, north-south then east-west.</summary>
+    public void SetSignalled(int junction, bool signalled = true)
+    {
+        if ((uint)junction >= (uint)_junctions)
+            throw new ArgumentOutOfRangeException(nameof(junction), $"Junction {junction} was never added.");
+        _signalled[junction] = signalled;
+    }
+
+    public bool IsSignalled(int junction) => (uint)junction < (uint)_junctions && _signalled[junction];
 
     public int AddNode(Vector3 position, int junction = -1)
     {

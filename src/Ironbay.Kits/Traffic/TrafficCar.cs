@@ -43,6 +43,24 @@ public sealed class TrafficCar : Behaviour
     internal float ObstacleGap = float.PositiveInfinity;
     internal bool PoolDeactivating;
 
+    /// <summary>Metres to the left of the lane's middle: swerving round something, or easing into a lane just changed to.</summary>
+    internal float Lateral;
+    internal float LateralTarget;
+
+    /// <summary>Distance along the lane at which a swerve is over.</summary>
+    internal float SwerveUntil;
+    internal float WaitedAtLine;
+    internal float HeldStill;
+    internal float StillFor;
+    internal float GuardWait;
+    internal float LineSince = -1f;
+    internal bool AtRed;
+    internal bool BlockedByPassable;
+    internal bool WaitsForPlayer;
+    internal float PassableAhead;
+    internal float PassableSide;
+    internal float PassableRadius;
+
     /// <summary>Lanes planned through the junction it holds, taken in order.</summary>
     internal readonly List<int> Route = [];
 
@@ -62,6 +80,15 @@ public sealed class TrafficCar : Behaviour
     /// <summary>True while the car stands waiting for someone in its way.</summary>
     public bool IsBlocked => BlockedFor > 0.5f;
 
+    /// <summary>Seconds the car has stood still (below walking pace), 0 while it moves.</summary>
+    public float StandingFor => StillFor;
+
+    /// <summary>True while it waits at a red light.</summary>
+    public bool IsWaitingAtRed => AtRed;
+
+    /// <summary>True while the player stands in its way.</summary>
+    public bool IsWaitingForPlayer => WaitsForPlayer;
+
     /// <summary>Hit hard, it left its lane and rolls free as a loose body until the pool takes it back
     /// out of sight.</summary>
     public bool IsKnocked { get; internal set; }
@@ -77,6 +104,8 @@ public sealed class TrafficCar : Behaviour
         IsReleased = false;
         IsKnocked = false;
         HoldsJunction = false;
+        Lateral = LateralTarget = 0f;
+        LineSince = -1f;
         Route.Clear();
     }
 

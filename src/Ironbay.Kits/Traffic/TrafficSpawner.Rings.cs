@@ -5,6 +5,9 @@ namespace Ironbay.Kits.Traffic;
 
 public sealed partial class TrafficSpawner
 {
+    /// <summary>Share of the screen each side beyond its edges within which a car neither appears nor goes.</summary>
+    public float ComeAndGoMargin = 0.4f;
+
     private readonly List<int> _nearbyLanes = [];
     private float _sinceNearbyScan = float.MaxValue;
     private bool _filled;
@@ -13,13 +16,17 @@ public sealed partial class TrafficSpawner
     public Vector3 Centre => MainCamera != null && MainCamera.IsAlive() ? MainCamera.SceneObject.Position : SceneObject.Position;
 
     /// <summary>True when the camera could see the point (no walls are taken into account).</summary>
-    public bool InView(Vector3 point)
+    public bool InView(Vector3 point) => InView(point, 0.15f);
+
+    /// <summary>True when the point is in the camera's view widened by <paramref name="margin"/> of the
+    /// screen each side: cars come and go only well outside it, so a turn of the camera never catches one.</summary>
+    public bool InView(Vector3 point, float margin)
     {
         var camera = MainCamera;
         if (camera == null || !camera.IsAlive() || !camera.IsActiveAndEnabled)
             return false;
         var p = camera.WorldToViewportPoint(point + Vector3.UnitY);
-        return p.Z > 0f && p.Z < camera.FarClip && p.X > -0.15f && p.X < 1.15f && p.Y > -0.15f && p.Y < 1.15f;
+        return p.Z > 0f && p.Z < camera.FarClip && p.X > -margin && p.X < 1f + margin && p.Y > -margin && p.Y < 1f + margin;
     }
 
     private void KeepTheRings(float elapsed)
@@ -31,9 +38,11 @@ public sealed partial class TrafficSpawner
                 continue;
             var position = car.SceneObject.Position;
             float distance = Planar(position - centre).Length();
-            bool seen = InView(position);
+            bool seen = InView(position, ComeAndGoMargin);
             car.OutOfViewFor = seen ? 0f : car.OutOfViewFor + elapsed;
-            if (distance > DespawnDistance && car.OutOfViewFor >= OutOfViewBeforeDespawn)
+            // Far away, or stuck a long while where nobody sees it (not for the player, who is keeping it there): back to the pool.
+            bool stuck = car.IsDriving && car.StillFor >= RecycleStuckAfter && !car.WaitsForPlayer;
+            if ((distance > DespawnDistance || stuck) && car.OutOfViewFor >= OutOfViewBeforeDespawn)
                 Park(car);
         }
 
@@ -98,10 +107,10 @@ public sealed partial class TrafficSpawner
             if (distance > SpawnMaxDistance)
                 continue;
             // Near the camera only where it cannot see; in sight only from the spawn ring out.
-            bool seen = InView(point);
+            bool seen = InView(point, ComeAndGoMargin);
             if (seen ? distance < SpawnMinDistance : distance < HiddenSpawnDistance)
                 continue;
-            if (!HasRoom(index, s, car.Length))
+            if (!HasRoom(index, s, car.Length) || !ClearOfEveryCar(point, car.Length) || ObstacleNear(point, car.Length))
                 continue;
             car.InPool = false;
             car.LaneIndex = index;
@@ -110,6 +119,11 @@ public sealed partial class TrafficSpawner
             car.SpeedNow = lane.SpeedLimit * car.Driver.SpeedFactor * 0.8f;
             car.OutOfViewFor = 0f;
             car.BlockedFor = 0f;
+            car.StillFor = 0f;
+            car.WaitedAtLine = 0f;
+            car.LineSince = -1f;
+            car.Lateral = car.LateralTarget = 0f;
+            car.Route.Clear();
             car.SceneObject.SetActive(true);
             _onLane[index].Add(car);
             Place(car);
@@ -118,11 +132,29 @@ public sealed partial class TrafficSpawner
         return false;
     }
 
+    /// <summary>Room on the lane at <paramref name="s"/>: 8 m to the car behind, and enough to the car
+    /// ahead for a car arriving at speed to pull up behind it if it stands.</summary>
     private bool HasRoom(int lane, float s, float length)
     {
         foreach (var other in _onLane[lane])
         {
-            if (MathF.Abs(other.Distance - s) < (other.Length + length) / 2f + 8f)
+            float ahead = other.Distance - s;
+            float room = (other.Length + length) / 2f + (ahead > 0f ? 25f : 8f);
+            if (MathF.Abs(ahead) < room)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>No car of the pool, on any lane or loose, stands near the point: spawns never overlap.</summary>
+    private bool ClearOfEveryCar(Vector3 point, float length)
+    {
+        foreach (var other in _pool)
+        {
+            if (other.InPool || !other.SceneObject.ActiveInHierarchy)
+                continue;
+            float room = (other.Length + length) / 2f + 4f;
+            if (Planar(other.SceneObject.Position - point).LengthSquared() < room * room)
                 return false;
         }
         return true;

@@ -40,8 +40,28 @@ public sealed partial class TrafficSpawner : Behaviour
     /// <summary>Seconds a car must be out of sight before it is taken back.</summary>
     public float OutOfViewBeforeDespawn = 2f;
 
-    /// <summary>Things every driver stops for: the player, the player's car.</summary>
+    /// <summary>Things every driver stops for and waits behind: the player.</summary>
     public List<SceneObject> Obstacles = [];
+
+    /// <summary>Seconds of green each pair of opposite approaches gets at a junction with lights.</summary>
+    public float GreenSeconds = 14f;
+
+    public float AmberSeconds = 3f;
+
+    /// <summary>Seconds both ways show red between the phases, so the junction clears.</summary>
+    public float AllRedSeconds = 2f;
+
+    /// <summary>Seconds a driver first at a junction waits for its way before it takes another.</summary>
+    public float YieldAfter = 4f;
+
+    /// <summary>Seconds after a lane's first car takes a junction during which the cars behind it may follow it through.</summary>
+    public float FollowThroughSeconds = 6f;
+
+    /// <summary>Seconds a car stands still, out of sight, before the pool takes it back.</summary>
+    public float RecycleStuckAfter = 30f;
+
+    /// <summary>How far a driver may swerve left of its lane to pass something standing in it.</summary>
+    public float MaxSwerve = 2.8f;
 
     /// <summary>Layers swept ahead of each car for people and vehicles (0: none).</summary>
     public int ObstacleMask;
@@ -50,8 +70,15 @@ public sealed partial class TrafficSpawner : Behaviour
     public float HonkAfter = 2f;
 
     private readonly List<TrafficCar> _pool = [];
+    private readonly List<TrafficObstacle> _obstacles = [];
     private List<TrafficCar>[] _onLane = [];
     private int[] _junctionHolder = [];
+    private int[] _junctionUsers = [];
+    private float[] _junctionSince = [];
+    private float[] _waitClaim = [];
+    private float[] _waitClaimBefore = [];
+    private int[] _parallel = [];
+    private float _clock;
     private SceneObject? _lanesRoot;
     private float _sinceSpawnCheck;
     private int _frame;
@@ -73,6 +100,56 @@ public sealed partial class TrafficSpawner : Behaviour
             }
             return n;
         }
+    }
+
+    /// <summary>Something else drivers must not hit: a parked car or a wreck to go round
+    /// (<paramref name="passable"/>), or a person to wait for.</summary>
+    public void AddObstacle(SceneObject obstacle, float radius, bool passable) => _obstacles.Add(new TrafficObstacle(obstacle, radius, passable));
+
+    /// <summary>No car drives within <paramref name="radius"/> of the point, nor comes at it fast from
+    /// further: a walker may step onto the road there.</summary>
+    public bool IsClearAround(Vector3 point, float radius)
+    {
+        foreach (var car in _pool)
+        {
+            if (!car.IsDriving)
+                continue;
+            var offset = point - car.SceneObject.Position;
+            offset.Y = 0f;
+            float d = offset.Length();
+            if (d < radius * 0.5f || (d < radius * 2f && car.SpeedNow > 1f && Vector3.Dot(offset, Graph!.Lanes[car.LaneIndex].Direction) > 0f && d < radius + car.SpeedNow * 2f))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The lane whose cars hold a junction now, or −1 when it is free; and how many hold it.</summary>
+    public (int Lane, int Cars) HolderOf(int junction) =>
+        (uint)junction < (uint)_junctionHolder.Length ? (_junctionHolder[junction], _junctionUsers[junction]) : (-1, 0);
+
+    public void RemoveObstacle(SceneObject obstacle)
+    {
+        for (int i = _obstacles.Count - 1; i >= 0; i--)
+        {
+            if (_obstacles[i].Object == obstacle)
+                _obstacles.RemoveAt(i);
+        }
+    }
+
+    public IReadOnlyList<TrafficObstacle> MoreObstacles => _obstacles;
+
+    /// <summary>The light an approach heading along <paramref name="heading"/> sees at a junction.</summary>
+    public TrafficSignal SignalFor(int junction, Vector3 heading)
+    {
+        if (Graph == null || !Graph.IsSignalled(junction))
+            return TrafficSignal.None;
+        float phase = GreenSeconds + AmberSeconds + AllRedSeconds;
+        // Each junction runs its own offset, so a whole avenue never turns red at once.
+        float t = (_clock + junction * 5.3f) % (2f * phase);
+        bool northSouth = MathF.Abs(heading.Z) >= MathF.Abs(heading.X);
+        if (!northSouth)
+            t = (t + phase) % (2f * phase);
+        return t < GreenSeconds ? TrafficSignal.Green : t < GreenSeconds + AmberSeconds ? TrafficSignal.Amber : TrafficSignal.Red;
     }
 
     /// <summary>Hands a car to the game (the player took it): it leaves the traffic for good, and its
@@ -168,7 +245,12 @@ public sealed partial class TrafficSpawner : Behaviour
             return;
         SizeForGraph();
         _frame++;
+        _clock += dt;
+        // Last frame's longest waits decide this frame's turns.
+        (_waitClaim, _waitClaimBefore) = (_waitClaimBefore, _waitClaim);
+        Array.Fill(_waitClaim, float.PositiveInfinity);
         SortLanes();
+        GatherObstacles();
         foreach (var car in _pool)
         {
             if (car.IsDriving)
@@ -217,12 +299,24 @@ public sealed partial class TrafficSpawner : Behaviour
                 _onLane[i] = [];
         }
         if (_junctionHolder.Length != Graph.JunctionCount)
+        {
             _junctionHolder = Enumerable.Repeat(-1, Graph.JunctionCount).ToArray();
+            _junctionUsers = new int[Graph.JunctionCount];
+            _junctionSince = new float[Graph.JunctionCount];
+            _waitClaim = new float[Graph.JunctionCount];
+            _waitClaimBefore = new float[Graph.JunctionCount];
+            Array.Fill(_waitClaim, float.PositiveInfinity);
+        }
+        if (_parallel.Length != Graph.Lanes.Count)
+            _parallel = FindParallelLanes(Graph);
     }
 
     private void Park(TrafficCar car)
     {
         LetGoOfJunction(car);
+        car.Lateral = car.LateralTarget = 0f;
+        car.StillFor = 0f;
+        car.Route.Clear();
         if (car.IsKnocked && car.GetBehaviour<Rigidbody>() is { } body)
             body.IsKinematic = true;
         car.IsKnocked = false;
@@ -235,9 +329,42 @@ public sealed partial class TrafficSpawner : Behaviour
 
     internal void LetGoOfJunction(TrafficCar car)
     {
-        if (car.HeldJunction >= 0 && car.HeldJunction < _junctionHolder.Length && _junctionHolder[car.HeldJunction] == car.PoolIndex)
-            _junctionHolder[car.HeldJunction] = -1;
+        int j = car.HeldJunction;
+        if (car.HoldsJunction && j >= 0 && j < _junctionUsers.Length && --_junctionUsers[j] <= 0)
+        {
+            _junctionUsers[j] = 0;
+            _junctionHolder[j] = -1;
+        }
         car.HeldJunction = -1;
         car.HoldsJunction = false;
+        car.HeldStill = 0f;
+    }
+
+    /// <summary>For each lane, the lane running beside it the same way (a four-lane road's other lane), or −1.</summary>
+    private static int[] FindParallelLanes(LaneGraph graph)
+    {
+        var lanes = graph.Lanes;
+        var parallel = Enumerable.Repeat(-1, lanes.Count).ToArray();
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var a = lanes[i];
+            if (a.Length < 15f)
+                continue;
+            var left = new Vector3(a.Direction.Z, 0f, -a.Direction.X);
+            for (int k = 0; k < lanes.Count; k++)
+            {
+                var b = lanes[k];
+                if (k == i || Vector3.Dot(a.Direction, b.Direction) < 0.995f || MathF.Abs(b.Length - a.Length) > 2f)
+                    continue;
+                float side = Vector3.Dot(b.Start - a.Start, left);
+                float along = Vector3.Dot(b.Start - a.Start, a.Direction);
+                if (MathF.Abs(side) is > 2.5f and < 4.5f && MathF.Abs(along) < 2f)
+                {
+                    parallel[i] = k;
+                    break;
+                }
+            }
+        }
+        return parallel;
     }
 }

@@ -26,6 +26,7 @@ public sealed class ProvingGroundDriver : Behaviour
     private int _current;
     private float _steer;
     private float _nitroLeft;
+    private List<SceneObject>? _roads;
 
     /// <summary>Vehicles in switching order: the cars and boat, then the helicopter.</summary>
     public int Count => Cars.Length + (Helicopter != null ? 1 : 0);
@@ -92,9 +93,9 @@ public sealed class ProvingGroundDriver : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        // The nitro as the game gives it: a push along the nose, whatever the car weighs.
+        // The nitro as the game gives it: a push along the nose, whatever the car weighs, as much as the car takes.
         if (_nitroLeft > 0f && _current < Cars.Length && Cars[_current] is { Body: { } body } car && car.Speed > 2f)
-            body.AddRelativeForce(new Vector3(0f, 0f, -15f), ForceMode.Acceleration);
+            body.AddRelativeForce(new Vector3(0f, 0f, -15f * car.BoostFactor), ForceMode.Acceleration);
     }
 
     private void DriveCar(CarController car)
@@ -126,6 +127,9 @@ public sealed class ProvingGroundDriver : Behaviour
         heli.Collective = Axis(Key.Space, Key.LeftShift) + Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
     }
 
+    /// <summary>Puts the vehicle upright and still on the nearest piece of the track or the loop road
+    /// (never in the basin), facing along that piece the way it was facing; the boat and the
+    /// helicopter are lifted upright where they are.</summary>
     private void ResetVehicle()
     {
         var obj = _current < Cars.Length ? Cars[_current].SceneObject : Helicopter?.SceneObject;
@@ -133,13 +137,41 @@ public sealed class ProvingGroundDriver : Behaviour
             return;
         var forward = obj.Forward;
         forward.Y = 0f;
-        obj.Rotation = MathUtil.LookRotation(forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : -Vector3.UnitZ, Vector3.UnitY);
-        obj.Position += Vector3.UnitY * 1.5f;
+        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
+        var at = obj.Position + Vector3.UnitY * 1.5f;
+        if (_current < Cars.Length && Cars[_current].Tuning.Water == null && NearestRoad(obj.Position) is { } road)
+        {
+            // Along the piece, whichever of its two ways is nearer the old heading.
+            var along = road.Forward;
+            along.Y = 0f;
+            along = Vector3.Normalize(along);
+            forward = Vector3.Dot(along, forward) >= 0f ? along : -along;
+            at = road.Position + Vector3.UnitY * 0.3f;
+        }
+        obj.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        obj.Position = at;
         if (obj.GetBehaviour<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
+    }
+
+    private SceneObject? NearestRoad(Vector3 from)
+    {
+        _roads ??= [.. Runtime.Current.FindAll<MeshRenderer>().Where(r => r.SceneObject.Name == "Track").Select(r => r.SceneObject)];
+        SceneObject? best = null;
+        float nearest = float.MaxValue;
+        foreach (var road in _roads)
+        {
+            float d = Vector3.DistanceSquared(road.Position, from);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = road;
+            }
+        }
+        return best;
     }
 
     protected override void OnOverlay(IOverlay overlay)

@@ -300,11 +300,13 @@ public static class ProvingGroundScene
             (CarTunings.Bus, new Color(240, 200, 40)),
         ];
         var cars = new List<CarController>();
+        var limits = CarSounds.Make();
         for (int i = 0; i < kinds.Length; i++)
         {
             // Lined up on the main straight's grid, nose north.
             var at = new Vector3(i % 2 == 0 ? 56f : 64f, 0.3f, 70f + i / 2 * 14f - 30f);
             cars.Add(ProvingGroundVehicles.Car(kinds[i].Make(), kinds[i].Paint, at, 0f, engine));
+            CarSounds.Give(cars[^1], limits);
         }
         return cars;
     }

@@ -118,19 +118,21 @@ internal static class ProvingGroundVehicles
         obj.AddBehaviour<BoxCollider>(c => { c.Size = new Vector3(2.4f, 2.2f, 5f); c.Center = new Vector3(0f, 1.3f, -0.5f); });
         obj.AddBehaviour<BoxCollider>(c => { c.Size = new Vector3(0.6f, 0.7f, 5f); c.Center = new Vector3(0f, 1.7f, 4f); });
         obj.AddBehaviour<Rigidbody>(rb => rb.Mass = 2600f);
+        // The look hangs on its own child, drawn between physics poses.
+        var look = new SceneObject("Visual", obj);
         var paint = new Color(40, 120, 70);
-        Shapes.Place("Cabin", Mesh.Box, new Vector3(0, 1.3f, -0.5f), new Vector3(2.4f, 2.2f, 5f), paint, obj, isStatic: false);
-        Shapes.Place("Canopy", Mesh.Box, new Vector3(0, 1.5f, -3.1f), new Vector3(2.0f, 1.5f, 0.4f), s_glass, obj, isStatic: false);
-        Shapes.Place("Tail boom", Mesh.Box, new Vector3(0, 1.7f, 4f), new Vector3(0.6f, 0.7f, 5f), paint, obj, isStatic: false);
+        Shapes.Place("Cabin", Mesh.Box, new Vector3(0, 1.3f, -0.5f), new Vector3(2.4f, 2.2f, 5f), paint, look, isStatic: false);
+        Shapes.Place("Canopy", Mesh.Box, new Vector3(0, 1.5f, -3.1f), new Vector3(2.0f, 1.5f, 0.4f), s_glass, look, isStatic: false);
+        Shapes.Place("Tail boom", Mesh.Box, new Vector3(0, 1.7f, 4f), new Vector3(0.6f, 0.7f, 5f), paint, look, isStatic: false);
         foreach (float x in new[] { -1f, 1f })
-            Shapes.Place("Skid", Mesh.Box, new Vector3(x, 0.08f, -0.5f), new Vector3(0.15f, 0.15f, 4.5f), new Color(60, 60, 64), obj, isStatic: false);
-        var mast = new SceneObject("Main rotor", obj) { LocalPosition = new Vector3(0f, 2.6f, -0.5f) };
+            Shapes.Place("Skid", Mesh.Box, new Vector3(x, 0.08f, -0.5f), new Vector3(0.15f, 0.15f, 4.5f), new Color(60, 60, 64), look, isStatic: false);
+        var mast = new SceneObject("Main rotor", look) { LocalPosition = new Vector3(0f, 2.6f, -0.5f) };
         foreach (float turn in new[] { 0f, MathF.PI / 2f })
         {
             var blade = Shapes.Place("Blade", Mesh.Box, Vector3.Zero, new Vector3(11f, 0.06f, 0.35f), new Color(30, 30, 32), mast, isStatic: false);
             blade.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
         }
-        var tail = new SceneObject("Tail rotor", obj) { LocalPosition = new Vector3(0.4f, 2.0f, 6.3f) };
+        var tail = new SceneObject("Tail rotor", look) { LocalPosition = new Vector3(0.4f, 2.0f, 6.3f) };
         Shapes.Place("Tail blade", Mesh.Box, Vector3.Zero, new Vector3(0.05f, 1.8f, 0.2f), new Color(30, 30, 32), tail, isStatic: false);
         var main = mast.AddBehaviour<RotorController>();
         var back = tail.AddBehaviour<RotorController>(r =>
@@ -145,6 +147,7 @@ internal static class ProvingGroundVehicles
             h.TailRotor = back;
             h.RotorSound = sound;
             h.EngineOn = false;
+            h.Visual = look;
         });
     }
 

@@ -299,6 +299,16 @@ public sealed partial class CityBuilder
         Collider("Tree", at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.5f * scale, 3f * scale, 0.5f * scale));
     }
 
+    /// <summary>A tree's crown from its trunk's collider, as the car camera keeps out of it: the trunk
+    /// collider is three of the tree's scale tall, the crown a ball 2.7 scales above its middle.</summary>
+    public static (Vector3 Centre, float Radius)? CanopyOf(Collider trunk)
+    {
+        if (trunk.SceneObject.Name != "Tree" || trunk is not BoxCollider box)
+            return null;
+        float scale = box.Size.Y / 3f;
+        return (trunk.WorldCenter + Vector3.UnitY * (2.7f * scale), 1.9f * scale);
+    }
+
     private static readonly Mesh s_trunk = Mesh.CreateCylinder(6);
     private static readonly Mesh s_crown = Mesh.CreateSphere(7, 5);
 

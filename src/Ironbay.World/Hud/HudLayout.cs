@@ -59,6 +59,7 @@ public static class HudLayout
         hud.waterEffect = Overlay("WaterEffect", canvasObj, new Color(16, 78, 120, 120));
         hud.miniMapPanel = MiniMap(canvasObj, mapTexture, out var mapRenderer);
         hud.mapRenderer = mapRenderer;
+        HealthBar(canvasObj);
         var stars = Stars(canvasObj, out var starImages);
         hud.stars = stars;
         TopRight(canvasObj, hud);
@@ -72,6 +73,12 @@ public static class HudLayout
         hud.revivePanel = RevivePanel(canvasObj);
         hud.fadeScreen = Fade(canvasObj);
         var settings = PauseMenu(canvasObj, hud);
+        hud.exitConfirm = ExitConfirm(canvasObj, hud);
+        canvasObj.AddBehaviour<InputOwner>(o =>
+        {
+            o.questionPanels = [hud.gamePause, hud.phoneUI, offers.SceneObject, hud.revivePanel, hud.missionFail, hud.exitConfirm];
+            o.phone = hud.phoneUI;
+        });
         // The statistics overlay, off until its key is pressed.
         canvasObj.AddBehaviour<DisplayStats>(d => d.Show_FPS = d.Show_Tris = d.Show_Verts = true);
 
@@ -81,7 +88,7 @@ public static class HudLayout
             hud.exitHeli, hud.fadeScreen, hud.EnterBoat, hud.exitBoat, hud.waterEffect, hud.enterOffRoadCar,
             hud.exitOffRoadCar, hud.closePhone, hud.phoneUI, hud.openSkyWheel, hud.exitSkyWheel, hud.carControls,
             hud.revivePanel, hud.gamePause, hud.exit, hud.missionFail, hud.carLeft, hud.enemyLeft, hud.soundOn,
-            hud.leaveMission, hud.missionStart, hud.missionPassText, hud.carLeftText!.SceneObject, hud.enemyLeftText!.SceneObject,
+            hud.leaveMission, hud.missionStart, hud.missionPassText, hud.exitConfirm, hud.carLeftText!.SceneObject, hud.enemyLeftText!.SceneObject,
         })
         {
             hidden!.SetActive(false);
@@ -107,6 +114,30 @@ public static class HudLayout
         UiKit.Text("North", frame.SceneObject, "N", s_top, new Vector2(0, 6), new Vector2(30, 22), 18, Color.White).Pivot = new Vector2(0.5f, 0);
         renderer = map.SceneObject;
         return frame.SceneObject;
+    }
+
+    /// <summary>Width of the health bar's plate, the minimap's above it.</summary>
+    public const float HealthBarWidth = 216;
+
+    // Under the minimap, the same width: the player's health on foot, the car's condition at the wheel.
+    private static void HealthBar(SceneObject canvas)
+    {
+        var plate = UiKit.Panel("HealthBar", canvas, s_topLeft, new Vector2(24, 248), new Vector2(HealthBarWidth, 40), s_plate, 10);
+        var p = plate.SceneObject;
+        UiKit.Text("Label", p, "HEALTH", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(70, 22), 15, Color.White, TextAlignment.Left).Pivot = new Vector2(0, 0.5f);
+        const float track = HealthBarWidth - 80 - 52;
+        UiKit.Image("Track", p, null, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(track, 14), new Color(255, 255, 255, 40)).Pivot = new Vector2(0, 0.5f);
+        var fill = UiKit.Image("Fill", p, null, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(track, 14), Game.HealthBar.Healthy);
+        fill.Pivot = new Vector2(0, 0.5f);
+        var number = UiKit.Text("Value", p, "100%", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(48, 22), 15, Color.White, TextAlignment.Right);
+        number.Pivot = new Vector2(1, 0.5f);
+        p.AddBehaviour<HealthBar>(b =>
+        {
+            b.fill = fill;
+            b.label = p.Children.First(c => c.Name == "Label").GetBehaviour<Text>();
+            b.number = number;
+            b.fullWidth = track;
+        });
     }
 
     private static SceneObject Stars(SceneObject canvas, out Image[] images)
@@ -135,7 +166,7 @@ public static class HudLayout
         // No key of its own: a stray press would throw the run away. The pause menu's QUIT TO MENU asks less
         // of the player's aim and is one key away.
         hud.exit = UiKit.Button("Exit", canvas, "MENU", s_topRight, new Vector2(-210, 24), new Vector2(96, 56),
-            () => Scenes.Load(GameConfiguration.MainMenu), null, 20).SceneObject;
+            hud.AskToLeave, null, 20).SceneObject;
     }
 
     private static void Counters(SceneObject canvas, GameUIManager hud)
@@ -282,7 +313,7 @@ public static class HudLayout
 
             // Offers come while the player drives or fights, so their keys are ones no control of those
             // modes uses (N is nitro, the pad's A and B jump, brake and punch).
-            UiKit.Button("Accept", popUp, "ACCEPT", s_bottomLeft, new Vector2(24, -20), new Vector2(168, 52), offers.MissionAccept, Key.Y, 22, primary: true)
+            UiKit.Button("Accept", popUp, "ACCEPT", s_bottomLeft, new Vector2(24, -20), new Vector2(168, 52), offers.AcceptOffer, Key.Y, 22, primary: true)
                 .GamepadShortcut = GamepadButton.DPadRight;
             UiKit.Button("Decline", popUp, "NOT NOW", s_bottomRight, new Vector2(-24, -20), new Vector2(168, 52),
                 () => GamePlayManager.instance.Live()?.DeclineMission(), Key.X, 22).GamepadShortcut = GamepadButton.DPadLeft;
@@ -333,9 +364,30 @@ public static class HudLayout
         });
         var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(520, 280), UiKit.PanelColor, 18).SceneObject;
         UiKit.Text("Title", card, "YOU'RE DOWN", s_top, new Vector2(0, 30), new Vector2(480, 64), 54, Color.White).Pivot = new Vector2(0.5f, 0);
-        UiKit.Text("Line", card, "Watch a short ad to get back up where you fell.", s_top, new Vector2(0, 100), new Vector2(460, 28), 19, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
+        UiKit.Text("Line", card, GamePlayManager.ReviveLine(), s_top, new Vector2(0, 100), new Vector2(460, 28), 19, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
         UiKit.Button("Revive", card, "GET UP", s_bottomLeft, new Vector2(36, -36), new Vector2(210, 58), null, Key.Enter, 24, primary: true);
         UiKit.Button("BackToMenu", card, "MENU", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), null, Key.M, 24);
+        return root;
+    }
+
+    // MENU asks first: the run is lost on the way out.
+    private static SceneObject ExitConfirm(SceneObject canvas, GameUIManager hud)
+    {
+        var root = UiKit.Group("ExitConfirm", canvas);
+        new SceneObject("Dim", root).AddBehaviour<Panel>(d =>
+        {
+            d.Stretch();
+            d.Color = new Color(4, 6, 12, 150);
+        });
+        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(520, 250), UiKit.PanelColor, 18);
+        card.BorderColor = UiKit.Accent;
+        card.BorderWidth = 2;
+        var c = card.SceneObject;
+        UiKit.Text("Title", c, "LEAVE THIS RUN?", s_top, new Vector2(0, 30), new Vector2(480, 56), 44, Color.White).Pivot = new Vector2(0.5f, 0);
+        UiKit.Text("Line", c, "Back to the main menu: the city starts afresh next time.", s_top, new Vector2(0, 92), new Vector2(470, 28), 18, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
+        var stay = UiKit.Button("Stay", c, "STAY", s_bottomLeft, new Vector2(36, -36), new Vector2(210, 58), hud.StayInRun, null, 24, primary: true);
+        UiKit.Button("LeaveRun", c, "LEAVE", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), hud.LeaveRun, null, 24);
+        KeyBadge(stay.SceneObject, KeyNames.Of(HudInput.PauseKey), new Vector2(1, 0), new Vector2(-6, 4));
         return root;
     }
 

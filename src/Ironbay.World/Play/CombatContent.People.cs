@@ -2,6 +2,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
+using Ironbay.Kits.Traffic;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Play;
@@ -19,18 +20,36 @@ public static partial class CombatContent
         {
             points[edge.A].Links.Add(points[edge.B]);
             points[edge.B].Links.Add(points[edge.A]);
+            if (edge.IsCrossing)
+            {
+                points[edge.A].Crossings.Add(points[edge.B]);
+                points[edge.B].Crossings.Add(points[edge.A]);
+            }
         }
         var area = layout.WaypointRoot.GetBehaviour<WaypointArea>() ?? layout.WaypointRoot.AddBehaviour<WaypointArea>();
         area.Waypoints!.AddRange(points);
         return area;
     }
 
-    private static Civilians_Spawn Civilians(SceneObject root, CityLayout layout, WaypointArea area, int count, SceneObject? player)
+    private static Civilians_Spawn Civilians(SceneObject root, CityLayout layout, WaypointArea area, int count, SceneObject? player, TrafficSpawner? traffic)
     {
         var random = new RandomSource(2417);
         var templates = new SceneObject[count];
         for (int i = 0; i < count; i++)
+        {
             templates[i] = Civilian(i, random);
+            // Drivers wait for people in the road, on a zebra or not; people wait at the kerb for a gap.
+            if (traffic != null)
+            {
+                templates[i].GetBehaviour<MeleeAI>()!.MayCross = (kerb, over) => traffic.IsClearAround((kerb.Position + over.Position) / 2f, 12f);
+                templates[i].AddBehaviour<TrafficBlocker>(b =>
+                {
+                    b.Spawner = traffic;
+                    b.Radius = 0.45f;
+                    b.Passable = false;
+                });
+            }
+        }
         var hub = new SceneObject("Civilians", root);
         var spawner = new SceneObject("Civilians_Spawn", root) { Position = layout.PlayerStart.Position };
         return spawner.AddBehaviour<Civilians_Spawn>(s =>

@@ -32,8 +32,34 @@ public static partial class CombatContent
         if (traffic == null)
             return TrafficCars(layout, root, wrecks);
         foreach (var car in traffic.CarTemplates)
+        {
             Breakable(car, car.Tag, wrecks);
+            HitPoints(car);
+        }
+        // A burning shell in the road is something drivers go round.
+        foreach (var wreck in wrecks.Values)
+        {
+            wreck.AddBehaviour<TrafficBlocker>(b =>
+            {
+                b.Spawner = traffic;
+                b.Radius = 1.4f;
+            });
+        }
         return [];
+    }
+
+    /// <summary>The cars the player drives break like the parked ones, with the player going down
+    /// with them; a wrecked one stays gone until the player's next car of its kind.</summary>
+    public static void BreakableDriven(IEnumerable<GamePlayManager.DriveableCars> cars)
+    {
+        var wrecks = new Dictionary<string, SceneObject>();
+        foreach (var entry in cars)
+        {
+            if (entry.car == null)
+                continue;
+            Breakable(entry.car, entry.car.Tag, wrecks);
+            entry.car.GetBehaviour<DamageHandler>()!.notRespawnable = true;
+        }
     }
 
     private static void Breakable(SceneObject vehicle, string kind, Dictionary<string, SceneObject> wrecks)
@@ -142,13 +168,36 @@ public static partial class CombatContent
         return cars;
     }
 
+    /// <summary>A traffic car's hit points over its roof: the same hundred as its vehicle health, so the
+    /// bar runs out as the car goes; fire below half; back whole when the car comes back.</summary>
+    private static void HitPoints(SceneObject car)
+    {
+        var size = VehicleModels.SizeOf(car.Tag);
+        var bar = HitPointBar(car, size.Y + 0.9f, DamageHandler.FullHealth);
+        var fire = Effect("Fire", car, ParticleKind.Fire, new Vector3(0f, size.Y * 0.8f, -size.Z * 0.3f), loop: true);
+        // Lit by the hits alone: a car taken from the pool or back after a wreck is not burning.
+        fire.GetBehaviour<ParticleEffect>()!.PlayOnAwake = false;
+        car.AddBehaviour<DamageManager>(d =>
+        {
+            d.HP = DamageHandler.FullHealth;
+            d.enemybar = bar;
+            d.OnFireParticle = fire.GetBehaviour<ParticleEffect>();
+        });
+        car.GetBehaviour<DamageHandler>()!.respawnTime = (int)DamageManager.TrafficReturnDelay;
+    }
+
     /// <summary>A red bar whose X scale is its fill, shrinking towards its left end, over a dark back.</summary>
-    private static SceneObject HitPointBar(SceneObject car, float height)
+    /// <remarks>The fill empties at <see cref="DamageManager.BarPerPoint"/> a point, a full bar at 300;
+    /// for fewer <paramref name="points"/> the fill starts short inside a span stretched to match, so
+    /// it still spans the whole back when full.</remarks>
+    private static SceneObject HitPointBar(SceneObject car, float height, int points = 300)
     {
         var holder = new SceneObject("Bar holder", car) { LocalPosition = new Vector3(-1.1f, height, 0f) };
+        float full = points * DamageManager.BarPerPoint;
         // The fill is thicker than its back, so it shows from either side of the car.
         Shapes.Place("Bar back", Mesh.Box, new Vector3(1.1f, 0f, 0f), new Vector3(2.3f, 0.18f, 0.06f), new Color(20, 20, 24), holder, isStatic: false);
-        var fill = new SceneObject("Bar", holder);
+        var span = new SceneObject("Bar span", holder) { LocalScale = new Vector3(1f / full, 1f, 1f) };
+        var fill = new SceneObject("Bar", span) { LocalScale = new Vector3(full, 1f, 1f) };
         Shapes.Place("Bar fill", Mesh.Box, new Vector3(1.1f, 0f, 0f), new Vector3(2.2f, 0.12f, 0.1f), new Color(220, 40, 36), fill, isStatic: false, emissive: new Color(120, 20, 18));
         return fill;
     }

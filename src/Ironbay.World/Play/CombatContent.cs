@@ -4,12 +4,13 @@ using Ironbay.Game;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Minimap;
 using Ironbay.Kits.Traffic;
+using Ironbay.Kits.Weapons;
 using Ironbay.World.City;
 
 namespace Ironbay.World.Play;
 
 /// <summary>What the combat content of the play scene hands to gameplay.</summary>
-public sealed record CombatPieces(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons, IReadOnlyList<SceneObject> TrafficCars);
+public sealed record CombatPieces(PoliceCrimeSystem Police, Civilians_Spawn Civilians, WeaponController? Weapons, IReadOnlyList<SceneObject> TrafficCars, CrowdDetail Crowd);
 
 /// <summary>
 /// The play scene's crime and population: the civilians on the sidewalk network, the police with
@@ -19,6 +20,9 @@ public sealed record CombatPieces(PoliceCrimeSystem Police, Civilians_Spawn Civi
 public static partial class CombatContent
 {
     public const int CivilianCount = 40;
+
+    /// <summary>Metres round a shot within which people hear it and run.</summary>
+    public const float GunfireHeard = 35f;
     public const int PoliceSpawnCount = PoliceCrimeSystem.MaxCops;
 
     private static readonly Color s_uniform = new(28, 44, 96);
@@ -35,7 +39,7 @@ public static partial class CombatContent
             driver.AddBehaviour<CarjackCrime>();
         var root = new SceneObject("Combat", layout.Root);
         var area = SidewalkArea(layout);
-        var crowd = Civilians(root, layout, area, civilians, player);
+        var crowd = Civilians(root, layout, area, civilians, player, traffic);
         // The crowd gathers on the sidewalks round the player: its sensor finds the nodes nearby by
         // place; a player without one carries the plain feeder.
         if (player?.GetBehaviour<PlayerSensor>() is { } sensor)
@@ -45,7 +49,16 @@ public static partial class CombatContent
         var police = Police(root, layout, player, stars, canvas);
         var stopped = Wrecks(layout, root, traffic);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;
-        return new CombatPieces(police, crowd, weapons, stopped);
+        // Far people walk simply; a shot sends those near it running.
+        var detail = root.AddBehaviour<CrowdDetail>(d =>
+        {
+            d.PeopleRoot = crowd.spawnerhub;
+            if (player != null)
+                d.Focus.Add(player);
+        });
+        foreach (var launcher in player?.GetBehavioursInChildren<WeaponLauncher>(includeInactive: true) ?? [])
+            launcher.Fired += (l, _) => detail.Alarm(l.SceneObject.Position, GunfireHeard);
+        return new CombatPieces(police, crowd, weapons, stopped, detail);
     }
 
     private static PoliceCrimeSystem Police(SceneObject root, CityLayout layout, SceneObject? player, Image[]? stars, SceneObject? canvas)

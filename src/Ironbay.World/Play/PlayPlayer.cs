@@ -25,6 +25,7 @@ public static class PlayPlayer
         var rig = HumanoidBuilder.Build(obj, s_outfit);
         obj.AddBehaviour<CharacterMotor>();
         obj.AddBehaviour<HealthController>(h => h.MaxHealth = 200f);
+        obj.AddBehaviour<PlayerHazards>(h => h.waterLevel = TerrainHeights.WaterLevel);
         obj.AddBehaviour<LocomotionAnimator>();
         obj.AddBehaviour<MinimapIcon>(i => i.Kind = MinimapIconKind.Player);
         var controller = obj.AddBehaviour<ThirdPersonController>();

@@ -86,6 +86,17 @@ public static class PlayScene
         (manager.policeCrimeSystem, manager.civilianSpawn) = (combat.Police, combat.Civilians);
         // The crowd's root, brought back with the city when the player comes in from the off-road.
         manager.NPCThings = combat.Civilians.spawnerhub;
+        CombatContent.BreakableDriven(manager.cars);
+        // The player's car is in the traffic's way like any other, and is gone round when left standing;
+        // people near it run when it comes at them, and it is where the crowd keeps its detail.
+        foreach (var entry in manager.cars)
+        {
+            if (entry.car == null)
+                continue;
+            manager.trafficSpawner.AddObstacle(entry.car, 1.3f, passable: true);
+            combat.Crowd.Vehicles.Add(entry.car);
+            combat.Crowd.Focus.Add(entry.car);
+        }
         // Heavy scenery a weak device goes without: the street furniture and the far hills' detail.
         manager.disableObjects = [.. layout.Root.Children.Where(c => c.Name is "Furniture" or "Props")];
 
@@ -100,9 +111,13 @@ public static class PlayScene
     {
         var obj = new SceneObject("Car camera");
         var lens = PlayPlayer.Lens(obj, 0.3f);
-        obj.AddBehaviour<CrashShake>(c => c.shake = lens.GetBehaviour<CameraShake>());
         obj.AddBehaviour<AudioListener>();
-        obj.AddBehaviour<CarCamera>(c => c.CollisionMask = Layers.Solid);
+        obj.AddBehaviour<CarCamera>(c =>
+        {
+            c.CollisionMask = Layers.Solid;
+            c.CanopyOf = CityBuilder.CanopyOf;
+            c.CanopyMask = Layers.Solid;
+        });
         obj.SetActive(false);
         return obj;
     }

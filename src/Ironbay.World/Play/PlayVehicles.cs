@@ -3,6 +3,7 @@ using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.CarPhysics;
 using Ironbay.Kits.Character;
+using Ironbay.Kits.Effects;
 using Ironbay.Kits.Traffic;
 using Ironbay.World.City;
 
@@ -33,9 +34,11 @@ public static class PlayVehicles
     {
         var cars = new List<GamePlayManager.DriveableCars>();
         var engine = EngineSounds.EngineHum();
+        var limits = CarSounds.Make();
         foreach (var kind in DoorCars.Concat(DoorLess))
         {
             var controller = CarRig.Create("Driveable " + kind, TuningOf(kind), new Vector3(0f, -500f, 0f), Quaternion.Identity, carRoot);
+            CarSounds.Give(controller, limits);
             var car = controller.SceneObject;
             car.Tag = kind;
             VehicleModels.Build(kind, controller.Visual, "Model");
@@ -56,6 +59,14 @@ public static class PlayVehicles
                 d.WithDoor = DoorCars.Contains(kind);
                 d.backLight = lights;
             });
+            // The tank crushes the vehicles it drives into.
+            if (kind == GameConfiguration.Tank)
+                car.AddBehaviour<TankDamage>();
+            // Smoke from under the bonnet once hard blows have taken half the car's health.
+            var smoke = new SceneObject("Crash smoke", controller.Visual) { LocalPosition = new Vector3(0f, size.Y * 0.8f, -size.Z * 0.35f) };
+            smoke.AddBehaviour<ParticleEffect>(RideParticles.Smoke);
+            smoke.SetActive(false);
+            car.AddBehaviour<CrashDamage>(d => d.smoke = smoke);
             car.SetActive(false);
             cars.Add(new GamePlayManager.DriveableCars { car = car, carName = KindOf(kind) });
         }
@@ -174,16 +185,59 @@ public static class PlayVehicles
     {
         var templates = new[] { GameConfiguration.Supra, GameConfiguration.Mustang, GameConfiguration.DodgeChallenger, GameConfiguration.Blade, GameConfiguration.Lamborghini }
             .Select(TrafficCarTemplate).ToArray();
+        var graph = LaneGraphOf(layout.Roads);
         var spawner = root.AddBehaviour<TrafficSpawner>(t =>
         {
-            t.Graph = LaneGraphOf(layout.Roads);
+            t.Graph = graph;
             t.MainCamera = firstCamera;
             t.CarTemplates = templates;
             t.PoolSize = 24;
             t.Obstacles = [player];
+            // The lanes stop at the junctions' stop lines.
+            t.JunctionRadius = 1f;
         });
+        // Parked cars stand where they were left: drivers go round them.
+        foreach (var parked in layout.ParkedVehicles)
+            spawner.AddObstacle(parked.Vehicle, 1.3f, passable: true);
         root.AddBehaviour<TrafficHandler>(h => h.trafficLanes = layout.TrafficLanes);
+        TrafficLights(layout.Roads, graph, spawner, layout.Root);
         return spawner;
+    }
+
+    /// <summary>A light on each corner of every junction with lights, facing the cars that come up to it.</summary>
+    private static void TrafficLights(RoadGraph roads, LaneGraph graph, TrafficSpawner spawner, SceneObject cityRoot)
+    {
+        var lights = new SceneObject("Traffic lights", cityRoot);
+        // Junctions are numbered in the road graph's order, as the lane graph was given them.
+        var centres = new Dictionary<int, (Vector3 Sum, int Count)>();
+        int id = 0;
+        foreach (var node in roads.Junctions)
+        {
+            if (graph.IsSignalled(id))
+                centres[id] = (node.Position, 1);
+            id++;
+        }
+        Vector3[] headings = [-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX];
+        foreach (var (junction, (sum, count)) in centres)
+        {
+            var centre = sum / count;
+            foreach (var heading in headings)
+            {
+                var right = new Vector3(-heading.Z, 0f, heading.X);
+                var pole = new SceneObject("Traffic light", lights) { Position = centre - heading * 9.5f + right * 9.5f };
+                pole.Rotation = MathUtil.LookRotation(-heading, Vector3.UnitY);
+                Shapes.Place("Pole", Mesh.Box, new Vector3(0f, 2.1f, 0f), new Vector3(0.16f, 4.2f, 0.16f), new Color(45, 48, 52), pole);
+                Shapes.Place("Head", Mesh.Box, new Vector3(0f, 4.35f, 0f), new Vector3(0.45f, 0.9f, 0.35f), new Color(25, 25, 28), pole);
+                var lamp = Shapes.Place("Lamp", Mesh.Box, new Vector3(0f, 4.35f, -0.19f), new Vector3(0.3f, 0.3f, 0.05f), new Color(40, 40, 40), pole, isStatic: false);
+                pole.AddBehaviour<TrafficLight>(l =>
+                {
+                    l.Spawner = spawner;
+                    l.Junction = junction;
+                    l.Heading = heading;
+                    l.Lamp = lamp;
+                });
+            }
+        }
     }
 
     private static SceneObject TrafficCarTemplate(string kind)
@@ -216,36 +270,109 @@ public static class PlayVehicles
         return template;
     }
 
-    /// <summary>The city's road lanes as the traffic's lane graph: each lane end a node, each junction a crossing.</summary>
+    /// <summary>The city's road lanes as the traffic's lane graph. A point of the road is one node,
+    /// whichever lanes meet there, so a lane runs straight on into the next; a straight run of road
+    /// squares between junctions and bends becomes one long lane; short turning lanes join the lanes
+    /// at bends and across junctions; a dead end turns round. Junctions on the four-lane avenues get
+    /// traffic lights.</summary>
+    /// <summary>Metres from a junction's middle to where its lanes stop: clear of a four-lane road's kerb.</summary>
+    public const float JunctionTrim = 8.5f;
+
+    /// <summary>Metres from the middle of a bend or a dead end to where its lanes turn.</summary>
+    public const float BendTrim = 7f;
+
     public static LaneGraph LaneGraphOf(RoadGraph roads)
     {
         var graph = new LaneGraph();
         var junctionOf = new Dictionary<int, int>();
         foreach (var node in roads.Junctions)
             junctionOf[node.Id] = graph.AddJunction();
-        var starts = new int[roads.Lanes.Count];
-        var ends = new int[roads.Lanes.Count];
-        var index = new Dictionary<RoadLane, int>();
-        for (int i = 0; i < roads.Lanes.Count; i++)
+        var nodeAt = new Dictionary<(int, int, int), int>();
+        int NodeAt(Vector3 p, int roadNode)
         {
-            var lane = roads.Lanes[i];
-            index[lane] = i;
-            starts[i] = graph.AddNode(lane.Start, junctionOf.GetValueOrDefault(lane.From, -1));
-            ends[i] = graph.AddNode(lane.End, junctionOf.GetValueOrDefault(lane.To, -1));
-            graph.AddLane(starts[i], ends[i], lane.SpeedLimitKmh);
+            var key = ((int)MathF.Round(p.X * 10f), (int)MathF.Round(p.Y * 10f), (int)MathF.Round(p.Z * 10f));
+            if (!nodeAt.TryGetValue(key, out int id))
+                nodeAt[key] = id = graph.AddNode(p, junctionOf.GetValueOrDefault(roadNode, -1));
+            return id;
         }
-        // At each node a lane's end joins every lane that leaves it, except straight back.
-        for (int i = 0; i < roads.Lanes.Count; i++)
+        var lanes = roads.Lanes;
+        // Where roads meet, bend or end, lanes stop short of the square's middle (at the stop line) and
+        // short turning lanes cross the box; only where a road runs straight on do two lanes touch.
+        var straightOn = new bool[roads.Nodes.Count];
+        foreach (var node in roads.Nodes)
         {
-            var lane = roads.Lanes[i];
-            foreach (var next in roads.LanesFrom(lane.To))
+            var outs = roads.LanesFrom(node.Id);
+            straightOn[node.Id] = !node.IsJunction && outs.Count > 0 && outs.All(l => MathF.Abs(Vector3.Dot(l.Direction, outs[0].Direction)) > 0.99f)
+                && outs.Any(l => Vector3.Dot(l.Direction, outs[0].Direction) < -0.99f);
+        }
+        float Trim(int node) => straightOn[node] ? 0f : roads.Nodes[node].IsJunction ? JunctionTrim : BendTrim;
+        var startOf = new int[lanes.Count];
+        var endOf = new int[lanes.Count];
+        var into = new Dictionary<int, List<int>>();
+        var outOf = new Dictionary<int, List<int>>();
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var direction = lanes[i].Direction;
+            startOf[i] = NodeAt(lanes[i].Start + direction * Trim(lanes[i].From), lanes[i].From);
+            endOf[i] = NodeAt(lanes[i].End - direction * Trim(lanes[i].To), lanes[i].To);
+            (into.TryGetValue(endOf[i], out var a) ? a : into[endOf[i]] = []).Add(i);
+            (outOf.TryGetValue(startOf[i], out var b) ? b : outOf[startOf[i]] = []).Add(i);
+        }
+        // A point a lane simply runs on through: one lane in, the same way out at the same limit, no junction.
+        int RunsOnInto(int i)
+        {
+            int n = endOf[i];
+            if (graph.Nodes[n].IsJunction || into[n].Count != 1 || !outOf.TryGetValue(n, out var outs) || outs.Count != 1)
+                return -1;
+            var next = lanes[outs[0]];
+            return Vector3.Dot(lanes[i].Direction, next.Direction) > 0.999f && next.SpeedLimitKmh == lanes[i].SpeedLimitKmh ? outs[0] : -1;
+        }
+        bool Continued(int j) => into.TryGetValue(startOf[j], out var ins) && ins.Count == 1 && RunsOnInto(ins[0]) == j;
+        var done = new bool[lanes.Count];
+        void Run(int first)
+        {
+            int last = first;
+            done[first] = true;
+            for (int next = RunsOnInto(last); next >= 0 && !done[next]; next = RunsOnInto(last))
             {
-                if (next.To == lane.From && roads.LanesFrom(lane.To).Count > 1)
-                    continue;
-                int j = index[next];
-                if (Vector3.DistanceSquared(lane.End, next.Start) > 0.01f)
-                    graph.AddLane(ends[i], starts[j], MathF.Min(lane.SpeedLimitKmh, next.SpeedLimitKmh) * 0.5f);
+                done[next] = true;
+                last = next;
             }
+            graph.AddLane(startOf[first], endOf[last], lanes[first].SpeedLimitKmh);
+        }
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            if (!done[i] && !Continued(i))
+                Run(i);
+        }
+        // A loop of road with no junction nor bend has no start: cut it anywhere.
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            if (!done[i])
+                Run(i);
+        }
+        // Turning lanes where roads meet: across a junction every way but back; at a bend each lane
+        // to the lane of the same place; at a dead end back the other way.
+        var endingAt = lanes.ToLookup(l => l.To);
+        foreach (var node in roads.Nodes)
+        {
+            var leaving = roads.LanesFrom(node.Id);
+            foreach (var lane in endingAt[node.Id])
+            {
+                bool deadEnd = leaving.All(l => l.To == lane.From);
+                foreach (var next in leaving)
+                {
+                    bool back = next.To == lane.From;
+                    if (back && !deadEnd)
+                        continue;
+                    if (!node.IsJunction && !back && next.Lane != lane.Lane)
+                        continue;
+                    if (endOf[lane.Id] != startOf[next.Id])
+                        graph.AddLane(endOf[lane.Id], startOf[next.Id], MathF.Min(lane.SpeedLimitKmh, next.SpeedLimitKmh) * 0.5f);
+                }
+            }
+            if (node.IsJunction && (leaving.Any(l => l.Lane > 0) || endingAt[node.Id].Any(l => l.Lane > 0)))
+                graph.SetSignalled(junctionOf[node.Id]);
         }
         return graph;
     }

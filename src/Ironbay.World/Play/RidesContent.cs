@@ -53,12 +53,20 @@ public static class RidesContent
             b.Mass = 2400f;
             b.AngularDrag = 2f;
         });
-        var controls = flyable.AddBehaviour<HelicopterController>(h => h.EngineOn = false);
+        // The bodies hang on their own child, drawn between physics poses.
+        var look = new SceneObject("Visual", flyable);
+        var controls = flyable.AddBehaviour<HelicopterController>(h =>
+        {
+            h.EngineOn = false;
+            h.Visual = look;
+            h.SkidDepth = HeliSkidDepth;
+            h.GroundMask = Layers.Solid;
+        });
 
         var parts = new List<Helihandler.HeliParts>();
         foreach (var kind in new[] { GameConfiguration.Heli, GameConfiguration.MilitaryHeli })
         {
-            var body = VehicleModels.Build(kind, flyable, kind + " body");
+            var body = VehicleModels.Build(kind, look, kind + " body");
             body.Tag = "";
             body.LocalPosition = new Vector3(0f, -HeliSkidDepth, 0f);
             parts.Add(new Helihandler.HeliParts
@@ -88,6 +96,10 @@ public static class RidesContent
             c.GroundMask = Layers.Solid;
         });
         root.AddBehaviour<HeliPilot>(p => p.heliControls = controls);
+        var smoke = new SceneObject("Crash smoke", look) { LocalPosition = new Vector3(0f, 2.4f, 0.8f) };
+        smoke.AddBehaviour<ParticleEffect>(RideParticles.Smoke);
+        smoke.SetActive(false);
+        flyable.AddBehaviour<CrashDamage>(d => d.smoke = smoke);
 
         manager.heliHandler = flyable.AddBehaviour<Helihandler>(h =>
         {
@@ -385,8 +397,17 @@ public static class RidesContent
             Bind(revive, "Revive", manager.ReviveRewarded);
             Bind(revive, "BackToMenu", manager.NoThanks);
         }
+        // Every way down ends here (fists, bullets, blasts, falls, water, a wreck): the panel says what
+        // GET UP will do, in a mission or out of one.
+        var line = hud.revivePanel?.GetBehavioursInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.SceneObject.Name == "Line");
         if (manager.player?.GetBehaviour<HealthController>() is { } health)
-            health.Died.AddListener(() => hud.revivePanel?.SetActive(true));
+        {
+            health.Died.AddListener(() =>
+            {
+                line?.Content = GamePlayManager.ReviveLine();
+                hud.revivePanel?.SetActive(true);
+            });
+        }
 
         // The shooting set, and the melee set that replaces it.
         var onFoot = manager.controllers[ControlRoot.OnFoot];

@@ -243,7 +243,7 @@ public static class SettingsScreenBuilder
         {
             PlayerSettings.UiScale, PlayerSettings.Subtitles, PlayerSettings.SoundCaptions, PlayerSettings.SubtitleScale,
             PlayerSettings.SubtitleBackground, PlayerSettings.Palette, PlayerSettings.CameraShake, PlayerSettings.NitroBlur,
-            PlayerSettings.ReduceFlashing, PlayerSettings.FrameCounter,
+            PlayerSettings.SpeedWidening, PlayerSettings.ReduceFlashing, PlayerSettings.FrameCounter,
         })
         {
             Row(screen, page, option, y, compact: true, width: 260);

@@ -48,6 +48,23 @@ public class AnimatorTests
         Assert.Equal(0f, hinge.LocalEulerAngles.Y, 0.5f);
     }
 
+    // Posed every fourth frame: the hinge holds between poses, and each pose catches up the time of all four.
+    [Fact]
+    public void PosingEveryFewFrames_HoldsBetween_AndKeepsTime()
+    {
+        using var rt = new Runtime();
+        var (animator, hinge, _) = BuildDoor();
+        animator.UpdateEvery = 4;
+        animator.Play("Open");
+        rt.StepFrames(1);
+        var held = hinge.LocalEulerAngles.Y;
+        rt.StepFrames(2);
+        Assert.Equal(held, hinge.LocalEulerAngles.Y, 0.01f);
+        rt.Step(0.5);
+        Assert.Equal(45f, hinge.LocalEulerAngles.Y, 3f);
+        Assert.Equal(0.5f + 3f / 60f, animator.StateTime, 0.07f);
+    }
+
     [Fact]
     public void ALoopingClip_FiresItsEventsOncePerLoop()
     {

@@ -12,12 +12,14 @@ public sealed class ActionMapTests : IDisposable
         Jump,
         Turn,
         Crouch,
+        Fire,
     }
 
     private static readonly ActionSet s_probes = ActionSet.FromEnum<Probe>(p => p switch
     {
         Probe.Jump => [InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.South)],
         Probe.Turn => [InputBinding.Of(Key.A, -1), InputBinding.Of(Key.D), InputBinding.Of(GamepadAxis.LeftX)],
+        Probe.Fire => [InputBinding.Of(MouseButton.Left), InputBinding.Of(Key.F)],
         _ => [InputBinding.Of(Key.C)],
     });
 
@@ -93,6 +95,42 @@ public sealed class ActionMapTests : IDisposable
         Assert.Equal("Space", jump.ShortcutHint);
     }
 
+    // A press on a widget is the widget's; off it, or with the cursor held for looking round, the game's.
+    [Theory]
+    [InlineData(50f, false, true, false)]
+    [InlineData(300f, false, false, true)]
+    [InlineData(50f, true, false, true)]
+    public void AMousePress_BelongsToTheWidgetUnderAFreePointer_OrElseToTheGame(float x, bool locked, bool clicks, bool fires)
+    {
+        using var scene = new UITestScene(new RuntimeOptions { Actions = s_probes });
+        int clicked = 0;
+        scene.Add<Button>(new Vector2(0, 0), new Vector2(100, 100), b => b.OnClick.AddListener(() => clicked++));
+        scene.Runtime.Input.CursorLocked = locked;
+        scene.Input.MoveMouse(new Vector2(x, 50));
+        scene.Input.Press(MouseButton.Left);
+        scene.Runtime.StepFrames(1);
+        bool fired = scene.Runtime.Input.Actions.IsHeld((int)Probe.Fire);
+        scene.Input.Release(MouseButton.Left);
+        scene.Runtime.StepFrames(1);
+
+        Assert.Equal(fires, fired);
+        Assert.Equal(clicks ? 1 : 0, clicked);
+    }
+
+    [Fact]
+    public void AGate_SilencesTheActionsItTurnsDown_AndOnlyThose()
+    {
+        Map.Gate = action => action != (int)Probe.Jump;
+        _source.Press(Key.Space);
+        _source.Press(Key.C);
+        _rt.StepFrames(1);
+        Assert.False(Map.IsHeld((int)Probe.Jump));
+        Assert.True(Map.IsHeld((int)Probe.Crouch));
+        Map.Gate = null;
+        _rt.StepFrames(1);
+        Assert.True(Map.IsHeld((int)Probe.Jump));
+    }
+
     [Fact]
     public void ARuntimeWithoutASet_ReadsNoActions_AndTakesOneUpOnce()
     {
@@ -100,7 +138,7 @@ public sealed class ActionMapTests : IDisposable
         Assert.Equal(0, bare.Input.Actions.Set.Count);
         var map = bare.Input.UseActions(s_probes);
         Assert.Same(map, bare.Input.UseActions(s_probes));
-        Assert.Equal(3, map.Set.Count);
+        Assert.Equal(4, map.Set.Count);
     }
 
     [Fact]

@@ -162,7 +162,7 @@ public class AidsTests
         rides.Manager.Revive();
 
         Assert.False(health.IsDead);
-        Assert.Equal(1000f, health.CurrentHealth);
+        Assert.Equal(health.MaxHealth, health.CurrentHealth);
         Assert.False(rides.Hud.revivePanel.ActiveSelf);
         Assert.Equal(rides.Manager.startPosPlayer!.Position, rides.Play.Player.Position);
         Assert.Equal(rides.Manager.startPosPlayer.Rotation, rides.Play.Player.Rotation);

@@ -21,7 +21,7 @@ public sealed class HudFixture : IDisposable
             foreach (var field in ElementFields(typeof(Text)))
                 field.SetValue(Hud, new SceneObject(field.Name, Hud.SceneObject).AddBehaviour<Text>());
             Hud.carControlButtons = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("carButton" + i, Hud.SceneObject))];
-            foreach (var hidden in new[] { Hud.fadeScreen, Hud.gamePause, Hud.missionPassText, Hud.missionFail, Hud.leaveMission })
+            foreach (var hidden in new[] { Hud.fadeScreen, Hud.gamePause, Hud.missionPassText, Hud.missionFail, Hud.leaveMission, Hud.exitConfirm })
                 hidden!.SetActive(false);
 
             Offers = Hud.missionStart!.AddBehaviour<MissionPopUpShow>();

@@ -88,18 +88,18 @@ public class PassSequenceTests
     }
 
     [Fact]
-    public void LeavingAlone_KeepsTheKindFlags_SoALaterWreckCanStillComplete()
+    public void LeavingAlone_TakesTheKindFlagsAlong_SoNoLaterWreckPassesItBySurprise()
     {
         using var hud = VehicleMissionUnderWay();
         DamageHandler.totalVehicles = 0;
 
         hud.Hud.LeaveMission();
         Assert.False(GameConfiguration.isMissionStart);
-        Assert.True(GameConfiguration.isVehicleMissionStart);
+        Assert.False(GameConfiguration.isVehicleMissionStart);
         Assert.False(hud.Shown("leaveMission"));
 
         hud.Hud.UpdateRemainingVehicles();
-        Assert.True(hud.Shown("missionPassText"));
+        Assert.False(hud.Shown("missionPassText"));
     }
 
     [Fact]

@@ -112,4 +112,75 @@ public class CarCameraTests
         rt.Step(0.5);
         Assert.InRange(camera.ArmLength - start, 0.5f, camera.ReturnSpeed * 0.5f + 0.1f);
     }
+
+    [Fact]
+    public void Reversing_PastAFewKmh_TheViewLooksBack_AndTurnsForwardAgainWhenDriving()
+    {
+        using var rt = new Runtime();
+        Flat(4000f);
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        var camera = Follow(car);
+        rt.Step(1.0);
+        car.BrakeInput = 1f;
+        rt.Step(3.0);
+
+        Assert.True(car.ForwardSpeed * 3.6f < -10f);
+        Assert.True(camera.LookingBack);
+        // In front of the car (north of it, as it faces north), looking south over it.
+        Assert.True(camera.SceneObject.Position.Z < car.SceneObject.Position.Z - 5f);
+        Assert.True(camera.SceneObject.Forward.Z > 0.5f);
+
+        car.BrakeInput = 0f;
+        car.Throttle = 1f;
+        rt.Step(3.0);
+        Assert.False(camera.LookingBack);
+        Assert.True(camera.SceneObject.Position.Z > car.SceneObject.Position.Z + 5f);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void ABlowToTheCar_ShakesTheView_ByTheShakeSetting(float scale, bool shakes)
+    {
+        using var rt = new Runtime();
+        Flat();
+        var wall = new SceneObject("Wall") { Position = new Vector3(0f, 1.5f, -25f) };
+        wall.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(30f, 3f, 0.5f));
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        var camera = Follow(car);
+        camera.ShakeScale = scale;
+        rt.Step(0.5);
+        car.Body!.WakeUp();
+        car.Body.Velocity = new Vector3(0f, 0f, -20f);
+        float trauma = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            rt.RunFrame();
+            trauma = MathF.Max(trauma, camera.Trauma);
+        }
+
+        Assert.Equal(1, car.ImpactCount);
+        Assert.Equal(shakes, trauma > 0.5f);
+        rt.Step(1.0);
+        Assert.Equal(0f, camera.Trauma);
+    }
+
+    [Fact]
+    public void ATreeBehindTheCar_TheViewStopsShortOfItsCrown()
+    {
+        using var rt = new Runtime();
+        Flat();
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        // A trunk right where the camera would hang; its crown is a 2 m ball above it.
+        var trunk = new SceneObject("Tree") { Position = new Vector3(0f, 1.5f, 10f) };
+        trunk.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(0.5f, 3f, 0.5f));
+        var camera = Follow(car);
+        camera.CollisionMask = 0;
+        camera.CanopyOf = c => c.SceneObject.Name == "Tree" ? (c.SceneObject.Position + new Vector3(0f, 3.5f, 0f), 2f) : null;
+        rt.Step(1.0);
+
+        var crown = new Vector3(0f, 5f, 10f);
+        Assert.True(Vector3.Distance(camera.SceneObject.Position, crown) > 2f, $"view at {camera.SceneObject.Position}");
+        Assert.True(camera.ArmLength > 3f);
+    }
 }

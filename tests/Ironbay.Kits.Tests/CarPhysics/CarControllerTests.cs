@@ -280,7 +280,9 @@ public class CarControllerTests
         rt.Step(0.5);
         car.Throttle = 0.2f;
         rt.Step(4.0);
+        // Off the throttle the engine brakes; a whisper of it holds the speed steady.
         car.Throttle = 0f;
+        car.Tuning.EngineBraking = 0f;
         var drawn = new List<float>();
         var raw = new List<float>();
         var lastDrawn = car.Visual!.Position;

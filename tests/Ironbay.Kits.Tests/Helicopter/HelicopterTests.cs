@@ -110,4 +110,58 @@ public class HelicopterTests
         Assert.Equal(0f, heli.Spool);
         Assert.Equal(0f, main.Spool);
     }
+
+    [Fact]
+    public void TheDrawnHelicopter_MovesEveryFrame_Evenly_ThoughPhysicsStepsAreUneven()
+    {
+        using var rt = new Runtime();
+        var heli = Heli(new Vector3(0f, 30f, 0f), out _, out _);
+        var look = new SceneObject("Visual", heli.SceneObject);
+        heli.Visual = look;
+        rt.Step(4.0);
+        heli.Pitch = 0.6f;
+        rt.Step(4.0);
+        var drawn = new List<float>();
+        var last = look.Position;
+        for (int i = 0; i < 60; i++)
+        {
+            rt.RunFrame();
+            drawn.Add(Vector3.Distance(last, look.Position));
+            last = look.Position;
+        }
+
+        // Fifty steps a second in sixty frames: the body itself stands still one frame in six.
+        float mean = drawn.Average();
+        Assert.True(mean > 0.1f);
+        Assert.All(drawn, d => Assert.InRange(d, mean * 0.85f, mean * 1.15f));
+    }
+
+    // Sinking at 6 m/s onto the pad: straight down it lands hard; coming in fast with the nose pulled
+    // up near the ground, the flare sets it down soft.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ALandingSinkingFast_IsHard_UnlessThePilotFlares(bool flare, bool hard)
+    {
+        using var rt = new Runtime();
+        var heli = Heli(new Vector3(0f, 14f, 0f), out _, out _);
+        rt.Step(4.0);
+        heli.Pitch = flare ? 1f : 0f;
+        heli.Collective = -1f;
+        var body = heli.GetBehaviour<Rigidbody>()!;
+        body.Velocity = new Vector3(0f, -6f, flare ? -20f : 0f);
+        heli.Pitch = 0f;
+        for (int i = 0; i < 480; i++)
+        {
+            // The pilot pulls back once the ground is near, and levels as the speed goes.
+            if (flare)
+                heli.Pitch = heli.HeightAboveGround < heli.FlareHeight && heli.Speed > 12f ? -1f : 0f;
+            rt.RunFrame();
+        }
+
+        Assert.True(heli.HeightAboveGround < 0.5f, $"still {heli.HeightAboveGround:F1} m up, sinking {heli.GetBehaviour<Rigidbody>()!.Velocity}, tilt {heli.Tilt:F0}");
+        Assert.Equal(hard, heli.HardLandings > 0);
+        if (hard)
+            Assert.InRange(heli.LastHardLanding, 4.5f, 7.5f);
+    }
 }

@@ -88,7 +88,7 @@ public class HudLayoutTests
     }
 
     [Fact]
-    public void AcceptingAnOffer_RunsItsStart_AndMovesTheRotationOn()
+    public void AcceptingAnOffer_RunsItsStart_AndLeavesTheRotationForTheMissionsEnd()
     {
         using var world = new WorldRuntime();
         world.Load(HudShowcaseScene.Names[(int)HudShowcaseScene.Situation.Offer]);
@@ -99,7 +99,8 @@ public class HudLayoutTests
 
         Assert.False(hud.missionStart!.ActiveSelf);
         Assert.True(hud.leaveMission!.ActiveSelf);
-        Assert.Equal(1, world.Single<MissionPopUpShow>().CurrentMissionIndex);
+        // The running mission keeps its place, so a restart after a death starts it again.
+        Assert.Equal(0, world.Single<MissionPopUpShow>().CurrentMissionIndex);
     }
 
     [Fact]

@@ -54,6 +54,21 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         Assert.Equal(roads.Nodes[north.From].Position.X + RoadGraph.LaneOffsets[0], north.Start.X, 3);
     }
 
+    // The graph the play scene's traffic really drives, built from the shipped map: every lane leads
+    // on, every lane reaches every other, and the straight runs are long lanes, not one per square.
+    [Fact]
+    public void TrafficLaneGraph_OfTheShippedMap_LeadsOnEverywhere_WithLightsOnTheAvenues()
+    {
+        var roads = city.Use().Roads;
+        var graph = Ironbay.World.Play.PlayVehicles.LaneGraphOf(roads);
+        Assert.Empty(graph.FindProblems());
+        Assert.All(Enumerable.Range(0, graph.Lanes.Count), l => Assert.NotEmpty(graph.LanesFrom(graph.Lanes[l].To)));
+        Assert.Contains(graph.Lanes, l => l.Length > 60f);
+        // Lights where the avenues cross, none on the little streets' own crossings.
+        int signalled = Enumerable.Range(0, graph.JunctionCount).Count(graph.IsSignalled);
+        Assert.InRange(signalled, 4, graph.JunctionCount - 20);
+    }
+
     [Fact]
     public void WalkNetwork_IsConnected_OnTheSidewalks_WithCrossings()
     {

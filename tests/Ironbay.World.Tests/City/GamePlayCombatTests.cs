@@ -97,6 +97,8 @@ public sealed class GamePlayCombatTests
 
         var civilian = world.Runtime.FindAll<NPCHandler>().First(n => n.SceneObject.ActiveInHierarchy).SceneObject;
         civilian.GetBehaviour<CharacterMotor>()!.Teleport(car.Position + car.Forward * 9f);
+        // Someone who does not see it coming: a walker who does would run off the car's path.
+        civilian.GetBehaviour<MeleeAI>()!.Enabled = false;
         input.Press(Key.W);
         world.Runtime.Step(2.5);
         input.Release(Key.W);

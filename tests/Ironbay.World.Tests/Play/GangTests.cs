@@ -60,6 +60,7 @@ public sealed class GangTests
         var health = enemy.GetBehaviour<HealthController>()!;
         var animator = enemy.GetBehaviour<Animator>()!;
 
+        Assert.True(health.CurrentHealth == health.MaxHealth, $"hurt before the shot: {health.CurrentHealth} of {health.MaxHealth}, {animator.CurrentState}");
         health.Damage(10f, player);
         play.Runtime.StepFrames(3);
         Assert.Equal(CharacterStates.Hit, animator.CurrentState);

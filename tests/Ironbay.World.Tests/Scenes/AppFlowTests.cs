@@ -30,7 +30,14 @@ public class AppFlowTests
         Assert.True(sound.BGSource.IsPlaying);
 
         world.Button("SkipCutScene").Click();
+        // MENU asks first; staying keeps the run.
         world.Button("Exit").Click();
+        world.Button("Stay").Click();
+        rt.StepFrames(2);
+        Assert.Equal(GameConfiguration.GamePlay, rt.Scenes.ActiveSceneName);
+        world.Button("Exit").Click();
+        rt.StepFrames(1);
+        world.Button("LeaveRun").Click();
         rt.StepFrames(2);
         Assert.Equal(GameConfiguration.MainMenu, rt.Scenes.ActiveSceneName);
         Assert.True(MainMenu.instance!.IsAlive());

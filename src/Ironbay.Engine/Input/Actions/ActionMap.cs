@@ -28,6 +28,11 @@ public sealed class ActionMap
     private readonly int _count;
     private readonly List<InputBinding>[] _bindings;
     private readonly float[] _device;
+    // This frame's controls apart from the mouse buttons, and the mouse motion, so a press that
+    // lands on a widget can be taken back out (TakePointer).
+    private readonly float[] _withoutMouse;
+    private readonly float[] _motion;
+    private readonly bool[] _usesMouse;
     private readonly float[] _fed;
     private readonly float[] _value;
     private bool[] _held;
@@ -53,6 +58,9 @@ public sealed class ActionMap
         for (int i = 0; i < n; i++)
             _bindings[i] = [];
         _device = new float[n];
+        _withoutMouse = new float[n];
+        _motion = new float[n];
+        _usesMouse = new bool[n];
         _fed = new float[n];
         _value = new float[n];
         _held = new bool[n];
@@ -72,6 +80,14 @@ public sealed class ActionMap
 
     /// <summary>The device family used last: prompts show its controls.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
+    /// <summary>Asked at each read whether an action may hear its controls now; an action it turns down
+    /// reads 0 from them (on-screen buttons still feed it). A game sets it so that a panel asking the
+    /// player a question holds the keys that would otherwise also drive, shoot or walk.</summary>
+    public Func<int, bool>? Gate { get; set; }
+
+    /// <summary>True in the frames a mouse press belongs to a widget, so no action heard it.</summary>
+    public bool PointerTaken { get; private set; }
 
     /// <summary>The action's value now: −1 to 1 for an axis, 0 or 1 for a button.</summary>
     public float Value(int action) => _value[action];
@@ -248,20 +264,48 @@ public sealed class ActionMap
         EnsureLoaded();
         var input = _runtime.Input;
         (_deviceWasHeld, _deviceHeld) = (_deviceHeld, _deviceWasHeld);
+        PointerTaken = false;
+        var gate = Gate;
         for (int i = 0; i < _count; i++)
         {
-            float sum = 0f, motion = 0f;
-            foreach (var b in _bindings[i])
+            float sum = 0f, mouse = 0f, motion = 0f;
+            bool usesMouse = false;
+            if (gate == null || gate(i))
             {
-                if (b.Source == BindingSource.MouseMotion)
-                    motion += Read(input, b) * b.Direction;
-                else
-                    sum += Read(input, b) * b.Direction;
+                foreach (var b in _bindings[i])
+                {
+                    if (b.Source == BindingSource.MouseMotion)
+                        motion += Read(input, b) * b.Direction;
+                    else if (b.Source == BindingSource.Mouse)
+                    {
+                        mouse += Read(input, b) * b.Direction;
+                        usesMouse = true;
+                    }
+                    else
+                        sum += Read(input, b) * b.Direction;
+                }
             }
-            _device[i] = Math.Clamp(sum, -1f, 1f) + motion;
+            _withoutMouse[i] = sum;
+            _motion[i] = motion;
+            _usesMouse[i] = usesMouse;
+            _device[i] = Math.Clamp(sum + mouse, -1f, 1f) + motion;
             _deviceHeld[i] = MathF.Abs(_device[i]) >= PressThreshold;
         }
         UpdateLastDevice(input);
+    }
+
+    /// <summary>The mouse buttons belong to a widget this frame (a press that landed on it, held until
+    /// let go): no action hears them, so a click on a button never also fires.</summary>
+    internal void TakePointer()
+    {
+        PointerTaken = true;
+        for (int i = 0; i < _count; i++)
+        {
+            if (!_usesMouse[i])
+                continue;
+            _device[i] = Math.Clamp(_withoutMouse[i], -1f, 1f) + _motion[i];
+            _deviceHeld[i] = MathF.Abs(_device[i]) >= PressThreshold;
+        }
     }
 
     /// <summary>Settles the frame's values once UI routing has added the on-screen buttons.</summary>

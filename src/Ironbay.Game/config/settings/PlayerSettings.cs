@@ -68,6 +68,7 @@ public static class PlayerSettings
         ["Standard", "Deuteranopia", "Protanopia", "Tritanopia"]);
     public static NumberOption CameraShake { get; } = new("Interface.CameraShake", "Camera shake", 0f, 1f, 1f, 0.05f, NumberOption.Percent);
     public static ToggleOption NitroBlur { get; } = new("Interface.NitroBlur", "Nitro focus blur", true);
+    public static ToggleOption SpeedWidening { get; } = new("Interface.SpeedWidening", "Widen the view with speed", false);
     public static ToggleOption ReduceFlashing { get; } = new("Interface.ReduceFlashing", "Reduce flashing", false);
     public static ToggleOption FrameCounter { get; } = new("Interface.FrameCounter", "Frame counter", false);
 
@@ -79,7 +80,7 @@ public static class PlayerSettings
         MasterVolume, MonoSound, MuteWhenUnfocused, PauseWhenUnfocused,
         MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
         PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimMode, SprintMode, HandbrakeMode, AimAssist,
-        UiScale, Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground, Palette, CameraShake, NitroBlur, ReduceFlashing, FrameCounter,
+        UiScale, Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground, Palette, CameraShake, NitroBlur, SpeedWidening, ReduceFlashing, FrameCounter,
     ];
 
     // The options a preset sets; changing one by hand makes the preset Custom.
@@ -98,14 +99,16 @@ public static class PlayerSettings
         SettingsConsumers.Register(Quality, "Device: quality level", SettingsFramePoint.SettingsScreen, _ => ApplyQualityLevel());
         // The option writes through the action map, which keeps the mode and reads it as it samples
         // the frame's input: there is nothing left to apply (doing it again would drop a latched press).
-        // Every shake reads the strength as it starts: nothing is kept to apply again.
-        SettingsConsumers.Register(CameraShake, "Cameras: shake strength", SettingsFramePoint.BeforeDraw, static () => { });
         foreach (var hold in (HoldToggleOption[])[AimMode, SprintMode, HandbrakeMode])
             SettingsConsumers.Register(hold, $"Input actions: {hold.Action} hold or toggle", SettingsFramePoint.InputSampling, static () => { });
         // The player's controls read the look settings as they steer a camera, every frame.
         foreach (var look in (SettingOption[])[MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
                      PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimAssist])
             SettingsConsumers.Register(look, "Player controls: look sensitivity, inversion and aim assist", SettingsFramePoint.PlayerControls, static () => { });
+        // The car's controls hand the chase view its shake and widening every frame it is driven; a
+        // blast's shake reads the shake as it starts.
+        foreach (var view in (SettingOption[])[CameraShake, SpeedWidening])
+            SettingsConsumers.Register(view, "Camera views: shake and widening with speed", SettingsFramePoint.PlayerControls, static () => { });
         // The HUD looks at the window's focus every frame and pauses the run when it goes.
         SettingsConsumers.Register(PauseWhenUnfocused, "HUD: pause when the window loses focus", SettingsFramePoint.PlayFrame, static () => { });
         // The play scene's subtitle line reads these as it draws.
