@@ -91,7 +91,8 @@ public sealed class Canvas : Behaviour
         }
         foreach (var child in obj._children)
         {
-            if (child.ActiveInHierarchy)
+            // A canvas under this one is drawn (and hit) on its own, at its own scale: not twice.
+            if (child.ActiveInHierarchy && child.GetBehaviour<Canvas>() == null)
                 Collect(child, list);
         }
     }

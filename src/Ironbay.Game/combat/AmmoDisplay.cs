@@ -5,7 +5,8 @@ using Ironbay.Kits.Weapons;
 namespace Ironbay.Game;
 
 /// <summary>The HUD line with the weapon in hand and its rounds (magazine, then what is left besides),
-/// and the aim mark in the middle of the view, where every shot goes.</summary>
+/// and the aim mark in the middle of the view, where every shot goes. Both show only while a gun is in
+/// hand: not with empty hands or fists, not in a vehicle, and the mark not over the pause menu.</summary>
 public class AmmoDisplay : Behaviour
 {
     public WeaponController? weapons;
@@ -21,17 +22,19 @@ public class AmmoDisplay : Behaviour
     // player, and comes back with a gun in hand.
     protected override void OnActivated() => text.Live()?.SceneObject.SetActive(!GameConfiguration.isUnArmed);
 
-    protected override void OnDeactivated() => text.Live()?.SceneObject.SetActive(false);
+
+    // The gun models show only while firing, so "in hand" is the armed state, on an active player.
+    private WeaponLauncher? InHand =>
+        !GameConfiguration.isUnArmed && SceneObject.ActiveInHierarchy ? weapons.Live()?.GetCurrentWeapon() : null;
 
     protected override void OnFrame()
     {
         if (text.Live() is not { } t)
             return;
-        // Empty hands show no weapon line.
-        bool armed = !GameConfiguration.isUnArmed;
-        if (t.SceneObject.ActiveSelf != armed)
-            t.SceneObject.SetActive(armed);
-        if (!armed || weapons.Live()?.GetCurrentWeapon() is not { } launcher)
+        var launcher = InHand;
+        if (t.SceneObject.ActiveSelf != (launcher != null))
+            t.SceneObject.SetActive(launcher != null);
+        if (launcher == null)
             return;
         if (launcher == _shown && launcher.Ammo == _ammo && launcher.ReserveAmmo == _reserve && launcher.IsReloading == _reloading)
             return;
@@ -42,9 +45,17 @@ public class AmmoDisplay : Behaviour
             : $"{launcher.SceneObject.Name}   {launcher.Ammo} / {reserve}";
     }
 
+    // The rounds belong to the weapons in hand: at the wheel (the player's object switched off) the
+    // line gives way to the car's controls.
+    protected override void OnDeactivated()
+    {
+        if (text.Live() is { } t)
+            t.SceneObject.SetActive(false);
+    }
+
     protected override void OnOverlay(IOverlay overlay)
     {
-        if (GameConfiguration.isUnArmed || weapons.Live()?.GetCurrentWeapon() == null)
+        if (InHand == null || GameUIManager.instance.Live() is { IsPaused: true })
             return;
         var c = overlay.Size / 2f;
         var color = new Color(255, 255, 255, 220);

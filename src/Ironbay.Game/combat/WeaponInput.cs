@@ -13,12 +13,18 @@ public class WeaponInput : Behaviour
     public SceneObject? aimCamera;
     public float aimRange = 200f;
     private bool _held;
+    private bool _wasArmed;
 
     protected override void OnFrame()
     {
         if (weapons.Live() is not { } w)
             return;
-        if (InputActions.IsPressed(GameAction.WeaponSwitch))
+        // The press that draws a gun (the GUN button shares the switch action) draws the first one;
+        // only a press with a gun already in hand changes it.
+        bool armed = !GameConfiguration.isUnArmed;
+        bool switching = _wasArmed && armed && InputActions.IsPressed(GameAction.WeaponSwitch);
+        _wasArmed = armed;
+        if (switching)
         {
             w.WExit(false);
             _held = false;

@@ -6,9 +6,10 @@ namespace Ironbay.Game;
 /// One owner of the keys at a time. While the player plays, gameplay hears every control and the HUD's
 /// buttons answer only clicks, touches and their own keys: no focus walks over them, so the arrows and
 /// Space that drive or fly never press MENU, SOUND or LEAVE HELICOPTER. While a panel that asks the
-/// player something is up (the pause menu, the phone, an offer, the revive, a confirmation), that panel
-/// alone takes the focus keys, and gameplay hears nothing but the pause key (and, with the phone out,
-/// the phone's own key that puts it away).
+/// player something is up (the pause menu, the phone, the revive, a confirmation), that panel alone
+/// takes the focus keys, and gameplay hears nothing but the pause key (and, with the phone out, the
+/// phone's own key that puts it away). A mission offer is not one of them: it pops up while the player
+/// drives or fights, so it is answered on its own keys and by a click, and the controls stay the player's.
 /// </summary>
 public sealed class InputOwner : Behaviour
 {

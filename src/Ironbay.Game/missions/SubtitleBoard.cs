@@ -18,6 +18,25 @@ public class SubtitleBoard : Behaviour
     public Panel? backing;
     public Text? line;
 
+    /// <summary>How far above the bottom of the HUD the enter and leave prompts reach, in HUD units:
+    /// the line sits above them, at any HUD scale.</summary>
+    public float clearance = 206f;
+
+    /// <summary>The line's width, in canvas units: clear of the speedometer at the right.</summary>
+    public const float Width = 760f;
+
+    /// <summary>The width a big line takes when it would not fit above the prompts at <see cref="Width"/>.</summary>
+    public const float WideWidth = 1240f;
+
+    // A glyph's mean width for its font size, a little generous, so a wrapped line always fits.
+    private const float GlyphWidth = 0.6f;
+    private const float Gap = 8f;
+    private const float Padding = 16f;
+
+    private string _wrapped = "";
+    private string _wrappedFrom = "";
+    private int _wrappedAt;
+
     private string _shown = "";
     private double _until;
     private bool _offerShown, _passShown, _failShown;
@@ -64,12 +83,59 @@ public class SubtitleBoard : Behaviour
             panel.SetActive(visible);
         if (!visible)
             return;
-        if (!ReferenceEquals(line.Content, now))
-            line.Content = now;
         // The canvas is 720 units high: the player's size is set in pixels of a 1080-line picture.
-        line.FontSize = PlayerSettings.SubtitlePixels(RenderWorld.ReferenceSize.Y);
+        float font = PlayerSettings.SubtitlePixels(RenderWorld.ReferenceSize.Y);
+        float bottom = RenderWorld.ReferenceSize.Y - (clearance * Runtime.Current.Rendering.InterfaceScale + Gap);
+        var size = Fit(now, font, Width);
+        if (bottom - size.Y < Gap)
+            size = Fit(now, font, WideWidth);
+        if (!ReferenceEquals(line.Content, _wrapped))
+            line.Content = _wrapped;
+        line.FontSize = font;
+        line.Size = size;
         if (backing != null)
+        {
             backing.Color = new Color(0, 0, 0, (byte)(PlayerSettings.SubtitleBackground.Value * 255));
+            backing.Size = size;
+            // The panel grows upwards from just above the prompts, which grow with the HUD scale.
+            backing.AnchoredPosition = new System.Numerics.Vector2(0f, bottom - RenderWorld.ReferenceSize.Y);
+        }
+    }
+
+    // Wraps the line to a width and gives the panel's size for it.
+    private System.Numerics.Vector2 Fit(string now, float font, float width)
+    {
+        int perLine = Math.Max(8, (int)((width - Padding) / (font * GlyphWidth)));
+        if (!ReferenceEquals(_wrappedFrom, now) || _wrappedAt != perLine)
+            (_wrapped, _wrappedFrom, _wrappedAt) = (Wrap(now, perLine), now, perLine);
+        int lines = 1 + _wrapped.AsSpan().Count('\n');
+        return new System.Numerics.Vector2(width, lines * font * 1.15f + Padding);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> at spaces into lines of at most <paramref name="perLine"/>
+    /// characters (a longer word keeps a line of its own); its own line breaks stay.</summary>
+    public static string Wrap(string text, int perLine)
+    {
+        if (text.Length <= perLine && !text.Contains('\n'))
+            return text;
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var current = new System.Text.StringBuilder();
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (current.Length > 0 && current.Length + 1 + word.Length > perLine)
+                {
+                    lines.Add(current.ToString());
+                    current.Clear();
+                }
+                if (current.Length > 0)
+                    current.Append(' ');
+                current.Append(word);
+            }
+            lines.Add(current.ToString());
+        }
+        return string.Join('\n', lines);
     }
 
     // The moments the HUD shows in writing, said once each time they appear.

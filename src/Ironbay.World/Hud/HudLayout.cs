@@ -76,7 +76,8 @@ public static class HudLayout
         hud.exitConfirm = ExitConfirm(canvasObj, hud);
         canvasObj.AddBehaviour<InputOwner>(o =>
         {
-            o.questionPanels = [hud.gamePause, hud.phoneUI, offers.SceneObject, hud.revivePanel, hud.missionFail, hud.exitConfirm];
+            // An offer is answered on its own keys (and clicks) while the player drives on: it takes no focus.
+            o.questionPanels = [hud.gamePause, hud.phoneUI, hud.revivePanel, hud.missionFail, hud.exitConfirm];
             o.phone = hud.phoneUI;
         });
         // The statistics overlay, off until its key is pressed.
@@ -398,11 +399,12 @@ public static class HudLayout
         return image.SceneObject;
     }
 
+    // The pause menu and its settings card keep their fitted size, on a canvas of their own above
+    // the HUD: at a large HUD scale they would not fit the window (at 200 % both cards ran off it).
     private static Settings PauseMenu(SceneObject canvas, GameUIManager hud)
     {
-        // On a canvas of its own that keeps the fitted size: at the largest HUD sizes the menu would
-        // not fit the screen, and it is the one panel the player must always reach.
-        var root = UiKit.Group("GamePause", UiKit.Canvas("PauseCanvas", sortOrder: 20).SceneObject);
+        var menuCanvas = UiKit.Canvas("PauseCanvas", sortOrder: 20, parent: canvas).SceneObject;
+        var root = UiKit.Group("GamePause", menuCanvas);
         new SceneObject("Dim", root).AddBehaviour<Panel>(d =>
         {
             d.Stretch();
@@ -474,8 +476,7 @@ public static class HudLayout
         UiKit.Text("EffectsLabel", c, "Effects", s_topLeft, new Vector2(40, 170), new Vector2(160, 36), 26, Color.White, TextAlignment.Left);
         var effects = UiKit.Slider("EffectsSlider", c, s_topLeft, new Vector2(200, 170), new Vector2(380, 36));
         UiKit.Text("ScaleLabel", c, "Interface", s_topLeft, new Vector2(40, 230), new Vector2(160, 36), 26, Color.White, TextAlignment.Left);
-        // Steps rather than a slider: the panel grows and shrinks with the setting, so a slider
-        // would run away from under the pointer.
+        // Steps rather than a slider: the HUD behind the card grows and shrinks with each step.
         var size = UiKit.Text("ScaleValue", c, Percent(Screen.InterfaceScale), s_topLeft, new Vector2(290, 230), new Vector2(200, 36), 26, Color.White);
         void Step(float by)
         {

@@ -24,20 +24,29 @@ public static partial class CombatContent
         var blast = SceneObject.CreateTemplate("Rocket blast");
         blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
         blast.AddBehaviour<ShakeNearby>();
+        // Each copy of the blast is heard where it goes off (and captioned as an explosion).
+        var boom = PlaySounds.Blast();
+        blast.AddBehaviour<AudioSource>(s =>
+        {
+            s.Clip = boom;
+            s.PlayOnAwake = true;
+            s.SpatialBlend = 1f;
+        });
         var bullet = Bullet(sparks);
+        var shot = PlaySounds.Gunshot();
 
-        Launcher("Pistol", hand, player, bullet, rate: 4f, magazine: 12, spread: 0.8f, model: g =>
+        Launcher("Pistol", hand, player, bullet, shot, rate: 4f, magazine: 12, spread: 0.8f, model: g =>
         {
             Piece(g, new Vector3(0f, 0f, -0.08f), new Vector3(0.05f, 0.09f, 0.24f));
             Piece(g, new Vector3(0f, -0.08f, 0.02f), new Vector3(0.045f, 0.14f, 0.06f));
         });
-        Launcher("Rifle", hand, player, bullet, rate: 9f, magazine: 30, spread: 1.6f, model: g =>
+        Launcher("Rifle", hand, player, bullet, shot, rate: 9f, magazine: 30, spread: 1.6f, model: g =>
         {
             Piece(g, new Vector3(0f, 0f, -0.25f), new Vector3(0.06f, 0.1f, 0.7f));
             Piece(g, new Vector3(0f, -0.1f, -0.2f), new Vector3(0.05f, 0.16f, 0.07f));
             Piece(g, new Vector3(0f, -0.02f, 0.18f), new Vector3(0.06f, 0.12f, 0.2f));
         });
-        var bazooka = Launcher("Bazooka", hand, player, Rocket(blast), rate: 1f, magazine: 1, spread: 0.3f, model: g =>
+        var bazooka = Launcher("Bazooka", hand, player, Rocket(blast), shot, rate: 1f, magazine: 1, spread: 0.3f, model: g =>
         {
             Shapes.Place("Tube", Mesh.Cylinder, new Vector3(0f, 0.05f, -0.2f), new Vector3(0.14f, 0.6f, 0.14f), new Color(70, 84, 56), g, isStatic: false)
                 .SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -63,24 +72,24 @@ public static partial class CombatContent
         return controller;
     }
 
-    private static WeaponLauncher Launcher(string name, SceneObject hand, SceneObject player, SceneObject projectile, float rate, int magazine, float spread, Action<SceneObject> model)
+    private static WeaponLauncher Launcher(string name, SceneObject hand, SceneObject player, SceneObject projectile, AudioClip fireSound, float rate, int magazine, float spread, Action<SceneObject> model)
     {
         var gun = new SceneObject(name, hand) { LocalPosition = new Vector3(0f, -0.06f, -0.06f) };
         model(gun);
         var muzzle = new SceneObject("Muzzle", gun) { LocalPosition = new Vector3(0f, 0.02f, -0.7f) };
         var flash = Shapes.Place("Muzzle flash", Mesh.Sphere, new Vector3(0f, 0f, -0.06f), new Vector3(0.16f, 0.16f, 0.26f),
             new Color(255, 214, 120), muzzle, isStatic: false, emissive: new Color(255, 190, 80)).SceneObject;
-        var source = gun.AddBehaviour<AudioSource>(s => s.Volume = 0.7f);
+        var source = gun.AddBehaviour<AudioSource>(s => s.SpatialBlend = 1f);
         var launcher = gun.AddBehaviour<WeaponLauncher>(l =>
         {
+            l.FireSound = fireSound;
+            l.Source = source;
             l.Projectile = projectile;
             l.MuzzlePoints = [muzzle];
             l.FireRate = rate;
             l.MagazineSize = magazine;
             l.Spread = spread;
             l.Owner = player;
-            l.FireSound = Gunshot;
-            l.Source = source;
         });
         gun.AddBehaviour<MuzzleFlash>(f => f.Flash = flash);
         return launcher;

@@ -31,6 +31,9 @@ public static class PlayHud
         StayOnFoot(hud, onFootRoot);
         SkipButton(manager, hud);
         Subtitles(hud);
+        // H sounds the horn of the car driven (a sound the captions name), only behind a wheel.
+        var horn = PlaySounds.CarHorn();
+        manager.controllers[ControlRoot.Driving].AddBehaviour<CarHorn>(h => h.clip = horn);
         // Nitro is read as its action, whoever gives it.
         if (hud.nosButton?.GetBehaviour<Button>() is { } nitro)
             Pedal(nitro, GameAction.Nitro, 1f);
@@ -51,17 +54,19 @@ public static class PlayHud
     private static void Subtitles(GameUIManager hud)
     {
         var canvas = UiKit.Canvas("SubtitleCanvas", sortOrder: 11, parent: hud.SceneObject).SceneObject;
-        // Above the prompts at the bottom centre and narrow enough to pass between the car's dial and
-        // the steering at every HUD size.
-        var backing = UiKit.Panel("Subtitle", canvas, s_bottom, new Vector2(0, -270), new Vector2(600, 60), new Color(0, 0, 0, 150), 8);
-        var line = UiKit.Text("SubtitleText", backing.SceneObject, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 60), 31, Color.White);
+        // Its place and height follow the prompts and the text (the board sets them each frame).
+        var backing = UiKit.Panel("Subtitle", canvas, s_bottom, new Vector2(0, -214), new Vector2(SubtitleBoard.Width, 60), new Color(0, 0, 0, 150), 8);
+        var line = UiKit.Text("SubtitleText", backing.SceneObject, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SubtitleBoard.Width, 60), 31, Color.White);
         backing.SceneObject.SetActive(false);
         var board = canvas.AddBehaviour<SubtitleBoard>(b =>
         {
             b.backing = backing;
             b.line = line;
+            // The enter and leave prompts: 150 above the bottom, 56 high (HudLayout).
+            b.clearance = 150f + 56f;
         });
         canvas.AddBehaviour<SoundCaptions>(c => c.board = board);
+
     }
 
     // The opening flight carries its own skip button, so it goes when the flight does.

@@ -2,7 +2,7 @@ using Ironbay.Engine;
 
 namespace Ironbay.World.Play;
 
-/// <summary>The car door's and engine's short sounds, synthesised.</summary>
+/// <summary>The play scene's short sounds (the car door and engine, a gunshot, a blast), synthesised.</summary>
 public static class PlaySounds
 {
     private const int Rate = SoundSynth.SampleRate;
@@ -21,6 +21,22 @@ public static class PlaySounds
         float pitch = 55f * (1f - 0.6f * t);
         float saw = 2f * (t * pitch % 1f) - 1f;
         return 0.3f * saw * MathF.Exp(-3.5f * t) + 0.03f * noise * MathF.Exp(-3f * t);
+    });
+
+    /// <summary>A sharp crack over a short low thump. Named so the captions know it as gunfire.</summary>
+    public static AudioClip Gunshot() => Make("Gunshot", 0.25f, (t, noise) =>
+        noise * MathF.Exp(-38f * t) * 0.9f + 0.5f * MathF.Sin(2f * MathF.PI * 95f * t) * MathF.Exp(-22f * t));
+
+    /// <summary>A long rumbling burst. Named so the captions know it as an explosion.</summary>
+    public static AudioClip Blast() => Make("Blast", 1.4f, (t, noise) =>
+        noise * MathF.Exp(-3.2f * t) * 0.85f + 0.6f * MathF.Sin(2f * MathF.PI * (48f - 14f * t) * t) * MathF.Exp(-2.5f * t));
+
+    /// <summary>Two flat tones together. Named so the captions know it as a car horn.</summary>
+    public static AudioClip CarHorn() => Make("Car horn", 0.5f, (t, _) =>
+    {
+        float square(float hz) => MathF.Sign(MathF.Sin(2f * MathF.PI * hz * t));
+        float envelope = MathF.Min(1f, t / 0.01f) * MathF.Min(1f, (0.5f - t) / 0.04f);
+        return 0.22f * (square(370f) + square(466f)) * envelope;
     });
 
     private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)

@@ -63,6 +63,11 @@ public sealed class GamePlayCombatTests
         health.Damage(10f);
         Assert.Equal(1, opened);
 
+        // The panel says what getting up does, with no ad to watch first.
+        var line = hud.revivePanel.GetBehavioursInChildren<Text>().Single(t => t.SceneObject.Name == "Line").Content;
+        Assert.Equal(GamePlayManager.ReviveLine(), line);
+        Assert.DoesNotContain(" ad ", line);
+
         var revive = hud.revivePanel.GetBehavioursInChildren<Button>().Single(b => b.SceneObject.Name == "Revive");
         Assert.True(revive.Click());
         world.Runtime.StepFrames(2);

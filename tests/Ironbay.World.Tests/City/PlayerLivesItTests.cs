@@ -103,7 +103,8 @@ public sealed class PlayerLivesItTests
 
         ArrowsThenSpace(play, ControlRoot.OnFoot);
 
-        // An offer is a question: the arrows walk its two buttons, and the player stands still meanwhile.
+        // An offer pops up while the player plays: the player walks on under it, no focus lands on
+        // its buttons, and its own key answers it.
         play.Hud.missionStart!.SetActive(true);
         play.Runtime.StepFrames(30);
         var at = play.Manager.player!.Position;
@@ -111,9 +112,9 @@ public sealed class PlayerLivesItTests
         play.Runtime.StepFrames(20);
         play.Keys.Release(Key.W);
         var moved = play.Manager.player.Position - at;
-        Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.05f, $"walked {moved} under an offer");
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 0.3f, $"stood still under an offer ({moved})");
         play.Tap(Key.Down);
-        Assert.True(play.Runtime.Rendering.UI.Selected is { } chosen && chosen.SceneObject.IsDescendantOf(play.Hud.missionStart));
+        Assert.Null(play.Runtime.Rendering.UI.Selected);
         play.Tap(Key.X);
         Assert.False(play.Hud.missionStart.ActiveSelf);
 

@@ -126,4 +126,31 @@ public sealed class PlayerSettingsInPlayTests
         world.Runtime.StepFrames(2);
         Assert.Equal(on ? "[Explosion, right]" : "", board.Shown);
     }
+
+    [Fact]
+    public void ThePlayersOwnShots_AreHeard_AndCaptionedAsGunfire()
+    {
+        using var world = new WorldRuntime();
+        var input = new ScriptedInputSource();
+        world.Runtime.Input.Source = input;
+        PlayerSettings.SoundCaptions.Value = true;
+        world.Load(GameConfiguration.GamePlay);
+        var board = world.Single<SubtitleBoard>();
+        world.Runtime.Step(GamePlayManager.CutSceneSeconds + 1);
+
+        // Q draws the pistol, the left button fires it: the shot is a sound, and the line names it.
+        input.Press(Key.Q);
+        world.Runtime.StepFrames(2);
+        input.Release(Key.Q);
+        world.Runtime.Step(0.5);
+        input.Press(MouseButton.Left);
+        string said = "";
+        for (int i = 0; i < 60 && !said.StartsWith("[Gunfire", StringComparison.Ordinal); i++)
+        {
+            world.Runtime.StepFrames(1);
+            said = board.Shown;
+        }
+        input.Release(MouseButton.Left);
+        Assert.StartsWith("[Gunfire", said);
+    }
 }

@@ -31,7 +31,7 @@ public sealed class HudInputOwnerTests
         new("on the boat", false, h => Play(h, h.carControls, h.exitBoat)),
         new("on the sky wheel", false, h => Play(h, h.exitSkyWheel)),
         new("in a mission", false, h => Play(h, h.leaveMission, h.carLeft, h.sprint)),
-        new("an offer", true, h => Play(h, h.missionStart)),
+        new("an offer", false, h => Play(h, h.missionStart)),
         new("the revive", true, h => Play(h, h.revivePanel)),
         new("paused", true, h => { Play(h); h.GamePause(); }),
         new("the phone", true, h => Play(h, h.phoneUI, h.closePhone)),
@@ -130,6 +130,6 @@ public sealed class HudInputOwnerTests
         || (button.ActionId is { } action && InputActions.Bindings((GameAction)action).Any(b => b.Source == BindingSource.Key && (Key)b.Code == key));
 
     private static bool IsInQuestion(GameUIManager hud, SceneObject obj) =>
-        new[] { hud.gamePause, hud.phoneUI, hud.missionStart, hud.revivePanel, hud.missionFail, hud.exitConfirm }
+        new[] { hud.gamePause, hud.phoneUI, hud.revivePanel, hud.missionFail, hud.exitConfirm }
             .Any(p => p != null && (obj == p || obj.IsDescendantOf(p)));
 }
