@@ -40,7 +40,7 @@ session() {
   sleep 1
   DISPLAY=:71 dotnet "$game" "$@" --settings "$scratch/settings.json" >/dev/null 2>&1 & local pid=$!
   export DISPLAY=:71
-  xdotool windowfocus --sync "$(xdotool search --sync --name '^Ironbay$' | head -n 1)"
+  xdotool windowfocus --sync "$(xdotool search --sync --name '^Ironbay( |$)' | head -n 1)"
   "$steps"
   kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
   kill "$xvfb"; wait "$xvfb" 2>/dev/null

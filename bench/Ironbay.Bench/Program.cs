@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Ironbay.Bench.Allocation;
+using Ironbay.Bench.Autopilot;
 using Ironbay.Bench.Characters;
 using Ironbay.Bench.City;
 using Ironbay.Bench.Combat;
@@ -11,11 +12,12 @@ using Ironbay.Bench.Rendering;
 using Ironbay.Bench.Vehicles;
 
 // Harnesses that time interleaved rounds in one process run by name: `-- frame`, `-- physics`, `-- characters`, `-- vehicles`,
-// `-- gameplay`, `-- combat`, `-- traffic-soak`, `-- crowd`, `-- render`, `-- city` and `-- play-render` (these three need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
+// `-- gameplay`, `-- combat`, `-- autopilot` (the autopilot's whole tour, headless), `-- traffic-soak`, `-- crowd`, `-- render`, `-- city` and `-- play-render` (these three need a window: run them under Xvfb); `-- alloc` counts what the real scenes allocate. Anything else goes to BenchmarkDotNet, e.g.
 // `-- --filter '*FrameLoop*'`.
 return args.FirstOrDefault() switch
 {
     "alloc" => SceneAllocation.Run(args[1..]),
+    "autopilot" => AutopilotBenchmark.Run(args[1..]),
     "frame" => FrameBenchmark.Run(args[1..]),
     "physics" => PhysicsBenchmark.Run(args[1..]),
     "render" => RenderBenchmark.Run(args[1..]),

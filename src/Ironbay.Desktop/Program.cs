@@ -27,6 +27,23 @@ internal static class Program
             Console.WriteLine(HostOptions.Usage(scenes));
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Ironbay {GameVersion.Text}");
+            return ExitOk;
+        }
+        Engine.SessionRecording? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = ReplayRun.Load(options.ReplayPath, scenes, out var replayError);
+            if (replay == null)
+            {
+                Console.Error.WriteLine(replayError);
+                return ExitBadOption;
+            }
+            // The run begins as the recorded one did.
+            options = options with { Seed = replay.Seed, Scene = replay.Scene };
+        }
 
         string? noHome = Engine.RuntimeOptions.NoHomeFolderNotice();
         if (noHome != null)
@@ -37,18 +54,26 @@ internal static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception exception)
+            {
                 CrashReport.Write(logPath, exception);
+                SessionCapture.Current?.WriteAfterCrash(exception, logPath);
+                SafeStart.MarkCrash(logPath);
+            }
         };
         try
         {
-            return options.Headless ? HeadlessHost.Run(options, logPath) : WindowHost.Run(options, logPath);
+            return options.Headless ? HeadlessHost.Run(options, logPath, replay) : WindowHost.Run(options, logPath, replay);
         }
         catch (Exception e)
         {
             var report = CrashReport.Write(logPath, e);
+            SafeStart.MarkCrash(logPath);
             Console.Error.WriteLine($"Ironbay stopped because of an unexpected error: {e.Message}");
             if (report != null)
                 Console.Error.WriteLine($"The details are in {report}.");
+            // A replay that crashes reports on its own; a played run keeps its last minutes for replaying.
+            if (replay == null && SessionCapture.Current?.WriteAfterCrash(e, logPath) is { } recording)
+                Console.Error.WriteLine($"The last minutes of play are in {recording} (replay them with --replay).");
             return ExitCrash;
         }
     }

@@ -35,6 +35,23 @@ internal sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Every frame's input, the seed, the settings and the world's hashes are written here when the run ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The game plays itself from the main menu through its tour of goals.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>The goals the autopilot plays, by name; empty plays the whole tour.</summary>
+    public IReadOnlyList<string> AutopilotGoals { get; init; } = [];
+
+    /// <summary>Default settings in memory, the lowest quality, windowed.</summary>
+    public bool Safe { get; init; }
+
     /// <summary>The help text, with the scenes the game can start in and where its files live.</summary>
     public static string Usage(IReadOnlyCollection<string> scenes) => $"""
         Usage: Ironbay [options]
@@ -51,6 +68,13 @@ internal sealed record HostOptions
           --seed N           seed of the game's random draws (a run replays from it)
           --fullscreen       start in borderless fullscreen (Alt+Enter toggles)
           --dev              development mode: the game's log and the libraries' notes stay on
+          --record FILE      write the run (seed, settings, every frame's input, world hashes) to FILE
+          --replay FILE      play a recording back and check the world's hashes against it
+                             (exit 0 when all match, 1 at the first difference)
+          --autopilot [G,..] the game plays itself from the main menu through its goals (or only G,..)
+                             and reports each; exit 0 only when every goal is met
+          --safe             start safely: default settings in memory, the lowest quality, windowed
+          --version          show the game's version
           --help             show this text
 
         Scenes: {string.Join(", ", scenes)}
@@ -59,6 +83,7 @@ internal sealed record HostOptions
           settings  {RuntimeOptions.DefaultSettingsPath()}
           log       {Path.Combine(RuntimeOptions.DefaultDataFolder(), "ironbay.log")} (the run before: ironbay.previous.log)
           events    {Path.Combine(RuntimeOptions.DefaultDataFolder(), "events.jsonl")}
+          crash     {Path.Combine(RuntimeOptions.DefaultDataFolder(), "ironbay.crash.replay")} (the last minutes before a crash)
 
         Exit codes: 0 done, 1 an unexpected error (the log has the details), 2 a bad option,
           3 no display to open the window on, 4 the --screenshot picture could not be written
@@ -92,6 +117,25 @@ internal sealed record HostOptions
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
+                    break;
+                case "--safe":
+                    options = options with { Safe = true };
+                    break;
+                case "--autopilot":
+                    options = options with { Autopilot = true, AutopilotGoals = (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) };
+                    break;
+                case "--record":
+                    if (!ReadText(arg, Value(), out string record, out error))
+                        return null;
+                    options = options with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (!ReadText(arg, Value(), out string replay, out error))
+                        return null;
+                    options = options with { ReplayPath = replay };
                     break;
                 case "--frames":
                     if (!ReadInt(arg, Value(), min: 1, out int frames, out error))
@@ -139,6 +183,11 @@ internal sealed record HostOptions
                     error = $"Unknown option '{arg}'.";
                     return null;
             }
+        }
+        if (options.ReplayPath != null && (options.Autopilot || options.RecordPath != null))
+        {
+            error = "Option --replay plays a recording's own input: it goes with neither --autopilot nor --record.";
+            return null;
         }
         return options;
     }

@@ -6,18 +6,25 @@ namespace Ironbay.Desktop.Host;
 /// <summary>Runs the simulation without a window (servers, CI): as fast as it goes, no drawing, no sound.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(HostOptions options, string logPath)
+    public static int Run(HostOptions options, string logPath, SessionRecording? replay = null)
     {
         using var runtime = RuntimeFactory.Create(options, logPath);
         // Settings out of range are clamped (and reported) before anything reads them, as in the window.
         Game.PlayerSettings.CheckAll();
         if (options.ScreenshotPath != null)
             runtime.Log.Warning("--screenshot needs a window; no picture is written in a headless run.");
+        var session = HostSession.Start(runtime, options, replay);
+        runtime.App.ProblemReporter = () => ProblemReportWriter.Write(runtime, logPath, session.Capture, () => "display   none (headless)");
         RuntimeFactory.LoadFirstScene(runtime, options.Scene);
         var pacer = FramePacer.Unpaced(options.Frames);
-        while (!runtime.App.QuitRequested && !pacer.Finished)
-            pacer.RunFramesBeforePicture(runtime);
-        Console.WriteLine($"Ran {runtime.Time.FrameCount} frames.");
-        return Program.ExitOk;
+        return session.Run(() =>
+        {
+            while (!runtime.App.QuitRequested && !pacer.Finished && !session.Finished)
+            {
+                pacer.RunFramesBeforePicture(runtime);
+            }
+            Console.WriteLine($"Ran {runtime.Time.FrameCount} frames.");
+            return Program.ExitOk;
+        });
     }
 }

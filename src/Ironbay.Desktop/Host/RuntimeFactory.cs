@@ -19,7 +19,9 @@ internal static class RuntimeFactory
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
-            SettingsPath = options.SettingsPath ?? RuntimeOptions.DefaultSettingsPath(),
+            // A replay plays with the recorded settings and a safe start with the defaults: both in
+            // memory only, so the player's own file is left as it was.
+            SettingsPath = options.ReplayPath != null || options.Safe ? null : options.SettingsPath ?? RuntimeOptions.DefaultSettingsPath(),
             LogFilePath = logPath,
             LogToConsole = true,
             ThrowHookExceptions = false,
@@ -28,7 +30,12 @@ internal static class RuntimeFactory
             WallClock = new SystemWallClock(),
             Actions = InputActions.Set,
         });
+        // Scenes build a step a frame, never as many as the machine's speed allows, so a recorded run
+        // loads its scenes in the same frames when it is played back.
+        runtime.Scenes.StepBudgetSeconds = 0;
         GameState.ResetForNewRun();
+        if (options.Safe)
+            SafeStart.Apply(runtime);
         ShowcaseScenes.RegisterEverything(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         if (RuntimeOptions.NoHomeFolderNotice() is { } noHome)

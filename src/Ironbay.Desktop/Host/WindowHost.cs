@@ -75,13 +75,14 @@ internal sealed class WindowHost : IDisposable
         SetTraceLogLevel(options.Development ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No multisampling: on software GL it nearly halves the frame rate and smooths nothing.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(DefaultWidth, DefaultHeight, "Ironbay");
+        InitWindow(DefaultWidth, DefaultHeight, $"Ironbay {GameVersion.Short}");
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened.");
         SetWindowMinSize(640, 360);
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Frames.HasValue ? 0 : 144);
-        if (options.Fullscreen)
+        if (options.Fullscreen && !options.Safe)
             ToggleBorderlessWindowed();
 
         if (!options.Development)
@@ -100,7 +101,21 @@ internal sealed class WindowHost : IDisposable
         _input.HookWindowEvents(_runtime.Log.Info);
     }
 
-    public static int Run(HostOptions options, string logPath)
+    // The game's icon on the window (the taskbar's and the title bar's); a missing file leaves the default.
+    private void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Icon", "ironbay.png");
+        if (!File.Exists(path))
+        {
+            _runtime.Log.Warning($"The game's icon {path} is missing; the window keeps the default one.");
+            return;
+        }
+        var image = LoadImage(path);
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
+
+    public static int Run(HostOptions options, string logPath, SessionRecording? replay = null)
     {
         // Without a display the window library crashes the process before it can say why.
         string? noDisplay = DisplayProbe.WhyNoDisplay();
@@ -111,14 +126,24 @@ internal sealed class WindowHost : IDisposable
             return Program.ExitNoDisplay;
         }
         using var host = new WindowHost(options, logPath);
-        return host.Loop();
+        return host.Loop(replay, logPath);
     }
 
-    private int Loop()
+    private int Loop(SessionRecording? replay, string logPath)
     {
+        // After a crash the player may start safely, unless this run is a replay or the autopilot's.
+        if (!_options.Safe && replay == null && !_options.Autopilot && SafeStart.TakeCrashMark(logPath) && OfferSafeStart())
+            SafeStart.Apply(_runtime);
+        var session = HostSession.Start(_runtime, _options, replay);
+        _runtime.App.ProblemReporter = () => ProblemReportWriter.Write(_runtime, logPath, session.Capture, DisplayBasics);
         RuntimeFactory.LoadFirstScene(_runtime, _options.Scene);
+        return session.Run(() => Play(session));
+    }
+
+    private int Play(HostSession session)
+    {
         var pacer = FramePacer.Paced(_runtime.WallClock, _runtime.Time.FrameTime, _options.Frames);
-        while (!WindowShouldClose() && !_runtime.App.QuitRequested && !pacer.Finished)
+        while (!WindowShouldClose() && !_runtime.App.QuitRequested && !pacer.Finished && !session.Finished)
         {
             HandleDesktopKeys();
             UpdateScreenSize();
@@ -140,6 +165,33 @@ internal sealed class WindowHost : IDisposable
             return Program.ExitScreenshotNotWritten;
         }
         return Program.ExitOk;
+    }
+
+    // The host's own screen before the game: S starts safely, Enter as usual.
+    private bool OfferSafeStart()
+    {
+        const string text = "Ironbay stopped unexpectedly last time.\n\n" +
+            "S   safe start: default settings (your own are kept for later), the lowest quality, a window\n" +
+            "Enter   start as usual";
+        while (!WindowShouldClose())
+        {
+            if (IsKeyPressed(KeyboardKey.S))
+                return true;
+            if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Escape))
+                return false;
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(12, 16, 26, 255));
+            DrawTextEx(_fonts.Regular, text, new Vector2(60, 60), 24, 0, Raylib_cs.Color.RayWhite);
+            EndDrawing();
+        }
+        return false;
+    }
+
+    private string DisplayBasics()
+    {
+        int monitor = GetCurrentMonitor();
+        return $"renderer  OpenGL {Rlgl.GetVersion()}\n" +
+            $"window    {GetScreenWidth()}x{GetScreenHeight()}, monitor {GetMonitorWidth(monitor)}x{GetMonitorHeight(monitor)} at {GetMonitorRefreshRate(monitor)} Hz";
     }
 
     // Each scene synthesises its own clips: the ones of a scene that has gone are never played again.

@@ -29,4 +29,10 @@ internal sealed class ScreenOverlay(UIRenderer ui) : IOverlay
         float scale = _world?.UIScale ?? 1f;
         DrawRectangleV(position * scale, size * scale, color.ToRaylib());
     }
+
+    public void Line(Vector2 from, Vector2 to, float width, Color color)
+    {
+        float scale = _world?.UIScale ?? 1f;
+        DrawLineEx(from * scale, to * scale, width * scale, color.ToRaylib());
+    }
 }

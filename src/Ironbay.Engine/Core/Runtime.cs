@@ -120,6 +120,9 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    /// <summary>Every object in creation order, the destroyed ones included (check <c>_alive</c>).</summary>
+    internal List<SceneObject> ObjectList => _objects;
+
     /// <summary>Makes this the runtime the facades of the calling thread reach.</summary>
     public void MakeCurrent()
     {

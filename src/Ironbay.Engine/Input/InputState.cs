@@ -39,6 +39,7 @@ public sealed class InputState
     private Touch[] _touches = [];
     // The emulated touch reuses one slot, so a held mouse button allocates nothing per frame.
     private readonly Touch[] _mouseTouch = new Touch[1];
+    private readonly InputFrame _frame = new();
 
     internal InputState(Runtime runtime)
     {
@@ -153,35 +154,45 @@ public sealed class InputState
         _ => UnknownAxis(name),
     };
 
+    /// <summary>Told every frame's input as it was taken, to keep a recording of the run.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
+    /// <summary>When set, each frame's input comes from this recording instead of the source.</summary>
+    public IInputPlayback? Playback { get; set; }
+
+    /// <summary>This frame's input as taken from the source or the recording.</summary>
+    public InputFrame Frame => _frame;
+
     internal void Sample()
     {
         (_lastKeys, _keys) = (_keys, _lastKeys);
         (_lastPad, _pad) = (_pad, _lastPad);
         (_lastMouse, _mouse) = (_mouse, _lastMouse);
-        var source = _source;
+        TakeFrame();
+        var frame = _frame;
         bool any = false;
         for (int i = 0; i < s_keyCount; i++)
         {
-            _keys[i] = source != null && i != 0 && (source.IsKeyDown((Key)i) | source.ReadKeyTapped((Key)i));
+            _keys[i] = frame.Keys[i];
             any |= _keys[i];
         }
-        IsGamepadConnected = source?.IsGamepadConnected ?? false;
+        IsGamepadConnected = frame.PadConnected;
         bool padUsed = false;
         for (int i = 0; i < s_padCount; i++)
         {
-            _pad[i] = IsGamepadConnected && source!.IsGamepadButtonDown((GamepadButton)i);
+            _pad[i] = frame.PadButtons[i];
             padUsed |= _pad[i] && !_lastPad[i];
         }
         for (int i = 0; i < _padAxes.Length; i++)
         {
-            float v = IsGamepadConnected ? source!.GetGamepadAxis((GamepadAxis)i) : 0f;
+            float v = frame.PadAxes[i];
             _padAxes[i] = MathF.Abs(v) < StickDeadZone && i <= (int)GamepadAxis.RightY ? 0f : Math.Clamp(v, -1f, 1f);
             padUsed |= MathF.Abs(_padAxes[i]) >= 0.5f;
         }
         AnyGamepadInput = padUsed;
         for (int i = 0; i < s_mouseCount; i++)
         {
-            _mouse[i] = source != null && (source.IsMouseButtonDown((MouseButton)i) | source.ReadMouseButtonTapped((MouseButton)i));
+            _mouse[i] = frame.MouseButtons[i];
             any |= _mouse[i];
         }
         AnyKey = any;
@@ -191,10 +202,10 @@ public sealed class InputState
         for (int i = 0; i < s_mouseCount && !AnyKeyDown; i++)
             AnyKeyDown = _mouse[i] && !_lastMouse[i];
 
-        _lastMousePosition = _sampledOnce ? MousePosition : source?.MousePosition ?? Vector2.Zero;
-        MousePosition = source?.MousePosition ?? Vector2.Zero;
-        MouseDelta = source?.ReadMouseDelta() ?? Vector2.Zero;
-        MouseWheel = source?.ReadMouseWheel() ?? 0f;
+        _lastMousePosition = _sampledOnce ? MousePosition : frame.MousePosition;
+        MousePosition = frame.MousePosition;
+        MouseDelta = frame.MouseDelta;
+        MouseWheel = frame.MouseWheel;
         _sampledOnce = true;
         NoteDeviceInHand(any);
 
@@ -205,12 +216,30 @@ public sealed class InputState
 
         Actions.ReadDevices();
 
-        bool focus = source?.HasFocus ?? true;
+        bool focus = frame.HasFocus;
         if (focus != HasFocus)
         {
             HasFocus = focus;
             FocusChanged?.Invoke(focus);
         }
+    }
+
+    private void TakeFrame()
+    {
+        var playback = Playback;
+        if (playback != null)
+        {
+            if (!playback.TryNext(_frame))
+                _frame.Clear();
+            // The UI lays itself out by the window's size, so clicks land where they landed.
+            if (_frame.ScreenSize != Vector2.Zero)
+                _runtime.Rendering.ScreenSize = _frame.ScreenSize;
+        }
+        else
+        {
+            _frame.Capture(_source, _runtime.Rendering.ScreenSize);
+        }
+        Recorder?.Record(_frame);
     }
 
     private void NoteDeviceInHand(bool keyOrMouseButton)

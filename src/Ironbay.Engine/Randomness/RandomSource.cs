@@ -29,6 +29,9 @@ public sealed class RandomSource
         _s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>The generator's whole state folded into one number, for comparing two runs.</summary>
+    internal ulong StateFingerprint => ((ulong)_s0 << 32 | _s1) ^ ((ulong)_s2 << 32 | _s3) * 0x9E3779B97F4A7C15UL;
+
     /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {

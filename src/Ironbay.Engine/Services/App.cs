@@ -9,6 +9,9 @@ public static class App
     /// <summary>Asks the game to quit.</summary>
     public static void Quit() => Runtime.Current.App.Quit();
 
+    /// <summary>Writes a problem report; its path, or null when none could be written.</summary>
+    public static string? ReportProblem() => Runtime.Current.App.ReportProblem();
+
     /// <summary>Opens an http or https address in the browser.</summary>
     public static bool OpenUrl(string? address) => Runtime.Current.App.OpenUrl(address);
 

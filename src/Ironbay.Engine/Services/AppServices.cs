@@ -27,6 +27,23 @@ public sealed class AppServices
     /// <summary>Asks the game to quit; the host ends the loop.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Writes a problem report and returns where it went, or null; the host that can write
+    /// one sets it (the log, the settings, the last minutes of play, the machine's basics).</summary>
+    public Func<string?>? ProblemReporter { get; set; }
+
+    /// <summary>Writes a problem report: the file's path, or null when none could be written here.</summary>
+    public string? ReportProblem()
+    {
+        if (ProblemReporter == null)
+        {
+            _runtime.Log.Warning("A problem report cannot be written in this run.");
+            return null;
+        }
+        var path = ProblemReporter();
+        _runtime.Log.Info(path != null ? $"Problem report written to {path}" : "The problem report could not be written.");
+        return path;
+    }
+
     /// <summary>
     /// Opens an http or https address in the browser. Anything else (a file, a command, a relative or
     /// malformed text) is refused with a warning, so a setting can never make the game run something.

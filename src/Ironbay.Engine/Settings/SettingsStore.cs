@@ -107,6 +107,14 @@ public sealed class SettingsStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
+    /// <summary>Every stored value (int, float or string), by key in ordinal order: what a recording keeps.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries()
+    {
+        var entries = _values.ToList();
+        entries.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     /// <summary>True when something is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -142,10 +150,16 @@ public sealed class SettingsStore : IDisposable
         _values.Clear();
     }
 
+    /// <summary>True once the store keeps its values in memory only (a safe start): the file is left as it was.</summary>
+    public bool InMemoryOnly { get; private set; }
+
+    /// <summary>From now on nothing is written to the file: the values last until the game quits.</summary>
+    public void KeepInMemoryOnly() => InMemoryOnly = true;
+
     /// <summary>Writes the file if anything changed; after a failed write it waits out the retry pause.</summary>
     public void Save()
     {
-        if (IsDirty && FilePath != null && _clock() < _retryAt)
+        if (IsDirty && FilePath != null && !InMemoryOnly && _clock() < _retryAt)
             return;
         SaveNow();
     }
@@ -153,7 +167,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Writes the file now if anything changed, whatever the retry pause (the last chance, on quit).</summary>
     public void SaveNow()
     {
-        if (_target == null || _unusable)
+        if (_target == null || _unusable || InMemoryOnly)
             IsDirty = false;
         if (!IsDirty || _target == null)
             return;

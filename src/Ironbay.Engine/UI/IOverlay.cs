@@ -13,4 +13,16 @@ public interface IOverlay
 
     /// <summary>Fills a rectangle.</summary>
     void Rect(Vector2 position, Vector2 size, Color color);
+
+    /// <summary>Draws a straight line <paramref name="width"/> pixels thick; an overlay without
+    /// lines of its own lays it as a row of small squares.</summary>
+    void Line(Vector2 from, Vector2 to, float width, Color color)
+    {
+        float length = Vector2.Distance(from, to);
+        float step = MathF.Max(1f, width * 0.6f);
+        int count = Math.Min(4096, (int)(length / step) + 1);
+        var half = new Vector2(width / 2f);
+        for (int i = 0; i <= count; i++)
+            Rect(Vector2.Lerp(from, to, count == 0 ? 0f : (float)i / count) - half, new Vector2(width), color);
+    }
 }

@@ -20,9 +20,11 @@ public class WeaponInput : Behaviour
         if (weapons.Live() is not { } w)
             return;
         // The press that draws a gun (the GUN button shares the switch action) draws the first one;
-        // only a press with a gun already in hand changes it.
+        // only a press with a gun already in hand changes it. The open map has the mouse: its clicks
+        // mark, its wheel zooms.
         bool armed = !GameConfiguration.isUnArmed;
-        bool switching = _wasArmed && armed && InputActions.IsPressed(GameAction.WeaponSwitch);
+        bool mapOpen = GameUIManager.instance.Live()?.IsMapOpen == true;
+        bool switching = !mapOpen && _wasArmed && armed && InputActions.IsPressed(GameAction.WeaponSwitch);
         _wasArmed = armed;
         if (switching)
         {
@@ -31,7 +33,7 @@ public class WeaponInput : Behaviour
             w.SwitchWeapon();
         }
         Aim(w);
-        bool fire = InputActions.IsHeld(GameAction.Fire);
+        bool fire = !mapOpen && InputActions.IsHeld(GameAction.Fire);
         if (fire && !_held)
             w.WStart(true);
         else if (!fire && _held)

@@ -26,6 +26,12 @@ public class CarDriving : Behaviour
         var manager = GamePlayManager.instance.Live();
         if (manager?.carController.Live() is not { } car || !car.IsActiveAndEnabled)
             return;
+        // Under the open map the keys pan it: the car is let go, held by its handbrake.
+        if (GameUIManager.instance.Live()?.IsMapOpen == true)
+        {
+            Release(car);
+            return;
+        }
         // A wrecked car's engine no longer pulls; it can still be steered and braked to a stop.
         bool wrecked = car.GetBehaviour<CrashDamage>() is { IsWrecked: true };
         car.Throttle = wrecked ? 0f : InputActions.Value(GameAction.Accelerate);

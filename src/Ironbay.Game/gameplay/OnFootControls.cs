@@ -45,10 +45,17 @@ public class OnFootControls : Behaviour
         // A panel that asks something (the pause menu, the phone, an offer, the revive) wants the pointer.
         var hud = GameUIManager.instance.Live();
         bool pointer = hud?.SceneObject.GetBehaviour<InputOwner>() is { IsAsking: true }
-            || (hud != null && (hud.IsPaused || (hud.phoneUI?.ActiveSelf ?? false)));
+            || (hud != null && (hud.IsPaused || hud.IsMapOpen || (hud.phoneUI?.ActiveSelf ?? false)));
         if (pointer == Input.CursorLocked)
             settle = SettleFrames;
         Input.CursorLocked = !pointer;
+        // The open map has the keys: the player stands still under it.
+        if (hud?.IsMapOpen == true)
+        {
+            OnDeactivated();
+            controller.JumpInput = controller.SprintInput = controller.AimInput = controller.FireInput = false;
+            return;
+        }
         bool pad = InputActions.LastDevice == InputDevice.Gamepad;
         controller.UsingGamepad = pad;
         var move = new Vector2(InputActions.Value(GameAction.MoveX), InputActions.Value(GameAction.MoveY));

@@ -81,7 +81,7 @@ public partial class GameUIManager
     protected override void OnFrame()
     {
         // The settings screen's own Esc runs before this, so what counts is whether it showed last frame.
-        if (HudInput.PausePressed() && !_settingsShown)
+        if (HudInput.PausePressed() && !_settingsShown && !MapHasThePauseKey)
         {
             // The pause key answers an open question with "stay" rather than pausing over it.
             if (exitConfirm != null && exitConfirm.ActiveSelf)
@@ -113,7 +113,10 @@ public partial class GameUIManager
     {
         if (_paused is { } before)
             AudioListener.Volume = before.Volume;
+        else if (_mapOpen is { } map)
+            AudioListener.Volume = map.Volume;
         _paused = null;
+        _mapOpen = null;
     }
 
     // Every HUD button outside the pause menu stops answering (clicks and its key alike), so a key

@@ -12,6 +12,12 @@ public static class HudInput
     public const GamepadButton PauseButton = GamepadButton.Start;
     public const Key StatsKey = Key.F6;
 
+    // An offer is answered on keys no driving or fighting control uses.
+    public const Key AcceptKey = Key.Y;
+    public const Key DeclineKey = Key.X;
+    public const GamepadButton AcceptButton = GamepadButton.DPadRight;
+    public const GamepadButton DeclineButton = GamepadButton.DPadLeft;
+
     public static bool PausePressed() => InputActions.IsPressed(GameAction.Pause);
 
     public static bool StatsPressed() => Input.GetKeyDown(StatsKey);

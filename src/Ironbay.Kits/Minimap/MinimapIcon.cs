@@ -14,14 +14,17 @@ public sealed class MinimapIcon : Behaviour
     /// <summary>Metres; the size of a search area's circle.</summary>
     public float Radius { get; set; } = 30f;
 
-    /// <summary>Shown at the rim, pointing the way, when it is off the map (mission goals do by default).</summary>
+    /// <summary>Shown at the rim, pointing the way, when it is off the map (mission goals and the waypoint do by default).</summary>
     public bool ClampToEdge { get; set; }
+
+    /// <summary>The icons shown in this game now.</summary>
+    public static IReadOnlyList<MinimapIcon> In(Runtime runtime) => LiveIn(runtime);
 
     internal static List<MinimapIcon> LiveIn(Runtime runtime) => s_live.GetValue(runtime, static _ => []);
 
     protected override void OnActivated()
     {
-        if (Kind == MinimapIconKind.MissionGoal)
+        if (Kind is MinimapIconKind.MissionGoal or MinimapIconKind.Waypoint)
             ClampToEdge = true;
         LiveIn(Runtime.Current).Add(this);
     }

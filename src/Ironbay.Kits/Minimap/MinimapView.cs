@@ -18,6 +18,10 @@ public sealed class MinimapView : Behaviour
     /// <summary>Metres from the centre to the edge of the map.</summary>
     public float Range { get; set; } = 90f;
 
+    /// <summary>Metres within which an icon just off the map waits at its rim, pointing the way
+    /// (mission goals and the waypoint wait there from any distance); 0 for twice <see cref="Range"/>.</summary>
+    public float NearbyRange { get; set; }
+
     /// <summary>Turn the map so the target's heading is up; false keeps north (−Z) up.</summary>
     public bool RotateWithTarget { get; set; } = true;
 
@@ -42,6 +46,34 @@ public sealed class MinimapView : Behaviour
 
     public IReadOnlyList<MinimapBlip> Blips => _blips;
 
+    /// <summary>The way to go, as points on the ground in order (empty for none).</summary>
+    public IReadOnlyList<Vector3> Route { get; set; } = [];
+
+    /// <summary>The game's colours and letters for each kind; the kit's own when unset.</summary>
+    public Func<MinimapIconKind, MinimapIconStyle>? Style { get; set; }
+
+    /// <summary>Which way north lies on the map (x right, y up): up on a north-up map, turning with the target otherwise.</summary>
+    public Vector2 North
+    {
+        get
+        {
+            float turn = Heading * MathUtil.Deg2Rad;
+            return new Vector2(-MathF.Sin(turn), MathF.Cos(turn));
+        }
+    }
+
+    /// <summary>Where a point of the ground falls on the map, in map units (−1..1 across, y up).</summary>
+    public Vector2 ToMap(Vector3 world)
+    {
+        if (Target == null)
+            return default;
+        float turn = Heading * MathUtil.Deg2Rad;
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        var offset = world - Target.Position;
+        float east = offset.X, north = -offset.Z;
+        return new Vector2(east * cos - north * sin, east * sin + north * cos) / Range;
+    }
+
     /// <summary>Works out the view now (the late-frame hook does it every frame).</summary>
     public void Refresh()
     {
@@ -63,7 +95,9 @@ public sealed class MinimapView : Behaviour
             float heading = MathF.Atan2(of.X, -of.Z) * MathUtil.Rad2Deg - Heading;
             float radius = icon.Kind == MinimapIconKind.SearchArea ? icon.Radius / Range : 0f;
             bool outside = MathF.Max(MathF.Abs(map.X), MathF.Abs(map.Y)) > 1f + radius;
-            if (outside && !icon.ClampToEdge)
+            bool nearby = icon.Kind is not (MinimapIconKind.Civilian or MinimapIconKind.SearchArea)
+                && map.Length() * Range <= (NearbyRange > 0f ? NearbyRange : Range * 2f);
+            if (outside && !icon.ClampToEdge && !nearby)
                 continue;
             if (outside)
                 map /= MathF.Max(MathF.Abs(map.X), MathF.Abs(map.Y));
@@ -101,39 +135,67 @@ public sealed class MinimapView : Behaviour
             return;
         var centre = at + size / 2f;
         var half = size / 2f;
+        // Everything grows with the panel, so the map reads the same at every HUD size.
+        float scale = MathF.Max(0.75f, size.X / 200f);
+        Vector2 Screen(Vector2 map) => centre + new Vector2(map.X, -map.Y) * half;
         // Areas first, so the markers sit on top of them.
         foreach (var blip in _blips)
         {
             if (blip.Kind == MinimapIconKind.SearchArea)
-                DrawArea(overlay, centre + new Vector2(blip.Position.X, -blip.Position.Y) * half, blip.Radius * half.X, at, size);
+                DrawArea(overlay, Screen(blip.Position), blip.Radius * half.X, at, size);
         }
+        DrawRoute(overlay, at, size, scale);
+        var inset = half - new Vector2(7f * scale);
         foreach (var blip in _blips)
         {
-            if (blip.Kind == MinimapIconKind.SearchArea)
+            if (blip.Kind is MinimapIconKind.SearchArea or MinimapIconKind.Player)
                 continue;
-            var p = centre + new Vector2(blip.Position.X, -blip.Position.Y) * (half - new Vector2(5f));
-            float s = blip.Kind switch { MinimapIconKind.Player => 9f, MinimapIconKind.MissionGoal => 10f, MinimapIconKind.Civilian => 4f, _ => 7f };
-            overlay.Rect(p - new Vector2(s / 2f + 1f), new Vector2(s + 2f), new Color(10, 10, 12, 200));
-            overlay.Rect(p - new Vector2(s / 2f), new Vector2(s), ColorOf(blip.Kind));
+            var p = centre + new Vector2(blip.Position.X, -blip.Position.Y) * inset;
+            float s = (blip.Kind switch { MinimapIconKind.MissionGoal or MinimapIconKind.Waypoint => 15f, MinimapIconKind.Civilian => 5f, _ => 13f }) * scale;
+            MapIconPainter.Draw(overlay, p, blip.Kind, StyleOf(blip.Kind), s, blip.Heading, blip.AtEdge);
+        }
+        // The player last, on top of whatever stands where they do.
+        foreach (var blip in _blips)
+        {
             if (blip.Kind == MinimapIconKind.Player)
-            {
-                // A nose shows which way the player faces.
-                float h = blip.Heading * MathUtil.Deg2Rad;
-                var nose = p + new Vector2(MathF.Sin(h), -MathF.Cos(h)) * (s * 0.9f);
-                overlay.Rect(nose - new Vector2(2f), new Vector2(4f), Color.White);
-            }
+                MapIconPainter.Draw(overlay, Screen(blip.Position), blip.Kind, StyleOf(blip.Kind), 11f * scale, blip.Heading);
+        }
+        DrawNorth(overlay, centre, half, scale);
+    }
+
+    private MinimapIconStyle StyleOf(MinimapIconKind kind) => Style?.Invoke(kind) ?? MinimapIconStyle.Default(kind);
+
+    private void DrawRoute(IOverlay overlay, Vector2 at, Vector2 size, float scale)
+    {
+        if (Route.Count < 2 || Target == null)
+            return;
+        var centre = at + size / 2f;
+        var half = size / 2f;
+        var colour = StyleOf(MinimapIconKind.Waypoint).Color;
+        var previous = ToMap(Route[0]);
+        for (int i = 1; i < Route.Count; i++)
+        {
+            var next = ToMap(Route[i]);
+            var a = previous;
+            var b = next;
+            previous = next;
+            if (!MapLines.Clip(ref a, ref b, new Vector2(-1f), new Vector2(1f)))
+                continue;
+            overlay.Line(centre + new Vector2(a.X, -a.Y) * half, centre + new Vector2(b.X, -b.Y) * half, 4.5f * scale, colour);
         }
     }
 
-    public static Color ColorOf(MinimapIconKind kind) => kind switch
+    // The N sits on the rim where north is, so it goes round as the map turns.
+    private void DrawNorth(IOverlay overlay, Vector2 centre, Vector2 half, float scale)
     {
-        MinimapIconKind.Player => new Color(255, 214, 40),
-        MinimapIconKind.Vehicle => new Color(90, 170, 255),
-        MinimapIconKind.Police => new Color(240, 50, 60),
-        MinimapIconKind.MissionGoal => new Color(80, 230, 110),
-        MinimapIconKind.SearchArea => new Color(255, 160, 40, 70),
-        _ => new Color(220, 220, 220),
-    };
+        var north = North;
+        var p = centre + new Vector2(north.X, -north.Y) * (half - new Vector2(11f * scale));
+        float s = 18f * scale;
+        overlay.Rect(p - new Vector2(s / 2f), new Vector2(s), new Color(10, 12, 18, 220));
+        overlay.Label(p - new Vector2(s * 0.3f, s * 0.46f), "N", s * 0.9f, Color.White);
+    }
+
+    public static Color ColorOf(MinimapIconKind kind) => MinimapIconStyle.Default(kind).Color;
 
     /// <summary>A filled circle from horizontal strips, cut to the panel.</summary>
     private static void DrawArea(IOverlay overlay, Vector2 centre, float radius, Vector2 at, Vector2 size)

@@ -7,7 +7,16 @@ namespace Ironbay.World;
 
 /// <summary>What the HUD builder hands back for the scene to bind: the HUD itself (every element is
 /// one of its fields), the offer panel, the speedometer and the five wanted stars.</summary>
-public sealed record HudPieces(GameUIManager Hud, MissionPopUpShow Offers, Speedometer Speedometer, Image[] Stars, Settings Settings);
+public sealed record HudPieces(GameUIManager Hud, MissionPopUpShow Offers, Speedometer Speedometer, Image[] Stars, Settings Settings)
+{
+    /// <summary>The running mission's goal, under the minimap and the health bar.</summary>
+    public MissionGoal? Goal { get; init; }
+
+    /// <summary>The first-steps hint's plate and its line, at the top centre.</summary>
+    public SceneObject? HintPanel { get; init; }
+
+    public Text? HintLine { get; init; }
+}
 
 /// <summary>
 /// The play scene's HUD, laid out on the 1280 × 720 canvas for a desktop player: minimap top left,
@@ -72,6 +81,8 @@ public static class HudLayout
         MissionMessages(canvasObj, hud);
         hud.revivePanel = RevivePanel(canvasObj);
         hud.fadeScreen = Fade(canvasObj);
+        var goal = GoalPanel(canvasObj);
+        var (hintPanel, hintLine) = HintPanel(canvasObj);
         var settings = PauseMenu(canvasObj, hud);
         hud.exitConfirm = ExitConfirm(canvasObj, hud);
         canvasObj.AddBehaviour<InputOwner>(o =>
@@ -94,7 +105,42 @@ public static class HudLayout
         {
             hidden!.SetActive(false);
         }
-        return new HudPieces(hud, offers, speedometer, starImages, settings);
+        return new HudPieces(hud, offers, speedometer, starImages, settings) { Goal = goal, HintPanel = hintPanel, HintLine = hintLine };
+    }
+
+    // Under the minimap and the health bar: what the running mission asks, how far along it is, and its clock.
+    private static MissionGoal GoalPanel(SceneObject canvas)
+    {
+        var plate = UiKit.Panel("MissionGoal", canvas, s_topLeft, new Vector2(24, 300), new Vector2(380, 96), s_plate, 14);
+        plate.BorderColor = new Color(255, 168, 38, 110);
+        plate.BorderWidth = 2;
+        var p = plate.SceneObject;
+        UiKit.Text("Kicker", p, "MISSION", s_topLeft, new Vector2(16, 8), new Vector2(120, 20), 14, UiKit.Accent, TextAlignment.Left);
+        var clock = UiKit.Text("Clock", p, "00:00", s_topRight, new Vector2(-16, 6), new Vector2(110, 24), 20, Color.White, TextAlignment.Right);
+        clock.Pivot = new Vector2(1, 0);
+        var task = UiKit.Text("Task", p, "", s_topLeft, new Vector2(16, 32), new Vector2(350, 26), 18, Color.White, TextAlignment.Left);
+        var progress = UiKit.Text("Progress", p, "", s_topLeft, new Vector2(16, 62), new Vector2(350, 24), 17, new Color(206, 214, 226), TextAlignment.Left);
+        // On the canvas, not the plate: it shows and hides the plate.
+        var goal = canvas.AddBehaviour<MissionGoal>(g =>
+        {
+            g.Panel = p;
+            g.Task = task;
+            g.Progress = progress;
+            g.Clock = clock;
+        });
+        return goal;
+    }
+
+    // At the top centre under the mission counters and the leave button, clear of the player's figure.
+    private static (SceneObject Panel, Text Line) HintPanel(SceneObject canvas)
+    {
+        var plate = UiKit.Panel("Hint", canvas, s_top, new Vector2(0, 160), new Vector2(640, 54), new Color(10, 14, 22, 215), 14);
+        plate.Pivot = new Vector2(0.5f, 0);
+        plate.BorderColor = new Color(120, 200, 255, 150);
+        plate.BorderWidth = 2;
+        var line = UiKit.Text("HintLine", plate.SceneObject, "", s_center, Vector2.Zero, new Vector2(620, 40), 19, Color.White);
+        plate.SceneObject.SetActive(false);
+        return (plate.SceneObject, line);
     }
 
     private static SceneObject Overlay(string name, SceneObject parent, Color color)
@@ -112,7 +158,6 @@ public static class HudLayout
             mapTexture == null ? new Color(44, 58, 52) : Color.White);
         var marker = UiKit.Image("PlayerMarker", map.SceneObject, HudArt.Dot(), s_center, Vector2.Zero, new Vector2(18, 18), UiKit.Accent);
         marker.Pivot = new Vector2(0.5f, 0.5f);
-        UiKit.Text("North", frame.SceneObject, "N", s_top, new Vector2(0, 6), new Vector2(30, 22), 18, Color.White).Pivot = new Vector2(0.5f, 0);
         renderer = map.SceneObject;
         return frame.SceneObject;
     }
@@ -314,10 +359,10 @@ public static class HudLayout
 
             // Offers come while the player drives or fights, so their keys are ones no control of those
             // modes uses (N is nitro, the pad's A and B jump, brake and punch).
-            UiKit.Button("Accept", popUp, "ACCEPT", s_bottomLeft, new Vector2(24, -20), new Vector2(168, 52), offers.AcceptOffer, Key.Y, 22, primary: true)
-                .GamepadShortcut = GamepadButton.DPadRight;
+            UiKit.Button("Accept", popUp, "ACCEPT", s_bottomLeft, new Vector2(24, -20), new Vector2(168, 52), offers.AcceptOffer, HudInput.AcceptKey, 22, primary: true)
+                .GamepadShortcut = HudInput.AcceptButton;
             UiKit.Button("Decline", popUp, "NOT NOW", s_bottomRight, new Vector2(-24, -20), new Vector2(168, 52),
-                () => GamePlayManager.instance.Live()?.DeclineMission(), Key.X, 22).GamepadShortcut = GamepadButton.DPadLeft;
+                () => GamePlayManager.instance.Live()?.DeclineMission(), HudInput.DeclineKey, 22).GamepadShortcut = HudInput.DeclineButton;
 
             // What starts the mission in the world: the play scene adds its handler here. It is never
             // drawn; the accept button above runs it through the offer panel.
@@ -350,6 +395,8 @@ public static class HudLayout
         });
         var card = UiKit.Panel("Card", fail, s_center, Vector2.Zero, new Vector2(520, 260), UiKit.PanelColor, 18).SceneObject;
         UiKit.Text("Title", card, "MISSION FAILED", s_top, new Vector2(0, 34), new Vector2(480, 64), 54, new Color(255, 92, 80)).Pivot = new Vector2(0.5f, 0);
+        // Only a stunt run fails: the car came off the course or landed badly.
+        UiKit.Text("Reason", card, "The stunt car fell off the course.", s_top, new Vector2(0, 106), new Vector2(480, 30), 21, Color.White).Pivot = new Vector2(0.5f, 0);
         UiKit.Button("Retry", card, "RETRY", s_bottomLeft, new Vector2(36, -36), new Vector2(210, 58), hud.RestartMission, Key.R, 24, primary: true);
         UiKit.Button("Leave", card, "LEAVE", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), hud.LeaveMission, Key.L, 24);
         hud.missionFail = fail;
@@ -367,7 +414,8 @@ public static class HudLayout
         UiKit.Text("Title", card, "YOU'RE DOWN", s_top, new Vector2(0, 30), new Vector2(480, 64), 54, Color.White).Pivot = new Vector2(0.5f, 0);
         UiKit.Text("Line", card, GamePlayManager.ReviveLine(), s_top, new Vector2(0, 100), new Vector2(460, 28), 19, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
         UiKit.Button("Revive", card, "GET UP", s_bottomLeft, new Vector2(36, -36), new Vector2(210, 58), null, Key.Enter, 24, primary: true);
-        UiKit.Button("BackToMenu", card, "MENU", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), null, Key.M, 24);
+        // Q, as the pause menu's QUIT TO MENU: M is the map's.
+        UiKit.Button("BackToMenu", card, "MENU", s_bottomRight, new Vector2(-36, -36), new Vector2(210, 58), null, Key.Q, 24);
         return root;
     }
 
@@ -410,7 +458,7 @@ public static class HudLayout
             d.Stretch();
             d.Color = new Color(4, 6, 12, 170);
         });
-        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(460, 440), UiKit.PanelColor, 20);
+        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(460, 500), UiKit.PanelColor, 20);
         card.BorderColor = new Color(255, 168, 38, 120);
         card.BorderWidth = 2;
         var c = card.SceneObject;
@@ -429,6 +477,8 @@ public static class HudLayout
         }, Key.S, 24).Pivot = new Vector2(0.5f, 0);
         Weather(UiKit.Button("Weather", c, "", s_top, new Vector2(0, 292), new Vector2(340, 56), null, Key.W, 24));
         UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 356), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
+            .Pivot = new Vector2(0.5f, 0);
+        UiKit.Button("ReportProblem", c, "REPORT A PROBLEM", s_top, new Vector2(0, 412), new Vector2(340, 56), ProblemReport.Send, Key.F8, 22)
             .Pivot = new Vector2(0.5f, 0);
         hud.gamePause = root;
         root.AddBehaviour<SwitchOnShow>(sw =>

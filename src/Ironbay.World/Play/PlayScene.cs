@@ -104,6 +104,8 @@ public static class PlayScene
         RidesContent.Build(layout, manager, hud);
         MissionContent.Build(layout, manager, parts);
         root.AddBehaviour<PlayAnchors>(a => a.manager = manager);
+        MapContent.Build(layout, manager, hud);
+        FirstStepsContent.Build(manager, parts, onFoot, carControls);
         return manager;
     }
 

@@ -17,6 +17,10 @@ public static class MainMenuScene
 
     public static void Build(SceneContext context) => BuildMenu(context);
 
+    /// <summary>The game's version as built (major.minor.patch), shown under the menu.</summary>
+    public static string GameBuildVersion() =>
+        typeof(MainMenuScene).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "?";
+
     /// <summary>Builds the menu and hands back its pieces, for the developer scenes that open one.</summary>
     public static (MainMenu Menu, SettingsScreen Settings) BuildMenu(SceneContext context)
     {
@@ -73,6 +77,8 @@ public static class MainMenuScene
             ("Privacy", "PRIVACY POLICY", Key.P, menu.OpenPrivacyPolicy, true),
             // Leaving asks first, so a stray Esc does not end the game.
             ("Quit", "QUIT", Key.Escape, () => quitConfirm.Open(panel), true),
+            // Below QUIT, so the menu's buttons stay where players know them.
+            ("ReportProblem", "REPORT A PROBLEM", Key.F8, ProblemReport.Send, true),
         };
         foreach (var (name, label, shortcut, click, shown) in entries)
         {
@@ -102,7 +108,7 @@ public static class MainMenuScene
         soundOff.SceneObject.SetActive(audible);
         soundOn.SceneObject.SetActive(!audible);
 
-        UiKit.Text("Credits", panel, "Varnok Games  ·  v0.1", new Vector2(0, 1), new Vector2(80, -30), new Vector2(500, 24), 16, UiKit.Muted, TextAlignment.Left);
+        UiKit.Text("Credits", panel, $"Varnok Games  ·  v{GameBuildVersion()}", new Vector2(0, 1), new Vector2(80, -30), new Vector2(500, 24), 16, UiKit.Muted, TextAlignment.Left);
         return panel;
     }
 }

@@ -187,7 +187,8 @@ public static class SettingsScreenBuilder
         BindingPage(screen, pages[1], ControlBindings.RowsOf(ControlGroup.OnFoot));
         BindingPage(screen, pages[2], ControlBindings.RowsOf(ControlGroup.Driving));
         BindingPage(screen, pages[3], ControlBindings.RowsOf(ControlGroup.Flying).Concat(ControlBindings.RowsOf(ControlGroup.Train)));
-        BindingPage(screen, pages[4], ControlBindings.RowsOf(ControlGroup.General).Concat(ControlBindings.RowsOf(ControlGroup.CutScene)));
+        BindingPage(screen, pages[4], ControlBindings.RowsOf(ControlGroup.General).Concat(ControlBindings.RowsOf(ControlGroup.CutScene))
+            .Concat(ControlBindings.RowsOf(ControlGroup.Map)));
     }
 
     // The on-screen controls' steering scheme: two choices, the chosen one framed.
@@ -243,11 +244,12 @@ public static class SettingsScreenBuilder
         {
             PlayerSettings.UiScale, PlayerSettings.Subtitles, PlayerSettings.SoundCaptions, PlayerSettings.SubtitleScale,
             PlayerSettings.SubtitleBackground, PlayerSettings.Palette, PlayerSettings.CameraShake, PlayerSettings.NitroBlur,
-            PlayerSettings.SpeedWidening, PlayerSettings.ReduceFlashing, PlayerSettings.FrameCounter,
+            PlayerSettings.SpeedWidening, PlayerSettings.ReduceFlashing, PlayerSettings.FrameCounter, PlayerSettings.MapPausesGame,
+            PlayerSettings.Hints, PlayerSettings.HintsAgain,
         })
         {
             Row(screen, page, option, y, compact: true, width: 260);
-            y += 44;
+            y += 33;
         }
         SubtitlePreview(screen, page);
         PalettePreview(screen, page);

@@ -29,6 +29,21 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void TheSessionOptions_AreRead()
+    {
+        var options = HostOptions.Parse(["--record", "run.replay", "--autopilot", "walk-to-car, get-out", "--safe", "--version"], s_scenes, out var error);
+
+        Assert.Null(error);
+        Assert.Equal("run.replay", options!.RecordPath);
+        Assert.True(options.Autopilot);
+        Assert.Equal(["walk-to-car", "get-out"], options.AutopilotGoals);
+        Assert.True(options.Safe);
+        Assert.True(options.ShowVersion);
+        Assert.Empty(HostOptions.Parse(["--autopilot", "--headless"], s_scenes, out _)!.AutopilotGoals);
+        Assert.Equal("a.replay", HostOptions.Parse(["--replay", "a.replay"], s_scenes, out _)!.ReplayPath);
+    }
+
+    [Fact]
     public void AMapFile_IsKeptByItsFullPath()
     {
         var file = Path.GetTempFileName();
@@ -93,6 +108,8 @@ public sealed class HostOptionsTests
     [InlineData("Option --seed needs a whole number, not '1.5'.", "--seed", "1.5")]
     [InlineData("Option --scene needs a value after it.", "--scene", "--dev")]
     [InlineData("Option --screenshot needs a value after it.", "--screenshot")]
+    [InlineData("Option --record needs a value after it.", "--record")]
+    [InlineData("Option --replay plays a recording's own input: it goes with neither --autopilot nor --record.", "--replay", "a", "--autopilot")]
     [InlineData("Option --map needs a value after it.", "--map")]
     [InlineData("--map: there is no file 'no-such-town.map'.", "--map", "no-such-town.map")]
     [InlineData("--map needs a map file; '.' is a folder.", "--map", ".")]

@@ -18,7 +18,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output)
         // frames. Quit sits at (80, 464) to (460, 516) on the menu (no store or games address set); a game still running is stopped.
         var (exit, log) = game.RunScript($"""
             dotnet '{GameProcess.GamePath}' --scene MainMenu --dev &
-            window=$(xdotool search --sync --name '^Ironbay$' | head -n 1)
+            window=$(xdotool search --sync --name '^Ironbay( |$)' | head -n 1)
             sleep 4
             xdotool windowfocus --sync "$window"
             xdotool key F12

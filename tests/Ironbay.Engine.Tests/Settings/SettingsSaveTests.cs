@@ -18,6 +18,31 @@ public sealed class SettingsSaveTests : IDisposable
     }
 
     [Fact]
+    public void AStoreKeptInMemoryOnly_NeverWritesItsFile_AndStillAnswers()
+    {
+        using (var first = new SettingsStore(new Logger(), SettingsPath))
+        {
+            first.SetFloat("Audio.MasterVolume", 0.3f);
+            first.SaveNow();
+        }
+        var before = File.ReadAllBytes(SettingsPath);
+
+        using (var store = new SettingsStore(new Logger(), SettingsPath))
+        {
+            store.KeepInMemoryOnly();
+            store.DeleteAll();
+            store.SetString("Graphics.Quality", "Low");
+            store.Save();
+            store.SaveNow();
+
+            Assert.Equal("Low", store.GetString("Graphics.Quality"));
+            Assert.False(store.IsDirty);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+    }
+
+    [Fact]
     public void EachWrite_UsesATemporaryFileOfItsOwn()
     {
         // Whatever sits under the old shared temporary name, a write no longer goes through it.

@@ -53,4 +53,73 @@ public class MinimapTests
         rt.StepFrames(1);
         Assert.Single(map.Blips);
     }
+
+    // The N goes round the rim as the map turns: facing east, north is to the left.
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(-90f, -1f, 0f)]
+    [InlineData(180f, 0f, -1f)]
+    public void TheNorthMark_TurnsWithTheMap(float facingDegrees, float x, float y)
+    {
+        using var rt = new Runtime();
+        var player = new SceneObject("Player") { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facingDegrees * MathF.PI / 180f) };
+        var map = new SceneObject("Map").AddBehaviour<MinimapView>(m => m.Target = player);
+        rt.StepFrames(1);
+        Assert.Equal(x, map.North.X, 0.01f);
+        Assert.Equal(y, map.North.Y, 0.01f);
+        // A point due north of the player lies that way on the map.
+        var north = Vector2.Normalize(map.ToMap(new Vector3(0f, 0f, -50f)));
+        Assert.Equal(map.North.X, north.X, 0.01f);
+        Assert.Equal(map.North.Y, north.Y, 0.01f);
+    }
+
+    [Fact]
+    public void TheFullMap_TurnsClicksIntoGround_AndZoomsAboutThePointer()
+    {
+        using var rt = new Runtime();
+        var view = new SceneObject("Map").AddBehaviour<WorldMapView>(v =>
+        {
+            v.BoundsMin = new Vector2(-1000f);
+            v.BoundsMax = new Vector2(1000f);
+        });
+        view.Open(new Vector3(100f, 0f, 200f));
+        var at = new Vector3(300f, 0f, -50f);
+        var screen = view.ToScreen(at);
+        Assert.Equal(at.X, view.ToWorld(screen).X, 0.01f);
+        Assert.Equal(at.Z, view.ToWorld(screen).Z, 0.01f);
+        // North is up: a point further north is higher on the screen.
+        Assert.True(view.ToScreen(at - new Vector3(0f, 0f, 10f)).Y < screen.Y);
+        float before = view.MetresPerPixel;
+        view.ZoomAt(2f, screen);
+        Assert.Equal(before / 2f, view.MetresPerPixel, 0.001f);
+        Assert.True(Vector2.Distance(screen, view.ToScreen(at)) < 0.01f);
+        // Panned far off, the view stays over the ground.
+        view.Pan(new Vector2(-1e6f, 0f));
+        Assert.Equal(1000f, view.Centre.X, 0.01f);
+    }
+
+    // Just off the map, a helipad waits at the rim the way it lies; far off, it is left out; people never wait there.
+    [Theory]
+    [InlineData(MinimapIconKind.Helipad, 150f, true)]
+    [InlineData(MinimapIconKind.Helipad, 400f, false)]
+    [InlineData(MinimapIconKind.Civilian, 150f, false)]
+    public void NearbyIcons_WaitAtTheRim(MinimapIconKind kind, float east, bool shown)
+    {
+        using var rt = new Runtime();
+        var player = new SceneObject("Player");
+        Icon(kind, new Vector3(east, 0f, 0f));
+        var map = new SceneObject("Map").AddBehaviour<MinimapView>(m =>
+        {
+            m.Target = player;
+            m.Range = 100f;
+            m.RotateWithTarget = false;
+        });
+        rt.StepFrames(1);
+        Assert.Equal(shown, map.Blips.Count == 1);
+        if (shown)
+        {
+            Assert.True(map.Blips[0].AtEdge);
+            Assert.Equal(new Vector2(1f, 0f), map.Blips[0].Position);
+        }
+    }
 }

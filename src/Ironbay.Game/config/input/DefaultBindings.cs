@@ -36,7 +36,8 @@ public static class DefaultBindings
         GameAction.Handbrake => [K(Key.Space), P(GamepadButton.South)],
         GameAction.Nitro => [K(Key.N), K(Key.LeftControl), P(GamepadButton.West)],
         GameAction.Horn => [K(Key.H), P(GamepadButton.LeftStick)],
-        GameAction.Reset => [K(Key.R), P(GamepadButton.Select)],
+        // The pad's Back opens the map, so the car is put back on its wheels from the d-pad.
+        GameAction.Reset => [K(Key.R), P(GamepadButton.DPadUp)],
 
         GameAction.TrainThrottle => [K(Key.W), K(Key.S, -1), K(Key.Up), K(Key.Down, -1), A(GamepadAxis.RightTrigger), A(GamepadAxis.LeftTrigger, -1)],
         GameAction.TrainBrake => [K(Key.Space), P(GamepadButton.South)],
@@ -53,6 +54,9 @@ public static class DefaultBindings
         GameAction.Phone => [K(Key.F), P(GamepadButton.North)],
         GameAction.Pause => [K(Key.Escape), K(Key.P), P(GamepadButton.Start)],
         GameAction.Skip => [K(Key.Space), K(Key.Enter), P(GamepadButton.South)],
+        GameAction.Map => [K(Key.M), P(GamepadButton.Select)],
+        GameAction.MapZoom => [K(Key.Equal), K(Key.Minus, -1), InputBinding.Of(MouseMotion.Wheel), A(GamepadAxis.RightTrigger), A(GamepadAxis.LeftTrigger, -1)],
+        GameAction.MapWaypoint => [InputBinding.Of(MouseButton.Left), K(Key.Enter), P(GamepadButton.South)],
         _ => [],
     };
 }

@@ -44,4 +44,9 @@ public enum GameAction
     Phone,
     Pause,
     Skip,
+
+    // The full-screen map: opened everywhere, zoomed and marked only while it is open.
+    Map,
+    MapZoom,
+    MapWaypoint,
 }

@@ -23,6 +23,7 @@ public static class ControlBindings
         <= GameAction.TrainBrake => ControlGroup.Train,
         <= GameAction.HeliRoll => ControlGroup.Flying,
         GameAction.Skip => ControlGroup.CutScene,
+        GameAction.MapZoom or GameAction.MapWaypoint => ControlGroup.Map,
         _ => ControlGroup.General,
     };
 
@@ -190,6 +191,10 @@ public static class ControlBindings
         (GameAction.EnterExit, _) => "Enter and leave",
         (GameAction.Camera, _) => "Change camera",
         (GameAction.Skip, _) => "Skip the cut scene",
+        (GameAction.Map, _) => "Open and close the map",
+        (GameAction.MapZoom, < 0) => "Map: zoom out",
+        (GameAction.MapZoom, _) => "Map: zoom in",
+        (GameAction.MapWaypoint, _) => "Map: set or clear a waypoint",
         _ => action.ToString(),
     };
 }

@@ -11,4 +11,7 @@ public enum ControlGroup
     Train,
     General,
     CutScene,
+
+    /// <summary>Read only while the full-screen map is open (with the general actions).</summary>
+    Map,
 }

@@ -71,6 +71,11 @@ public static class PlayerSettings
     public static ToggleOption SpeedWidening { get; } = new("Interface.SpeedWidening", "Widen the view with speed", false);
     public static ToggleOption ReduceFlashing { get; } = new("Interface.ReduceFlashing", "Reduce flashing", false);
     public static ToggleOption FrameCounter { get; } = new("Interface.FrameCounter", "Frame counter", false);
+    public static ToggleOption MapPausesGame { get; } = new("Interface.MapPausesGame", "Map pauses the game", true);
+    public static ToggleOption Hints { get; } = new("Interface.Hints", "First-step hints", true);
+
+    /// <summary>Set on, it forgets which hints were seen and goes back off.</summary>
+    public static ToggleOption HintsAgain { get; } = new("Interface.HintsAgain", "Show the hints again", false);
 
     /// <summary>Every option, in screen order; a test keeps their keys apart from the game's own.</summary>
     public static IReadOnlyList<SettingOption> All { get; } =
@@ -81,6 +86,7 @@ public static class PlayerSettings
         MouseSensitivityOnFoot, MouseSensitivityDriving, MouseSensitivityAiming,
         PadSensitivityOnFoot, PadSensitivityDriving, PadSensitivityAiming, InvertY, AimMode, SprintMode, HandbrakeMode, AimAssist,
         UiScale, Subtitles, SoundCaptions, SubtitleScale, SubtitleBackground, Palette, CameraShake, NitroBlur, SpeedWidening, ReduceFlashing, FrameCounter,
+        MapPausesGame, Hints, HintsAgain,
     ];
 
     // The options a preset sets; changing one by hand makes the preset Custom.
@@ -130,6 +136,17 @@ public static class PlayerSettings
         {
             if (Civilians_Spawn.instance.Live() is { } crowd)
                 crowd.density = share;
+        });
+        // The maps read the palette as they draw, the map screen its pause when it opens, the hints theirs as they show.
+        SettingsConsumers.Register(Palette, "Map and minimap: marker colours", SettingsFramePoint.SettingsScreen, static () => { });
+        SettingsConsumers.Register(MapPausesGame, "Map screen: pauses the game", SettingsFramePoint.SettingsScreen, static () => { });
+        SettingsConsumers.Register(Hints, "First steps: hints shown", SettingsFramePoint.SettingsScreen, static () => { });
+        SettingsConsumers.Register(HintsAgain, "First steps: hints shown again", SettingsFramePoint.SettingsScreen, static again =>
+        {
+            if (!again)
+                return;
+            FirstSteps.ForgetSeen();
+            HintsAgain.Value = false;
         });
     }
 

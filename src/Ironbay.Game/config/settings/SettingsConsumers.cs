@@ -31,8 +31,6 @@ public static class SettingsConsumers
     [
         // Graphics: how much fog and shadow is drawn.
         PlayerSettings.FogDetail.Key,
-        // Interface: the marker colours.
-        PlayerSettings.Palette.Key,
     ];
 
     /// <summary>The consumer of the option under this key, or null.</summary>
