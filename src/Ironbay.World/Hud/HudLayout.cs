@@ -478,7 +478,7 @@ public static class HudLayout
         Weather(UiKit.Button("Weather", c, "", s_top, new Vector2(0, 292), new Vector2(340, 56), null, Key.W, 24));
         UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 356), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
             .Pivot = new Vector2(0.5f, 0);
-        UiKit.Button("ReportProblem", c, "REPORT A PROBLEM", s_top, new Vector2(0, 412), new Vector2(340, 56), ProblemReport.Send, Key.F8, 22)
+        UiKit.Button("ReportProblem", c, "REPORT A PROBLEM", s_top, new Vector2(0, 420), new Vector2(340, 56), ProblemReport.Send, Key.F8, 22)
             .Pivot = new Vector2(0.5f, 0);
         hud.gamePause = root;
         root.AddBehaviour<SwitchOnShow>(sw =>
