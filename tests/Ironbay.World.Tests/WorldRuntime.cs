@@ -9,10 +9,11 @@ namespace Ironbay.World.Tests;
 public sealed class WorldRuntime : IDisposable
 {
     /// <param name="maps">The maps the scenes read (the shipped ones when null).</param>
-    public WorldRuntime(MapLibrary? maps = null)
+    /// <param name="memoryMb">The device's memory as the game sees it (the machine's when null).</param>
+    public WorldRuntime(MapLibrary? maps = null, int? memoryMb = null)
     {
         GameState.ResetForNewRun();
-        Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = true });
+        Runtime = new Runtime(new RuntimeOptions { DevelopmentMode = true, MemoryMbOverride = memoryMb });
         Runtime.Settings.SetString(ServiceSettings.ConnectivityAddressKey, LoopbackHttpServer.RefusingAddress());
         Runtime.App.UrlOpener = uri => Opened.Add(uri.AbsoluteUri);
         Context = SceneContext.InMemory(Runtime);

@@ -2,12 +2,16 @@ using System.Numerics;
 
 namespace Ironbay.Engine;
 
-/// <summary>Draws the current notice as a dark band at the bottom centre of the picture, clear of the menus, over everything else.</summary>
+/// <summary>Draws the current notice as a dark band low in the middle of the picture, above the
+/// bottom row of buttons and clear of the menus, over everything else.</summary>
 public static class NoticeBanner
 {
     private const float TextSize = 22;
     private const float Padding = 12;
-    private const float BottomMargin = 20;
+    // Above the bottom row of a HUD (prompts, the weapon line, the pedals), in units of the
+    // 720-high reference picture, so the band keeps clear of it on any screen.
+    private const float BottomMargin = 88;
+    private const float ReferenceHeight = 720;
     // The overlay cannot measure text, so the band is sized from the regular font's average glyph width.
     private const float GlyphWidth = 0.47f;
     private static readonly Color s_band = new(10, 14, 22, 220);
@@ -21,7 +25,7 @@ public static class NoticeBanner
         var size = overlay.Size;
         float width = Math.Min(notice.Length * TextSize * GlyphWidth, size.X - 2 * Padding);
         var band = new Vector2(width + 2 * Padding, TextSize + 2 * Padding);
-        var corner = new Vector2((size.X - band.X) / 2, size.Y - BottomMargin - band.Y);
+        var corner = new Vector2((size.X - band.X) / 2, size.Y - BottomMargin * size.Y / ReferenceHeight - band.Y);
         overlay.Rect(corner, band, s_band);
         overlay.Label(corner + new Vector2(Padding, Padding), notice, TextSize, s_text);
     }

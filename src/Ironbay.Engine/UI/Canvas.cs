@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ironbay.Engine;
 
 /// <summary>
@@ -29,8 +31,28 @@ public sealed class Canvas : Behaviour
     /// as a HUD does; a menu laid out to fill the screen keeps the fitted size.</summary>
     public bool FollowsInterfaceScale { get; set; }
 
-    /// <summary>Canvas units per unit of the fitted reference canvas: the interface scale when it follows it.</summary>
-    public float Scale => FollowsInterfaceScale ? Runtime?.Rendering.InterfaceScale ?? 1f : 1f;
+    /// <summary>The least canvas, in units at full size, that the layout needs without its parts
+    /// running into each other: the interface scale grows the canvas only as far as the layout still
+    /// fits the window. Null sets no limit.</summary>
+    public Vector2? LayoutSize { get; set; }
+
+    /// <summary>Canvas units per unit of the fitted reference canvas: the interface scale when it
+    /// follows it, held to what <see cref="LayoutSize"/> leaves room for.</summary>
+    public float Scale
+    {
+        get
+        {
+            if (!FollowsInterfaceScale || Runtime is not { } runtime)
+                return 1f;
+            float scale = runtime.Rendering.InterfaceScale;
+            if (LayoutSize is { X: > 0f, Y: > 0f } need)
+            {
+                var room = runtime.Rendering.CanvasSize;
+                scale = MathF.Min(scale, MathF.Max(0.5f, MathF.Min(room.X / need.X, room.Y / need.Y)));
+            }
+            return scale;
+        }
+    }
 
     /// <summary>The whole canvas, in canvas units.</summary>
     public UIRect Rect

@@ -23,13 +23,19 @@ public class CameraShake : Behaviour
     protected override void OnActivated() => initialPosition = SceneObject.LocalPosition;
 
     /// <summary>Starts a shake from the beginning, cutting off one still running.</summary>
-    public void TriggerShake()
+    public void TriggerShake() => TriggerShake(1f);
+
+    /// <summary>A shake of <paramref name="scale"/> times the full one (a blast further off shakes
+    /// less), and of the player's camera-shake setting: at 0 the camera keeps still.</summary>
+    public void TriggerShake(float scale)
     {
+        float strength = PlayerSettings.CameraShake.Value * MathUtil.Clamp01(scale);
+        if (!(strength > 0f))
+            return;
         Log.Info("Shaked");
         StopSequence(shaking);
-        // The magnitude dies away within a shake; each new one starts at full strength again, as
-        // much of it as the player's shake setting allows.
-        shakeMagnitude = configuredMagnitude * PlayerSettings.CameraShake.Value;
+        // The magnitude dies away within a shake; each new one starts at full strength again.
+        shakeMagnitude = configuredMagnitude * strength;
         shaking = StartSequence(Shake());
     }
 

@@ -18,6 +18,11 @@ public class AmmoDisplay : Behaviour
     private int _reserve = -2;
     private bool _reloading;
 
+    // The rounds belong to the weapons in hand: at the wheel or on a ride the line goes with the
+    // player, and comes back with a gun in hand.
+    protected override void OnActivated() => text.Live()?.SceneObject.SetActive(!GameConfiguration.isUnArmed);
+
+
     // The gun models show only while firing, so "in hand" is the armed state, on an active player.
     private WeaponLauncher? InHand =>
         !GameConfiguration.isUnArmed && SceneObject.ActiveInHierarchy ? weapons.Live()?.GetCurrentWeapon() : null;

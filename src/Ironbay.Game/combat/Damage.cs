@@ -133,6 +133,9 @@ public partial class Damage : DamageBase
         // The same touch, seen by the look-ahead and by the physics, counts once.
         if (!HitedActive || collider == _lastTouched)
             return;
+        // A gangster's shot passes by the others of the gang: they stand together and fire past each other.
+        if (Owner is { Tag: "Enemy" } && (collider.AttachedRigidbody?.SceneObject ?? collider.SceneObject).CompareTag(Owner.Tag))
+            return;
         _lastTouched = collider;
         var other = collider.SceneObject;
         if (!other.CompareTag("Particle") && !other.CompareTag(SceneObject.Tag))

@@ -243,10 +243,27 @@ public class PoliceCrimeSystem : Behaviour
     private void SpawnOfficer()
     {
         var at = policePos[totalSpawnedCops];
-        var cop = SceneObject.Instantiate(policeOfficer!, at.Position, at.Rotation);
+        var cop = SceneObject.Instantiate(policeOfficer!, at.Position + ApartFrom(at.Position), at.Rotation);
         cop.SetActive(true);
         policeCops.Add(cop);
         totalSpawnedCops++;
+    }
+
+    // Officers sent to the same corner stand side by side on a small ring: two bodies started inside
+    // each other never walk free.
+    private Vector3 ApartFrom(Vector3 spot)
+    {
+        int sharing = 0;
+        for (int j = 0; j < totalSpawnedCops && j < policePos.Length; j++)
+        {
+            if (policePos[j] != null && Vector3.DistanceSquared(policePos[j].Position, spot) < 0.25f)
+                sharing++;
+        }
+        if (sharing == 0)
+            return Vector3.Zero;
+        float angle = sharing * MathF.Tau / 6f;
+        float radius = sharing <= 6 ? 1.3f : 2.6f;
+        return new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
     }
 
     private void HideStars()

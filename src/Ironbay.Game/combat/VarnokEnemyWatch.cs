@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
@@ -16,7 +17,13 @@ public class VarnokEnemyWatch : Behaviour
             return;
         if (!(Vector3.Distance(Position, aim.Position) < Range))
             return;
-        GetBehaviour<Animator>()?.Play("idle");
+        // A dead gangster fires no more, and a flinch or a fall plays out rather than snapping back
+        // to the standing pose.
+        if (GetBehaviour<HealthController>() is { IsDead: true })
+            return;
+        if (GetBehaviour<Animator>() is { } animator
+            && animator.CurrentState is not (CharacterStates.IdleLower or CharacterStates.Hit or CharacterStates.Death))
+            animator.Play("idle");
         var look = new Vector3(aim.Position.X, Position.Y, aim.Position.Z) - Position;
         if (look.LengthSquared() > 1e-8f)
             Rotation = MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY);

@@ -124,6 +124,8 @@ public partial class GamePlayManager : Behaviour
         ShowPlayHud();
         if (!GameConfiguration.isSensitiveDevice)
             trafficThings?.SetActive(true);
+        // A flight watched to its end leaves the same sky as a skipped one: the aeroplanes fly.
+        StartPlaneFlight();
     }
 
     public void SkipCutScene()
@@ -177,7 +179,7 @@ public partial class GamePlayManager : Behaviour
     {
         yield return Wait.Seconds(SpawnerAnchorDelay);
         if (trafficSpawner != null)
-            trafficSpawner.MainCamera = currentCamera?.GetBehaviour<Camera>();
+            trafficSpawner.MainCamera = currentCamera?.GetBehaviourInChildren<Camera>(includeInactive: true);
         Log.Info("Spawn Traffic");
     }
 

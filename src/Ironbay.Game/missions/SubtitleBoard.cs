@@ -72,7 +72,12 @@ public class SubtitleBoard : Behaviour
         if (line == null)
             return;
         string now = Shown;
-        bool visible = now.Length > 0;
+        // While the knocked-down or failed card or the phone's list is up, that is what the player
+        // reads; the line waits behind it.
+        bool carded = GameUIManager.instance.Live() is { } shownHud
+            && ((shownHud.revivePanel?.ActiveInHierarchy ?? false) || (shownHud.missionFail?.ActiveInHierarchy ?? false)
+                || (shownHud.phoneUI?.ActiveInHierarchy ?? false));
+        bool visible = now.Length > 0 && !carded;
         var panel = backing?.SceneObject ?? line.SceneObject;
         if (panel.ActiveSelf != visible)
             panel.SetActive(visible);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
@@ -24,7 +25,12 @@ public class CarSensor : Behaviour
     public SceneObject? normalTyres;
     public SceneObject? waterEffect;
 
+    /// <summary>The walk graph's nodes by place; when set, the nodes round the car are found there
+    /// instead of by colliders.</summary>
+    public NodeIndex? nodeIndex;
+
     private readonly List<Collider> nodesFound = [];
+    private readonly List<SceneObject> nodesNear = [];
     private readonly List<Collider> ahead = [];
     private Rigidbody? body;
 
@@ -109,12 +115,22 @@ public class CarSensor : Behaviour
 
     private void Detect_Node()
     {
+        // A sensor put away (the player in a car, a car parked) says nothing of where it was left.
+        if (!SceneObject.ActiveInHierarchy)
+            return;
         if (GameConfiguration.isMissionStart)
             return;
+        var civilians = Civilians_Spawn.instance.Live();
+        if (nodeIndex != null)
+        {
+            nodesNear.Clear();
+            nodeIndex.Near(SceneObject.Position, radius, nodesNear);
+            civilians?.paths.AddRange(nodesNear);
+            return;
+        }
         nodesFound.Clear();
         Physics.OverlapSphere(SceneObject.Position, radius, nodesFound, mask);
         Log.Info("Detect Node");
-        var civilians = Civilians_Spawn.instance.Live();
         foreach (var node in nodesFound)
         {
             civilians?.paths.Add(node.SceneObject);

@@ -37,7 +37,7 @@ public class Helihandler : Behaviour
     // Traffic follows the helicopter's camera while it is flown.
     protected override void OnActivated()
     {
-        if (GamePlayManager.instance.Live()?.trafficSpawner is { } traffic && heliCam?.GetBehaviour<Camera>() is { } camera)
+        if (GamePlayManager.instance.Live()?.trafficSpawner is { } traffic && heliCam?.GetBehaviourInChildren<Camera>(includeInactive: true) is { } camera)
             traffic.MainCamera = camera;
     }
 

@@ -1,4 +1,5 @@
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
 
 namespace Ironbay.Game;
 
@@ -18,7 +19,12 @@ public class PlayerSensor : Behaviour
     public int radius = 40;
     public int mask = Physics.AllLayers;
 
+    /// <summary>The walk graph's nodes by place; when set, the nodes round the player are found
+    /// there instead of by colliders.</summary>
+    public NodeIndex? nodeIndex;
+
     private readonly List<Collider> nodesFound = [];
+    private readonly List<SceneObject> nodesNear = [];
 
     // A car's door names its kind through the car's tag; the bus's door is a trigger, its body a door-less vehicle.
     private static GamePlayManager.CarsName? DoorKind(string tag, bool trigger) =>
@@ -29,6 +35,8 @@ public class PlayerSensor : Behaviour
     protected override void OnActivated()
     {
         GameConfiguration.isAICar = false;
+        // Each return on foot starts the search again, never a second one beside the first.
+        CancelInvoke(nameof(Detect_Node));
         InvokeRepeating(nameof(Detect_Node), NodeSearchPeriod, NodeSearchPeriod);
     }
 
@@ -171,8 +179,18 @@ public class PlayerSensor : Behaviour
 
     private void Detect_Node()
     {
+        // A sensor put away (the player in a car, a car parked) says nothing of where it was left.
+        if (!SceneObject.ActiveInHierarchy)
+            return;
         if (GameConfiguration.isMissionStart || Civilians_Spawn.instance.Live() is not { } civilians)
             return;
+        if (nodeIndex != null)
+        {
+            nodesNear.Clear();
+            nodeIndex.Near(SceneObject.Position, radius, nodesNear);
+            civilians.paths.AddRange(nodesNear);
+            return;
+        }
         nodesFound.Clear();
         Physics.OverlapSphere(SceneObject.Position, radius, nodesFound, mask);
         foreach (var node in nodesFound)

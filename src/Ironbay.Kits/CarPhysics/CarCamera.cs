@@ -101,7 +101,8 @@ public sealed class CarCamera : Behaviour
 
     protected override void OnActivated()
     {
-        _camera = GetBehaviour<Camera>();
+        // The lens may sit on a child (a shake moves it about the arm's end).
+        _camera = SceneObject.GetBehaviourInChildren<Camera>(includeInactive: true);
         if (_camera != null)
             _baseFieldOfView = _camera.FieldOfView;
         _placed = false;

@@ -74,7 +74,7 @@ public sealed class OrbitCamera : Behaviour
             if (_underWater == value)
                 return;
             _underWater = value;
-            if (SceneObject?.GetBehaviour<Camera>() is not { } camera)
+            if (SceneObject?.GetBehaviourInChildren<Camera>(includeInactive: true) is not { } camera)
                 return;
             if (value)
             {

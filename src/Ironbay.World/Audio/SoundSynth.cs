@@ -54,6 +54,23 @@ public static class SoundSynth
         return AudioClip.FromFloats("Nitro", samples, SampleRate);
     }
 
+    /// <summary>A gunshot: a sharp crack of noise over a short low thump.</summary>
+    public static AudioClip Gunshot()
+    {
+        var random = new RandomSource(29);
+        var samples = new float[SampleRate / 4];
+        float low = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            low += (random.Range(-1f, 1f) - low) * 0.3f;
+            float crack = random.Range(-1f, 1f) * MathF.Exp(-t * 90f);
+            float thump = MathF.Sin(Tau * 95f * t) * MathF.Exp(-t * 30f);
+            samples[i] = 0.55f * crack + 0.35f * low * MathF.Exp(-t * 18f) + 0.4f * thump;
+        }
+        return AudioClip.FromFloats("Gunshot", samples, SampleRate);
+    }
+
     /// <summary>Steady rain: soft noise with a patter of drops, made to loop.</summary>
     public static AudioClip Rain()
     {

@@ -29,6 +29,12 @@ public sealed class CityLayout
     /// <summary>The waypoint objects, in the order of <see cref="WalkGraph.Nodes"/>.</summary>
     public List<SceneObject> Waypoints { get; } = [];
 
+    private Ironbay.Kits.Character.NodeIndex? _waypointIndex;
+
+    /// <summary>The waypoint objects filed by place, made on first use once the city stands: the
+    /// sensors find the nodes round the player and the car through it.</summary>
+    public Ironbay.Kits.Character.NodeIndex WaypointIndex => _waypointIndex ??= new Ironbay.Kits.Character.NodeIndex(Waypoints);
+
     /// <summary>The waypoint objects within <paramref name="radius"/> of a point (the path nodes the
     /// sensors hand to the civilian spawner).</summary>
     public IEnumerable<SceneObject> WaypointsNear(System.Numerics.Vector3 position, float radius)

@@ -57,8 +57,12 @@ public static class HudLayout
     public static HudPieces Build(Texture? mapTexture = null)
     {
         var canvasObj = UiKit.Canvas("HUDCanvas", sortOrder: 10).SceneObject;
-        // The HUD grows and shrinks with the player's HUD scale.
-        canvasObj.GetBehaviour<Canvas>()!.FollowsInterfaceScale = true;
+        // The HUD grows and shrinks with the player's HUD scale, growing only while it still fits:
+        // its corners and edges hold together down to a 1024 x 576 canvas, so up to 125 % on a
+        // 16:9 screen; a larger size asked for is held there.
+        var hudCanvas = canvasObj.GetBehaviour<Canvas>()!;
+        hudCanvas.FollowsInterfaceScale = true;
+        hudCanvas.LayoutSize = new Vector2(1024, 576);
         var hud = canvasObj.AddBehaviour<GameUIManager>();
 
         hud.waterEffect = Overlay("WaterEffect", canvasObj, new Color(16, 78, 120, 120));
@@ -201,8 +205,10 @@ public static class HudLayout
         // Kept compact so the mission counter in the middle stays clear of it at the largest interface size.
         var pause = UiKit.Button("Pause", canvas, "II", s_topRight, new Vector2(-24, 24), new Vector2(56, 56), hud.GamePause, null, 26);
         KeyBadge(pause.SceneObject, KeyNames.Of(HudInput.PauseKey), new Vector2(0.5f, 1), new Vector2(0, 10));
-        hud.soundOn = UiKit.Button("SoundOn", canvas, "SOUND", s_topRight, new Vector2(-90, 24), new Vector2(110, 56),
-            () => AudioListener.Volume = AudioListener.Volume > 0f ? 0f : 1f, Key.F2, 18).SceneObject;
+        var sound = UiKit.Button("SoundOn", canvas, "SOUND", s_topRight, new Vector2(-90, 24), new Vector2(110, 56), null, Key.F2, 18);
+        var music = sound.SceneObject.AddBehaviour<Play.MusicSwitch>(m => m.button = sound);
+        sound.OnClick.AddListener(music.Switch);
+        hud.soundOn = sound.SceneObject;
         // No key of its own: a stray press would throw the run away. The pause menu's QUIT TO MENU asks less
         // of the player's aim and is one key away.
         hud.exit = UiKit.Button("Exit", canvas, "MENU", s_topRight, new Vector2(-210, 24), new Vector2(96, 56),
@@ -230,9 +236,9 @@ public static class HudLayout
         frame.BorderColor = new Color(255, 168, 38, 110);
         frame.BorderWidth = 2;
         UiKit.Text("Label", frame.SceneObject, label, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(190, 30), 18, UiKit.Muted, TextAlignment.Left);
-        number = UiKit.Text(name + "Text", group, "0", s_top, new Vector2(100, 30), new Vector2(100, 58), 44, Color.White, TextAlignment.Right);
+        // On the plate, at its right end.
+        number = UiKit.Text(name + "Text", frame.SceneObject, "0", s_topLeft, new Vector2(280, 6), new Vector2(100, 58), 44, Color.White, TextAlignment.Right);
         number.Pivot = new Vector2(1, 0);
-        number.AnchoredPosition = new Vector2(130, 30);
         return frame.SceneObject;
     }
 
@@ -314,8 +320,8 @@ public static class HudLayout
         phone.BorderColor = new Color(255, 255, 255, 70);
         phone.BorderWidth = 3;
         var p = phone.SceneObject;
-        UiKit.Text("Title", p, "DELIVERY", s_top, new Vector2(0, 26), new Vector2(260, 36), 26, Color.White).Pivot = new Vector2(0.5f, 0);
-        UiKit.Text("Hint", p, "A vehicle brought to your side", s_top, new Vector2(0, 62), new Vector2(260, 24), 15, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
+        UiKit.Text("Title", p, "DELIVERY", s_top, new Vector2(0, 12), new Vector2(260, 34), 24, Color.White).Pivot = new Vector2(0.5f, 0);
+        UiKit.Text("Hint", p, "A vehicle brought to your side", s_top, new Vector2(0, 46), new Vector2(300, 22), 14, UiKit.Muted).Pivot = new Vector2(0.5f, 0);
         string[] rides = ["SPORTS CAR", "MUSCLE CAR", "BUGGY", "MONSTER TRUCK", "HELICOPTER"];
         for (int i = 0; i < rides.Length; i++)
         {
@@ -327,7 +333,10 @@ public static class HudLayout
 
     private static MissionPopUpShow OfferPanel(SceneObject canvas, GameUIManager hud)
     {
-        var panel = UiKit.Panel("MissionStart", canvas, s_right, new Vector2(-24, 40), new Vector2(400, 244), UiKit.PanelColor, 18);
+        // Top centre, between the minimap and the stars: clear of the car's dial and pedals, and of
+        // the mission counters, which never show with an offer.
+        var panel = UiKit.Panel("MissionStart", canvas, s_top, new Vector2(0, 24), new Vector2(400, 244), UiKit.PanelColor, 18);
+        panel.Pivot = new Vector2(0.5f, 0);
         panel.BorderColor = UiKit.Accent;
         panel.BorderWidth = 2;
         var offers = panel.SceneObject.AddBehaviour<MissionPopUpShow>();
@@ -382,7 +391,7 @@ public static class HudLayout
         new SceneObject("Dim", fail).AddBehaviour<Panel>(d =>
         {
             d.Stretch();
-            d.Color = new Color(40, 0, 0, 110);
+            d.Color = new Color(40, 0, 0, 170);
         });
         var card = UiKit.Panel("Card", fail, s_center, Vector2.Zero, new Vector2(520, 260), UiKit.PanelColor, 18).SceneObject;
         UiKit.Text("Title", card, "MISSION FAILED", s_top, new Vector2(0, 34), new Vector2(480, 64), 54, new Color(255, 92, 80)).Pivot = new Vector2(0.5f, 0);
@@ -399,7 +408,7 @@ public static class HudLayout
         new SceneObject("Dim", root).AddBehaviour<Panel>(d =>
         {
             d.Stretch();
-            d.Color = new Color(0, 0, 0, 140);
+            d.Color = new Color(0, 0, 0, 170);
         });
         var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(520, 280), UiKit.PanelColor, 18).SceneObject;
         UiKit.Text("Title", card, "YOU'RE DOWN", s_top, new Vector2(0, 30), new Vector2(480, 64), 54, Color.White).Pivot = new Vector2(0.5f, 0);
@@ -453,22 +462,23 @@ public static class HudLayout
         card.BorderColor = new Color(255, 168, 38, 120);
         card.BorderWidth = 2;
         var c = card.SceneObject;
-        UiKit.Text("Title", c, "PAUSED", s_top, new Vector2(0, 30), new Vector2(400, 64), 56, Color.White).Pivot = new Vector2(0.5f, 0);
+        UiKit.Text("Title", c, "PAUSED", s_top, new Vector2(0, 24), new Vector2(400, 64), 56, Color.White).Pivot = new Vector2(0.5f, 0);
 
         var settings = SettingsCard(root, c, hud);
-        var resume = UiKit.Button("Resume", c, "RESUME", s_top, new Vector2(0, 118), new Vector2(340, 62), hud.Resume, null, 28, primary: true);
+        var resume = UiKit.Button("Resume", c, "RESUME", s_top, new Vector2(0, 100), new Vector2(340, 56), hud.Resume, null, 28, primary: true);
         resume.Pivot = new Vector2(0.5f, 0);
         // The pause key itself resumes, read by the HUD rather than the button, so the badge is drawn here.
         KeyBadge(resume.SceneObject, PauseKeys, new Vector2(1, 0), new Vector2(-6, 4));
-        UiKit.Button("Restart", c, "RESTART", s_top, new Vector2(0, 196), new Vector2(340, 56), hud.Restart, Key.R, 24).Pivot = new Vector2(0.5f, 0);
-        UiKit.Button("Settings", c, "SETTINGS", s_top, new Vector2(0, 268), new Vector2(340, 56), () =>
+        UiKit.Button("Restart", c, "RESTART", s_top, new Vector2(0, 164), new Vector2(340, 56), hud.Restart, Key.R, 24).Pivot = new Vector2(0.5f, 0);
+        UiKit.Button("Settings", c, "SETTINGS", s_top, new Vector2(0, 228), new Vector2(340, 56), () =>
         {
             c.SetActive(false);
             settings.SceneObject.SetActive(true);
         }, Key.S, 24).Pivot = new Vector2(0.5f, 0);
-        UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 340), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
+        Weather(UiKit.Button("Weather", c, "", s_top, new Vector2(0, 292), new Vector2(340, 56), null, Key.W, 24));
+        UiKit.Button("QuitToMenu", c, "QUIT TO MENU", s_top, new Vector2(0, 356), new Vector2(340, 56), () => Scenes.Load(GameConfiguration.MainMenu), Key.Q, 24)
             .Pivot = new Vector2(0.5f, 0);
-        UiKit.Button("ReportProblem", c, "REPORT A PROBLEM", s_top, new Vector2(0, 412), new Vector2(340, 56), ProblemReport.Send, Key.F8, 22)
+        UiKit.Button("ReportProblem", c, "REPORT A PROBLEM", s_top, new Vector2(0, 420), new Vector2(340, 56), ProblemReport.Send, Key.F8, 22)
             .Pivot = new Vector2(0.5f, 0);
         hud.gamePause = root;
         root.AddBehaviour<SwitchOnShow>(sw =>
@@ -477,6 +487,30 @@ public static class HudLayout
             sw.Hide = [settings.SceneObject];
         });
         return settings;
+    }
+
+    // The pause menu's weather: rain or sun at once, and kept for the next visit to the city.
+    private static void Weather(Button button)
+    {
+        button.Pivot = new Vector2(0.5f, 0);
+        static bool Sunny() => GameConfiguration.CurrentWeather == nameof(GameConfiguration.Weather.Sunny);
+        void Show() => button.Label = Sunny() ? "WEATHER: SUNNY" : "WEATHER: RAIN";
+        Show();
+        button.OnClick.AddListener(() =>
+        {
+            var manager = GamePlayManager.instance.Live();
+            if (Sunny())
+            {
+                GameConfiguration.CurrentWeather = nameof(GameConfiguration.Weather.Rainy);
+                manager?.RainyWeather();
+            }
+            else
+            {
+                GameConfiguration.CurrentWeather = nameof(GameConfiguration.Weather.Sunny);
+                manager?.SunnyWeather();
+            }
+            Show();
+        });
     }
 
     // The pause menu's settings: the two volumes, kept in the stored settings as the menu's are.

@@ -23,6 +23,7 @@ public static partial class CombatContent
         });
         var blast = SceneObject.CreateTemplate("Rocket blast");
         blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
+        blast.AddBehaviour<ShakeNearby>();
         // Each copy of the blast is heard where it goes off (and captioned as an explosion).
         var boom = PlaySounds.Blast();
         blast.AddBehaviour<AudioSource>(s =>
@@ -76,8 +77,10 @@ public static partial class CombatContent
         var gun = new SceneObject(name, hand) { LocalPosition = new Vector3(0f, -0.06f, -0.06f) };
         model(gun);
         var muzzle = new SceneObject("Muzzle", gun) { LocalPosition = new Vector3(0f, 0.02f, -0.7f) };
+        var flash = Shapes.Place("Muzzle flash", Mesh.Sphere, new Vector3(0f, 0f, -0.06f), new Vector3(0.16f, 0.16f, 0.26f),
+            new Color(255, 214, 120), muzzle, isStatic: false, emissive: new Color(255, 190, 80)).SceneObject;
         var source = gun.AddBehaviour<AudioSource>(s => s.SpatialBlend = 1f);
-        return gun.AddBehaviour<WeaponLauncher>(l =>
+        var launcher = gun.AddBehaviour<WeaponLauncher>(l =>
         {
             l.FireSound = fireSound;
             l.Source = source;
@@ -88,6 +91,8 @@ public static partial class CombatContent
             l.Spread = spread;
             l.Owner = player;
         });
+        gun.AddBehaviour<MuzzleFlash>(f => f.Flash = flash);
+        return launcher;
     }
 
     private static void Piece(SceneObject gun, Vector3 at, Vector3 size) =>

@@ -97,6 +97,7 @@ public static partial class CombatContent
         Effect("Smoke", wreck, ParticleKind.Smoke, new Vector3(0f, size.Y, 0f), loop: true);
         Effect("Blast", wreck, ParticleKind.Explosion, new Vector3(0f, size.Y * 0.5f, 0f), loop: false);
         wreck.AddBehaviour<DeadTime>(d => d.LifeTime = VehicleRespawnSeconds * 0.45f);
+        wreck.AddBehaviour<ShakeNearby>();
         return wreck;
     }
 
@@ -129,6 +130,7 @@ public static partial class CombatContent
         var blast = SceneObject.CreateTemplate("Traffic blast");
         blast.AddBehaviour<ParticleEffect>(p => p.Kind = ParticleKind.Explosion);
         blast.AddBehaviour<DeadTime>(d => d.LifeTime = 2f);
+        blast.AddBehaviour<ShakeNearby>();
         string[] kinds = [GameConfiguration.Supra, GameConfiguration.Mustang, GameConfiguration.DodgeChallenger];
         for (int i = 0; i < spots.Count; i++)
         {

@@ -40,8 +40,12 @@ public static partial class CombatContent
         var root = new SceneObject("Combat", layout.Root);
         var area = SidewalkArea(layout);
         var crowd = Civilians(root, layout, area, civilians, player, traffic);
-        // The crowd gathers on the sidewalks round the player.
-        player?.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
+        // The crowd gathers on the sidewalks round the player: its sensor finds the nodes nearby by
+        // place; a player without one carries the plain feeder.
+        if (player?.GetBehaviour<PlayerSensor>() is { } sensor)
+            sensor.nodeIndex = layout.WaypointIndex;
+        else
+            player?.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
         var police = Police(root, layout, player, stars, canvas);
         var stopped = Wrecks(layout, root, traffic);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;

@@ -43,7 +43,7 @@ public static class MissionContent
             r.startMissionPanel = hud.Hud.missionStart);
         BindOffers(manager, hud.Offers);
         manager.missionRamps = [.. layout.RampCourses.Select(Course)];
-        manager.enemies = EnemyGroup(layout.EnemyGroup, new RandomSource(seed));
+        manager.enemies = EnemyGroup(layout.EnemyGroup, new RandomSource(seed), manager.player);
         manager.trainPlayer ??= layout.PlayerTrain;
         manager.trainWayPoints ??= layout.TrainWayPoints;
         manager.trainAI = MissionTrain(layout);
@@ -86,8 +86,9 @@ public static class MissionContent
     }
 
     /// <summary>The gang at the docks: a copy of this stands in the world for each enemy mission.</summary>
-    private static SceneObject EnemyGroup(SpawnPoint at, RandomSource random)
+    private static SceneObject EnemyGroup(SpawnPoint at, RandomSource random, SceneObject? player)
     {
+        var bullet = CombatContent.GangBullet();
         var group = SceneObject.CreateTemplate("Enemy group");
         group.Position = at.Position;
         group.Rotation = at.Rotation;
@@ -105,13 +106,8 @@ public static class MissionContent
             HumanoidBuilder.Build(enemy, HumanoidOutfit.Random(random) with { Shirt = s_enemyShirt, Cap = i % 2 == 0 });
             enemy.AddBehaviour<CharacterMotor>();
             var health = enemy.AddBehaviour<HealthController>(h => h.MaxHealth = 80f);
-            enemy.AddBehaviour<MeleeAI>(ai =>
-            {
-                // The gang goes for the player on sight from the moment it stands there.
-                ai.AttackOnSight = true;
-                ai.TargetTags = [GameConfiguration.Player];
-                ai.CharacterMask = Layers.AllButWaypoints;
-            });
+            // The gang holds its ground at the docks and shoots at the player on sight.
+            CombatContent.ArmEnemy(enemy, player, bullet);
             enemy.AddBehaviour<LocomotionAnimator>();
             enemy.AddBehaviour<EnemyKillReport>(r =>
             {

@@ -109,13 +109,18 @@ public static class PlayHud
         var phone = hud.phoneUI!;
         foreach (var old in phone.Children.Where(c => c.Name.StartsWith("Deliver", StringComparison.Ordinal)).ToList())
             SceneObject.Destroy(old);
-        phone.GetBehaviour<Panel>()!.Anchor(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(340, 560));
+        // On the right, below the stars and the offers, five to a row (each wide enough for its name
+        // beside its key) and above the weapon line: the
+        // controls on foot along the bottom left stay in view.
+        const int columns = 5;
         var list = SpawnNames(manager);
+        int rows = (list.Count + columns - 1) / columns;
+        phone.GetBehaviour<Panel>()!.Anchor(new Vector2(1, 0), new Vector2(-24, 280), new Vector2(580, 84 + rows * 48), pivot: new Vector2(1, 0));
         for (int i = 0; i < list.Count; i++)
         {
             int index = i;
-            var button = UiKit.Button("Deliver" + i, phone, list[i], s_top, new Vector2(i % 2 == 0 ? -78 : 78, 100 + i / 2 * 62), new Vector2(148, 52),
-                () => manager.SpawnCar(index), DeliveryKey(i), 15);
+            var button = UiKit.Button("Deliver" + i, phone, list[i], s_top, new Vector2((i % columns - 2f) * 112, 78 + i / columns * 48), new Vector2(108, 42),
+                () => manager.SpawnCar(index), DeliveryKey(i), 12);
             button.Pivot = new Vector2(0.5f, 0);
         }
     }

@@ -47,14 +47,9 @@ public static class PlayPlayer
         }).Enabled = false;
 
         var eye = new SceneObject("Third person camera") { Position = obj.Position + new Vector3(0f, 2.5f, 4f), Tag = "MainCamera" };
-        eye.AddBehaviour<Camera>(c =>
-        {
-            c.FieldOfView = 62f;
-            c.NearClip = 0.1f;
-            c.FarClip = GamePlayScene.DrawDistance();
-            c.UsesDrawDistance = true;
-        });
+        var lens = Lens(eye, 0.1f);
         eye.AddBehaviour<AudioListener>();
+        UnderWaterSensor(obj, new System.Numerics.Vector3(0f, 1.65f, 0f), lens.GetBehaviour<Camera>()!);
         var facing = layout.PlayerStart.Forward;
         camera = eye.AddBehaviour<OrbitCamera>(o =>
         {
@@ -64,6 +59,39 @@ public static class PlayPlayer
         });
         controller.Camera = camera;
         return controller;
+    }
+
+    /// <summary>
+    /// The camera itself, on a child of the follow camera's object: the follow camera places the arm's
+    /// end, and the shake moves the lens about it. A weak device sees less far.
+    /// </summary>
+    public static SceneObject Lens(SceneObject rig, float nearClip)
+    {
+        var lens = new SceneObject(rig.Name + " lens", rig);
+        lens.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 62f;
+            c.NearClip = nearClip;
+            c.FarClip = GamePlayScene.DrawDistance();
+            c.UsesDrawDistance = true;
+        });
+        lens.AddBehaviour<CameraShake>();
+        lens.AddBehaviour<CameraFarAdjust>();
+        return lens;
+    }
+
+    /// <summary>A small trigger at the head: under the water the view turns to the under-water look.</summary>
+    public static SceneObject UnderWaterSensor(SceneObject body, System.Numerics.Vector3 at, Camera camera)
+    {
+        camera.BackgroundColor = new Color(20, 64, 92);
+        var head = new SceneObject("Under-water sensor", body) { LocalPosition = at, Layer = Layers.Trigger };
+        head.AddBehaviour<SphereCollider>(c =>
+        {
+            c.Radius = 0.12f;
+            c.IsTrigger = true;
+        });
+        head.AddBehaviour<TPSCamersSensor>(s => s.tpsCamera = camera);
+        return head;
     }
 
     /// <summary>The phone in the player's right hand, hidden until the player takes it out.</summary>

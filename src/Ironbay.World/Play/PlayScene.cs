@@ -66,7 +66,7 @@ public static class PlayScene
         var traffic = new SceneObject("Traffic");
         traffic.SetActive(false);
         manager.trafficThings = traffic;
-        manager.trafficSpawner = PlayVehicles.Traffic(layout, traffic, orbit.GetBehaviour<Camera>()!, player.SceneObject);
+        manager.trafficSpawner = PlayVehicles.Traffic(layout, traffic, orbit.SceneObject.GetBehaviourInChildren<Camera>(includeInactive: true)!, player.SceneObject);
 
         manager.cutScene = layout.CutSceneRoot;
         manager.terrainflat = layout.TerrainFlat;
@@ -84,6 +84,8 @@ public static class PlayScene
         var combat = CombatContent.Build(layout, player.SceneObject, orbit.SceneObject, parts.Stars, hud.SceneObject,
             traffic: manager.trafficSpawner, thrownDrivers: manager.CharactersInAICars);
         (manager.policeCrimeSystem, manager.civilianSpawn) = (combat.Police, combat.Civilians);
+        // The crowd's root, brought back with the city when the player comes in from the off-road.
+        manager.NPCThings = combat.Civilians.spawnerhub;
         CombatContent.BreakableDriven(manager.cars);
         // The player's car is in the traffic's way like any other, and is gone round when left standing;
         // people near it run when it comes at them, and it is where the crowd keeps its detail.
@@ -101,6 +103,7 @@ public static class PlayScene
         PlayHud.Bind(parts, manager, carControls, onFoot);
         RidesContent.Build(layout, manager, hud);
         MissionContent.Build(layout, manager, parts);
+        root.AddBehaviour<PlayAnchors>(a => a.manager = manager);
         MapContent.Build(layout, manager, hud);
         FirstStepsContent.Build(manager, parts, onFoot, carControls);
         return manager;
@@ -109,13 +112,7 @@ public static class PlayScene
     private static SceneObject CarCamera()
     {
         var obj = new SceneObject("Car camera");
-        obj.AddBehaviour<Camera>(c =>
-        {
-            c.FieldOfView = 62f;
-            c.NearClip = 0.3f;
-            c.FarClip = GamePlayScene.DrawDistance();
-            c.UsesDrawDistance = true;
-        });
+        var lens = PlayPlayer.Lens(obj, 0.3f);
         obj.AddBehaviour<AudioListener>();
         obj.AddBehaviour<CarCamera>(c =>
         {

@@ -35,7 +35,7 @@ public static class RidesContent
         Train(layout, manager, hud);
         SkyWheel(layout, manager, hud);
         Aids(layout, manager, hud);
-        CarSensors(manager);
+        CarSensors(manager, layout);
     }
 
     private static void Helicopter(CityLayout layout, GamePlayManager manager, GameUIManager hud)
@@ -293,12 +293,13 @@ public static class RidesContent
     private static (Slider Throttle, Slider Brake) TrainSliders(GameUIManager hud)
     {
         var group = hud.trainControls!;
-        var plate = UiKit.Panel("TrainSliders", group, s_right, new Vector2(-24, 40), new Vector2(150, 300), new Color(10, 14, 22, 190), 14).SceneObject;
+        // Between the stars above and the VIEW button below, at every HUD size.
+        var plate = UiKit.Panel("TrainSliders", group, s_right, new Vector2(-24, -10), new Vector2(150, 240), new Color(10, 14, 22, 190), 14).SceneObject;
         UiKit.Text("ThrottleLabel", plate, "POWER", new Vector2(0, 0), new Vector2(12, 10), new Vector2(60, 22), 15, UiKit.Muted);
         UiKit.Text("BrakeLabel", plate, "BRAKE", new Vector2(0, 0), new Vector2(80, 10), new Vector2(60, 22), 15, UiKit.Muted);
-        var throttle = UiKit.Slider("Throttle", plate, new Vector2(0, 0), new Vector2(24, 40), new Vector2(36, 240));
+        var throttle = UiKit.Slider("Throttle", plate, new Vector2(0, 0), new Vector2(24, 40), new Vector2(36, 184));
         throttle.Vertical = true;
-        var brake = UiKit.Slider("Brake", plate, new Vector2(0, 0), new Vector2(92, 40), new Vector2(36, 240));
+        var brake = UiKit.Slider("Brake", plate, new Vector2(0, 0), new Vector2(92, 40), new Vector2(36, 184));
         brake.Vertical = true;
         brake.FillColor = new Color(230, 70, 60);
 
@@ -346,6 +347,8 @@ public static class RidesContent
         HumanoidBuilder.Build(rider, new HumanoidOutfit { Shirt = new Color(30, 30, 34), Trousers = new Color(40, 44, 60), Jacket = true });
         rider.SetActive(false);
 
+        // From the cabin the rider looks round the city by dragging with the mouse.
+        layout.SkyWheelCamera.AddBehaviour<CameraRotation>();
         manager.skyWheelHandler = layout.SkyWheel.AddBehaviour<SkyWheelHandler>(s =>
         {
             s.skyWheelAnimator = animator;
@@ -383,8 +386,9 @@ public static class RidesContent
             timer.Pivot = new Vector2(1, 1);
             timer.FontSize = 26;
         }
-        if (manager.carCam != null)
-            manager.cameraFocus = manager.carCam.GetBehaviour<FocusBlur>() ?? manager.carCam.AddBehaviour<FocusBlur>(b => b.Enabled = false);
+        // The blur goes on the object of the car's lens, where the picture is drawn from.
+        if (manager.carCam?.GetBehaviourInChildren<Camera>(includeInactive: true)?.SceneObject is { } lens)
+            manager.cameraFocus = lens.GetBehaviour<FocusBlur>() ?? lens.AddBehaviour<FocusBlur>(b => b.Enabled = false);
 
         // Revive: get up at the revive point, or leave for the menu.
         manager.startPosPlayer = Marker("Revive point", layout.PlayerStart);
@@ -431,7 +435,7 @@ public static class RidesContent
     }
 
     // Every driveable car runs civilians down, splashes in water and crosses lines and boundaries.
-    private static void CarSensors(GamePlayManager manager)
+    private static void CarSensors(GamePlayManager manager, CityLayout layout)
     {
         foreach (var entry in manager.cars)
         {
@@ -440,10 +444,14 @@ public static class RidesContent
             var splash = new SceneObject("Splash", entry.car) { LocalPosition = new Vector3(0f, 0.3f, 0f) };
             splash.AddBehaviour<ParticleEffect>(RideParticles.BowWave);
             splash.SetActive(false);
+            // The driver's head: a car driven into the sea gives the under-water look as well.
+            if (manager.carCam?.GetBehaviourInChildren<Camera>(includeInactive: true) is { } lens)
+                PlayPlayer.UnderWaterSensor(entry.car, new Vector3(-0.35f, 1.15f, 0f), lens);
             entry.car.AddBehaviour<CarSensor>(s =>
             {
                 s.radius = 40;
                 s.mask = Layers.WaypointsOnly;
+                s.nodeIndex = layout.WaypointIndex;
                 s.waterEffect = splash;
             });
         }

@@ -210,4 +210,22 @@ public sealed class UIRoutingTests
         scene.Canvas.GetBehaviour<Canvas>()!.FollowsInterfaceScale = false;
         Assert.Equal(new UIRect(1160, 650, 100, 50), button.Rect);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 2f, 1.25f)]
+    [InlineData(2560, 1440, 2f, 1.25f)]
+    [InlineData(1280, 960, 2f, 1.25f)]
+    [InlineData(1920, 1080, 1.1f, 1.1f)]
+    [InlineData(1280, 720, 0.75f, 0.75f)]
+    public void ACanvasWithALayoutSize_GrowsOnlyAsFarAsTheLayoutStillFits(int width, int height, float asked, float given)
+    {
+        using var scene = new UITestScene();
+        var canvas = scene.Canvas.GetBehaviour<Canvas>()!;
+        canvas.FollowsInterfaceScale = true;
+        canvas.LayoutSize = new Vector2(1024, 576);
+        scene.Runtime.Rendering.ScreenSize = new Vector2(width, height);
+        scene.Runtime.Rendering.InterfaceScale = asked;
+
+        Assert.Equal(given, canvas.Scale, 3);
+    }
 }

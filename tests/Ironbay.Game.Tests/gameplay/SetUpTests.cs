@@ -42,10 +42,11 @@ public class SetUpTests
         Assert.True(play.Manager.controllers[0].ActiveSelf);
         Assert.True(play.Hud.miniMapPanel!.ActiveSelf && play.Hud.exit!.ActiveSelf && play.Hud.soundOn!.ActiveSelf && play.Hud.stars!.ActiveSelf);
         Assert.True(play.Manager.trafficThings!.ActiveSelf);
-        // The natural end leaves the water, the flat ground, the pause flag and the sky alone.
+        // The natural end leaves the water, the flat ground and the pause flag alone, and the
+        // aeroplanes fly as after a skip.
         Assert.False(play.Manager.water!.ActiveSelf);
         Assert.True(play.Manager.terrainflat!.ActiveSelf);
-        Assert.False(play.Manager.airPlane[0].ActiveSelf);
+        Assert.True(play.Manager.airPlane[0].ActiveSelf);
     }
 
     [Fact]

@@ -101,4 +101,33 @@ public class PlayerSensorTests
 
         Assert.Equal(found, civilians.paths.Count);
     }
+
+    [Fact]
+    public void WithAWalkIndex_TheNodesNearbyAreFoundByPlace_OnceAPeriod_HoweverOftenThePlayerComesBackOnFoot()
+    {
+        using var play = new PlayFixture(paused: true);
+        var civilians = new SceneObject("Civilians").AddBehaviour<Civilians_Spawn>();
+        // No colliders: the nodes are known only to the index.
+        var nodes = new[] { 3f, 6f, 30f, -9f }.Select(x => new SceneObject("Node") { Position = new System.Numerics.Vector3(x, 5f, 2f) }).ToList();
+        play.Sensor.nodeIndex = new Ironbay.Kits.Character.NodeIndex(nodes, cellSize: 4f);
+        play.Sensor.radius = 10;
+        play.Runtime.StepFrames(1);
+        for (int i = 0; i < 3; i++)
+        {
+            play.Sensor.SceneObject.SetActive(false);
+            play.Runtime.Step(0.5);
+            play.Sensor.SceneObject.SetActive(true);
+        }
+        play.Runtime.StepFrames(1);
+        civilians.paths.Clear();
+
+        play.Runtime.Step(PlayerSensor.NodeSearchPeriod + 0.05);
+        Assert.Equal([nodes[0], nodes[1], nodes[3]], civilians.paths.OrderBy(n => nodes.IndexOf(n)));
+
+        // Put away (the player in a car), the sensor says nothing of where it was left.
+        play.Sensor.SceneObject.SetActive(false);
+        civilians.paths.Clear();
+        play.Runtime.Step(PlayerSensor.NodeSearchPeriod * 2);
+        Assert.Empty(civilians.paths);
+    }
 }

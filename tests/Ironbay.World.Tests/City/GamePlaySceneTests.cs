@@ -27,7 +27,7 @@ public sealed class GamePlaySceneTests
         world.Runtime.Step(GamePlayManager.CutSceneSeconds + 0.1);
         Assert.False(layout.CutSceneRoot.ActiveSelf);
         Assert.True(manager.controllers[0].ActiveSelf);
-        Assert.Same(manager.TPSCam!.GetBehaviour<Camera>(), world.Runtime.Rendering.MainCamera);
+        Assert.Same(manager.TPSCam!.GetBehaviourInChildren<Camera>(), world.Runtime.Rendering.MainCamera);
         Assert.True(manager.trafficThings!.ActiveSelf);
 
         input.Press(Key.Escape);
@@ -209,7 +209,7 @@ public sealed class GamePlaySceneTests
         Assert.All(distance.Beyond, r => Assert.False(r.Enabled));
         Assert.All(distance.Near, r => Assert.True(r.IsScenery));
         // The live map camera hangs over the picture, far below the city, unlit.
-        Assert.Equal(Play.PlayScene.MapPictureLevel + 200f, map.Position.Y, 1);
+        Assert.Equal(Ironbay.World.Play.PlayScene.MapPictureLevel + 200f, map.Position.Y, 1);
         Assert.True(map.GetBehaviour<Camera>()!.Unlit);
 
         // The distances come back within a round of looks.
