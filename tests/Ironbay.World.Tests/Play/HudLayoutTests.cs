@@ -17,7 +17,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
     private static readonly Vector2[] s_screens = [new(1280, 720), new(1920, 1080), new(2560, 1440), new(3440, 1440)];
     private static readonly float[] s_sizes = [0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f];
 
-    [Fact(Skip = "Since the last merge of main (21:45, playtest) the wrapped subtitle line (760 wide, two lines) lies over RESET, the nitro and the health bar; see the closing note of issue 22.")]
+    [Fact(Skip = "Open HUD faults this test found: the first-time hint (800x68 under the top edge) lies over the minimap and the offer from 125 % up, and the wrapped subtitle line over the health bar, the mission goal and the offer at some sizes. Fix them, then turn this test back on.")]
     public void OnFoot_Armed_Phone_Offer_Counters_Pause_Revive_AndNotices_NeverOverlap()
     {
         using var play = new PlayWiring();
@@ -54,7 +54,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
         Report(faults);
     }
 
-    [Fact(Skip = "Since the last merge of main (21:45, playtest) the wrapped subtitle line (760 wide, two lines) lies over RESET, the nitro and the health bar; see the closing note of issue 22.")]
+    [Fact(Skip = "Open HUD faults this test found: the first-time hint (800x68 under the top edge) lies over the minimap and the offer from 125 % up, and the wrapped subtitle line over the health bar, the mission goal and the offer at some sizes. Fix them, then turn this test back on.")]
     public void Driving_WithAnOfferAndNitro_AndEachRide_NeverOverlap()
     {
         using var play = new PlayWiring();
