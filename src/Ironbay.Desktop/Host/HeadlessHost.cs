@@ -9,8 +9,6 @@ internal static class HeadlessHost
     public static int Run(HostOptions options, string logPath, SessionRecording? replay = null)
     {
         using var runtime = RuntimeFactory.Create(options, logPath);
-        // Settings out of range are clamped (and reported) before anything reads them, as in the window.
-        Game.PlayerSettings.CheckAll();
         if (options.ScreenshotPath != null)
             runtime.Log.Warning("--screenshot needs a window; no picture is written in a headless run.");
         var session = HostSession.Start(runtime, options, replay);

@@ -36,6 +36,8 @@ internal static class RuntimeFactory
         GameState.ResetForNewRun();
         if (options.Safe)
             SafeStart.Apply(runtime);
+        // Settings out of range are clamped (and reported) before anything reads them.
+        PlayerSettings.CheckAll();
         ShowcaseScenes.RegisterEverything(runtime.Scenes, CreateSceneContext(runtime, logPath, options.MapPath));
         runtime.Log.Info($"Ironbay starting with seed {seed}");
         if (RuntimeOptions.NoHomeFolderNotice() is { } noHome)

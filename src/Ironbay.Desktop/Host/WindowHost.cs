@@ -62,8 +62,6 @@ internal sealed class WindowHost : IDisposable
         _ui = new UIRenderer(_fonts, _textures);
         _overlay = new ScreenOverlay(_ui);
         _screenSaver = ScreenSaverInhibitor.ForThisDesktop(_runtime.Log.Info);
-        // Settings out of range are clamped (and reported) before anything reads them.
-        PlayerSettings.CheckAll();
         _settings = new PlayerSettingsApplier(_runtime, options, _scene) { Audio = _audio };
         _settings.Register();
         UpdateScreenSize();
