@@ -63,6 +63,9 @@ internal sealed class SceneRenderer : IDisposable
     /// muzzle flashes) are drawn smaller and dimmer.</summary>
     public bool CalmFlashes { get; set; }
 
+    /// <summary>The share of the world's fog drawn (the fog detail setting): 0 draws none.</summary>
+    public float FogScale { get; set; } = 1f;
+
     /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
     public void RenderTargets(RenderWorld world)
     {
@@ -216,7 +219,7 @@ internal sealed class SceneRenderer : IDisposable
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
         var sunColor = sun != null && !unlit ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
         var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
-        Capture!.Setup(view, near, far, sunDir, sunColor, ambient, world.FogColor.ToVector3(), world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f);
+        Capture!.Setup(view, near, far, sunDir, sunColor, ambient, world.FogColor.ToVector3(), world.FogEnabled && !unlit && !fogless ? world.FogDensity * FogScale : 0f);
     }
 
     private void SetLighting(RenderWorld world, Vector3 viewPosition, bool unlit, bool fogless)
@@ -227,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
         // Unlit: ambient of one on an upward face is the picture's own colour.
         var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
         var fog = world.FogColor.ToVector3();
-        float density = world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f;
+        float density = world.FogEnabled && !unlit && !fogless ? world.FogDensity * FogScale : 0f;
         foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _instanced])
         {
             shader.SetLighting(sunDir, sunColor, ambient, fog, density);
