@@ -95,6 +95,11 @@ public sealed class PlayerSettingsInPlayTests
         Assert.InRange(cars, carsWanted / 2, carsWanted);
         var crowd = Civilians_Spawn.instance!;
         Assert.InRange(Civilians_Spawn.enemyCurrent, 0, (int)MathF.Round(crowd.landenemyCount * share));
+        // The share of the crowd out in the city; only those near the player stay out beyond it.
+        var player = GamePlayManager.instance!.player!.Position;
+        int near = crowd.land_pool.Count(n => n.ActiveSelf && Vector3.Distance(n.Position, player) <= Civilians_Spawn.RelocationDistance);
+        int peopleWanted = (int)MathF.Round(crowd.land_pool.Length * share);
+        Assert.InRange(crowd.OutAndAbout, Math.Min(peopleWanted, crowd.land_pool.Length), Math.Max(peopleWanted, near));
     }
 
     [Theory]
