@@ -43,8 +43,10 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
 
     public RaylibAudioBackend? Audio { get; set; }
 
-    /// <summary>The window's mode now.</summary>
+    /// <summary>The window's mode now, and the size it takes in fullscreen.</summary>
     public WindowMode Mode => _mode;
+
+    public Resolution FullscreenSize => _resolution;
 
     /// <summary>Vertical sync and the frame cap as last handed to the window (null before the first).</summary>
     public bool? VSync => _vsync;
@@ -235,6 +237,8 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         if (_scene == null)
         {
             _mode = mode;
+            if (mode == WindowMode.Fullscreen)
+                _resolution = PlayerSettings.Resolution.Value;
             return;
         }
         if (mode == WindowMode.Fullscreen && !TryChooseResolution())

@@ -4,8 +4,12 @@ using Ironbay.Game;
 
 namespace Ironbay.Desktop.Tests.Host;
 
+// The consumers are registered for the whole process: the tests that register them take turns.
+[Collection(Collection)]
 public sealed class SettingsConsumersTests
 {
+    public const string Collection = "Settings consumers";
+
     // The window's consumers are registered as a running window registers them; the game's come with
     // the settings themselves.
     private static void RegisterEveryConsumer()
