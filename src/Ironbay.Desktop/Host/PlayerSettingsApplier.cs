@@ -25,6 +25,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
     private int _particleStride = 1;
     private bool _calmFlashes;
     private float _fogScale = 1f;
+    private bool _fogFadesToFar = true;
     private float _masterVolume = 1f;
     private bool _mono;
     private bool _muteWhenUnfocused = true;
@@ -97,6 +98,17 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         }
     }
 
+    /// <summary>The player's view fades into the fog towards its far plane.</summary>
+    public bool FogFadesToFar
+    {
+        get => _fogFadesToFar;
+        private set
+        {
+            _fogFadesToFar = value;
+            _scene?.FogFadesToFar = value;
+        }
+    }
+
     public float MasterVolume
     {
         get => _masterVolume;
@@ -150,7 +162,7 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         (PlayerSettings.RenderScale, "Renderer: render scale", false, a => a.RenderScale = PlayerSettings.RenderScale.Value),
         (PlayerSettings.Brightness, "Renderer: brightness", false, a => a.Brightness = PlayerSettings.Brightness.Value),
         (PlayerSettings.DrawDistance, "Renderer: the player's far clip", false, a => a.DrawDistance = PlayerSettings.DrawDistance.Value),
-        (PlayerSettings.FogDetail, "Renderer: fog drawn", false, a => a.FogScale = FogScaleOf(PlayerSettings.FogDetail.Value)),
+        (PlayerSettings.FogDetail, "Renderer: fog drawn", false, a => a.ApplyFog(PlayerSettings.FogDetail.Value)),
         (PlayerSettings.Particles, "Renderer: particles drawn", false, a => a.ParticleStride = ParticleStrideOf(PlayerSettings.Particles.Value)),
         (PlayerSettings.ReduceFlashing, "Renderer: calm flashes", false, a => a.CalmFlashes = PlayerSettings.ReduceFlashing.Value),
         (PlayerSettings.FrameCounter, "Renderer: frame counter", false, a => a.ShowCounter = PlayerSettings.FrameCounter.Value),
@@ -206,8 +218,15 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
             SetTargetFPS(cap);
     }
 
-    /// <summary>How much of the world's fog a detail level draws: none at Low (the far city stands
-    /// clear, and the fog term is left at nothing), a thinner haze at Medium, all of it at High.</summary>
+    // Fog detail: none at Low (the far city stands clear), a thinner haze at Medium, and at High
+    // all of it, with the end of the draw distance fading into it rather than ending at an edge.
+    private void ApplyFog(DetailLevel level)
+    {
+        FogScale = FogScaleOf(level);
+        FogFadesToFar = level == DetailLevel.High;
+    }
+
+    /// <summary>How much of the world's fog a detail level draws.</summary>
     internal static float FogScaleOf(DetailLevel level) => level switch
     {
         DetailLevel.Low => 0f,

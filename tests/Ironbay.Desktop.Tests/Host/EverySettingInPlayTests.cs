@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Desktop.CommandLine;
 using Ironbay.Desktop.Host;
+using Ironbay.Desktop.Rendering;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.CarPhysics;
@@ -250,7 +251,9 @@ public sealed class EverySettingInPlayTests
         public float DrawnFogDensity()
         {
             var world = Runtime.Rendering;
-            return world.FogEnabled && Camera.Fog && !Camera.Unlit ? world.FogDensity * Window.FogScale : 0f;
+            bool drawsDistance = Camera.IsPlayerView || Camera.UsesDrawDistance;
+            return world.FogEnabled && Camera.Fog && !Camera.Unlit
+                ? SceneRenderer.DrawnFogDensity(world.FogDensity, Window.FogScale, Window.FogFadesToFar && drawsDistance, DrawnFarClip()) : 0f;
         }
 
         public int CarsAfterAWhile()
