@@ -132,6 +132,29 @@ public sealed class PlayerSettingsInPlayTests
         Assert.Equal(on ? "[Explosion, right]" : "", board.Shown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASettingsSaveThatFails_IsToldOnce_OnTheSubtitleLineOrElseTheBanner(bool subtitles)
+    {
+        using var world = new WorldRuntime();
+        world.Runtime.Input.Source = new ScriptedInputSource();
+        PlayerSettings.Subtitles.Value = subtitles;
+        world.Load(GameConfiguration.GamePlay);
+        var board = world.Single<SubtitleBoard>();
+        world.Runtime.StepFrames(2);
+
+        Assert.True(world.Runtime.Notices.Tell(PlayerNotices.SettingsNotSaved));
+        Assert.False(world.Runtime.Notices.Tell(PlayerNotices.SettingsNotSaved));
+        world.Runtime.StepFrames(2);
+
+        // Read in one place at a time: the line at the player's size, or the window's banner.
+        Assert.Equal(subtitles ? PlayerNotices.SettingsNotSaved : "", board.Shown);
+        Assert.Equal(subtitles ? null : PlayerNotices.SettingsNotSaved, world.Runtime.Notices.Banner);
+        world.Runtime.Step(SubtitleBoard.SubtitleSeconds + 0.1);
+        Assert.Equal(subtitles ? null : PlayerNotices.SettingsNotSaved, world.Runtime.Notices.Banner);
+    }
+
     [Fact]
     public void ThePlayersOwnShots_AreHeard_AndCaptionedAsGunfire()
     {
