@@ -46,7 +46,9 @@ public static class StoredGameValues
     {
         if (!StoredSettings.HasKey(GameConfiguration.WeatherType))
             return;
-        string stored = StoredSettings.GetString(GameConfiguration.WeatherType, "");
+        // A number typed in is named as the number it is.
+        string stored = StoredSettings.GetString(GameConfiguration.WeatherType,
+            StoredSettings.GetFloat(GameConfiguration.WeatherType, StoredSettings.GetInt(GameConfiguration.WeatherType, 0)).ToString(CultureInfo.InvariantCulture));
         if (Enum.GetNames<GameConfiguration.Weather>().Contains(stored, StringComparer.Ordinal))
             return;
         const string fallback = nameof(GameConfiguration.Weather.Sunny);

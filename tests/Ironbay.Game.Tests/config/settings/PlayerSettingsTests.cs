@@ -70,6 +70,7 @@ public class PlayerSettingsTests
         { "SoundVolume", s => s.SetFloat("SoundVolume", -5f), "0", () => GameConfiguration.CurrentSoundVolume },
         { "MusicVolume", s => s.SetFloat("MusicVolume", 3.4e38f), "1", () => GameConfiguration.CurrentMusicVolume },
         { "WeatherType", s => s.SetString("WeatherType", "Tornado"), "Sunny", () => GameConfiguration.CurrentWeather },
+        { "WeatherType \"1\"", s => s.SetInt("WeatherType", 1), "Sunny", () => GameConfiguration.CurrentWeather },
         { "SelectedHeli", s => s.SetInt("SelectedHeli", 99), "1", () => StoredSettings.GetInt(GameConfiguration.SelectedHeli, 0) },
         { "SelectedHeli", s => s.SetInt("SelectedHeli", -4), "0", () => StoredSettings.GetInt(GameConfiguration.SelectedHeli, 0) },
     };
