@@ -14,12 +14,21 @@ namespace Ironbay.Desktop.Host;
 /// cap, master volume, mono, muting in the background, the player's field of view and draw distance,
 /// the particles drawn, and the HUD's scale (canvases that follow the interface scale).
 /// A resolution the monitor has no room for is not used: the one before stays, stored again, and
-/// the player is told.
+/// the player is told. Without a renderer (a test's play scene) the values are kept and nothing
+/// reaches a window or a sound device, so a test sees what each setting hands on.
 /// </summary>
-internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options, SceneRenderer scene)
+internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options, SceneRenderer? scene)
 {
     private readonly Runtime _runtime = runtime;
-    private readonly SceneRenderer _scene = scene;
+    private readonly SceneRenderer? _scene = scene;
+    private float _drawDistance = float.PositiveInfinity;
+    private int _particleStride = 1;
+    private bool _calmFlashes;
+    private float _fogScale = 1f;
+    private bool _fogFadesToFar = true;
+    private float _masterVolume = 1f;
+    private bool _mono;
+    private bool _muteWhenUnfocused = true;
 
     private const int WindowedWidth = 1280;
     private const int WindowedHeight = 720;
@@ -34,6 +43,101 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
     private int? _cap;
 
     public RaylibAudioBackend? Audio { get; set; }
+
+    /// <summary>The window's mode now, and the size it takes in fullscreen.</summary>
+    public WindowMode Mode => _mode;
+
+    public Resolution FullscreenSize => _resolution;
+
+    /// <summary>Vertical sync and the frame cap as last handed to the window (null before the first).</summary>
+    public bool? VSync => _vsync;
+
+    public int? FrameCap => _cap;
+
+    /// <summary>The player's far clip, metres.</summary>
+    public float DrawDistance
+    {
+        get => _drawDistance;
+        private set
+        {
+            _drawDistance = value;
+            _scene?.DrawDistance = value;
+        }
+    }
+
+    /// <summary>Every how many particles one is drawn.</summary>
+    public int ParticleStride
+    {
+        get => _particleStride;
+        private set
+        {
+            _particleStride = value;
+            _scene?.ParticleStride = value;
+        }
+    }
+
+    /// <summary>Blasts, fire and muzzle flashes drawn smaller and dimmer.</summary>
+    public bool CalmFlashes
+    {
+        get => _calmFlashes;
+        private set
+        {
+            _calmFlashes = value;
+            _scene?.CalmFlashes = value;
+        }
+    }
+
+    /// <summary>The share of the world's fog drawn: 0 draws none.</summary>
+    public float FogScale
+    {
+        get => _fogScale;
+        private set
+        {
+            _fogScale = value;
+            _scene?.FogScale = value;
+        }
+    }
+
+    /// <summary>The player's view fades into the fog towards its far plane.</summary>
+    public bool FogFadesToFar
+    {
+        get => _fogFadesToFar;
+        private set
+        {
+            _fogFadesToFar = value;
+            _scene?.FogFadesToFar = value;
+        }
+    }
+
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        private set
+        {
+            _masterVolume = value;
+            Audio?.PlayerVolume = value;
+        }
+    }
+
+    public bool Mono
+    {
+        get => _mono;
+        private set
+        {
+            _mono = value;
+            Audio?.Mono = value;
+        }
+    }
+
+    public bool MuteWhenUnfocused
+    {
+        get => _muteWhenUnfocused;
+        private set
+        {
+            _muteWhenUnfocused = value;
+            Audio?.MuteWhenUnfocused = value;
+        }
+    }
 
     public float RenderScale { get; private set; } = 1f;
 
@@ -57,16 +161,17 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         (PlayerSettings.FrameRateCap, "Window: frame-rate cap", false, a => a.ApplyCap(PlayerSettings.FrameRateCap.Value)),
         (PlayerSettings.RenderScale, "Renderer: render scale", false, a => a.RenderScale = PlayerSettings.RenderScale.Value),
         (PlayerSettings.Brightness, "Renderer: brightness", false, a => a.Brightness = PlayerSettings.Brightness.Value),
-        (PlayerSettings.DrawDistance, "Renderer: the player's far clip", false, a => a._scene.DrawDistance = PlayerSettings.DrawDistance.Value),
-        (PlayerSettings.Particles, "Renderer: particles drawn", false, a => a._scene.ParticleStride = ParticleStrideOf(PlayerSettings.Particles.Value)),
-        (PlayerSettings.ReduceFlashing, "Renderer: calm flashes", false, a => a._scene.CalmFlashes = PlayerSettings.ReduceFlashing.Value),
+        (PlayerSettings.DrawDistance, "Renderer: the player's far clip", false, a => a.DrawDistance = PlayerSettings.DrawDistance.Value),
+        (PlayerSettings.FogDetail, "Renderer: fog drawn", false, a => a.ApplyFog(PlayerSettings.FogDetail.Value)),
+        (PlayerSettings.Particles, "Renderer: particles drawn", false, a => a.ParticleStride = ParticleStrideOf(PlayerSettings.Particles.Value)),
+        (PlayerSettings.ReduceFlashing, "Renderer: calm flashes", false, a => a.CalmFlashes = PlayerSettings.ReduceFlashing.Value),
         (PlayerSettings.FrameCounter, "Renderer: frame counter", false, a => a.ShowCounter = PlayerSettings.FrameCounter.Value),
         (PlayerSettings.UiScale, "Renderer: HUD scale", false, a => a._runtime.Rendering.InterfaceScale = PlayerSettings.UiScale.Value),
         // The player's cameras come and go (a car's camera when the player gets in), so every picture.
         (PlayerSettings.FieldOfView, "Renderer: the player's field of view", true, a => a.ApplyFieldOfView(PlayerSettings.FieldOfView.Value)),
-        (PlayerSettings.MasterVolume, "Sound device: master volume", false, a => a.Audio?.PlayerVolume = PlayerSettings.MasterVolume.Value),
-        (PlayerSettings.MonoSound, "Sound device: mono", false, a => a.Audio?.Mono = PlayerSettings.MonoSound.Value),
-        (PlayerSettings.MuteWhenUnfocused, "Sound device: mute in the background", false, a => a.Audio?.MuteWhenUnfocused = PlayerSettings.MuteWhenUnfocused.Value),
+        (PlayerSettings.MasterVolume, "Sound device: master volume", false, a => a.MasterVolume = PlayerSettings.MasterVolume.Value),
+        (PlayerSettings.MonoSound, "Sound device: mono", false, a => a.Mono = PlayerSettings.MonoSound.Value),
+        (PlayerSettings.MuteWhenUnfocused, "Sound device: mute in the background", false, a => a.MuteWhenUnfocused = PlayerSettings.MuteWhenUnfocused.Value),
     ];
 
     /// <summary>Registers this window's consumers of the settings.</summary>
@@ -95,6 +200,8 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         if (vsync == _vsync)
             return;
         _vsync = vsync;
+        if (_scene == null)
+            return;
         if (vsync)
             SetWindowState(ConfigFlags.VSyncHint);
         else
@@ -107,8 +214,25 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
         if (cap == _cap || options.Frames.HasValue)
             return;
         _cap = cap;
-        SetTargetFPS(cap);
+        if (_scene != null)
+            SetTargetFPS(cap);
     }
+
+    // Fog detail: none at Low (the far city stands clear), a thinner haze at Medium, and at High
+    // all of it, with the end of the draw distance fading into it rather than ending at an edge.
+    private void ApplyFog(DetailLevel level)
+    {
+        FogScale = FogScaleOf(level);
+        FogFadesToFar = level == DetailLevel.High;
+    }
+
+    /// <summary>How much of the world's fog a detail level draws.</summary>
+    internal static float FogScaleOf(DetailLevel level) => level switch
+    {
+        DetailLevel.Low => 0f,
+        DetailLevel.Medium => 0.6f,
+        _ => 1f,
+    };
 
     private static int ParticleStrideOf(DetailLevel level) => level switch
     {
@@ -129,6 +253,13 @@ internal sealed class PlayerSettingsApplier(Runtime runtime, HostOptions options
 
     private void ApplyWindow(WindowMode mode)
     {
+        if (_scene == null)
+        {
+            _mode = mode;
+            if (mode == WindowMode.Fullscreen)
+                _resolution = PlayerSettings.Resolution.Value;
+            return;
+        }
         if (mode == WindowMode.Fullscreen && !TryChooseResolution())
             return;
         // Back to a plain window first: raylib goes between the modes only through it.

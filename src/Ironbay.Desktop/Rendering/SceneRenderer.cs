@@ -63,6 +63,22 @@ internal sealed class SceneRenderer : IDisposable
     /// muzzle flashes) are drawn smaller and dimmer.</summary>
     public bool CalmFlashes { get; set; }
 
+    /// <summary>The share of the world's fog drawn (the fog detail setting): 0 draws none.</summary>
+    public float FogScale { get; set; } = 1f;
+
+    /// <summary>At full fog detail the player's view thickens into the fog towards its far plane, so
+    /// the end of the draw distance fades out instead of stopping at an edge.</summary>
+    public bool FogFadesToFar { get; set; } = true;
+
+    /// <summary>Exponential-squared fog depth at the far plane of a view that fades into it: 1.4
+    /// hides 86 % of what stands there.</summary>
+    public const float FarFogDepth = 1.4f;
+
+    /// <summary>The fog density a view is drawn with: the world's own times the share drawn, and
+    /// no thinner than the fade to the far plane when the view fades.</summary>
+    internal static float DrawnFogDensity(float worldDensity, float share, bool fadeToFar, float far) =>
+        share <= 0f ? 0f : MathF.Max(worldDensity * share, fadeToFar && far > 0f && float.IsFinite(far) ? FarFogDepth / far : 0f);
+
     /// <summary>Cameras with a target texture draw into it; call before <c>BeginDrawing</c>.</summary>
     public void RenderTargets(RenderWorld world)
     {
@@ -168,10 +184,12 @@ internal sealed class SceneRenderer : IDisposable
         int mask = camera.CullingMask;
 
         _orthographic = camera.Orthographic;
-        SetLighting(world, position, camera.Unlit, !camera.Fog);
+        bool drawsDistance = camera.IsPlayerView || camera.UsesDrawDistance;
+        float fog = world.FogEnabled && !camera.Unlit && camera.Fog ? DrawnFogDensity(world.FogDensity, FogScale, FogFadesToFar && drawsDistance, far) : 0f;
+        SetLighting(world, position, camera.Unlit, fog);
         Rlgl.SetClipPlanes(camera.NearClip, far);
         if (Capture != null)
-            CaptureSetup(world, view, camera.NearClip, far, camera.Unlit, !camera.Fog);
+            CaptureSetup(world, view, camera.NearClip, far, camera.Unlit, fog);
         BeginMode3D(view);
         DrawStatic(frustum, mask, position);
         if (!camera.StaticOnly)
@@ -210,16 +228,16 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void CaptureSetup(RenderWorld world, Camera3D view, float near, float far, bool unlit, bool fogless)
+    private void CaptureSetup(RenderWorld world, Camera3D view, float near, float far, bool unlit, float density)
     {
         var sun = world.Sun;
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
         var sunColor = sun != null && !unlit ? sun.Color.ToVector3(sun.Intensity) : Vector3.Zero;
         var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
-        Capture!.Setup(view, near, far, sunDir, sunColor, ambient, world.FogColor.ToVector3(), world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f);
+        Capture!.Setup(view, near, far, sunDir, sunColor, ambient, world.FogColor.ToVector3(), density);
     }
 
-    private void SetLighting(RenderWorld world, Vector3 viewPosition, bool unlit, bool fogless)
+    private void SetLighting(RenderWorld world, Vector3 viewPosition, bool unlit, float density)
     {
         var sun = world.Sun;
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
@@ -227,7 +245,6 @@ internal sealed class SceneRenderer : IDisposable
         // Unlit: ambient of one on an upward face is the picture's own colour.
         var ambient = unlit ? Vector3.One : world.AmbientColor.ToVector3();
         var fog = world.FogColor.ToVector3();
-        float density = world.FogEnabled && !unlit && !fogless ? world.FogDensity : 0f;
         foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _instanced])
         {
             shader.SetLighting(sunDir, sunColor, ambient, fog, density);

@@ -41,6 +41,13 @@ public sealed class PlayerNotices
         }
     }
 
+    /// <summary>A notice a scene's subtitle line has said: the banner leaves that one to the line, so
+    /// the player does not read it twice at once.</summary>
+    public string? Subtitled { get; set; }
+
+    /// <summary>The notice for the banner to show now, or null.</summary>
+    public string? Banner => Current is { } text && text != Subtitled ? text : null;
+
     /// <summary>Queues <paramref name="text"/> for the player; false when it was already told this run.</summary>
     public bool Tell(string text)
     {

@@ -63,6 +63,9 @@ public class SettingsScreen : Behaviour
 
     public void Refresh()
     {
+        // What a change sets off at once (the hints forgotten, the device's quality level) runs
+        // before the screen shows the values, which such a change may put back.
+        SettingsConsumers.ApplyAt(SettingsFramePoint.SettingsScreen);
         foreach (var view in _views)
             view();
     }

@@ -8,6 +8,8 @@ namespace Ironbay.Game;
 /// The city's civilians: a fixed pool, one per template, made on the first frame and put on the
 /// sidewalk network. At most once every <see cref="timeSpawn"/> seconds one of them that has
 /// wandered more than 50 m from the player is moved onto a path node near the player, healed.
+/// The crowd-density setting is the share of the pool out in the city: the rest wait, switched off
+/// and on only out of the player's reach, so nobody vanishes or appears in view.
 /// </summary>
 public class Civilians_Spawn : Behaviour
 {
@@ -17,6 +19,7 @@ public class Civilians_Spawn : Behaviour
     public const float ClearOfPlayer = 4f;
 
     private readonly List<Collider> _near = [];
+    private readonly HashSet<SceneObject> _waiting = [];
 
     [ThreadStatic]
     public static Civilians_Spawn? instance;
@@ -90,8 +93,49 @@ public class Civilians_Spawn : Behaviour
 
     private void Spawner()
     {
-        if (isSpawningActive)
-            landspawner();
+        if (!isSpawningActive)
+            return;
+        KeepToDensity();
+        landspawner();
+    }
+
+    /// <summary>People of the pool out in the city now.</summary>
+    public int OutAndAbout => land_pool.Count(n => n.Live() is { ActiveSelf: true });
+
+    // As many of the pool out as the density asks: those beyond it wait, those short of it come
+    // back at a sidewalk node, each only where the player is not.
+    private void KeepToDensity()
+    {
+        if (currentPlayer == null || land_pool.Length == 0)
+            return;
+        int wanted = (int)MathF.Round(land_pool.Length * Math.Clamp(density, 0f, 1f));
+        int outNow = OutAndAbout;
+        var player = currentPlayer.Position;
+        foreach (var npc in land_pool)
+        {
+            if (outNow <= wanted)
+                break;
+            if (npc.Live() is not { ActiveSelf: true } live || Vector3.Distance(live.Position, player) <= RelocationDistance)
+                continue;
+            live.SetActive(false);
+            _waiting.Add(live);
+            outNow--;
+        }
+        if (outNow >= wanted || Waypoint_Area?.Waypoints is not { Count: > 0 } nodes)
+            return;
+        foreach (var npc in _waiting.ToArray())
+        {
+            if (outNow >= wanted)
+                break;
+            var node = nodes[GameRandom.Range(0, nodes.Count)].Position;
+            if (npc.Live() is not { } live || Vector3.Distance(node, player) <= RelocationDistance)
+                continue;
+            _waiting.Remove(live);
+            Relocate.To(live, node);
+            live.SetActive(true);
+            live.GetBehaviour<HealthController>()?.ResetHealth();
+            outNow++;
+        }
     }
 
     private void landspawner()
@@ -105,6 +149,9 @@ public class Civilians_Spawn : Behaviour
             return;
         indexSpawn = GameRandom.Range(0, land_pool.Length);
         var npc = land_pool[indexSpawn].Live();
+        // One waiting out of the city at this density is not a fault.
+        if (npc != null && _waiting.Contains(npc))
+            return;
         if (npc == null || !npc.ActiveInHierarchy)
         {
             Log.Warning($"Object at index {indexSpawn} is null or inactive.");
@@ -199,6 +246,7 @@ public class Civilians_Spawn : Behaviour
                 ai.Area = Waypoint_Area;
             live.GetBehaviour<HealthController>()?.ResetHealth();
         }
+        _waiting.Clear();
         foreach (var waypoint in allWaypoints)
             waypoint.Live()?.SetActive(true);
         Log.Info("All NPCs and waypoints enabled and AI reset.");

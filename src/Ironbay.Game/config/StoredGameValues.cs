@@ -26,11 +26,19 @@ public static class StoredGameValues
     {
         if (!StoredSettings.HasKey(key))
             return;
-        float v = StoredSettings.GetFloat(key, float.NaN);
-        float fixedValue = float.IsNaN(v) ? fallback : Math.Clamp(v, 0f, 1f);
+        // A whole number is still a number; a word is not one.
+        float v = StoredSettings.GetFloat(key, StoredSettings.GetInt(key, int.MinValue));
+        bool word = v == int.MinValue;
+        float fixedValue = word || float.IsNaN(v) ? fallback : Math.Clamp(v, 0f, 1f);
         if (fixedValue == v)
+        {
+            // In range but typed as a whole number: kept as the number it is.
+            if (StoredSettings.GetFloat(key, float.NaN) != v)
+                StoredSettings.SetFloat(key, v);
             return;
-        Log.Warning($"Settings: {key} {Text(v)} is not a volume from 0 to 1; using {Text(fixedValue)}.");
+        }
+        string was = word ? $"\"{StoredSettings.GetString(key, "")}\"" : Text(v);
+        Log.Warning($"Settings: {key} {was} is not a volume from 0 to 1; using {Text(fixedValue)}.");
         StoredSettings.SetFloat(key, fixedValue);
     }
 
@@ -38,7 +46,9 @@ public static class StoredGameValues
     {
         if (!StoredSettings.HasKey(GameConfiguration.WeatherType))
             return;
-        string stored = StoredSettings.GetString(GameConfiguration.WeatherType, "");
+        // A number typed in is named as the number it is.
+        string stored = StoredSettings.GetString(GameConfiguration.WeatherType,
+            StoredSettings.GetFloat(GameConfiguration.WeatherType, StoredSettings.GetInt(GameConfiguration.WeatherType, 0)).ToString(CultureInfo.InvariantCulture));
         if (Enum.GetNames<GameConfiguration.Weather>().Contains(stored, StringComparer.Ordinal))
             return;
         const string fallback = nameof(GameConfiguration.Weather.Sunny);

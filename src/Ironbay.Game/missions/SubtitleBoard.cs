@@ -156,7 +156,12 @@ public class SubtitleBoard : Behaviour
             Say("Mission failed.");
         var notice = Notices.Current;
         if (notice != null && notice != _notice)
+        {
             Say(notice);
+            // Said here, the notice is not shown a second time in the window's banner.
+            if (PlayerSettings.Subtitles.Value)
+                Runtime.Current.Notices.Subtitled = notice;
+        }
         _notice = notice;
     }
 

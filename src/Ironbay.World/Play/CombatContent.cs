@@ -90,6 +90,7 @@ public static partial class CombatContent
             s.player = player;
             s.nodes = layout.Waypoints;
         });
+        obj.AddBehaviour<PoliceSirens>(s => s.siren = PlaySounds.PoliceSiren());
         return police;
     }
 

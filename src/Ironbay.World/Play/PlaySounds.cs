@@ -2,7 +2,7 @@ using Ironbay.Engine;
 
 namespace Ironbay.World.Play;
 
-/// <summary>The play scene's short sounds (the car door and engine, a gunshot, a blast), synthesised.</summary>
+/// <summary>The play scene's short sounds (the car door and engine, a gunshot, a blast, a horn, a siren), synthesised.</summary>
 public static class PlaySounds
 {
     private const int Rate = SoundSynth.SampleRate;
@@ -38,6 +38,26 @@ public static class PlaySounds
         float envelope = MathF.Min(1f, t / 0.01f) * MathF.Min(1f, (0.5f - t) / 0.04f);
         return 0.22f * (square(370f) + square(466f)) * envelope;
     });
+
+    /// <summary>Two rising and falling wails of a police siren. Named so the captions know it as a siren.</summary>
+    public static AudioClip PoliceSiren()
+    {
+        const float seconds = 2.4f, cycle = 1.2f;
+        var samples = new float[(int)(Rate * seconds)];
+        float phase = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Rate;
+            // The pitch climbs for most of a cycle and drops quickly: the wail.
+            float u = t % cycle / cycle;
+            float sweep = u < 0.75f ? u / 0.75f : (1f - u) / 0.25f;
+            phase += (650f + 700f * sweep) / Rate;
+            float tone = MathF.Sin(2f * MathF.PI * phase) + 0.3f * MathF.Sin(6f * MathF.PI * phase);
+            float envelope = MathF.Min(1f, t / 0.05f) * MathF.Min(1f, (seconds - t) / 0.15f);
+            samples[i] = 0.5f * tone * envelope;
+        }
+        return AudioClip.FromFloats("Police siren", samples, Rate);
+    }
 
     private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
     {

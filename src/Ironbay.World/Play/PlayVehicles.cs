@@ -183,8 +183,9 @@ public static class PlayVehicles
     /// <summary>The traffic: cars of the city's kinds driving its lanes, each a taken car's driver inside.</summary>
     public static TrafficSpawner Traffic(CityLayout layout, SceneObject root, Camera firstCamera, SceneObject player)
     {
+        var horn = PlaySounds.CarHorn();
         var templates = new[] { GameConfiguration.Supra, GameConfiguration.Mustang, GameConfiguration.DodgeChallenger, GameConfiguration.Blade, GameConfiguration.Lamborghini }
-            .Select(TrafficCarTemplate).ToArray();
+            .Select(kind => TrafficCarTemplate(kind, horn)).ToArray();
         var graph = LaneGraphOf(layout.Roads);
         var spawner = root.AddBehaviour<TrafficSpawner>(t =>
         {
@@ -240,7 +241,7 @@ public static class PlayVehicles
         }
     }
 
-    private static SceneObject TrafficCarTemplate(string kind)
+    private static SceneObject TrafficCarTemplate(string kind, AudioClip hornClip)
     {
         var template = SceneObject.CreateTemplate("Traffic " + kind);
         template.Tag = kind;
@@ -262,10 +263,15 @@ public static class PlayVehicles
             d.carType = DamageHandler.CarType.AI;
         });
         var door = DoorVolume(template, kind);
+        // A driver held up sounds the horn, heard (and captioned) from the car.
+        var horn = new SceneObject("Horn", template) { LocalPosition = new Vector3(0f, 0.8f, size.Z / 2f) }
+            .AddBehaviour<AudioSource>(s => s.SpatialBlend = 1f);
         template.AddBehaviour<TrafficCar>(c =>
         {
             c.Door = door;
             c.Length = size.Z;
+            c.Horn = horn;
+            c.HornClip = hornClip;
         });
         return template;
     }

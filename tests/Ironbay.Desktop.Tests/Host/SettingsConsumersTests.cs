@@ -4,8 +4,12 @@ using Ironbay.Game;
 
 namespace Ironbay.Desktop.Tests.Host;
 
+// The consumers are registered for the whole process: the tests that register them take turns.
+[Collection(Collection)]
 public sealed class SettingsConsumersTests
 {
+    public const string Collection = "Settings consumers";
+
     // The window's consumers are registered as a running window registers them; the game's come with
     // the settings themselves.
     private static void RegisterEveryConsumer()
@@ -16,17 +20,12 @@ public sealed class SettingsConsumersTests
     }
 
     [Fact]
-    public void EveryOptionOnTheScreen_HasOneConsumer_OrIsListedAsNotYetConsumed()
+    public void EveryOptionOnTheScreen_HasOneConsumer()
     {
         RegisterEveryConsumer();
 
-        var missing = PlayerSettings.All.Where(o => SettingsConsumers.For(o.Key) == null && !SettingsConsumers.NotYetConsumed.Contains(o.Key))
-            .Select(o => o.Key);
+        var missing = PlayerSettings.All.Where(o => SettingsConsumers.For(o.Key) == null).Select(o => o.Key);
         Assert.Empty(missing);
-        // The list only shrinks: a key there that has a consumer, or that is no option at all, is stale.
-        var stale = SettingsConsumers.NotYetConsumed.Where(k => SettingsConsumers.For(k) != null || PlayerSettings.All.All(o => o.Key != k));
-        Assert.Empty(stale);
-        Assert.Equal(SettingsConsumers.NotYetConsumed.Count, SettingsConsumers.NotYetConsumed.Distinct().Count());
     }
 
     [Fact]

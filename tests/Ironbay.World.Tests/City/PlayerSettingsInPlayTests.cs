@@ -95,6 +95,11 @@ public sealed class PlayerSettingsInPlayTests
         Assert.InRange(cars, carsWanted / 2, carsWanted);
         var crowd = Civilians_Spawn.instance!;
         Assert.InRange(Civilians_Spawn.enemyCurrent, 0, (int)MathF.Round(crowd.landenemyCount * share));
+        // The share of the crowd out in the city; only those near the player stay out beyond it.
+        var player = GamePlayManager.instance!.player!.Position;
+        int near = crowd.land_pool.Count(n => n.ActiveSelf && Vector3.Distance(n.Position, player) <= Civilians_Spawn.RelocationDistance);
+        int peopleWanted = (int)MathF.Round(crowd.land_pool.Length * share);
+        Assert.InRange(crowd.OutAndAbout, Math.Min(peopleWanted, crowd.land_pool.Length), Math.Max(peopleWanted, near));
     }
 
     [Theory]
@@ -125,6 +130,29 @@ public sealed class PlayerSettingsInPlayTests
         AudioSource.PlayClipAtPoint(new AudioClip("Blast", new short[4410]), camera.Position + right * 20f);
         world.Runtime.StepFrames(2);
         Assert.Equal(on ? "[Explosion, right]" : "", board.Shown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASettingsSaveThatFails_IsToldOnce_OnTheSubtitleLineOrElseTheBanner(bool subtitles)
+    {
+        using var world = new WorldRuntime();
+        world.Runtime.Input.Source = new ScriptedInputSource();
+        PlayerSettings.Subtitles.Value = subtitles;
+        world.Load(GameConfiguration.GamePlay);
+        var board = world.Single<SubtitleBoard>();
+        world.Runtime.StepFrames(2);
+
+        Assert.True(world.Runtime.Notices.Tell(PlayerNotices.SettingsNotSaved));
+        Assert.False(world.Runtime.Notices.Tell(PlayerNotices.SettingsNotSaved));
+        world.Runtime.StepFrames(2);
+
+        // Read in one place at a time: the line at the player's size, or the window's banner.
+        Assert.Equal(subtitles ? PlayerNotices.SettingsNotSaved : "", board.Shown);
+        Assert.Equal(subtitles ? null : PlayerNotices.SettingsNotSaved, world.Runtime.Notices.Banner);
+        world.Runtime.Step(SubtitleBoard.SubtitleSeconds + 0.1);
+        Assert.Equal(subtitles ? null : PlayerNotices.SettingsNotSaved, world.Runtime.Notices.Banner);
     }
 
     [Fact]

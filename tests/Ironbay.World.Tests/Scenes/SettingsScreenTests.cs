@@ -142,6 +142,21 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void ShowTheHintsAgain_ForgetsTheHintsSeen_AndGoesBackOff()
+    {
+        using var s = new Screen();
+        s.Runtime.Settings.SetInt("FirstSteps.Seen.OnFoot", 1);
+        Assert.True(FirstSteps.Seen("OnFoot"));
+        s.ClickWithMouse("Settings");
+        s.ClickWithMouse("InterfaceTab");
+
+        s.ClickWithMouse("InterfaceHintsAgain");
+
+        Assert.False(FirstSteps.Seen("OnFoot"));
+        Assert.False(PlayerSettings.HintsAgain.Value);
+    }
+
+    [Fact]
     public void ByPadAlone_TheShouldersChangeTab_ATriggerBinds_AndEastGoesBack()
     {
         using var s = new Screen();

@@ -40,7 +40,7 @@ public sealed class EnumOption<T>(string key, string label, T defaultValue, IRea
         var stored = StoredSettings.GetString(Key, "");
         if (Enum.TryParse<T>(stored, ignoreCase: false, out var value) && Enum.IsDefined(value) && !char.IsDigit(stored[0]))
             return value;
-        Clamped($"'{stored}'", Default.ToString());
+        Clamped(StoredText(), Default.ToString());
         Store(Default);
         return Default;
     }

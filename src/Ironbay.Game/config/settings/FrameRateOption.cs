@@ -44,7 +44,7 @@ public sealed class FrameRateOption(string key, string label, int defaultCap) : 
         if (Array.IndexOf(CapsTable, stored) >= 0)
             return stored;
         int cap = stored == int.MinValue ? Default : Nearest(stored);
-        Clamped(stored == int.MinValue ? "not a number" : stored.ToString(CultureInfo.InvariantCulture), Names[Array.IndexOf(CapsTable, cap)]);
+        Clamped(StoredText(), Names[Array.IndexOf(CapsTable, cap)]);
         StoredSettings.SetInt(Key, cap);
         return cap;
     }

@@ -48,7 +48,12 @@ public sealed class NumberOption(string key, string label, float min, float max,
         // A value typed into the file as a whole number is still that number.
         float value = StoredSettings.GetFloat(Key, StoredSettings.GetInt(Key, int.MinValue));
         if (value == int.MinValue)
+        {
+            // Not a number at all (a word typed in): the default, said once and stored.
+            Clamped(StoredText(), Default.ToString(CultureInfo.InvariantCulture));
+            StoredSettings.SetFloat(Key, Default);
             return Default;
+        }
         if (value >= Min && value <= Max)
             return value;
         float clamped = Math.Clamp(value, Min, Max);

@@ -48,7 +48,7 @@ public sealed class ResolutionOption(string key, string label, Resolution defaul
         var stored = StoredSettings.GetString(Key, "");
         if (Resolution.TryParse(stored, out var size) && Array.IndexOf(SizesTable, size) >= 0)
             return size;
-        Clamped($"'{stored}'", Default.ToString());
+        Clamped(StoredText(), Default.ToString());
         StoredSettings.SetString(Key, Default.ToString());
         return Default;
     }

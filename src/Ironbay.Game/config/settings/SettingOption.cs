@@ -26,6 +26,19 @@ public abstract class SettingOption(string key, string label)
     /// <summary>Forgets the stored value, so the default holds again.</summary>
     public void Reset() => StoredSettings.DeleteKey(Key);
 
+    /// <summary>The stored value as the file has it, whatever its kind, for a warning.</summary>
+    protected string StoredText()
+    {
+        const string none = "\u0000";
+        string text = StoredSettings.GetString(Key, none);
+        if (text != none)
+            return $"'{text}'";
+        float number = StoredSettings.GetFloat(Key, float.NaN);
+        if (!float.IsNaN(number))
+            return number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return StoredSettings.GetInt(Key, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     protected void Clamped(string stored, string now) =>
         Log.Warning($"Settings: {Key} was {stored}, which is out of range; it reads as {now} from now on.");
 }

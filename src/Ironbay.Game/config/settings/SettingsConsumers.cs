@@ -7,8 +7,7 @@ namespace Ironbay.Game;
 /// its own (the quality level, hold or toggle), the window its device-side ones; each point of the
 /// frame calls <see cref="ApplyAt"/>, which applies its consumers when a value changed or a scene
 /// started (and every time for the few that set what comes and goes). A guard test walks
-/// <see cref="PlayerSettings.All"/> and fails on an option with no consumer that is not in
-/// <see cref="NotYetConsumed"/>.
+/// <see cref="PlayerSettings.All"/> and fails on an option with no consumer.
 /// </summary>
 public static class SettingsConsumers
 {
@@ -21,17 +20,6 @@ public static class SettingsConsumers
 
     // What each point saw when it last applied: a change since, or a new scene, applies it again.
     private static Dictionary<SettingsFramePoint, (Runtime Runtime, int Revision, int Scenes)> Seen { get; } = [];
-
-    /// <summary>
-    /// The options that nothing in the game reads yet: the screen keeps them, and their effects
-    /// come with the work that gives each one its meaning. Remove a key here when its consumer is
-    /// registered; a new option never belongs here.
-    /// </summary>
-    public static IReadOnlyList<string> NotYetConsumed { get; } =
-    [
-        // Graphics: how much fog and shadow is drawn.
-        PlayerSettings.FogDetail.Key,
-    ];
 
     /// <summary>The consumer of the option under this key, or null.</summary>
     public static SettingConsumer? For(string key)

@@ -37,7 +37,7 @@ public sealed class ToggleOption(string key, string label, bool defaultValue) : 
         if (stored is 0 or 1)
             return stored == 1;
         bool value = stored == int.MinValue ? Default : stored > 1;
-        Clamped(stored == int.MinValue ? $"'{StoredSettings.GetString(Key, "")}'" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture), value ? "1" : "0");
+        Clamped(StoredText(), value ? "1" : "0");
         StoredSettings.SetInt(Key, value ? 1 : 0);
         return value;
     }

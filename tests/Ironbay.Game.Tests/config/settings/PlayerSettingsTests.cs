@@ -62,10 +62,15 @@ public class PlayerSettingsTests
         { "Display.FrameRateCap", s => s.SetInt("Display.FrameRateCap", 1000), "0", () => PlayerSettings.FrameRateCap.Value },
         { "Display.Resolution", s => s.SetString("Display.Resolution", "1x1"), "1920x1080", () => PlayerSettings.Resolution.Value },
         { "Interface.UiScale", s => s.SetFloat("Interface.UiScale", 9f), "2", () => PlayerSettings.UiScale.Value },
+        // Of the wrong kind: a word for a number reads as the default, a whole number as itself, held in range.
+        { "Display.FieldOfView", s => s.SetString("Display.FieldOfView", "wide"), "75", () => PlayerSettings.FieldOfView.Value },
+        { "MusicVolume", s => s.SetInt("MusicVolume", 3), "1", () => GameConfiguration.CurrentMusicVolume },
+        { "SoundVolume", s => s.SetString("SoundVolume", "loud"), "1", () => GameConfiguration.CurrentSoundVolume },
         // The game's own values beside the screen's options.
         { "SoundVolume", s => s.SetFloat("SoundVolume", -5f), "0", () => GameConfiguration.CurrentSoundVolume },
         { "MusicVolume", s => s.SetFloat("MusicVolume", 3.4e38f), "1", () => GameConfiguration.CurrentMusicVolume },
         { "WeatherType", s => s.SetString("WeatherType", "Tornado"), "Sunny", () => GameConfiguration.CurrentWeather },
+        { "WeatherType \"1\"", s => s.SetInt("WeatherType", 1), "Sunny", () => GameConfiguration.CurrentWeather },
         { "SelectedHeli", s => s.SetInt("SelectedHeli", 99), "1", () => StoredSettings.GetInt(GameConfiguration.SelectedHeli, 0) },
         { "SelectedHeli", s => s.SetInt("SelectedHeli", -4), "0", () => StoredSettings.GetInt(GameConfiguration.SelectedHeli, 0) },
     };
@@ -84,6 +89,18 @@ public class PlayerSettingsTests
         PlayerSettings.CheckAll();
         var warning = Assert.Single(rt.Log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Contains(key, warning.Text);
+    }
+
+    [Fact]
+    public void AVolumeInRange_TypedAsAWholeNumber_IsKeptAsThatVolume_Unwarned()
+    {
+        using var rt = new Runtime();
+        rt.Settings.SetInt(GameConfiguration.MusicVolume, 1);
+
+        PlayerSettings.CheckAll();
+
+        Assert.Equal(1f, GameConfiguration.CurrentMusicVolume);
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Level == LogLevel.Warning);
     }
 
     public static TheoryData<float?, float?, float> OldDrawDistances => new()
