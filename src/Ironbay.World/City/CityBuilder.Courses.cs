@@ -61,8 +61,9 @@ public sealed partial class CityBuilder
 
         var root = new SceneObject($"Ramp course {place.Name}", parent);
         var startPos = new SceneObject("Start", root) { Position = At(0, 0, 0.5f), Rotation = facing };
-        var camera = new SceneObject("Start camera", root) { Position = At(-14f, 8f, 6f) };
-        camera.LookAt(At(20f, 0f, 1f));
+        // High behind the line, so the start shot shows the car and the course it is about to drive.
+        var camera = new SceneObject("Start camera", root) { Position = At(-28f, -2f, 14f) };
+        camera.LookAt(At(45f, 0f, 0f));
         camera.AddBehaviour<Camera>(c =>
         {
             c.FieldOfView = 55f;

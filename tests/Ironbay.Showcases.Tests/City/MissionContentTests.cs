@@ -113,6 +113,7 @@ public class MissionContentTests
     }
 
     [Theory]
+    [InlineData(0, 27.0)]
     [InlineData(1, 36.5)]
     [InlineData(2, 12.0)]
     [InlineData(3, 10.5)]
@@ -127,12 +128,13 @@ public class MissionContentTests
         Assert.Equal(offer != 1, goals.Any());
 
         world.Runtime.Step(byThen - MissionRuns.AcceptAt - 0.5);
-        Assert.True(GameConfiguration.isLevelComplete, $"{DamageHandler.totalVehicles} vehicles left of {world.Runtime.FindAll<DamageHandler>().Count}");
+        Assert.True(GameConfiguration.isLevelComplete, $"{DamageHandler.totalVehicles} vehicles left of {world.Runtime.FindAll<DamageHandler>().Count}, the run failed: {GameConfiguration.isMissionFail}");
         world.Runtime.Step(5.1);
 
         Assert.False(GameConfiguration.isMissionStart);
         Assert.False(GameConfiguration.isLevelComplete);
-        Assert.Equal((offer + 2) % 5, GameUIManager.instance!.missionStart!.GetBehaviour<MissionPopUpShow>()!.CurrentMissionIndex);
+        // The accept moves the rotation on by one, the pass by one more; the ramp offer holds at 0 while it runs.
+        Assert.Equal(offer == 0 ? 1 : (offer + 2) % 5, GameUIManager.instance!.missionStart!.GetBehaviour<MissionPopUpShow>()!.CurrentMissionIndex);
         if (offer is 2 or 4)
             Assert.DoesNotContain(world.Runtime.FindAll<MinimapIcon>(), i => i.Kind == MinimapIconKind.MissionGoal && i.SceneObject.ActiveInHierarchy);
     }
