@@ -77,7 +77,7 @@ internal sealed record HostOptions
           --version          show the game's version
           --help             show this text
 
-        Scenes: {string.Join(", ", scenes)}
+        {SceneNames.Listing(scenes)}
 
         Files:
           settings  {RuntimeOptions.DefaultSettingsPath()}
@@ -162,7 +162,9 @@ internal sealed record HostOptions
                         return null;
                     if (!scenes.Contains(scene, StringComparer.Ordinal))
                     {
-                        error = $"There is no scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.";
+                        error = scenes is SceneNames
+                            ? $"There is no scene '{scene}'.{Environment.NewLine}{SceneNames.Listing(scenes, "  ")}"
+                            : $"There is no scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.";
                         return null;
                     }
                     options = options with { Scene = scene };

@@ -227,10 +227,10 @@ public partial class GamePlayManager
 
     public void SetBuggyCam()
     {
-        if (carName != CarsName.Buggy || CarCam() is not { } chase)
+        // The buggy is the one kind the catalogue drives under the high chase view.
+        if (VehicleCatalogue.Of(carName)?.Camera != VehicleCamera.HighChase || CarCam() is not { } chase)
             return;
-        chase.Height = 8f;
-        chase.Distance = 12f;
+        (chase.Height, chase.Distance) = VehicleCatalogue.HighChaseView;
     }
 
     public void ChangeCamDistance() => StartSequence(ChangeCamDistanceCoroutine());

@@ -62,7 +62,7 @@ public sealed class MissionGoal : Behaviour
     {
         var manager = GamePlayManager.instance.Live();
         if (GameConfiguration.isRampMissionStart)
-            return ("Drive the stunt course to the finish beacon", "Land every jump: a fall fails the run");
+            return ("Jump, bend right, jump onto the finish", "Land on all four wheels: a fall fails");
         if (GameConfiguration.isTrainMissionStart)
         {
             var train = manager?.trainAI?.GetBehaviour<TrainDamageHandler>();

@@ -11,7 +11,7 @@ public static class MissionTable
     [
         new("Ramp", () => GameConfiguration.isRampMissionStart, v => GameConfiguration.isRampMissionStart = v,
             "Mission_accept_Ramp", "Ramp_Mission_Pass", m => m.AssignRampMission(), h => h.UIOnRampMission(),
-            "RAMP RUN", "Take the stunt car over the ramps\nand across the finish line."),
+            "RAMP RUN", "Take the stunt car over both jumps\nand land it cleanly at the finish."),
         new("Vehicle", () => GameConfiguration.isVehicleMissionStart, v => GameConfiguration.isVehicleMissionStart = v,
             "Mission_accept_vehicle", "Vehicle_Mission_Pass", m => m.AssignVehicleMission(), h => h.UIOnVehicleMission(),
             "SCRAPYARD", "Wreck 30 vehicles anywhere\nin the city."),

@@ -67,9 +67,10 @@ public sealed class ProvingGroundDriver : Behaviour
     {
         if (Input.GetKeyDown(Key.Tab))
             Select(_current + (Input.GetKey(Key.LeftShift) ? -1 : 1));
+        // The number keys as they lie on the keyboard, 1 to 9 and then 0 for the tenth.
         for (int k = 0; k < 10; k++)
         {
-            if (Input.GetKeyDown(Key.Digit1 + k))
+            if (Input.GetKeyDown(k < 9 ? Key.Digit1 + k : Key.Digit0))
                 Select(k);
         }
         // B takes the boat and H the helicopter, the last two in the order.

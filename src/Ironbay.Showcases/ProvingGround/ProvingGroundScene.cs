@@ -288,24 +288,33 @@ public static class ProvingGroundScene
         return car;
     }
 
+    private static readonly IReadOnlyDictionary<string, Color> s_paints = new Dictionary<string, Color>
+    {
+        [GameConfiguration.Supra] = new(210, 36, 40),
+        [GameConfiguration.Lamborghini] = new(240, 190, 30),
+        [GameConfiguration.Bugatti] = new(30, 60, 150),
+        [GameConfiguration.Mustang] = new(30, 30, 34),
+        [GameConfiguration.Blade] = new(230, 230, 230),
+        [GameConfiguration.PoliceCar] = new(235, 235, 240),
+        [GameConfiguration.PoliceSUV] = new(40, 44, 60),
+        [GameConfiguration.Buggy] = new(230, 120, 30),
+        [GameConfiguration.Monster] = new(120, 40, 150),
+        [GameConfiguration.Tank] = new(90, 104, 66),
+        [GameConfiguration.Bus] = new(240, 200, 40),
+    };
+
     private static List<CarController> BuildCars(AudioClip engine)
     {
-        (Func<CarTuning> Make, Color Paint)[] kinds =
-        [
-            (CarTunings.Sports, new Color(210, 36, 40)), (CarTunings.Super, new Color(240, 190, 30)),
-            (CarTunings.Hyper, new Color(30, 60, 150)), (CarTunings.Muscle, new Color(30, 30, 34)),
-            (CarTunings.Roadster, new Color(230, 230, 230)), (CarTunings.Police, new Color(235, 235, 240)),
-            (CarTunings.PoliceSuv, new Color(40, 44, 60)), (CarTunings.Buggy, new Color(230, 120, 30)),
-            (CarTunings.MonsterTruck, new Color(120, 40, 150)), (CarTunings.Tank, new Color(90, 104, 66)),
-            (CarTunings.Bus, new Color(240, 200, 40)),
-        ];
+        // The catalogue's line-up, in its number keys' order; the paints are the proving ground's own.
+        var kinds = VehicleCatalogue.ProvingLineUp;
         var cars = new List<CarController>();
         var limits = CarSounds.Make();
-        for (int i = 0; i < kinds.Length; i++)
+        for (int i = 0; i < kinds.Count; i++)
         {
             // Lined up on the main straight's grid, nose north.
             var at = new Vector3(i % 2 == 0 ? 56f : 64f, 0.3f, 70f + i / 2 * 14f - 30f);
-            cars.Add(ProvingGroundVehicles.Car(kinds[i].Make(), kinds[i].Paint, at, 0f, engine));
+            var paint = s_paints.GetValueOrDefault(kinds[i].Tag, new Color(150, 150, 156));
+            cars.Add(ProvingGroundVehicles.Car(kinds[i].Tuning!(), paint, at, 0f, engine));
             CarSounds.Give(cars[^1], limits);
         }
         return cars;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
@@ -15,35 +16,27 @@ public static class VehicleModels
     /// <summary>The outer size of each kind, for its collider and its door.</summary>
     public static Vector3 SizeOf(string kind) => VehicleCatalogue.Find(kind)?.Size ?? VehicleCatalogue.DefaultSize;
 
+    /// <summary>The builder of each model the vehicle catalogue names, by its key: it fills the root
+    /// with the model of the kind (the tag) handed to it.</summary>
+    public static IReadOnlyDictionary<VehicleModel, Action<SceneObject, string>> Builders { get; } =
+        new Dictionary<VehicleModel, Action<SceneObject, string>>
+        {
+            [VehicleModel.Car] = Car,
+            [VehicleModel.Bus] = (root, _) => Bus(root),
+            [VehicleModel.MonsterTruck] = (root, _) => Monster(root),
+            [VehicleModel.Tank] = (root, _) => Tank(root),
+            [VehicleModel.Buggy] = (root, _) => Buggy(root),
+            [VehicleModel.Boat] = Boat,
+            [VehicleModel.Helicopter] = (root, _) => Helicopter(root, military: false),
+            [VehicleModel.Gunship] = (root, _) => Helicopter(root, military: true),
+        }.ToFrozenDictionary();
+
     /// <summary>Builds the model of <paramref name="kind"/> under <paramref name="parent"/> (a live
-    /// object or a template) and returns its root.</summary>
+    /// object or a template) and returns its root. A tag the catalogue does not know is drawn as a car.</summary>
     public static SceneObject Build(string kind, SceneObject? parent, string name)
     {
         var root = new SceneObject(name, parent) { Tag = kind };
-        switch (kind)
-        {
-            case GameConfiguration.Bus:
-                Bus(root);
-                break;
-            case GameConfiguration.Monster:
-                Monster(root);
-                break;
-            case GameConfiguration.Tank:
-                Tank(root);
-                break;
-            case GameConfiguration.Buggy:
-                Buggy(root);
-                break;
-            case GameConfiguration.Boat or GameConfiguration.SimpleBoat or GameConfiguration.PoliceBoat:
-                Boat(root, kind);
-                break;
-            case GameConfiguration.Heli or GameConfiguration.MilitaryHeli:
-                Helicopter(root, kind == GameConfiguration.MilitaryHeli);
-                break;
-            default:
-                Car(root, kind);
-                break;
-        }
+        Builders[VehicleCatalogue.Find(kind)?.Model ?? VehicleModel.Car](root, kind);
         return root;
     }
 

@@ -42,7 +42,8 @@ public static class MissionContent
         manager.rewardAfterTimeHandler ??= new SceneObject("RewardAfterTimeHandler").AddBehaviour<RewardAfterTimeHandler>(r =>
             r.startMissionPanel = hud.Hud.missionStart);
         BindOffers(manager, hud.Offers);
-        manager.missionRamps = [.. layout.RampCourses.Select(Course)];
+        var reason = hud.Hud.missionFail?.GetBehavioursInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.SceneObject.Name == "Reason");
+        manager.missionRamps = [.. layout.RampCourses.Select(c => Course(c, reason))];
         manager.enemies = EnemyGroup(layout.EnemyGroup, new RandomSource(seed), manager.player);
         manager.trainPlayer ??= layout.PlayerTrain;
         manager.trainWayPoints ??= layout.TrainWayPoints;
@@ -62,7 +63,7 @@ public static class MissionContent
         }
     }
 
-    private static SceneObject Course(RampCourse course)
+    private static SceneObject Course(RampCourse course, Text? reason)
     {
         if (!Enum.TryParse<RampLevelManager.CarsName>(course.Car, out var car))
         {
@@ -81,7 +82,24 @@ public static class MissionContent
             r.pickAbleCar = course.PickableCar;
         });
         course.StartCamera.SetActive(false);
-        Goal(course.Finish, 0f);
+        // The driving line starts where the stunt car now does.
+        var line = course.Line;
+        course.Root.AddBehaviour<StuntLine>(l => l.waypoints = line.Count > 0 ? [new(course.StartPos.Position, line[0].SpeedKmh), .. line] : []);
+        if (course.FinishArea is { } area)
+        {
+            area.AddBehaviour<FinishLanding>(f =>
+            {
+                f.zoneSize = course.FinishAreaSize;
+                f.finishLine = course.Finish;
+                f.badLanding = course.BadLanding;
+                f.reason = reason;
+            });
+            Goal(area, 0f);
+        }
+        else
+        {
+            Goal(course.Finish, 0f);
+        }
         return course.Root;
     }
 

@@ -59,8 +59,9 @@ public static class PlayScene
         PlayVehicles.MakeTakeable(layout);
         manager.carHandler = PlayVehicles.Rig(layout, playerModel);
         manager.carEnterExitSystem = manager.carHandler.SceneObject;
-        manager.offRoadCar = [.. new[] { GameConfiguration.Buggy, GameConfiguration.Monster, GameConfiguration.Tank }.Select(k => layout.PickableTemplates[k])];
-        manager.helicopter = [.. new[] { GameConfiguration.Heli, GameConfiguration.MilitaryHeli }.Where(layout.PickableTemplates.ContainsKey).Select(k => layout.PickableTemplates[k])];
+        // The phone's buttons after the rig's cars, in the catalogue's phone order.
+        manager.offRoadCar = [.. VehicleCatalogue.OnThePhone.Where(k => k.Entry == VehicleEntry.DoorLess).Select(k => layout.PickableTemplates[k.Tag])];
+        manager.helicopter = [.. VehicleCatalogue.OnThePhone.Where(k => k.Entry == VehicleEntry.Helicopter).Select(k => k.Tag).Where(layout.PickableTemplates.ContainsKey).Select(k => layout.PickableTemplates[k])];
         manager.CharactersInAICars = [PlayVehicles.ThrownDriver()];
 
         var traffic = new SceneObject("Traffic");

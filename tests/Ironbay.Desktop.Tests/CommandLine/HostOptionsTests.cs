@@ -134,4 +134,23 @@ public sealed class HostOptionsTests
         Assert.Contains("ironbay.log", usage, StringComparison.Ordinal);
         Assert.Contains("events.jsonl", usage, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheHelpAndAnUnknownScene_ListTheGamesScenesAndTheShowcases_UnderTheirOwnHeadings()
+    {
+        var scenes = new SceneNames(["Splash", "MainMenu", "GamePlay"], ["Sandbox", "OnFoot"]);
+
+        string usage = HostOptions.Usage(scenes);
+        HostOptions.Parse(["--scene", "Nowhere"], scenes, out var error);
+        var real = SceneCatalog.Names();
+
+        Assert.Contains("Game scenes: Splash, MainMenu, GamePlay" + Environment.NewLine + "Developer showcases: Sandbox, OnFoot", usage, StringComparison.Ordinal);
+        Assert.Equal("There is no scene 'Nowhere'." + Environment.NewLine + "  Game scenes: Splash, MainMenu, GamePlay"
+            + Environment.NewLine + "  Developer showcases: Sandbox, OnFoot", error);
+        // The real lists: the player's scenes (and the map's fault card), every other registered scene a showcase.
+        Assert.Equal(["Splash", "MainMenu", "GamePlay"], real.Game.Take(3));
+        Assert.Contains("Sandbox", real.Showcases);
+        Assert.Contains("ProvingGround", real.Showcases);
+        Assert.Empty(real.Game.Intersect(real.Showcases));
+    }
 }

@@ -28,7 +28,8 @@ public sealed class CommandLineExitTests
         var (exit, output) = game.Run(underXvfb: false, args);
 
         Assert.Equal(2, exit);
-        Assert.Contains("There is no scene 'Nowhere'. The scenes are: Splash, MainMenu, GamePlay", output);
+        Assert.Contains("There is no scene 'Nowhere'.\n  Game scenes: Splash, MainMenu, GamePlay", output.ReplaceLineEndings("\n"));
+        Assert.Contains("  Developer showcases: ", output);
         Assert.DoesNotContain("Ran ", output);
         Assert.False(File.Exists(game.LogPath));
     }
@@ -41,6 +42,8 @@ public sealed class CommandLineExitTests
         var (exit, output) = game.Run(underXvfb: false, "--help");
 
         Assert.Equal(0, exit);
-        Assert.Contains("Scenes: Splash, MainMenu, GamePlay", output);
+        Assert.Contains("Game scenes: Splash, MainMenu, GamePlay", output);
+        Assert.Contains("Developer showcases: ", output);
+        Assert.Contains("ProvingGround", output);
     }
 }

@@ -39,4 +39,36 @@ public sealed class VehicleCatalogueTests
         Assert.All(helis, h => Assert.Equal(ControlRoot.Flying, h.ControlRoot));
         Assert.Null(VehicleCatalogue.Find("LeftDoor"));
     }
+
+    [Fact]
+    public void ThePhonesSlots_RunFromTheFirstButtonWithoutAGap_RigCarsFirst_ThenDoorLess_ThenHelicopters()
+    {
+        var phone = VehicleCatalogue.OnThePhone;
+
+        Assert.Equal(Enumerable.Range(0, phone.Count), phone.Select(k => k.PhoneSlot!.Value));
+        // The order the manager builds its spawn list in: the rig's cars, the off-road vehicles, the helicopters.
+        var groups = phone.Select(k => k.Entry).ToList();
+        Assert.Equal(groups.OrderBy(e => e switch { VehicleEntry.Door => 0, VehicleEntry.DoorLess => 1, _ => 2 }), groups);
+        Assert.Equal(VehicleCatalogue.TagsOf(VehicleEntry.Door), phone.Where(k => k.Entry == VehicleEntry.Door).Select(k => k.Tag));
+        Assert.All(phone, k => Assert.Contains(k.Entry, new[] { VehicleEntry.Door, VehicleEntry.DoorLess, VehicleEntry.Helicopter }));
+    }
+
+    [Fact]
+    public void TheProvingGroundsLineUp_KeepsItsNumberKeys_OneHandlingEach()
+    {
+        var lineUp = VehicleCatalogue.ProvingLineUp;
+
+        Assert.Equal(Enumerable.Range(0, lineUp.Count), lineUp.Select(k => k.ProvingSlot!.Value));
+        // The keys a developer knows: 1 the sports car, 2 the super car, 3 the hyper car, 4 the muscle car ...
+        string[] handlings = ["Sports", "Super", "Hyper", "Muscle", "Roadster", "Police", "PoliceSuv", "Buggy", "MonsterTruck", "Tank", "Bus"];
+        Assert.Equal(handlings, lineUp.Select(k => k.Tuning!.Method.Name));
+    }
+
+    [Fact]
+    public void TheCameras_FollowTheControlRoots_AndOnlyTheBuggyRidesUnderTheHighChase()
+    {
+        Assert.All(VehicleCatalogue.All, k => Assert.Equal(k.ControlRoot == ControlRoot.Flying, k.Camera == VehicleCamera.Flight));
+        Assert.Equal([GameConfiguration.Buggy], VehicleCatalogue.All.Where(k => k.Camera == VehicleCamera.HighChase).Select(k => k.Tag));
+        Assert.All(VehicleCatalogue.All.Where(k => k.Entry == VehicleEntry.Door), k => Assert.Equal(VehicleModel.Car, k.Model));
+    }
 }

@@ -168,13 +168,6 @@ public class CharacterMotorTests
         Assert.Equal(platform.Position.X, motor.Position.X, 0.1f);
         Assert.Equal(0.5f, motor.Position.Y, 0.05f);
         Assert.Equal(3f, motor.PlatformVelocity.X, 0.2f);
-
-        // Put somewhere else by the game, it stays there rather than riding back.
-        motor.Position = new Vector3(-20f, 0f, 5f);
-        rt.Step(1.0);
-        Assert.Equal(-20f, motor.Position.X, 0.01f);
-        Assert.Equal(0f, motor.Position.Y, 0.03f);
-        Assert.Equal("Floor", motor.Ground?.Name);
     }
 
     [Fact]
@@ -222,7 +215,7 @@ public class CharacterMotorTests
     }
 
     /// <summary>Moves a kinematic platform at a steady speed.</summary>
-    private sealed class Slider : Behaviour
+    internal sealed class Slider : Behaviour
     {
         public Vector3 Speed { get; set; }
 

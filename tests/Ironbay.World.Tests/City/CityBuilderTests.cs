@@ -147,7 +147,7 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
     }
 
     [Fact]
-    public void RampCourses_WaitInactive_WithTheirStartFinishAndFailLines()
+    public void RampCourses_WaitInactive_WithTwoGaps_ABend_AndAFinishThatWaitsForALanding()
     {
         var courses = city.Use().RampCourses;
         Assert.Equal(["Lamborghini", "Bugatti", "DodgeChallenger"], courses.Select(c => c.Car));
@@ -157,8 +157,16 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
             Assert.Equal(GameConfiguration.Finish, course.Finish.Tag);
             Assert.All(course.GameOver, g => Assert.Equal(GameConfiguration.GameOver, g.Tag));
             Assert.NotNull(course.StartCamera.GetBehaviour<Camera>());
-            // The finish lies ahead of the start, beyond the ramps.
-            Assert.InRange(Vector3.Dot(course.Finish.Position - course.StartPos.Position, course.StartPos.Forward), 150f, 200f);
+            // The finish lies ahead of the start, beyond both jumps, and waits off for a clean landing.
+            var area = course.FinishArea!;
+            Assert.InRange(Vector3.Dot(area.Position - course.StartPos.Position, course.StartPos.Forward), 200f, 300f);
+            Assert.False(course.Finish.ActiveSelf);
+            Assert.False(course.BadLanding!.ActiveSelf);
+            Assert.Equal(GameConfiguration.GameOver, course.BadLanding.Tag);
+            // The line leaves the middle of the course for the second kicker: it has to be steered.
+            float widest = course.Line.Max(w => MathF.Abs(Vector3.Dot(w.Position - course.StartPos.Position, course.StartPos.Right)));
+            Assert.InRange(widest, 3f, 8f);
+            Assert.True(course.GameOver.Count(g => g.Name.Contains("gap", StringComparison.OrdinalIgnoreCase)) >= 2);
         }
     }
 

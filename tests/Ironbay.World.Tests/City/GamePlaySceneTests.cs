@@ -38,6 +38,22 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void ThePhone_ListsTheVehiclesInTheCataloguesPhoneOrder_AndEachButtonBringsItsOwn()
+    {
+        using var world = new WorldRuntime();
+        world.Load(GameConfiguration.GamePlay);
+        world.Runtime.StepFrames(2);
+        var manager = GamePlayManager.instance!;
+        var phone = GameUIManager.instance!.phoneUI!;
+
+        var buttons = phone.Children.Where(c => c.Name.StartsWith("Deliver", StringComparison.Ordinal))
+            .Select(c => c.GetBehaviour<Button>()!.Label).ToList();
+
+        Assert.Equal(VehicleCatalogue.OnThePhone.Select(k => k.DisplayName), buttons);
+        Assert.Equal(VehicleCatalogue.OnThePhone.Select(k => k.Tag), manager.SpawnList.Select(t => t.Tag));
+    }
+
+    [Fact]
     public void ThePlayer_WalksToTheParkedCar_EntersWithE_DrivesOff_AndGetsOutWhenStopped()
     {
         using var world = new WorldRuntime();
