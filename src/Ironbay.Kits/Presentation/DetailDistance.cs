@@ -15,8 +15,11 @@ public sealed class DetailDistance : Behaviour
 
     /// <summary>Stand-ins for the far details, shown where those are not.</summary>
     public List<MeshRenderer> Beyond = [];
-    public float NearDistance = 250f;
-    public float FarDistance = 400f;
+
+    /// <summary>Patches drawn in one version at a time, chosen by the same two distances.</summary>
+    public List<DetailArea> Areas = [];
+    public float NearDistance = 200f;
+    public float FarDistance = 350f;
     public int FramesBetweenLooks = 6;
 
     /// <summary>The details' distances at most these shares of the main camera's far clip.</summary>
@@ -39,6 +42,14 @@ public sealed class DetailDistance : Behaviour
         Show(Near, eye, near);
         Show(Far, eye, far);
         Show(Beyond, eye, far, beyond: true);
+        foreach (var area in Areas)
+        {
+            var nearest = Vector3.Clamp(eye, area.Bounds.Min, area.Bounds.Max);
+            float d2 = Vector3.DistanceSquared(nearest, eye);
+            int version = d2 <= near * near ? 0 : d2 <= far * far ? 1 : 2;
+            if (area.Shown != version)
+                area.Show(version);
+        }
     }
 
     /// <summary>Every detail on and no stand-in, for a picture of the whole city at once (the
@@ -53,6 +64,8 @@ public sealed class DetailDistance : Behaviour
         }
         foreach (var r in Beyond)
             r.Enabled = false;
+        foreach (var area in Areas)
+            area.Show(0);
     }
 
     /// <summary>Looks at once, as a screenshot or a jump of the camera wants.</summary>

@@ -35,34 +35,85 @@ internal sealed class CityMeshes
 
     /// <summary>Makes the renderers under <paramref name="parent"/>, yielding the share done every
     /// <paramref name="perStep"/> of them so the build can spread over frames. The bulk goes into the
-    /// static batches; the details stay separate renderers that <paramref name="distance"/> (when
-    /// given) shows near the camera.</summary>
+    /// static batches; the details of each square are made in three versions (near: all of them;
+    /// middle: the far details and the near things' stand-ins; beyond: the stand-ins alone) that
+    /// <paramref name="distance"/> (when given) shows one at a time.</summary>
     public IEnumerable<float> Flush(SceneObject parent, Color glow, DetailDistance? distance = null, int perStep = 64)
     {
-        int total = _buffers.Values.Sum(l => l.Count(b => b.VertexCount > 0));
-        int made = 0;
+        int total = _buffers.Count;
+        int made = 0, done = 0;
+        var areas = new Dictionary<(int X, int Z), DetailArea>();
         foreach (var ((x, z, surface, detail), list) in _buffers.OrderBy(e => e.Key.X).ThenBy(e => e.Key.Z).ThenBy(e => e.Key.Surface).ThenBy(e => e.Key.Detail))
         {
-            foreach (var buffer in list)
+            if (detail == Detail.Always || distance == null)
             {
-                if (buffer.VertexCount == 0)
-                    continue;
-                var mesh = buffer.Build($"City {x},{z} {surface} {detail} #{made}");
-                var obj = new SceneObject($"Area {x},{z}", parent);
-                var renderer = obj.AddBehaviour<MeshRenderer>(r =>
+                foreach (var buffer in list)
                 {
-                    r.Mesh = mesh;
-                    r.IsStatic = detail == Detail.Always || distance == null;
-                    r.IsScenery = true;
-                    r.Emissive = surface == Surface.Glow ? glow : Color.Black;
-                });
-                if (distance != null && detail != Detail.Always)
-                    (detail switch { Detail.Near => distance.Near, Detail.Far => distance.Far, _ => distance.Beyond }).Add(renderer);
-                if (++made % perStep == 0)
-                    yield return (float)made / total;
+                    if (buffer.VertexCount > 0)
+                        Renderer(parent, buffer.Build($"City {x},{z} {surface} {detail} #{made++}"), x, z, surface, glow, isStatic: true);
+                }
             }
+            else if (!areas.ContainsKey((x, z)))
+            {
+                areas[(x, z)] = Area(parent, x, z, glow, ref made);
+            }
+            if (++done % perStep == 0)
+                yield return (float)done / total;
         }
+        if (distance != null)
+            distance.Areas.AddRange(areas.Values.Where(a => !a.Bounds.IsEmpty));
         _buffers.Clear();
         yield return 1f;
+    }
+
+    // The three versions of one square's details, each of the plain and the glowing surface.
+    private DetailArea Area(SceneObject parent, int x, int z, Color glow, ref int made)
+    {
+        var area = new DetailArea();
+        foreach (var surface in (ReadOnlySpan<Surface>)[Surface.Plain, Surface.Glow])
+        {
+            Version(area.Near, [Detail.Near, Detail.Far], "near", ref made);
+            Version(area.Middle, [Detail.Far, Detail.NotNear], "middle", ref made);
+            Version(area.Beyond, [Detail.Beyond, Detail.NotNear], "beyond", ref made);
+
+            void Version(List<MeshRenderer> into, ReadOnlySpan<Detail> details, string name, ref int made)
+            {
+                var builder = new MeshBuilder();
+                foreach (var detail in details)
+                {
+                    if (!_buffers.TryGetValue((x, z, surface, detail), out var list))
+                        continue;
+                    foreach (var buffer in list)
+                    {
+                        if (buffer.VertexCount == 0)
+                            continue;
+                        var mesh = buffer.Build("part");
+                        if (!builder.Fits(mesh.VertexCount))
+                        {
+                            into.Add(Renderer(parent, builder.Build($"City {x},{z} {surface} {name} #{made++}"), x, z, surface, glow, isStatic: false));
+                            builder.Clear();
+                        }
+                        builder.AddMesh(mesh, Matrix4x4.Identity, Color.White);
+                    }
+                }
+                if (!builder.IsEmpty)
+                    into.Add(Renderer(parent, builder.Build($"City {x},{z} {surface} {name} #{made++}"), x, z, surface, glow, isStatic: false));
+            }
+        }
+        foreach (var r in area.Near.Concat(area.Middle).Concat(area.Beyond))
+            area.Bounds = area.Bounds.Encapsulate(r.WorldBounds);
+        return area;
+    }
+
+    private static MeshRenderer Renderer(SceneObject parent, Mesh mesh, int x, int z, Surface surface, Color glow, bool isStatic)
+    {
+        var obj = new SceneObject($"Area {x},{z}", parent);
+        return obj.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.IsStatic = isStatic;
+            r.IsScenery = true;
+            r.Emissive = surface == Surface.Glow ? glow : Color.Black;
+        });
     }
 }

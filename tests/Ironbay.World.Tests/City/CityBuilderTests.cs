@@ -177,7 +177,7 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
 
     // A long draw distance keeps the details' own distances; a short one (the Low preset) brings them in.
     [Theory]
-    [InlineData(1000f, 250f, 400f)]
+    [InlineData(1000f, 200f, 350f)]
     [InlineData(300f, 120f, 180f)]
     public void SmallThings_ShowOnlyNearTheCamera_AndStandInsOnlyFarFromIt(float drawDistance, float near, float far)
     {
@@ -192,19 +192,41 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         try
         {
             distance.Refresh();
-            float Gap(MeshRenderer r) => Vector3.Distance(Vector3.Clamp(eye.Position, r.WorldBounds.Min, r.WorldBounds.Max), eye.Position);
-            Assert.All(distance.Near, r => Assert.Equal(Gap(r) <= near, r.Enabled));
-            Assert.All(distance.Far, r => Assert.Equal(Gap(r) <= far, r.Enabled));
-            Assert.All(distance.Beyond, r => Assert.Equal(Gap(r) > far, r.Enabled));
-            Assert.Contains(distance.Near, r => r.Enabled);
-            Assert.Contains(distance.Near, r => !r.Enabled);
-            Assert.Contains(distance.Beyond, r => r.Enabled);
+            float Gap(BoundingBox b) => Vector3.Distance(Vector3.Clamp(eye.Position, b.Min, b.Max), eye.Position);
+            // Each patch of the city is drawn in exactly one version, the one for its distance.
+            Assert.All(distance.Areas, a =>
+            {
+                int version = Gap(a.Bounds) <= near ? 0 : Gap(a.Bounds) <= far ? 1 : 2;
+                Assert.Equal(version, a.Shown);
+                Assert.All(a.Near, r => Assert.Equal(version == 0, r.Enabled));
+                Assert.All(a.Middle, r => Assert.Equal(version == 1, r.Enabled));
+                Assert.All(a.Beyond, r => Assert.Equal(version == 2, r.Enabled));
+            });
+            Assert.Contains(distance.Areas, a => a.Shown == 0);
+            Assert.Contains(distance.Areas, a => a.Shown == 2);
         }
         finally
         {
             SceneObject.Destroy(eye);
             Rt.StepFrames(1);
         }
+    }
+
+    // The far versions are the cheap ones: what the city costs in the distance is a fraction of what
+    // it costs near by, and no patch's far version is dearer than its near one.
+    [Fact]
+    public void FarVersionsOfTheCity_CostAFractionOfTheNearOnes()
+    {
+        var layout = city.Use();
+        var distance = layout.Root.FindDescendant("Scenery")!.GetBehaviour<DetailDistance>()!;
+        static long Vertices(List<MeshRenderer> version) => version.Sum(r => (long)r.Mesh.VertexCount);
+        Assert.NotEmpty(distance.Areas);
+        Assert.All(distance.Areas, a => Assert.True(Vertices(a.Beyond) <= Vertices(a.Near), $"an area's far version has {Vertices(a.Beyond)} vertices, its near one {Vertices(a.Near)}"));
+        long near = distance.Areas.Sum(a => Vertices(a.Near));
+        long middle = distance.Areas.Sum(a => Vertices(a.Middle));
+        long beyond = distance.Areas.Sum(a => Vertices(a.Beyond));
+        Assert.True(middle < near * 0.6, $"middle {middle} of near {near}");
+        Assert.True(beyond < near * 0.15, $"beyond {beyond} of near {near}");
     }
 
     /// <summary>The height of the first solid thing under a point, felt with a small sphere as feet
