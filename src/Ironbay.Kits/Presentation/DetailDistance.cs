@@ -18,6 +18,9 @@ public sealed class DetailDistance : Behaviour
 
     /// <summary>Patches drawn in one version at a time, chosen by the same two distances.</summary>
     public List<DetailArea> Areas = [];
+
+    /// <summary>Large squares drawn whole, in one merged version, once all of them is past the far distance.</summary>
+    public List<DetailGroup> Groups = [];
     public float NearDistance = 200f;
     public float FarDistance = 350f;
     public int FramesBetweenLooks = 6;
@@ -43,12 +46,11 @@ public sealed class DetailDistance : Behaviour
         Show(Far, eye, far);
         Show(Beyond, eye, far, beyond: true);
         foreach (var area in Areas)
+            area.Show(area.VersionFor(eye, near, far));
+        foreach (var group in Groups)
         {
-            var nearest = Vector3.Clamp(eye, area.Bounds.Min, area.Bounds.Max);
-            float d2 = Vector3.DistanceSquared(nearest, eye);
-            int version = d2 <= near * near ? 0 : d2 <= far * far ? 1 : 2;
-            if (area.Shown != version)
-                area.Show(version);
+            var nearest = Vector3.Clamp(eye, group.Bounds.Min, group.Bounds.Max);
+            group.Show(Vector3.DistanceSquared(nearest, eye) > far * far, near, far, eye);
         }
     }
 
@@ -66,6 +68,8 @@ public sealed class DetailDistance : Behaviour
             r.Enabled = false;
         foreach (var area in Areas)
             area.Show(0);
+        foreach (var group in Groups)
+            group.ShowAllNear();
     }
 
     /// <summary>Looks at once, as a screenshot or a jump of the camera wants.</summary>

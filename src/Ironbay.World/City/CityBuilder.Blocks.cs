@@ -133,7 +133,7 @@ public sealed partial class CityBuilder
             }
         }
         Part(_meshes.At(center, Surface.Plain, 4, Detail.Far), b.Min.Y, hidden);
-        Part(_meshes.At(center, Surface.Plain, 4), hidden, b.Max.Y);
+        Part(_meshes.At(center, Surface.Plain, 4, Detail.Everywhere), hidden, b.Max.Y);
     }
 
     private RowBlock BuildBuilding(Vector3 min, Vector3 max, Vector3 front, bool alongX, (bool First, bool Last) ends, bool downtown, bool bothFronts)
@@ -147,7 +147,7 @@ public sealed partial class CityBuilder
         color = Vary(color, 0.05f);
         var size = new Vector3(max.X - min.X, height, max.Z - min.Z);
         var center = new Vector3((min.X + max.X) / 2, baseY + height / 2, (min.Z + max.Z) / 2);
-        var buffer = _meshes.At(center, Surface.Plain, 200);
+        var buffer = _meshes.At(center, Surface.Plain, 200, Detail.Everywhere);
         var near = _meshes.At(center, Surface.Plain, 300, Detail.Near);
         var windows = _meshes.At(center, Surface.Plain, 1200, Detail.Far);
         var glow = _meshes.At(center, Surface.Glow, 800, Detail.Far);
@@ -166,7 +166,7 @@ public sealed partial class CityBuilder
             buffer.Box(towerCenter, towerSize, color, top: Roofing);
             GlassStrips(windows, glow, towerCenter, towerSize);
             StandIns(standIn, towerCenter, towerSize, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ], 5f, Color.Lerp(Palette.TowerGlass, color, 0.35f));
-            Roof(buffer, near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, tall: true);
+            Roof(near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, tall: true);
             StreetWindows(windows, glow, podiumCenter, podiumSize, Faces(front, alongX, ends, bothFronts), 2);
             return new RowBlock(podiumCenter - podiumSize / 2, podiumCenter + podiumSize / 2, color.Scaled(0.9f));
         }
@@ -183,7 +183,7 @@ public sealed partial class CityBuilder
             if (storeys > 1)
                 StandIns(standIn, center, size, faces, GroundFloor, Color.Lerp(color, Palette.Glass, 0.45f));
         }
-        Roof(buffer, near, center + new Vector3(0, height / 2, 0), size, tall: downtown);
+        Roof(near, center + new Vector3(0, height / 2, 0), size, tall: downtown);
         if (!downtown)
             ShopFront(near, _meshes.At(center, Surface.Glow, 40, Detail.Near), center, size, front);
         return new RowBlock(center - size / 2, center + size / 2, color);
@@ -262,8 +262,9 @@ public sealed partial class CityBuilder
                 float a = -faceWidth / 2 + pitch * (k + 0.5f);
                 Window(buffer, plane + across * a + new Vector3(0, 0.5f, 0), face, across, pitch * 0.62f, stripHeight, Palette.TowerGlass);
             }
-            // Lit floors show through the glass as bands, far across the bay.
-            var lit = _meshes.At(center, Surface.Glow, 200);
+            // Lit floors show through the glass as bands, as far as the glass strips show: beyond
+            // that a band is under a pixel tall.
+            var lit = _meshes.At(center, Surface.Glow, 200, Detail.Far);
             for (float y = center.Y - size.Y / 2 + 5f; y < center.Y + size.Y / 2 - 4f; y += Storey * 2)
             {
                 if (_random.Value < 0.25f)
@@ -272,7 +273,7 @@ public sealed partial class CityBuilder
         }
     }
 
-    private void Roof(GeometryBuffer buffer, GeometryBuffer near, Vector3 top, Vector3 size, bool tall)
+    private void Roof(GeometryBuffer near, Vector3 top, Vector3 size, bool tall)
     {
         // The things that stand on roofs, seen only near by; the roof itself is the block's top.
         float roll = _random.Value;
@@ -282,8 +283,12 @@ public sealed partial class CityBuilder
             near.Mesh(s_trunk, Matrix4x4.CreateScale(3f, 3.4f, 3f) * Matrix4x4.CreateTranslation(top + new Vector3(-size.X * 0.2f, 1.7f, size.Z * 0.2f)), new Color(120, 96, 76));
         if (tall && _random.Value < 0.5f)
         {
-            buffer.Box(top + new Vector3(0, 6f, 0), new Vector3(0.4f, 12f, 0.4f), Palette.Steel);
-            _meshes.At(top, Surface.Glow, 24).Box(top + new Vector3(0, 12.3f, 0), new Vector3(0.8f, 0.6f, 0.8f), new Color(255, 80, 60));
+            _meshes.At(top, Surface.Plain, 24, Detail.Near).Box(top + new Vector3(0, 6f, 0), new Vector3(0.4f, 12f, 0.4f), Palette.Steel);
+            _meshes.At(top, Surface.Glow, 24, Detail.Near).Box(top + new Vector3(0, 12.3f, 0), new Vector3(0.8f, 0.6f, 0.8f), new Color(255, 80, 60));
+            // From afar a mast is a line against the sky: a thin prism for it and one for its light.
+            var far = _meshes.At(top, Surface.Plain, 24, Detail.NotNear);
+            Prism(far, top + new Vector3(0, 6f, 0), 0.4f, 12f, Palette.Steel);
+            Prism(far, top + new Vector3(0, 12.3f, 0), 0.8f, 0.6f, new Color(255, 80, 60));
         }
     }
 
@@ -303,6 +308,21 @@ public sealed partial class CityBuilder
         awningCenter.Y = bottom + 3.5f;
         var awningSize = MathF.Abs(front.X) > 0 ? new Vector3(1.4f, 0.3f, faceWidth - 2f) : new Vector3(faceWidth - 2f, 0.3f, 1.4f);
         buffer.Box(awningCenter, awningSize, awning, withBottom: true);
+    }
+
+    /// <summary>A three-sided upright prism: the cheapest thing seen alike from every side.</summary>
+    private static void Prism(GeometryBuffer buffer, Vector3 center, float width, float height, Color color)
+    {
+        var up = new Vector3(0, height / 2, 0);
+        for (int k = 0; k < 3; k++)
+        {
+            float a0 = k * MathF.Tau / 3, a1 = (k + 1) * MathF.Tau / 3;
+            var p0 = center + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * (width / 2);
+            var p1 = center + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * (width / 2);
+            var outward = (p0 + p1) / 2 - center;
+            var (a, b) = Vector3.Dot(Vector3.Cross(p1 - p0, up), outward) > 0 ? (p0, p1) : (p1, p0);
+            buffer.Quad(a - up, b - up, b + up, a + up, color);
+        }
     }
 
     /// <summary>A flat pane facing <paramref name="face"/>.</summary>

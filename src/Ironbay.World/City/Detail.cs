@@ -3,7 +3,8 @@ namespace Ironbay.World.City;
 /// <summary>How far away a piece of scenery is still worth drawing: the bulk of the city always, the
 /// small things only near the camera, windows to the middle distance, and beyond that the windows'
 /// cheap stand-ins (one pane a face); the near things' own stand-ins (a tree's crown alone) wherever
-/// those are not.</summary>
+/// those are not; and the buildings themselves, in every version of their patch, so a patch is one
+/// draw whatever its distance.</summary>
 internal enum Detail
 {
     Always,
@@ -11,4 +12,5 @@ internal enum Detail
     Near,
     Beyond,
     NotNear,
+    Everywhere,
 }

@@ -193,17 +193,27 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         {
             distance.Refresh();
             float Gap(BoundingBox b) => Vector3.Distance(Vector3.Clamp(eye.Position, b.Min, b.Max), eye.Position);
-            // Each patch of the city is drawn in exactly one version, the one for its distance.
-            Assert.All(distance.Areas, a =>
+            // A large square wholly past the far distance is drawn whole, in its merged far version;
+            // in any other, each patch is drawn in exactly one version, the one for its distance.
+            Assert.All(distance.Groups, g =>
             {
-                int version = Gap(a.Bounds) <= near ? 0 : Gap(a.Bounds) <= far ? 1 : 2;
-                Assert.Equal(version, a.Shown);
-                Assert.All(a.Near, r => Assert.Equal(version == 0, r.Enabled));
-                Assert.All(a.Middle, r => Assert.Equal(version == 1, r.Enabled));
-                Assert.All(a.Beyond, r => Assert.Equal(version == 2, r.Enabled));
+                bool whole = Gap(g.Bounds) > far;
+                Assert.Equal(whole, g.ShowsFar);
+                Assert.All(g.Far, r => Assert.Equal(whole, r.Enabled));
+                Assert.All(g.Bulk, r => Assert.Equal(!whole, r.Enabled));
+                Assert.All(g.Areas, a =>
+                {
+                    int version = whole ? DetailArea.Hidden : Gap(a.Bounds) <= near ? 0 : Gap(a.Bounds) <= far ? 1 : 2;
+                    Assert.Equal(version, a.Shown);
+                    Assert.All(a.Near, r => Assert.Equal(version == 0, r.Enabled));
+                    Assert.All(a.Middle, r => Assert.Equal(version == 1, r.Enabled));
+                    Assert.All(a.Beyond, r => Assert.Equal(version == 2, r.Enabled));
+                });
             });
-            Assert.Contains(distance.Areas, a => a.Shown == 0);
-            Assert.Contains(distance.Areas, a => a.Shown == 2);
+            var areas = distance.Groups.SelectMany(g => g.Areas).ToList();
+            Assert.Contains(areas, a => a.Shown == 0);
+            Assert.Contains(areas, a => a.Shown == 2);
+            Assert.Contains(distance.Groups, g => g.ShowsFar);
         }
         finally
         {
@@ -219,14 +229,18 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
     {
         var layout = city.Use();
         var distance = layout.Root.FindDescendant("Scenery")!.GetBehaviour<DetailDistance>()!;
-        static long Vertices(List<MeshRenderer> version) => version.Sum(r => (long)r.Mesh.VertexCount);
-        Assert.NotEmpty(distance.Areas);
-        Assert.All(distance.Areas, a => Assert.True(Vertices(a.Beyond) <= Vertices(a.Near), $"an area's far version has {Vertices(a.Beyond)} vertices, its near one {Vertices(a.Near)}"));
-        long near = distance.Areas.Sum(a => Vertices(a.Near));
-        long middle = distance.Areas.Sum(a => Vertices(a.Middle));
-        long beyond = distance.Areas.Sum(a => Vertices(a.Beyond));
+        static long Vertices(IEnumerable<MeshRenderer> version) => version.Sum(r => (long)r.Mesh.VertexCount);
+        var areas = distance.Groups.SelectMany(g => g.Areas).ToList();
+        Assert.NotEmpty(areas);
+        Assert.All(areas, a => Assert.True(Vertices(a.Beyond) <= Vertices(a.Near), $"an area's far version has {Vertices(a.Beyond)} vertices, its near one {Vertices(a.Near)}"));
+        long near = areas.Sum(a => Vertices(a.Near));
+        long middle = areas.Sum(a => Vertices(a.Middle));
+        long beyond = areas.Sum(a => Vertices(a.Beyond));
         Assert.True(middle < near * 0.6, $"middle {middle} of near {near}");
-        Assert.True(beyond < near * 0.15, $"beyond {beyond} of near {near}");
+        Assert.True(beyond < near * 0.4, $"beyond {beyond} of near {near}");
+        // The whole square from afar is its bulk and its patches' far versions, merged, nothing more.
+        Assert.All(distance.Groups, g => Assert.Equal(Vertices(g.Bulk) + Vertices(g.Areas.SelectMany(a => a.Beyond)), Vertices(g.Far)));
+        Assert.True(distance.Groups.Sum(g => g.Far.Count) < areas.Count / 2);
     }
 
     /// <summary>The height of the first solid thing under a point, felt with a small sphere as feet
