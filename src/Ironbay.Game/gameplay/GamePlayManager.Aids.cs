@@ -92,7 +92,7 @@ public partial class GamePlayManager
         {
             timeRemaining -= Time.DeltaTime;
             if (NosTimer() is { } text)
-                text.Content = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
+                text.Content = NumberTexts.Of((int)timeRemaining);
             yield return null;
         }
         while (timeRemaining > 0f);

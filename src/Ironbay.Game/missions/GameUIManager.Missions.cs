@@ -173,6 +173,6 @@ public partial class GameUIManager
     private static void WriteCount(Text? text, int count)
     {
         if (text != null)
-            text.Content = count.ToString(CultureInfo.InvariantCulture);
+            text.Content = NumberTexts.Of(count);
     }
 }

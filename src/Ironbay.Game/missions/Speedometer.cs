@@ -23,6 +23,6 @@ public class Speedometer : Behaviour
         if (kmh == shown || readout == null)
             return;
         shown = kmh;
-        readout.Content = kmh.ToString(CultureInfo.InvariantCulture);
+        readout.Content = NumberTexts.Of(kmh);
     }
 }

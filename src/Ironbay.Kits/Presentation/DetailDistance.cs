@@ -26,7 +26,7 @@ public sealed class DetailDistance : Behaviour
     public int FramesBetweenLooks = 6;
 
     /// <summary>The details' distances at most these shares of the main camera's far clip.</summary>
-    public const float NearShareOfDrawDistance = 0.4f;
+    public const float NearShareOfDrawDistance = 0.25f;
     public const float FarShareOfDrawDistance = 0.6f;
 
     private int _frame;

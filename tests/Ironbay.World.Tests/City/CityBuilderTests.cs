@@ -178,7 +178,7 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
     // A long draw distance keeps the details' own distances; a short one (the Low preset) brings them in.
     [Theory]
     [InlineData(1000f, 200f, 350f)]
-    [InlineData(300f, 120f, 180f)]
+    [InlineData(300f, 75f, 180f)]
     public void SmallThings_ShowOnlyNearTheCamera_AndStandInsOnlyFarFromIt(float drawDistance, float near, float far)
     {
         var layout = city.Use();
