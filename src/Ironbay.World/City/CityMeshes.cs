@@ -86,6 +86,8 @@ internal sealed class CityMeshes
                 Whole(parent, group, x, z, glow, ref made);
                 distance.Groups.Add(group);
             }
+            // One version of everything until there is an eye to measure from: the full one.
+            distance.ShowAll();
         }
         _buffers.Clear();
         yield return 1f;

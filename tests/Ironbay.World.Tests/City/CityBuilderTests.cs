@@ -243,6 +243,27 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         Assert.True(distance.Groups.Sum(g => g.Far.Count) < areas.Count / 2);
     }
 
+    // From its first frame the city shows each patch once: its square whole, or its bulk with one
+    // version of each patch in it; never versions on top of each other.
+    [Fact]
+    public void ANewCity_FromItsFirstFrame_DrawsEachPatchOnce()
+    {
+        using var rt = new Runtime();
+        using (rt.BeginBuild())
+            new CityBuilder(CityMapReader.LoadEmbedded()).BuildNow();
+        rt.StepFrames(1);
+        var distance = rt.FindAll<DetailDistance>().Single();
+        static int On(IEnumerable<MeshRenderer> version) => version.Any(r => r.Enabled) ? 1 : 0;
+        Assert.All(distance.Groups, g =>
+        {
+            Assert.All(g.Areas, a => Assert.InRange(On(a.Near) + On(a.Middle) + On(a.Beyond), 0, g.ShowsFar ? 0 : 1));
+            Assert.All(g.Far, r => Assert.Equal(g.ShowsFar, r.Enabled));
+            Assert.All(g.Bulk, r => Assert.Equal(!g.ShowsFar, r.Enabled));
+        });
+        Assert.Contains(distance.Groups, g => g.ShowsFar);
+        Assert.Contains(distance.Groups, g => !g.ShowsFar);
+    }
+
     /// <summary>The height of the first solid thing under a point, felt with a small sphere as feet
     /// and wheels feel it (a bare ray can slip between two triangles at a shared corner).</summary>
     private static float GroundUnder(Vector3 at) =>
