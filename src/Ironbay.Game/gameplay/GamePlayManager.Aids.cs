@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Effects;

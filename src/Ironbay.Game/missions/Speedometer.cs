@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ironbay.Engine;
 
 namespace Ironbay.Game;
