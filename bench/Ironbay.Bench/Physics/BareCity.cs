@@ -71,6 +71,9 @@ internal sealed class BareCity : IDisposable
         _overlaps.Clear();
     }
 
+    /// <summary>Contacts the solver works on and bodies awake, to check both worlds do the same work.</summary>
+    public (int Contacts, int Awake) Work => (_world.RawData.ActiveContacts.Length, _world.RawData.ActiveRigidBodies.Length);
+
     public void Dispose() => _world.Dispose();
 
     private void AddStatic(RigidBodyShape shape, JVector position)

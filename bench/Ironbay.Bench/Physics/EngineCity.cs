@@ -49,6 +49,9 @@ internal sealed class EngineCity : IDisposable
 
     public int DynamicBodies => _runtime.Physics.Bodies.Count;
 
+    /// <inheritdoc cref="BareCity.Work"/>
+    public (int Contacts, int Awake) Work => (_runtime.Physics.Backend.RawData.ActiveContacts.Length, _runtime.Physics.Backend.RawData.ActiveRigidBodies.Length);
+
     public void Step() => _runtime.RunFrame();
 
     public void Dispose() => _runtime.Dispose();

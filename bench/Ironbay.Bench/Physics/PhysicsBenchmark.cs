@@ -39,6 +39,12 @@ internal static class PhysicsBenchmark
                 reference.Step();
         }
 
+        // Like is compared with like only if the solver has the same contacts and awake bodies in both.
+        var (engineContacts, engineAwake) = engine.Work;
+        var (bareContacts, bareAwake) = bare.Work;
+        Console.WriteLine($"  Solver work after warm-up: engine {engineContacts} contacts, {engineAwake} bodies awake; bare {bareContacts} contacts, {bareAwake} awake"
+            + (engineContacts == bareContacts && engineAwake == bareAwake ? " (the same)" : " (NOT the same: the ratio compares unlike work)"));
+
         var engineTimes = new List<double>();
         var bareTimes = new List<double>();
         var referenceTimes = new List<double>();

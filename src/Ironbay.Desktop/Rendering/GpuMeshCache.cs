@@ -15,6 +15,7 @@ internal sealed class GpuMeshCache : IDisposable
     public const int IdleFrames = 600;
 
     private readonly Dictionary<EngineMesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _idle = [];
     private long _frame;
 
     public int Count => _meshes.Count;
@@ -35,13 +36,16 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (++_frame % IdleFrames != 0)
             return;
-        foreach (var (mesh, entry) in _meshes.ToArray())
+        _idle.Clear();
+        foreach (var (mesh, entry) in _meshes)
         {
             if (_frame - entry.LastUsed >= IdleFrames)
-            {
-                UnloadMesh(entry.Gpu);
-                _meshes.Remove(mesh);
-            }
+                _idle.Add(mesh);
+        }
+        foreach (var mesh in _idle)
+        {
+            UnloadMesh(_meshes[mesh].Gpu);
+            _meshes.Remove(mesh);
         }
     }
 

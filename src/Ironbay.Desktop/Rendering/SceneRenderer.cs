@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, GpuBatch Batch)> _visible = [];
     private readonly Dictionary<InstanceKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _used = [];
+    private readonly List<InstanceKey> _idle = [];
     private readonly HashSet<Camera> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _particleDot;
     private int _staticVersion = -1;
@@ -145,14 +146,17 @@ internal sealed class SceneRenderer : IDisposable
     // gone, or its colour was passing) goes, so old scenes are not held in memory.
     private void DropIdleGroups()
     {
-        foreach (var (key, group) in _groups.ToArray())
+        _idle.Clear();
+        foreach (var (key, group) in _groups)
         {
             if (!group.DrawnSinceLastLook)
-            {
-                group.Buffer.Dispose();
-                _groups.Remove(key);
-            }
+                _idle.Add(key);
             group.DrawnSinceLastLook = false;
+        }
+        foreach (var key in _idle)
+        {
+            _groups[key].Buffer.Dispose();
+            _groups.Remove(key);
         }
     }
 
@@ -453,9 +457,10 @@ internal sealed class SceneRenderer : IDisposable
         /// <summary>The card's copy of the matrices, refilled each frame.</summary>
         public InstanceBuffer Buffer { get; } = new();
 
-        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
+        // Most of the city's meshes are drawn once a picture: room for a few, grown when more come.
+        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[2];
 
-        public Color[] Colors { get; private set; } = new Color[16];
+        public Color[] Colors { get; private set; } = new Color[2];
 
         public int Count { get; private set; }
 

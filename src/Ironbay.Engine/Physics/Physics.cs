@@ -33,6 +33,10 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true) =>
         World.OverlapSphere(center, radius, layerMask, includeTriggers);
 
+    /// <inheritdoc cref="PhysicsWorld.CheckSphere(Vector3, float, int, bool)"/>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true) =>
+        World.CheckSphere(center, radius, layerMask, includeTriggers);
+
     /// <inheritdoc cref="PhysicsWorld.OverlapSphere(Vector3, float, List{Collider}, int, bool)"/>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true) =>
         World.OverlapSphere(center, radius, results, layerMask, includeTriggers);

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private int _rayMask;
     private bool _rayHitsTriggers;
     private Rigidbody? _rayIgnores;
+    private readonly List<Collider> _checked = [];
 
     /// <summary>Every collider on the layers of <paramref name="layerMask"/> that touches the sphere,
     /// each once, in a stable order.</summary>
@@ -26,6 +27,11 @@ public sealed partial class PhysicsWorld
         OverlapSphere(center, radius, results, layerMask, includeTriggers);
         return results.ToArray();
     }
+
+    /// <summary>Whether any collider on the layers of <paramref name="layerMask"/> touches the sphere,
+    /// found without allocating.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true) =>
+        OverlapSphere(center, radius, _checked, layerMask, includeTriggers) > 0;
 
     /// <summary>Fills <paramref name="results"/> (cleared first) without allocating; returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)

@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = [];
+    // The colliders a new body takes over from the ones above it, kept between bodies.
+    private readonly List<Collider> _takenOver = [];
     private readonly List<Collider> _staticColliders = [];
     private readonly List<SceneObject> _moved = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
@@ -156,7 +158,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Add(rb);
 
         // Colliders already live below this body (up to the next body down) move onto it.
-        var moved = new List<Collider>();
+        var moved = _takenOver;
+        moved.Clear();
         CollectOwnColliders(rb.SceneObject, rb, moved);
         foreach (var c in moved)
         {
@@ -164,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c._body = rb;
             rb._colliders.Add(c);
         }
+        moved.Clear();
         RebuildBody(rb);
         if (!rb.IsKinematic)
         {

@@ -235,7 +235,7 @@ public class PoliceCrimeSystem : Behaviour
             return false;
         if (ground.Rigidbody != null || ground.Normal.Y < 0.7f || ground.SceneObject.CompareTag(GameConfiguration.Water) || ground.Collider.IsTrigger)
             return false;
-        return Physics.OverlapSphere(at + new Vector3(0f, 1f, 0f), 0.4f, includeTriggers: false).Length == 0;
+        return !Physics.CheckSphere(at + new Vector3(0f, 1f, 0f), 0.4f, includeTriggers: false);
     }
 
     private bool CanSpawn() => totalSpawnedCops <= MaxCops - 1 && totalSpawnedCops < policePos.Length && policeOfficer != null;

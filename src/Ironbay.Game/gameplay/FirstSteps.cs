@@ -22,8 +22,20 @@ public sealed class FirstSteps : Behaviour
     public static IReadOnlyList<string> Ids { get; } = ["OnFoot", "CarDoor", "InCar", "Phone", "Helipad", "Offer", "Star"];
 
     private float _shownFor;
+    private IReadOnlyList<FirstStep> _steps = [];
+    private string[] _seenKeys = [];
+    private InputDevice _wordsFor;
 
-    public IReadOnlyList<FirstStep> Steps { get; set; } = [];
+    public IReadOnlyList<FirstStep> Steps
+    {
+        get => _steps;
+        set
+        {
+            _steps = value;
+            // The settings keys are made once: a look every frame must not make a string.
+            _seenKeys = [.. value.Select(s => SeenPrefix + s.Id)];
+        }
+    }
 
     /// <summary>The panel the hint shows in, and its line.</summary>
     public SceneObject? Panel { get; set; }
@@ -52,9 +64,12 @@ public sealed class FirstSteps : Behaviour
             // Game time, so a hint waits under the map and the pause menu; a hitch (a scene arriving,
             // a slow picture) does not eat it.
             _shownFor += MathF.Min(Time.DeltaTime, 0.1f);
-            // The words follow the device while it is up.
-            if (Line != null)
+            // The words follow the device while it is up, made again only when it changes.
+            if (Line != null && InputActions.LastDevice != _wordsFor)
+            {
+                _wordsFor = InputActions.LastDevice;
                 Line.Content = Showing.Words();
+            }
             // Once read for a while, a hint about something the player has left (an offer answered) goes early.
             bool over = _shownFor >= ShowSeconds || (_shownFor >= ReadSeconds && !Showing.When());
             if (over || !PlayerSettings.Hints.Value)
@@ -63,11 +78,11 @@ public sealed class FirstSteps : Behaviour
         }
         if (!PlayerSettings.Hints.Value)
             return;
-        foreach (var step in Steps)
+        for (int i = 0; i < _steps.Count; i++)
         {
-            if (!Seen(step.Id) && step.When())
+            if (StoredSettings.GetInt(_seenKeys[i], 0) != 1 && _steps[i].When())
             {
-                Show(step);
+                Show(_steps[i]);
                 return;
             }
         }
@@ -78,6 +93,7 @@ public sealed class FirstSteps : Behaviour
         Showing = step;
         _shownFor = 0f;
         StoredSettings.SetInt(SeenPrefix + step.Id, 1);
+        _wordsFor = InputActions.LastDevice;
         if (Line != null)
             Line.Content = step.Words();
         Panel?.SetActive(true);

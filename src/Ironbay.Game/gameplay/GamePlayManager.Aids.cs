@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Ironbay.Engine;
 using Ironbay.Kits.Character;
 using Ironbay.Kits.Effects;
@@ -92,7 +91,7 @@ public partial class GamePlayManager
         {
             timeRemaining -= Time.DeltaTime;
             if (NosTimer() is { } text)
-                text.Content = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
+                text.Content = NumberTexts.Of((int)timeRemaining);
             yield return null;
         }
         while (timeRemaining > 0f);

@@ -62,7 +62,7 @@ public sealed class HealthBar : Behaviour
             fill.Color = share <= CriticalShare ? Critical : share <= LowShare ? Low : Healthy;
         }
         label?.Content = ShowsCar ? "CAR" : "HEALTH";
-        number?.Content = ((int)MathF.Ceiling(share * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        number?.Content = NumberTexts.Percent((int)MathF.Ceiling(share * 100f));
     }
 
     // The car's own health while the player sits at its wheel.

@@ -47,6 +47,6 @@ public class EnemiesCounter : Behaviour
     private void WriteCount()
     {
         if (GameUIManager.instance.Live()?.enemyLeftText is { } text)
-            text.Content = totalEnemies.ToString(CultureInfo.InvariantCulture);
+            text.Content = NumberTexts.Of(totalEnemies);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Ironbay.Engine;
 
 namespace Ironbay.Game;
@@ -173,6 +172,6 @@ public partial class GameUIManager
     private static void WriteCount(Text? text, int count)
     {
         if (text != null)
-            text.Content = count.ToString(CultureInfo.InvariantCulture);
+            text.Content = NumberTexts.Of(count);
     }
 }

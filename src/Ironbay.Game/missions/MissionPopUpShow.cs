@@ -62,7 +62,7 @@ public class MissionPopUpShow : Behaviour
             }
             currentTimer -= Time.DeltaTime;
             if (currentMissionIndex < timerText.Length)
-                timerText[currentMissionIndex].Content = ((int)MathF.Ceiling(currentTimer)).ToString(CultureInfo.InvariantCulture);
+                timerText[currentMissionIndex].Content = NumberTexts.Of((int)MathF.Ceiling(currentTimer));
             yield return null;
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ironbay.Engine;
 
 namespace Ironbay.Game;
@@ -23,6 +22,6 @@ public class Speedometer : Behaviour
         if (kmh == shown || readout == null)
             return;
         shown = kmh;
-        readout.Content = kmh.ToString(CultureInfo.InvariantCulture);
+        readout.Content = NumberTexts.Of(kmh);
     }
 }

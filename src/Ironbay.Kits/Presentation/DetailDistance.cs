@@ -15,12 +15,18 @@ public sealed class DetailDistance : Behaviour
 
     /// <summary>Stand-ins for the far details, shown where those are not.</summary>
     public List<MeshRenderer> Beyond = [];
-    public float NearDistance = 250f;
-    public float FarDistance = 400f;
+
+    /// <summary>Patches drawn in one version at a time, chosen by the same two distances.</summary>
+    public List<DetailArea> Areas = [];
+
+    /// <summary>Large squares drawn whole, in one merged version, once all of them is past the far distance.</summary>
+    public List<DetailGroup> Groups = [];
+    public float NearDistance = 200f;
+    public float FarDistance = 350f;
     public int FramesBetweenLooks = 6;
 
     /// <summary>The details' distances at most these shares of the main camera's far clip.</summary>
-    public const float NearShareOfDrawDistance = 0.4f;
+    public const float NearShareOfDrawDistance = 0.25f;
     public const float FarShareOfDrawDistance = 0.6f;
 
     private int _frame;
@@ -39,6 +45,13 @@ public sealed class DetailDistance : Behaviour
         Show(Near, eye, near);
         Show(Far, eye, far);
         Show(Beyond, eye, far, beyond: true);
+        foreach (var area in Areas)
+            area.Show(area.VersionFor(eye, near, far));
+        foreach (var group in Groups)
+        {
+            var nearest = Vector3.Clamp(eye, group.Bounds.Min, group.Bounds.Max);
+            group.Show(Vector3.DistanceSquared(nearest, eye) > far * far, near, far, eye);
+        }
     }
 
     /// <summary>Every detail on and no stand-in, for a picture of the whole city at once (the
@@ -53,6 +66,10 @@ public sealed class DetailDistance : Behaviour
         }
         foreach (var r in Beyond)
             r.Enabled = false;
+        foreach (var area in Areas)
+            area.Show(0);
+        foreach (var group in Groups)
+            group.ShowAllNear();
     }
 
     /// <summary>Looks at once, as a screenshot or a jump of the camera wants.</summary>

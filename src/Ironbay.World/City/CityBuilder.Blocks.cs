@@ -53,6 +53,7 @@ public sealed partial class CityBuilder
     {
         float start = alongX ? min.X : min.Z, end = alongX ? max.X : max.Z;
         float at = start;
+        var row = new List<RowBlock>();
         while (at < end - 6f)
         {
             float w = MathF.Min(downtown ? _random.Range(18f, 32f) : _random.Range(10f, 20f), end - at);
@@ -65,13 +66,77 @@ public sealed partial class CityBuilder
                 var frontDir = alongX ? new Vector3(0, 0, facing) : new Vector3(facing, 0, 0);
                 // Only the ends of a row show their sides; the rest stand shoulder to shoulder.
                 var sides = (First: at <= start + 0.01f, Last: at + w >= end - 0.01f);
-                BuildBuilding(new Vector3(x0 + 0.3f, 0, z0 + 0.3f), new Vector3(x1 - 0.3f, 0, z1 - 0.3f), frontDir, alongX, sides, downtown, fullDepth);
+                row.Add(BuildBuilding(new Vector3(x0 + 0.3f, 0, z0 + 0.3f), new Vector3(x1 - 0.3f, 0, z1 - 0.3f), frontDir, alongX, sides, downtown, fullDepth));
             }
             at += w;
         }
+        for (int i = 0; i < row.Count; i++)
+        {
+            var b = row[i];
+            float before = i > 0 && Touching(row[i - 1], b, alongX) ? row[i - 1].Max.Y : b.Min.Y;
+            float after = i + 1 < row.Count && Touching(b, row[i + 1], alongX) ? row[i + 1].Max.Y : b.Min.Y;
+            SideWall(b, alongX, -1, before);
+            SideWall(b, alongX, 1, after);
+        }
     }
 
-    private void BuildBuilding(Vector3 min, Vector3 max, Vector3 front, bool alongX, (bool First, bool Last) ends, bool downtown, bool bothFronts)
+    /// <summary>The box of a building that stands shoulder to shoulder with its neighbours in a row:
+    /// its sides are drawn once the neighbours are known.</summary>
+    private readonly record struct RowBlock(Vector3 Min, Vector3 Max, Color Color);
+
+    private static bool Touching(RowBlock a, RowBlock b, bool alongX) =>
+        (alongX ? b.Min.X - a.Max.X : b.Min.Z - a.Max.Z) < 1f;
+
+    /// <summary>A block without its two sides along the row.</summary>
+    private static void RowBox(GeometryBuffer buffer, Vector3 center, Vector3 size, Color color, bool alongX)
+    {
+        var h = size * 0.5f;
+        float x0 = center.X - h.X, x1 = center.X + h.X, y0 = center.Y - h.Y, y1 = center.Y + h.Y, z0 = center.Z - h.Z, z1 = center.Z + h.Z;
+        buffer.Flat(x0, z0, x1, z1, y1, Roofing);
+        if (alongX)
+        {
+            buffer.Wall(x0, z1, x1, z1, y0, y1, color);
+            buffer.Wall(x1, z0, x0, z0, y0, y1, color);
+        }
+        else
+        {
+            buffer.Wall(x1, z1, x1, z0, y0, y1, color);
+            buffer.Wall(x0, z0, x0, z1, y0, y1, color);
+        }
+    }
+
+    // One side of a block in a row: the part a neighbour hides behind its own side (a hand's breadth
+    // away) is only drawn to the middle distance, where the gap between them can still be made out.
+    private void SideWall(RowBlock b, bool alongX, int side, float neighbourTop)
+    {
+        var center = (b.Min + b.Max) / 2;
+        float hidden = Math.Clamp(neighbourTop, b.Min.Y, b.Max.Y);
+        void Part(GeometryBuffer buffer, float bottom, float top)
+        {
+            if (top - bottom < 0.01f)
+                return;
+            if (alongX)
+            {
+                float x = side > 0 ? b.Max.X : b.Min.X;
+                if (side > 0)
+                    buffer.Wall(x, b.Max.Z, x, b.Min.Z, bottom, top, b.Color);
+                else
+                    buffer.Wall(x, b.Min.Z, x, b.Max.Z, bottom, top, b.Color);
+            }
+            else
+            {
+                float z = side > 0 ? b.Max.Z : b.Min.Z;
+                if (side > 0)
+                    buffer.Wall(b.Min.X, z, b.Max.X, z, bottom, top, b.Color);
+                else
+                    buffer.Wall(b.Max.X, z, b.Min.X, z, bottom, top, b.Color);
+            }
+        }
+        Part(_meshes.At(center, Surface.Plain, 4, Detail.Far), b.Min.Y, hidden);
+        Part(_meshes.At(center, Surface.Plain, 4, Detail.Everywhere), hidden, b.Max.Y);
+    }
+
+    private RowBlock BuildBuilding(Vector3 min, Vector3 max, Vector3 front, bool alongX, (bool First, bool Last) ends, bool downtown, bool bothFronts)
     {
         int storeys = downtown
             ? _random.Range(8, 26)
@@ -82,7 +147,7 @@ public sealed partial class CityBuilder
         color = Vary(color, 0.05f);
         var size = new Vector3(max.X - min.X, height, max.Z - min.Z);
         var center = new Vector3((min.X + max.X) / 2, baseY + height / 2, (min.Z + max.Z) / 2);
-        var buffer = _meshes.At(center, Surface.Plain, 200);
+        var buffer = _meshes.At(center, Surface.Plain, 200, Detail.Everywhere);
         var near = _meshes.At(center, Surface.Plain, 300, Detail.Near);
         var windows = _meshes.At(center, Surface.Plain, 1200, Detail.Far);
         var glow = _meshes.At(center, Surface.Glow, 800, Detail.Far);
@@ -94,17 +159,18 @@ public sealed partial class CityBuilder
             // A podium and a slimmer tower on it.
             float podium = GroundFloor + Storey * _random.Range(2, 5);
             var podiumSize = size with { Y = podium };
-            buffer.Box(new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, color.Scaled(0.9f), top: Roofing);
+            var podiumCenter = new Vector3(center.X, baseY + podium / 2, center.Z);
+            RowBox(buffer, podiumCenter, podiumSize, color.Scaled(0.9f), alongX);
             var towerSize = new Vector3(size.X * 0.72f, height - podium, size.Z * 0.72f);
             var towerCenter = new Vector3(center.X, baseY + podium + towerSize.Y / 2, center.Z);
             buffer.Box(towerCenter, towerSize, color, top: Roofing);
             GlassStrips(windows, glow, towerCenter, towerSize);
             StandIns(standIn, towerCenter, towerSize, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ], 5f, Color.Lerp(Palette.TowerGlass, color, 0.35f));
-            Roof(buffer, near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, tall: true);
-            StreetWindows(windows, glow, new Vector3(center.X, baseY + podium / 2, center.Z), podiumSize, Faces(front, alongX, ends, bothFronts), 2);
-            return;
+            Roof(near, towerCenter + new Vector3(0, towerSize.Y / 2, 0), towerSize, tall: true);
+            StreetWindows(windows, glow, podiumCenter, podiumSize, Faces(front, alongX, ends, bothFronts), 2);
+            return new RowBlock(podiumCenter - podiumSize / 2, podiumCenter + podiumSize / 2, color.Scaled(0.9f));
         }
-        buffer.Box(center, size, color, top: Roofing);
+        RowBox(buffer, center, size, color, alongX);
         if (downtown)
         {
             GlassStrips(windows, glow, center, size);
@@ -117,9 +183,10 @@ public sealed partial class CityBuilder
             if (storeys > 1)
                 StandIns(standIn, center, size, faces, GroundFloor, Color.Lerp(color, Palette.Glass, 0.45f));
         }
-        Roof(buffer, near, center + new Vector3(0, height / 2, 0), size, tall: downtown);
+        Roof(near, center + new Vector3(0, height / 2, 0), size, tall: downtown);
         if (!downtown)
             ShopFront(near, _meshes.At(center, Surface.Glow, 40, Detail.Near), center, size, front);
+        return new RowBlock(center - size / 2, center + size / 2, color);
     }
 
     /// <summary>The faces of a building that show: its street front, the back of a narrow block's
@@ -195,8 +262,9 @@ public sealed partial class CityBuilder
                 float a = -faceWidth / 2 + pitch * (k + 0.5f);
                 Window(buffer, plane + across * a + new Vector3(0, 0.5f, 0), face, across, pitch * 0.62f, stripHeight, Palette.TowerGlass);
             }
-            // Lit floors show through the glass as bands, far across the bay.
-            var lit = _meshes.At(center, Surface.Glow, 200);
+            // Lit floors show through the glass as bands, as far as the glass strips show: beyond
+            // that a band is under a pixel tall.
+            var lit = _meshes.At(center, Surface.Glow, 200, Detail.Far);
             for (float y = center.Y - size.Y / 2 + 5f; y < center.Y + size.Y / 2 - 4f; y += Storey * 2)
             {
                 if (_random.Value < 0.25f)
@@ -205,7 +273,7 @@ public sealed partial class CityBuilder
         }
     }
 
-    private void Roof(GeometryBuffer buffer, GeometryBuffer near, Vector3 top, Vector3 size, bool tall)
+    private void Roof(GeometryBuffer near, Vector3 top, Vector3 size, bool tall)
     {
         // The things that stand on roofs, seen only near by; the roof itself is the block's top.
         float roll = _random.Value;
@@ -215,8 +283,12 @@ public sealed partial class CityBuilder
             near.Mesh(s_trunk, Matrix4x4.CreateScale(3f, 3.4f, 3f) * Matrix4x4.CreateTranslation(top + new Vector3(-size.X * 0.2f, 1.7f, size.Z * 0.2f)), new Color(120, 96, 76));
         if (tall && _random.Value < 0.5f)
         {
-            buffer.Box(top + new Vector3(0, 6f, 0), new Vector3(0.4f, 12f, 0.4f), Palette.Steel);
-            _meshes.At(top, Surface.Glow, 24).Box(top + new Vector3(0, 12.3f, 0), new Vector3(0.8f, 0.6f, 0.8f), new Color(255, 80, 60));
+            _meshes.At(top, Surface.Plain, 24, Detail.Near).Box(top + new Vector3(0, 6f, 0), new Vector3(0.4f, 12f, 0.4f), Palette.Steel);
+            _meshes.At(top, Surface.Glow, 24, Detail.Near).Box(top + new Vector3(0, 12.3f, 0), new Vector3(0.8f, 0.6f, 0.8f), new Color(255, 80, 60));
+            // From afar a mast is a line against the sky: a thin prism for it and one for its light.
+            var far = _meshes.At(top, Surface.Plain, 24, Detail.NotNear);
+            Prism(far, top + new Vector3(0, 6f, 0), 0.4f, 12f, Palette.Steel);
+            Prism(far, top + new Vector3(0, 12.3f, 0), 0.8f, 0.6f, new Color(255, 80, 60));
         }
     }
 
@@ -236,6 +308,21 @@ public sealed partial class CityBuilder
         awningCenter.Y = bottom + 3.5f;
         var awningSize = MathF.Abs(front.X) > 0 ? new Vector3(1.4f, 0.3f, faceWidth - 2f) : new Vector3(faceWidth - 2f, 0.3f, 1.4f);
         buffer.Box(awningCenter, awningSize, awning, withBottom: true);
+    }
+
+    /// <summary>A three-sided upright prism: the cheapest thing seen alike from every side.</summary>
+    private static void Prism(GeometryBuffer buffer, Vector3 center, float width, float height, Color color)
+    {
+        var up = new Vector3(0, height / 2, 0);
+        for (int k = 0; k < 3; k++)
+        {
+            float a0 = k * MathF.Tau / 3, a1 = (k + 1) * MathF.Tau / 3;
+            var p0 = center + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * (width / 2);
+            var p1 = center + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * (width / 2);
+            var outward = (p0 + p1) / 2 - center;
+            var (a, b) = Vector3.Dot(Vector3.Cross(p1 - p0, up), outward) > 0 ? (p0, p1) : (p1, p0);
+            buffer.Quad(a - up, b - up, b + up, a + up, color);
+        }
     }
 
     /// <summary>A flat pane facing <paramref name="face"/>.</summary>
@@ -280,12 +367,17 @@ public sealed partial class CityBuilder
         }
     }
 
-    // A park tree in full to the middle distance; beyond it only its crown as a low block, a third
-    // of the vertices, which is all the eye can tell from that far.
+    // A park tree in full near by; beyond that only its crown as a low block, a fifth of the
+    // vertices, which is all the eye can tell from that far.
     private void ParkTree(Vector3 at, Color trunk, Color crown, float scale)
     {
-        Tree(at, trunk, crown, scale, Detail.Far);
-        var standIn = _meshes.At(at, Surface.Plain, 24, Detail.Beyond);
+        Tree(at, trunk, crown, scale, Detail.Near);
+        FarCrown(at, crown, scale);
+    }
+
+    private void FarCrown(Vector3 at, Color crown, float scale)
+    {
+        var standIn = _meshes.At(at, Surface.Plain, 24, Detail.NotNear);
         standIn.Mesh(s_farCrown, Matrix4x4.CreateScale(3f * scale, 4.6f * scale, 3f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 3.9f * scale, 0)), crown.Scaled(0.9f));
     }
 
@@ -294,7 +386,7 @@ public sealed partial class CityBuilder
     private void Tree(Vector3 at, Color trunk, Color crown, float scale, Detail detail = Detail.Near)
     {
         var buffer = _meshes.At(at, Surface.Plain, 200, detail);
-        buffer.Mesh(s_trunk, Matrix4x4.CreateScale(0.4f * scale, 3f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 1.5f * scale, 0)), trunk);
+        buffer.Mesh(s_bole, Matrix4x4.CreateScale(0.4f * scale, 3f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 1.5f * scale, 0)), trunk);
         buffer.Mesh(s_crown, Matrix4x4.CreateScale(3.4f * scale, 3.8f * scale, 3.4f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 4.2f * scale, 0)), crown);
         Collider("Tree", at + new Vector3(0, 1.5f * scale, 0), new Vector3(0.5f * scale, 3f * scale, 0.5f * scale));
     }
@@ -311,6 +403,15 @@ public sealed partial class CityBuilder
 
     private static readonly Mesh s_trunk = Mesh.CreateCylinder(6);
     private static readonly Mesh s_crown = Mesh.CreateSphere(7, 5);
+
+    // A trunk is only its sides: the foot stands on the ground and the top is inside the crown.
+    private static readonly Mesh s_bole = SidesOf(s_trunk, 6);
+
+    private static Mesh SidesOf(Mesh cylinder, int slices)
+    {
+        int vertices = (slices + 1) * 2, indices = slices * 6;
+        return new Mesh("Bole", cylinder.Vertices[..vertices], cylinder.Normals[..vertices], cylinder.UVs[..vertices], cylinder.Indices[..indices]);
+    }
 
     /// <summary>Connected groups of squares that <paramref name="pick"/> chooses, of one ground each,
     /// as their bounding rectangles.</summary>

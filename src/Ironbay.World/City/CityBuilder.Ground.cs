@@ -79,10 +79,14 @@ public sealed partial class CityBuilder
             AddCollisionQuad(triangles, new(a.X, 0, a.Z), new(b.X, 0, b.Z), new(b.X, y, b.Z), new(a.X, y, a.Z));
         }
 
-        for (int kz = 0; kz < h; kz++)
+        // Runs of one colour along each strip, grown southwards while the next strip has the very
+        // same run: a lot or a sidewalk becomes a few large tops instead of one per strip.
+        var open = new Dictionary<(int Start, int End, Color Color), int>();
+        var runs = new List<(int Start, int End, Color Color)>();
+        for (int kz = 0; kz <= h; kz++)
         {
-            int kx = 0;
-            while (kx < w)
+            runs.Clear();
+            for (int kx = 0; kz < h && kx < w;)
             {
                 if (!Raised(kx, kz))
                 {
@@ -93,9 +97,21 @@ public sealed partial class CityBuilder
                 int end = kx;
                 while (end + 1 < w && Raised(end + 1, kz) && RaisedColor((end + 1) / 3, kz / 3) == color && (end + 1) / 3 - kx / 3 < 4)
                     end++;
-                Top(X(kx), Z(kz), X(end + 1), Z(kz + 1), color);
+                runs.Add((kx, end, color));
                 kx = end + 1;
             }
+            foreach (var (run, from) in open.ToList())
+            {
+                if (!runs.Contains(run) || kz / 3 - from / 3 >= 4)
+                {
+                    Top(X(run.Start), Z(from), X(run.End + 1), Z(kz), run.Color);
+                    open.Remove(run);
+                }
+            }
+            foreach (var run in runs)
+                open.TryAdd(run, kz);
+            if (kz == h)
+                break;
             // The collision takes longer runs, whatever their colour: every triangle costs.
             for (int start = 0; start < w;)
             {

@@ -179,8 +179,8 @@ public sealed partial class CityBuilder
         surface.SetActive(false);
 
         // The picture: patches (the fog is worked out at their corners) over the map's sea and
-        // shores, and wider ones out to the horizon.
-        var meshes = new CityMeshes();
+        // shores, merged with the city's squares, and wider ones out to the horizon in four strips,
+        // one draw each.
         const float patch = 40f;
         var size = _map.Size;
         for (float x = -size.X / 2; x < size.X / 2; x += patch)
@@ -190,10 +190,11 @@ public sealed partial class CityBuilder
                 var (c, r) = _map.CellOf(new Vector3(x + 1, 0, z + 1));
                 bool land = _map.At(c, r).IsCity() && _map.At(c + 1, r).IsCity() && _map.At(c, r + 1).IsCity() && _map.At(c + 1, r + 1).IsCity();
                 if (!land)
-                    meshes.At(new Vector3(x + patch / 2, 0, z + patch / 2), Surface.Plain, 4).Flat(x, z, x + patch, z + patch, TerrainHeights.WaterLevel, Palette.Water);
+                    _meshes.At(new Vector3(x + patch / 2, 0, z + patch / 2), Surface.Plain, 4).Flat(x, z, x + patch, z + patch, TerrainHeights.WaterLevel, Palette.Water);
             }
         }
         const float far = 200f;
+        GeometryBuffer[] openSea = [new(), new(), new(), new()];
         for (float x = -size.X / 2 - 1200; x < size.X / 2 + 1200; x += far)
         {
             for (float z = -size.Y / 2 - 1200; z < size.Y / 2 + 1200; z += far)
@@ -203,11 +204,22 @@ public sealed partial class CityBuilder
                 // Open sea only where the map's patches do not reach.
                 float x0 = x, x1 = x + far, z0 = z, z1 = z + far;
                 if (x1 <= -size.X / 2 || x0 >= size.X / 2 || z1 <= -size.Y / 2 || z0 >= size.Y / 2)
-                    meshes.At(new Vector3(x + far / 2, 0, z + far / 2), Surface.Plain, 4).Flat(x0, z0, x1, z1, TerrainHeights.WaterLevel - 0.02f, Palette.DeepWater);
+                {
+                    int strip = z1 <= -size.Y / 2 ? 0 : z0 >= size.Y / 2 ? 1 : x1 <= -size.X / 2 ? 2 : 3;
+                    openSea[strip].Flat(x0, z0, x1, z1, TerrainHeights.WaterLevel - 0.02f, Palette.DeepWater);
+                }
             }
         }
-        foreach (float _ in meshes.Flush(new SceneObject("Water surface", water), Color.Black))
+        var surfaceObject = new SceneObject("Water surface", water);
+        for (int i = 0; i < openSea.Length; i++)
         {
+            var mesh = openSea[i].Build($"Open sea {i}");
+            new SceneObject("Open sea", surfaceObject).AddBehaviour<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.IsStatic = true;
+                r.IsScenery = true;
+            });
         }
 
         // A floor under all the water, and an invisible edge round the map.

@@ -38,6 +38,7 @@ public class QueryTests
         var found = Engine.Physics.OverlapSphere(new Vector3(x, y, 0f), radius, mask).Select(c => c.SceneObject.Name).Order();
 
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries).Order(), found);
+        Assert.Equal(expected.Length > 0, Engine.Physics.CheckSphere(new Vector3(x, y, 0f), radius, mask));
     }
 
     [Theory]

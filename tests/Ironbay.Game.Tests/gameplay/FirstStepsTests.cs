@@ -89,4 +89,32 @@ public class FirstStepsTests
         rt.Step(1);
         Assert.Null(steps.Showing);
     }
+
+    // A hint up is steady: its words are made again when the player picks up another device, not
+    // every frame (a new string each frame would be garbage for the collector).
+    [Fact]
+    public void AHintUp_FollowsTheDevice_WithoutMakingItsWordsEveryFrame()
+    {
+        using var rt = new Runtime();
+        var source = new ScriptedInputSource { IsGamepadConnected = true };
+        rt.Input.Source = source;
+        int made = 0;
+        var panel = new SceneObject("Hint");
+        var line = new SceneObject("Line", panel).AddBehaviour<Text>();
+        var steps = new SceneObject("FirstSteps").AddBehaviour<FirstSteps>(f =>
+        {
+            f.Panel = panel;
+            f.Line = line;
+            f.Steps = [new FirstStep("Phone", () => true, () => { made++; return $"{InputActions.Prompt(GameAction.Phone)} puts the phone away"; })];
+        });
+        rt.StepFrames(30);
+        Assert.Equal("F puts the phone away", line.Content);
+        Assert.Equal(1, made);
+
+        source.Press(GamepadButton.South);
+        rt.StepFrames(30);
+        Assert.Equal("(Y) puts the phone away", line.Content);
+        Assert.Equal(2, made);
+        Assert.Equal("Phone", steps.Showing?.Id);
+    }
 }

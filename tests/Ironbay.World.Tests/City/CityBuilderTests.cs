@@ -185,8 +185,8 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
 
     // A long draw distance keeps the details' own distances; a short one (the Low preset) brings them in.
     [Theory]
-    [InlineData(1000f, 250f, 400f)]
-    [InlineData(300f, 120f, 180f)]
+    [InlineData(1000f, 200f, 350f)]
+    [InlineData(300f, 75f, 180f)]
     public void SmallThings_ShowOnlyNearTheCamera_AndStandInsOnlyFarFromIt(float drawDistance, float near, float far)
     {
         var layout = city.Use();
@@ -200,19 +200,76 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         try
         {
             distance.Refresh();
-            float Gap(MeshRenderer r) => Vector3.Distance(Vector3.Clamp(eye.Position, r.WorldBounds.Min, r.WorldBounds.Max), eye.Position);
-            Assert.All(distance.Near, r => Assert.Equal(Gap(r) <= near, r.Enabled));
-            Assert.All(distance.Far, r => Assert.Equal(Gap(r) <= far, r.Enabled));
-            Assert.All(distance.Beyond, r => Assert.Equal(Gap(r) > far, r.Enabled));
-            Assert.Contains(distance.Near, r => r.Enabled);
-            Assert.Contains(distance.Near, r => !r.Enabled);
-            Assert.Contains(distance.Beyond, r => r.Enabled);
+            float Gap(BoundingBox b) => Vector3.Distance(Vector3.Clamp(eye.Position, b.Min, b.Max), eye.Position);
+            // A large square wholly past the far distance is drawn whole, in its merged far version;
+            // in any other, each patch is drawn in exactly one version, the one for its distance.
+            Assert.All(distance.Groups, g =>
+            {
+                bool whole = Gap(g.Bounds) > far;
+                Assert.Equal(whole, g.ShowsFar);
+                Assert.All(g.Far, r => Assert.Equal(whole, r.Enabled));
+                Assert.All(g.Bulk, r => Assert.Equal(!whole, r.Enabled));
+                Assert.All(g.Areas, a =>
+                {
+                    int version = whole ? DetailArea.Hidden : Gap(a.Bounds) <= near ? 0 : Gap(a.Bounds) <= far ? 1 : 2;
+                    Assert.Equal(version, a.Shown);
+                    Assert.All(a.Near, r => Assert.Equal(version == 0, r.Enabled));
+                    Assert.All(a.Middle, r => Assert.Equal(version == 1, r.Enabled));
+                    Assert.All(a.Beyond, r => Assert.Equal(version == 2, r.Enabled));
+                });
+            });
+            var areas = distance.Groups.SelectMany(g => g.Areas).ToList();
+            Assert.Contains(areas, a => a.Shown == 0);
+            Assert.Contains(areas, a => a.Shown == 2);
+            Assert.Contains(distance.Groups, g => g.ShowsFar);
         }
         finally
         {
             SceneObject.Destroy(eye);
             Rt.StepFrames(1);
         }
+    }
+
+    // The far versions are the cheap ones: what the city costs in the distance is a fraction of what
+    // it costs near by, and no patch's far version is dearer than its near one.
+    [Fact]
+    public void FarVersionsOfTheCity_CostAFractionOfTheNearOnes()
+    {
+        var layout = city.Use();
+        var distance = layout.Root.FindDescendant("Scenery")!.GetBehaviour<DetailDistance>()!;
+        static long Vertices(IEnumerable<MeshRenderer> version) => version.Sum(r => (long)r.Mesh.VertexCount);
+        var areas = distance.Groups.SelectMany(g => g.Areas).ToList();
+        Assert.NotEmpty(areas);
+        Assert.All(areas, a => Assert.True(Vertices(a.Beyond) <= Vertices(a.Near), $"an area's far version has {Vertices(a.Beyond)} vertices, its near one {Vertices(a.Near)}"));
+        long near = areas.Sum(a => Vertices(a.Near));
+        long middle = areas.Sum(a => Vertices(a.Middle));
+        long beyond = areas.Sum(a => Vertices(a.Beyond));
+        Assert.True(middle < near * 0.6, $"middle {middle} of near {near}");
+        Assert.True(beyond < near * 0.4, $"beyond {beyond} of near {near}");
+        // The whole square from afar is its bulk and its patches' far versions, merged, nothing more.
+        Assert.All(distance.Groups, g => Assert.Equal(Vertices(g.Bulk) + Vertices(g.Areas.SelectMany(a => a.Beyond)), Vertices(g.Far)));
+        Assert.True(distance.Groups.Sum(g => g.Far.Count) < areas.Count / 2);
+    }
+
+    // From its first frame the city shows each patch once: its square whole, or its bulk with one
+    // version of each patch in it; never versions on top of each other.
+    [Fact]
+    public void ANewCity_FromItsFirstFrame_DrawsEachPatchOnce()
+    {
+        using var rt = new Runtime();
+        using (rt.BeginBuild())
+            new CityBuilder(CityMapReader.LoadEmbedded()).BuildNow();
+        rt.StepFrames(1);
+        var distance = rt.FindAll<DetailDistance>().Single();
+        static int On(IEnumerable<MeshRenderer> version) => version.Any(r => r.Enabled) ? 1 : 0;
+        Assert.All(distance.Groups, g =>
+        {
+            Assert.All(g.Areas, a => Assert.InRange(On(a.Near) + On(a.Middle) + On(a.Beyond), 0, g.ShowsFar ? 0 : 1));
+            Assert.All(g.Far, r => Assert.Equal(g.ShowsFar, r.Enabled));
+            Assert.All(g.Bulk, r => Assert.Equal(!g.ShowsFar, r.Enabled));
+        });
+        Assert.Contains(distance.Groups, g => g.ShowsFar);
+        Assert.Contains(distance.Groups, g => !g.ShowsFar);
     }
 
     /// <summary>The height of the first solid thing under a point, felt with a small sphere as feet

@@ -221,15 +221,22 @@ public sealed class GamePlaySceneTests
 
         // Asked for once (no window here draws it), of the fixed world alone, every detail on for it.
         Assert.True(bake.RendersOnDemand && bake.StaticOnly && bake.RenderRequested);
-        Assert.All(distance.Near.Concat(distance.Far), r => Assert.True(r.Enabled));
-        Assert.All(distance.Beyond, r => Assert.False(r.Enabled));
-        Assert.All(distance.Near, r => Assert.True(r.IsScenery));
+        Assert.All(distance.Groups, g =>
+        {
+            Assert.All(g.Bulk, r => Assert.True(r.Enabled && r.IsScenery));
+            Assert.All(g.Far, r => Assert.False(r.Enabled));
+            Assert.All(g.Areas, a =>
+            {
+                Assert.All(a.Near, r => Assert.True(r.Enabled && r.IsScenery));
+                Assert.All(a.Middle.Concat(a.Beyond), r => Assert.False(r.Enabled));
+            });
+        });
         // The live map camera hangs over the picture, far below the city, unlit.
         Assert.Equal(Ironbay.World.Play.PlayScene.MapPictureLevel + 200f, map.Position.Y, 1);
         Assert.True(map.GetBehaviour<Camera>()!.Unlit);
 
         // The distances come back within a round of looks.
         world.Runtime.StepFrames(distance.FramesBetweenLooks + 1);
-        Assert.Contains(distance.Near, r => !r.Enabled);
+        Assert.Contains(distance.Groups, g => g.ShowsFar);
     }
 }
