@@ -68,14 +68,14 @@ public sealed partial class CarController
                 TopUp(body);
                 return;
             }
-            Strike(body, n, closing, change * body.Mass, turn);
+            Strike(body, n, closing, change * body.Mass, turn, before);
             return;
         }
         if (_stepIndex - _lastImpact.Step <= AftermathSteps)
             TopUp(body);
     }
 
-    private void Strike(Rigidbody body, Vector3 n, float closing, Vector3 solverImpulse, Vector3 solverTurn)
+    private void Strike(Rigidbody body, Vector3 n, float closing, Vector3 solverImpulse, Vector3 solverTurn, Vector3 before)
     {
         var point = StrikingPoint(body, n, solverImpulse, solverTurn);
         var material = ImpactMaterial.Wall;
@@ -87,11 +87,20 @@ public sealed partial class CarController
         float reach = MathF.Max(Tuning.ChassisSize.X, Tuning.ChassisSize.Y) * 0.5f + 0.3f;
         int found = Physics.OverlapSphere(face - n * 0.2f, reach, _touching, Physics.AllLayers, includeTriggers: false);
         float highest = float.NegativeInfinity;
+        float propMass = 0f;
         for (int i = 0; i < found; i++)
         {
             var c = _touching[i];
             if (c.AttachedRigidbody == body)
                 continue;
+            if (c.SceneObject.GetBehaviour<LooseProp>() is { } prop)
+            {
+                // Street furniture gives way: only what it weighs slows the car.
+                if (!prop.IsLoose && closing > 0.3f)
+                    prop.KnockLoose(before * 1.1f + Vector3.UnitY * MathF.Min(3f, 0.15f * closing));
+                propMass += prop.Mass;
+                continue;
+            }
             // The ground itself (an edge between two pieces of it) is no crash.
             if (StandsOn(c) || SurfaceGrip.FromTag(c.SceneObject.Tag) is SurfaceKind.Grass or SurfaceKind.Dirt)
                 continue;
@@ -104,7 +113,11 @@ public sealed partial class CarController
         }
         _touching.Clear();
         if (!hit)
+        {
+            if (propMass > 0f)
+                GoOnThrough(body, before, solverTurn, propMass);
             return;
+        }
         if (other == null && closing >= MinImpactSpeed && highest - SceneObject.Position.Y <= MaxLip)
         {
             MountLip(body, highest - SceneObject.Position.Y, solverImpulse / MathF.Max(1f, body.Mass));
@@ -145,6 +158,19 @@ public sealed partial class CarController
         body.AddForceAtPosition(impulse, point, ForceMode.Impulse);
         _impacts++;
         _lastImpact = new CarImpact(closing, point, n, material, _stepIndex);
+    }
+
+    /// <summary>The solver stopped the car at props that have since given way: it keeps its speed but
+    /// for the share the props carry off with them, and the spin it had.</summary>
+    private void GoOnThrough(Rigidbody body, Vector3 before, Vector3 solverTurn, float propMass)
+    {
+        float keep = body.Mass / (body.Mass + propMass);
+        var v = before * keep;
+        v.Y = body.Velocity.Y;
+        body.Velocity = v;
+        body.AngularVelocity -= solverTurn;
+        _stepVelocity = body.Velocity;
+        _stepSpin = body.AngularVelocity;
     }
 
     /// <summary>The solver may take a second step to stop the body; the bounce is kept whole.</summary>
