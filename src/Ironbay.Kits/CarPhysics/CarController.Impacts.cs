@@ -20,6 +20,9 @@ public sealed partial class CarController
     // The highest edge (m above the car's ground) it rides over rather than striking.
     private const float MaxLip = 0.35f;
 
+    // m/s sideways against a kerb past which a vehicle that can tip is tripped by it.
+    private const float TripSpeed = 6f;
+
     private readonly List<Collider> _touching = [];
     private Vector3 _stepVelocity;
     private Vector3 _stepSpin;
@@ -120,6 +123,13 @@ public sealed partial class CarController
         }
         if (other == null && closing >= MinImpactSpeed && highest - SceneObject.Position.Y <= MaxLip)
         {
+            // Thrown sideways against a kerb, a tall vehicle is not lifted over it but tripped: the
+            // stop at its foot rolls it over the edge.
+            if (Tuning.TipOverG > 0f && MathF.Abs(Vector3.Dot(n, SceneObject.Right)) > 0.7f && closing > TripSpeed)
+            {
+                Trip(body, n, closing);
+                return;
+            }
             MountLip(body, highest - SceneObject.Position.Y, solverImpulse / MathF.Max(1f, body.Mass));
             return;
         }
@@ -194,6 +204,29 @@ public sealed partial class CarController
         var back = -stopped;
         back.Y = MathF.Max(back.Y, 0f) * 0.5f + lift;
         body.AddForce(back, ForceMode.VelocityChange);
+    }
+
+    /// <summary>The roll a stop at the foot gives a body sliding sideways at <paramref name="closing"/>:
+    /// its side momentum turned about the struck edge, as the kerb's edge takes its feet away.</summary>
+    private void Trip(Rigidbody body, Vector3 n, float closing)
+    {
+        var t = Tuning;
+        var flat = new Vector3(n.X, 0f, n.Z);
+        if (flat.LengthSquared() < 1e-4f)
+            return;
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
+        float height = t.CenterOfMass.Y;
+        float half = t.ChassisSize.X / 2f;
+        // About the edge: the body's own roll inertia and its mass carried round at the arm.
+        float k2 = (t.ChassisSize.X * t.ChassisSize.X + t.ChassisSize.Y * t.ChassisSize.Y) / 12f + height * height + half * half;
+        // Doubled: the springs on the kerb side, landing on its top, push back against the roll.
+        float spin = 2f * closing * height / k2;
+        // The top carries on towards the kerb, while the feet lose their part of the slide.
+        body.AngularVelocity -= axis * spin;
+        body.AddForce(n * (closing * 0.3f), ForceMode.VelocityChange);
+        _stepSpin = body.AngularVelocity;
+        _impacts++;
+        _lastImpact = new CarImpact(closing, FaceCentre(-n), n, ImpactMaterial.Wall, _stepIndex);
     }
 
     /// <summary>The highest point of a box collider; anything else counts as tall.</summary>
