@@ -101,9 +101,9 @@ public partial class GamePlayManager
         var centre = player?.Position ?? SceneObject.Position;
         var offset = wanted - centre;
         offset.Y = 0f;
-        foreach (float reach in s_deliveryReaches)
+        foreach (float reach in deliveryReaches)
         {
-            foreach (float turn in s_deliveryTurns)
+            foreach (float turn in deliveryTurns)
             {
                 var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
                 var candidate = centre + Vector3.Transform(offset, spin) * reach;
@@ -115,9 +115,10 @@ public partial class GamePlayManager
         return wanted;
     }
 
-    private static readonly float[] s_deliveryTurns = [0f, 45f, -45f, 90f, -90f, 135f, -135f, 180f];
-    private static readonly float[] s_deliveryReaches = [1f, 0.7f, 1.5f, 2f];
-    private static readonly List<Collider> s_touching = [];
+    // The game keeps no class-level state (each run starts afresh), so these are the manager's own.
+    private readonly float[] deliveryTurns = [0f, 45f, -45f, 90f, -90f, 135f, -135f, 180f];
+    private readonly float[] deliveryReaches = [1f, 0.7f, 1.5f, 2f];
+    private readonly List<Collider> deliveryTouching = [];
 
     /// <summary>The vehicle's box (width, height, length) from its colliders; a car's size if it has none.</summary>
     private static Vector3 FootprintOf(SceneObject vehicle)
@@ -153,11 +154,11 @@ public partial class GamePlayManager
         for (int i = -steps; i <= steps; i++)
         {
             var at = floor.Point + along * (half * i / steps) + Vector3.UnitY * lift;
-            int found = Physics.OverlapSphere(at, radius, s_touching, Layers.Solid, includeTriggers: false);
+            int found = Physics.OverlapSphere(at, radius, deliveryTouching, Layers.Solid, includeTriggers: false);
             bool blocked = false;
             for (int k = 0; k < found && !blocked; k++)
-                blocked = !IsPlayersOwn(s_touching[k]);
-            s_touching.Clear();
+                blocked = !IsPlayersOwn(deliveryTouching[k]);
+            deliveryTouching.Clear();
             if (blocked)
                 return false;
         }
