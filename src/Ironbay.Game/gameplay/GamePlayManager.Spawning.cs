@@ -75,7 +75,8 @@ public partial class GamePlayManager
             return false;
         }
         var at = spawnPoint ?? SceneObject;
-        var copy = SceneObject.Instantiate(mySpawnCar[index], at.Position + new Vector3(0f, SpawnDropHeight, 0f), at.Rotation);
+        var spot = ClearSpotFor(mySpawnCar[index], at.Position, at.Rotation);
+        var copy = SceneObject.Instantiate(mySpawnCar[index], spot + new Vector3(0f, SpawnDropHeight, 0f), at.Rotation);
         mobilePhone?.SetActive(false);
         copy.SetActive(true);
         delivered.Add(copy);
@@ -86,6 +87,106 @@ public partial class GamePlayManager
         if (player?.GetBehaviour<IKADjust>() is { } pose)
             pose.Enabled = false;
         return true;
+    }
+
+    /// <summary>
+    /// Where a delivered vehicle is set down: the delivery point ahead of the player if the vehicle's
+    /// footprint is clear there, or else the first clear spot round the player (to the sides, behind,
+    /// a little nearer or farther), so a car called while facing a wall or a bench never lands in it
+    /// or wedged against it. With nowhere clear, the delivery point as before.
+    /// </summary>
+    private Vector3 ClearSpotFor(SceneObject vehicle, Vector3 wanted, Quaternion facing)
+    {
+        var size = FootprintOf(vehicle);
+        var centre = player?.Position ?? SceneObject.Position;
+        var offset = wanted - centre;
+        offset.Y = 0f;
+        foreach (float reach in deliveryReaches)
+        {
+            foreach (float turn in deliveryTurns)
+            {
+                var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+                var candidate = centre + Vector3.Transform(offset, spin) * reach;
+                if (IsClearFor(candidate with { Y = wanted.Y }, facing, size, out var ground))
+                    return candidate with { Y = ground };
+            }
+        }
+        Log.Warning("No clear spot round the player for the delivered vehicle: it is set down at the delivery point.");
+        return wanted;
+    }
+
+    // The game keeps no class-level state (each run starts afresh), so these are the manager's own.
+    private readonly float[] deliveryTurns = [0f, 45f, -45f, 90f, -90f, 135f, -135f, 180f];
+    private readonly float[] deliveryReaches = [1f, 0.7f, 1.5f, 2f];
+    private readonly List<Collider> deliveryTouching = [];
+
+    /// <summary>The vehicle's box (width, height, length) from its colliders; a car's size if it has none.</summary>
+    private static Vector3 FootprintOf(SceneObject vehicle)
+    {
+        var size = Vector3.Zero;
+        foreach (var box in vehicle.GetBehavioursInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (!box.IsTrigger)
+                size = Vector3.Max(size, box.Size * vehicle.LocalScale);
+        }
+        return size.X > 0.5f && size.Z > 0.5f ? size : new Vector3(2f, 1.5f, 4.6f);
+    }
+
+    /// <summary>
+    /// Ground to stand on under the spot (no steeper than a ramp, not the sea) and nothing solid in the
+    /// vehicle's footprint a hand's breadth above it, nor between it and the player: walls, props,
+    /// parked cars and trees all count.
+    /// </summary>
+    private bool IsClearFor(Vector3 spot, Quaternion facing, Vector3 size, out float ground)
+    {
+        ground = spot.Y;
+        if (!Physics.Raycast(spot + Vector3.UnitY * 20f, -Vector3.UnitY, out var floor, 40f, Layers.Solid)
+            || floor.Normal.Y < 0.85f || floor.SceneObject.Tag == GameConfiguration.BoatSurface)
+            return false;
+        ground = floor.Point.Y;
+        float radius = MathF.Min(size.X, size.Z) / 2f + 0.4f;
+        float lift = radius + 0.25f;
+        var along = Vector3.Transform(-Vector3.UnitZ, facing);
+        along.Y = 0f;
+        along = along.LengthSquared() > 1e-4f ? Vector3.Normalize(along) : -Vector3.UnitZ;
+        float half = MathF.Max(0f, size.Z / 2f - radius + 0.4f);
+        int steps = Math.Max(1, (int)MathF.Ceiling(half / radius));
+        for (int i = -steps; i <= steps; i++)
+        {
+            var at = floor.Point + along * (half * i / steps) + Vector3.UnitY * lift;
+            int found = Physics.OverlapSphere(at, radius, deliveryTouching, Layers.Solid, includeTriggers: false);
+            bool blocked = false;
+            for (int k = 0; k < found && !blocked; k++)
+                blocked = !IsPlayersOwn(deliveryTouching[k]);
+            deliveryTouching.Clear();
+            if (blocked)
+                return false;
+        }
+        // On the player's own level (not a roof) and in plain sight, not over a wall or through a
+        // building's corner; the look starts outside the player's own body.
+        if (player == null)
+            return true;
+        if (MathF.Abs(ground - player.Position.Y) > 2f)
+            return false;
+        var eye = player.Position + Vector3.UnitY * 1.2f;
+        var to = floor.Point + Vector3.UnitY * 1.2f - eye;
+        float distance = to.Length();
+        if (distance < 1f)
+            return true;
+        var way = to / distance;
+        return !Physics.Raycast(eye + way * 0.6f, way, out var between, distance - 0.6f, Layers.Solid)
+            || IsPlayersOwn(between.Collider);
+    }
+
+    /// <summary>The player's own body, or something carried with it, which a vehicle may be set down beside.</summary>
+    private bool IsPlayersOwn(Collider c)
+    {
+        for (var o = c.SceneObject; o != null; o = o.Parent)
+        {
+            if (o == player)
+                return true;
+        }
+        return false;
     }
 
     private void KeepDeliveredVehiclesFew()

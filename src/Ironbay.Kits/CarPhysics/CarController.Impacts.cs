@@ -20,6 +20,9 @@ public sealed partial class CarController
     // The highest edge (m above the car's ground) it rides over rather than striking.
     private const float MaxLip = 0.35f;
 
+    // m/s sideways against a kerb past which a vehicle that can tip is tripped by it.
+    private const float TripSpeed = 6f;
+
     private readonly List<Collider> _touching = [];
     private Vector3 _stepVelocity;
     private Vector3 _stepSpin;
@@ -68,14 +71,14 @@ public sealed partial class CarController
                 TopUp(body);
                 return;
             }
-            Strike(body, n, closing, change * body.Mass, turn);
+            Strike(body, n, closing, change * body.Mass, turn, before);
             return;
         }
         if (_stepIndex - _lastImpact.Step <= AftermathSteps)
             TopUp(body);
     }
 
-    private void Strike(Rigidbody body, Vector3 n, float closing, Vector3 solverImpulse, Vector3 solverTurn)
+    private void Strike(Rigidbody body, Vector3 n, float closing, Vector3 solverImpulse, Vector3 solverTurn, Vector3 before)
     {
         var point = StrikingPoint(body, n, solverImpulse, solverTurn);
         var material = ImpactMaterial.Wall;
@@ -87,11 +90,20 @@ public sealed partial class CarController
         float reach = MathF.Max(Tuning.ChassisSize.X, Tuning.ChassisSize.Y) * 0.5f + 0.3f;
         int found = Physics.OverlapSphere(face - n * 0.2f, reach, _touching, Physics.AllLayers, includeTriggers: false);
         float highest = float.NegativeInfinity;
+        float propMass = 0f;
         for (int i = 0; i < found; i++)
         {
             var c = _touching[i];
             if (c.AttachedRigidbody == body)
                 continue;
+            if (c.SceneObject.GetBehaviour<LooseProp>() is { } prop)
+            {
+                // Street furniture gives way: only what it weighs slows the car.
+                if (!prop.IsLoose && closing > 0.3f)
+                    prop.KnockLoose(before * 1.1f + Vector3.UnitY * MathF.Min(3f, 0.15f * closing));
+                propMass += prop.Mass;
+                continue;
+            }
             // The ground itself (an edge between two pieces of it) is no crash.
             if (StandsOn(c) || SurfaceGrip.FromTag(c.SceneObject.Tag) is SurfaceKind.Grass or SurfaceKind.Dirt)
                 continue;
@@ -104,9 +116,20 @@ public sealed partial class CarController
         }
         _touching.Clear();
         if (!hit)
+        {
+            if (propMass > 0f)
+                GoOnThrough(body, before, solverTurn, propMass);
             return;
+        }
         if (other == null && closing >= MinImpactSpeed && highest - SceneObject.Position.Y <= MaxLip)
         {
+            // Thrown sideways against a kerb, a tall vehicle is not lifted over it but tripped: the
+            // stop at its foot rolls it over the edge.
+            if (Tuning.TipOverG > 0f && MathF.Abs(Vector3.Dot(n, SceneObject.Right)) > 0.7f && closing > TripSpeed)
+            {
+                Trip(body, n, closing);
+                return;
+            }
             MountLip(body, highest - SceneObject.Position.Y, solverImpulse / MathF.Max(1f, body.Mass));
             return;
         }
@@ -147,6 +170,19 @@ public sealed partial class CarController
         _lastImpact = new CarImpact(closing, point, n, material, _stepIndex);
     }
 
+    /// <summary>The solver stopped the car at props that have since given way: it keeps its speed but
+    /// for the share the props carry off with them, and the spin it had.</summary>
+    private void GoOnThrough(Rigidbody body, Vector3 before, Vector3 solverTurn, float propMass)
+    {
+        float keep = body.Mass / (body.Mass + propMass);
+        var v = before * keep;
+        v.Y = body.Velocity.Y;
+        body.Velocity = v;
+        body.AngularVelocity -= solverTurn;
+        _stepVelocity = body.Velocity;
+        _stepSpin = body.AngularVelocity;
+    }
+
     /// <summary>The solver may take a second step to stop the body; the bounce is kept whole.</summary>
     private void TopUp(Rigidbody body)
     {
@@ -168,6 +204,29 @@ public sealed partial class CarController
         var back = -stopped;
         back.Y = MathF.Max(back.Y, 0f) * 0.5f + lift;
         body.AddForce(back, ForceMode.VelocityChange);
+    }
+
+    /// <summary>The roll a stop at the foot gives a body sliding sideways at <paramref name="closing"/>:
+    /// its side momentum turned about the struck edge, as the kerb's edge takes its feet away.</summary>
+    private void Trip(Rigidbody body, Vector3 n, float closing)
+    {
+        var t = Tuning;
+        var flat = new Vector3(n.X, 0f, n.Z);
+        if (flat.LengthSquared() < 1e-4f)
+            return;
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
+        float height = t.CenterOfMass.Y;
+        float half = t.ChassisSize.X / 2f;
+        // About the edge: the body's own roll inertia and its mass carried round at the arm.
+        float k2 = (t.ChassisSize.X * t.ChassisSize.X + t.ChassisSize.Y * t.ChassisSize.Y) / 12f + height * height + half * half;
+        // Doubled: the springs on the kerb side, landing on its top, push back against the roll.
+        float spin = 2f * closing * height / k2;
+        // The top carries on towards the kerb, while the feet lose their part of the slide.
+        body.AngularVelocity -= axis * spin;
+        body.AddForce(n * (closing * 0.3f), ForceMode.VelocityChange);
+        _stepSpin = body.AngularVelocity;
+        _impacts++;
+        _lastImpact = new CarImpact(closing, FaceCentre(-n), n, ImpactMaterial.Wall, _stepIndex);
     }
 
     /// <summary>The highest point of a box collider; anything else counts as tall.</summary>

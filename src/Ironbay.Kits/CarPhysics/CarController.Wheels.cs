@@ -9,6 +9,24 @@ public sealed partial class CarController
     // at once would overshoot the body's turn, so the rest goes in the following steps.
     private const float StopShare = 0.6f;
 
+    // A contact normal this far off the vehicle's up (cos of about 25°) is a kerb's edge, not a slope.
+    private const float KerbEdgeFacing = 0.9f;
+
+    // Metres the ground may rise under a wheel in one step before it counts as a kerb's edge.
+    private const float KerbStep = 0.07f;
+
+    // The roll the throw gives at its fullest, as a share of what the vehicle's weight across half its
+    // track holds against: above 1, so a held turn goes all the way over.
+    private const float TipTorque = 1.4f;
+
+    private const float ThrowFromKmh = 72f;
+
+    private float _sideG;
+    private long _trippedStep = long.MinValue / 2;
+
+    // Two seconds of steps.
+    private const int FindFeetSteps = 100;
+
     private int _probeStep;
 
     private void DriveOnWheels(Rigidbody body, float drive, float brake, Vector3 up, Vector3 forward, float dt)
@@ -27,6 +45,7 @@ public sealed partial class CarController
         bool probe = ProbeInterval <= 1 || (_probeStep + ProbePhase) % ProbeInterval == 0;
         for (int i = 0; i < n; i++)
         {
+            wheels[i].WasGrounded = wheels[i].IsGrounded;
             if (probe || !wheels[i].IsGrounded)
                 Probe(body, wheels[i], up, lift, dt);
             else
@@ -49,6 +68,10 @@ public sealed partial class CarController
         // on a hill stops and stays rather than running away down it.
         float settling = coasting && _wheelsOnGround > 0 ? MathUtil.Clamp01((SettleSpeed - planarSpeed) / (SettleSpeed - HoldSpeed)) * 0.6f : 0f;
         float engineDrag = drivenOnGround > 0 ? t.EngineBraking * t.Mass / drivenOnGround : 0f;
+        bool tips = t.TipOverG > 0f;
+        var right = Vector3.Cross(forward, up);
+        float sideTotal = 0f;
+        float tripSpeed = 0f;
 
         for (int i = 0; i < n; i++)
         {
@@ -74,11 +97,18 @@ public sealed partial class CarController
                 suspension = MathF.Max(0f, suspension);
             }
             float bar = 0f;
-            if (w.Partner >= 0 && (w.IsGrounded || wheels[w.Partner].IsGrounded))
+            // A bar only shares load between two wheels on the ground; on a vehicle that can tip, one
+            // with a wheel in the air no longer holds the body down on that side.
+            if (w.Partner >= 0 && (tips ? w.IsGrounded && wheels[w.Partner].IsGrounded : w.IsGrounded || wheels[w.Partner].IsGrounded))
                 bar = (w.Compression - wheels[w.Partner].Compression) * spring * t.AntiRoll;
             w.Load = suspension;
-            if (suspension + bar != 0f)
-                body.AddForceAtPosition(up * (suspension + bar), mount);
+            float push = suspension + bar;
+            // The ground under a light inner wheel can push the body up but never pull it down, so on
+            // a vehicle that can tip the bar holds it no harder than its weight does.
+            if (tips)
+                push = MathF.Max(0f, push);
+            if (push != 0f)
+                body.AddForceAtPosition(up * push, mount);
             if (!w.IsGrounded)
             {
                 w.IsSkidding = false;
@@ -117,6 +147,14 @@ public sealed partial class CarController
             float blend = MathUtil.Clamp01((MathF.Abs(vAlong) - 1f) / 3f);
             float sideGrip = t.Lateral.PeakGrip + (t.Lateral.Evaluate(slip) - t.Lateral.PeakGrip) * blend;
             float sideCap = sideGrip * muSide * load * (locked ? t.HandbrakeGrip : 1f);
+            // A tyre sliding sideways into a kerb's edge (the ground leaning against the slide) at
+            // speed is caught by it, which trips a tall vehicle over it.
+            // (At speed a wheel may pass the edge between two probes: then the ground has simply
+            // stepped up under it.)
+            bool edge = Vector3.Dot(n3, up) < KerbEdgeFacing && vSide * Vector3.Dot(n3, right) < 0f;
+            bool stepUp = w.WasGrounded && w.Compression + w.Penetration - w.PreviousCompression > KerbStep;
+            if (tips && (edge || stepUp) && MathF.Abs(vSide) > TripSpeed)
+                tripSpeed = MathF.Max(tripSpeed, MathF.Abs(vSide)) * MathF.Sign(vSide);
             float sideStop = -(vSide * share / dt * StopShare + Vector3.Dot(gravity, side) * share);
             float sideForce = Math.Clamp(sideStop, -sideCap, sideCap);
 
@@ -171,11 +209,46 @@ public sealed partial class CarController
 
             // Pushing lower than the centre of mass, but not at the ground, keeps body roll gentle.
             var tyreForce = along * alongForce + side * sideForce;
+            sideTotal += Vector3.Dot(side, right) * sideForce;
             var at = w.ContactPoint + up * (Vector3.Dot(centre - w.ContactPoint, up) * (1f - t.TyreForceHeight));
             body.AddForceAtPosition(tyreForce, at);
             if (groundBody != null && !groundBody.IsKinematic)
                 groundBody.AddForceAtPosition(-(tyreForce + up * suspension), w.ContactPoint);
         }
+        if (tips)
+            ThrowOver(body, sideTotal, forward, right, up);
+        // Sliding to the right, the kerb's edge faces left: out of the kerb, towards the body.
+        if (tripSpeed != 0f && _stepIndex - _trippedStep > FindFeetSteps && _stepIndex - _rightedStep > FindFeetSteps)
+        {
+            _trippedStep = _stepIndex;
+            Trip(body, -right * MathF.Sign(tripSpeed), MathF.Abs(tripSpeed));
+        }
+    }
+
+    /// <summary>
+    /// Thrown hard into a turn, a tall heavy vehicle feels its whole height: past the kind's limit, and
+    /// at speed, the side force (smoothed over a few steps, so a bounce does not count) rolls it outwards as the load
+    /// flung onto its outer wheels would, over onto its side if the turn is held. Below the limit,
+    /// in everyday driving, nothing is added.
+    /// </summary>
+    private void ThrowOver(Rigidbody body, float sideTotal, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        var t = Tuning;
+        float weight = t.Mass * -Physics.Gravity.Y;
+        float g = MathF.Abs(sideTotal) / weight;
+        _sideG += (g - _sideG) * 0.2f;
+        // Only well above town speeds: a hard corner taken at the grip's limit in town is no throw.
+        float fast = MathUtil.Clamp01((MathF.Abs(_forwardSpeed) * 3.6f - ThrowFromKmh) / 15f);
+        float thrown = MathUtil.Clamp01((_sideG - t.TipOverG) / 0.2f) * fast;
+        // Just put back on its wheels, it is given a moment to find its feet.
+        if (thrown <= 0f || _wheelsOnGround == 0 || _stepIndex - _rightedStep < FindFeetSteps)
+            return;
+        float halfTrack = 0f;
+        foreach (var w in _wheels!)
+            halfTrack = MathF.Max(halfTrack, MathF.Abs(w.Mount.Position.X));
+        // The tyres push the body towards the turn's middle at the ground: its top goes the other way.
+        float torque = thrown * TipTorque * weight * halfTrack;
+        body.AddTorque(-forward * (MathF.Sign(sideTotal) * torque));
     }
 
     /// <summary>Sweeps the tyre's sphere down the suspension from inside the body; starting above the

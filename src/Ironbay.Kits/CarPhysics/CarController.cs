@@ -16,6 +16,8 @@ public sealed partial class CarController : Behaviour
     private const float HoldSpeed = 0.4f;
     private const float SettleSpeed = 2.5f;
     private const float ReverseDelay = 0.3f;
+    private const float RightedDegrees = 20f;
+    private const float RightingSpeed = 5f;
 
     /// <summary>The kind of vehicle; set before the car is first active (a change later needs <see cref="ApplyTuning"/>).</summary>
     public CarTuning Tuning = new();
@@ -72,6 +74,9 @@ public sealed partial class CarController : Behaviour
     private int _sweepFor;
     private CollisionDetectionMode _sweepMode;
     private bool _sweepChosen;
+    private float _tippedFor;
+    private bool _righting;
+    private long _rightedStep = long.MinValue / 2;
 
     /// <summary>The body this controller drives (on the same object).</summary>
     public Rigidbody? Body => _body;
@@ -175,7 +180,8 @@ public sealed partial class CarController : Behaviour
         bool asked = MathF.Abs(Throttle) > 0.01f || BrakeInput > 0.01f || MathF.Abs(Steer) > 0.01f || Handbrake;
         if (body.IsSleeping())
         {
-            if (!asked)
+            // One lying on its side waits for the assist, asleep or not.
+            if (!asked && !Overturned())
                 return;
             body.WakeUp();
         }
@@ -305,18 +311,49 @@ public sealed partial class CarController : Behaviour
         body.AddForce(force);
     }
 
+    private bool Overturned() =>
+        MathF.Acos(Math.Clamp(SceneObject.Up.Y, -1f, 1f)) * MathUtil.Rad2Deg >= Tuning.UprightAssistDegrees;
+
     /// <summary>Past the assist angle the car is turned back towards upright, so it never stays on its roof or side.</summary>
     private void KeepUpright(Rigidbody body, Vector3 up, Vector3 forward)
     {
         float tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-        if (tilt < Tuning.UprightAssistDegrees)
+        // One that lay on its side for a while is put right all the way back onto its wheels: let go at
+        // the assist angle, a tall body would only fall back onto its side.
+        if (_righting && tilt < RightedDegrees)
+            _righting = false;
+        if (tilt < Tuning.UprightAssistDegrees && !_righting)
+        {
+            _tippedFor = 0f;
             return;
+        }
+        // A vehicle that has gone over lies there a moment, and slides to a near stop, before it is put back.
+        _tippedFor += Time.PhysicsDeltaTime;
+        if (_tippedFor < Tuning.UprightDelay)
+            return;
+        if (Tuning.UprightDelay > 0f && !_righting)
+        {
+            if (Planar(body.Velocity).Length() > RightingSpeed)
+                return;
+            _righting = true;
+            _rightedStep = _stepIndex;
+        }
         var axis = Vector3.Cross(up, Vector3.UnitY);
         axis = axis.LengthSquared() > 1e-4f ? Vector3.Normalize(axis) : forward;
-        float strength = 6f + 10f * MathUtil.Clamp01((tilt - Tuning.UprightAssistDegrees) / 60f);
         var spin = body.AngularVelocity;
         var tumble = spin - Vector3.UnitY * spin.Y;
-        body.AddTorque(axis * strength - tumble * 2.5f, ForceMode.Acceleration);
+        if (_righting)
+        {
+            // A heavy vehicle is rolled back at a set pace, slowing as it comes upright, so it settles
+            // onto its wheels instead of slamming down and bouncing over again.
+            float pace = MathF.Min(2f, tilt * MathUtil.Deg2Rad * 3f);
+            body.AngularVelocity = axis * pace + Vector3.UnitY * spin.Y;
+        }
+        else
+        {
+            float strength = 6f + 10f * MathUtil.Clamp01((tilt - Tuning.UprightAssistDegrees) / 60f);
+            body.AddTorque(axis * strength - tumble * 2.5f, ForceMode.Acceleration);
+        }
         // On its roof the body cannot roll over against the ground: lift it a little while it turns.
         if (tilt > 110f && body.Velocity.Y < 1.5f)
             body.AddForce(Vector3.UnitY * (-Physics.Gravity.Y * 1.35f), ForceMode.Acceleration);

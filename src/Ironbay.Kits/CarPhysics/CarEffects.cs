@@ -134,10 +134,10 @@ public sealed class CarEffects : Behaviour
             Mark(i, w, road ? slide : slide * 0.6f);
         }
         Slide = strongest;
-        _smoke.SceneObject.Position = smokeAt;
-        _smoke.EmissionRate = roadSlide > 0f ? 12f + 50f * roadSlide : 0f;
-        _dust!.SceneObject.Position = dustAt;
-        _dust.EmissionRate = dirt > 0.05f ? 30f * dirt : 0f;
+        Emit(_smoke, roadSlide > 0f ? 12f + 50f * roadSlide : 0f, smokeAt);
+        Emit(_dust!, dirt > 0.05f ? 30f * dirt : 0f, dustAt);
+        Rest(_sparks);
+        Rest(_puff);
         if (_squeal != null && _squeal.Clip != SquealClip)
             _squeal.Clip = SquealClip;
         if (_squeal is { Clip: not null } squeal)
@@ -150,6 +150,34 @@ public sealed class CarEffects : Behaviour
             squeal.Volume = loud;
             squeal.Pitch = 0.85f + 0.35f * roadSlide;
         }
+    }
+
+    /// <summary>
+    /// Moves a tyre's emitter to where it smokes and sets its rate. One with nothing to give is left
+    /// where it is and switched off once its last puff has gone: most cars on the road, most of the
+    /// time, so a street of traffic costs the particles nothing a frame.
+    /// </summary>
+    private static void Emit(ParticleEffect effect, float rate, Vector3 at)
+    {
+        if (rate > 0f)
+        {
+            if (!effect.Enabled)
+                effect.Enabled = true;
+            effect.SceneObject.Position = at;
+            effect.EmissionRate = rate;
+            return;
+        }
+        if (effect.EmissionRate != 0f)
+            effect.EmissionRate = 0f;
+        if (effect.Enabled && effect.ParticleCount == 0)
+            effect.Enabled = false;
+    }
+
+    /// <summary>A crash's burst is switched off once it has played out.</summary>
+    private static void Rest(ParticleEffect? effect)
+    {
+        if (effect is { Enabled: true, IsPlaying: false })
+            effect.Enabled = false;
     }
 
     /// <summary>A sliding tyre adds a strip each time it has moved far enough from its last one.</summary>
@@ -186,12 +214,14 @@ public sealed class CarEffects : Behaviour
             _sparks.SceneObject.Position = blow.Point;
             _sparks.SceneObject.Rotation = MathUtil.LookRotation(Perpendicular(blow.Normal), blow.Normal);
             _sparks.Burst = 8 + (int)(40f * hard);
+            _sparks.Enabled = true;
             _sparks.Play();
         }
         if (_puff != null && blow.Speed > 6f)
         {
             _puff.SceneObject.Position = blow.Point;
             _puff.Burst = 4 + (int)(14f * hard);
+            _puff.Enabled = true;
             _puff.Play();
         }
         var clip = blow.Speed < 7f && BumpClip != null ? BumpClip : CrashClip;

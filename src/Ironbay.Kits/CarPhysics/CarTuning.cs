@@ -107,6 +107,15 @@ public sealed class CarTuning
     /// <summary>Roll or pitch past which the car is turned back onto its wheels.</summary>
     public float UprightAssistDegrees = 60f;
 
+    /// <summary>Side force, in g, past which the tyres push from the full height of the centre of mass
+    /// and more, so a tall heavy vehicle thrown into a corner (or tripped by a kerb) rolls onto its side
+    /// as its weight says. 0 keeps the vehicle on its wheels however hard it is driven.</summary>
+    public float TipOverG;
+
+    /// <summary>Seconds a vehicle lies on its side or roof before the assist turns it back onto its
+    /// wheels: long enough to see it has tipped.</summary>
+    public float UprightDelay;
+
     /// <summary>Set for a boat: drives by a propeller and rudder instead of wheels.</summary>
     public WaterDrive? Water;
 

@@ -125,6 +125,9 @@ public static class CarTunings
             t.Gears = 4;
             t.RedlineRpm = 5200f;
             t.CenterOfMass = new Vector3(0f, 1.15f, 0f);
+            // Tall on soft springs: flung into a corner it goes over.
+            t.TipOverG = 0.6f;
+            t.UprightDelay = 2.5f;
         }, DriveLayout.All, clearance: 0.9f, bodyHeight: 1.1f);
 
     /// <summary>Fourteen tonnes on six road wheels a side; front and rear axles steer against each other
@@ -187,6 +190,8 @@ public static class CarTunings
             t.RedlineRpm = 2600f;
             t.IdleRpm = 600f;
             t.CenterOfMass = new Vector3(0f, 1.05f, 0.4f);
+            t.TipOverG = 0.75f;
+            t.UprightDelay = 2.5f;
         }, DriveLayout.Rear, clearance: 0.35f, bodyHeight: 2.6f, frontOffset: -0.6f);
 
     /// <summary>A speedboat: no wheels, a propeller and rudder; its hull floats by buoyancy.</summary>

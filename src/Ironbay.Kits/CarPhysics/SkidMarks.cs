@@ -93,6 +93,9 @@ public sealed class SkidMarks : Behaviour
     protected override void OnFrame()
     {
         _clock += Time.DeltaTime;
+        // Nothing laid: nothing to fade (the usual case in traffic).
+        if (Showing == 0)
+            return;
         for (int i = 0; i < _strips.Length; i++)
         {
             if (_shade[i] >= Shades)

@@ -49,6 +49,8 @@ public sealed class Wheel
     public float SprungMass { get; internal set; }
 
     internal float PreviousCompression;
+    // On the ground the step before: a wheel landing is no kerb.
+    internal bool WasGrounded;
     internal int Partner = -1;
     internal Quaternion VisualBase = Quaternion.Identity;
 }

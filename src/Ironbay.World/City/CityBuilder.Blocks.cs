@@ -360,8 +360,8 @@ public sealed partial class CityBuilder
                 if ((c + r) % 3 == 0 && IsClear(center.X - 3, center.Z + 4, center.X + 3, center.Z + 6))
                 {
                     var bench = center + new Vector3(0, Street.KerbHeight + 0.25f, 5f);
-                    _meshes.At(bench, Surface.Plain, 24, Detail.Near).Box(bench, new Vector3(2f, 0.5f, 0.6f), Palette.Planks);
-                    Collider("Bench", bench, new Vector3(2f, 0.5f, 0.6f));
+                    var seat = Knockable("Bench", bench, new Vector3(2f, 0.5f, 0.6f), 60f);
+                    PropPiece(seat, Vector3.Zero, new Vector3(2f, 0.5f, 0.6f), Palette.Planks);
                 }
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.CarPhysics;
 
 namespace Ironbay.World.City;
 
@@ -8,6 +9,8 @@ public sealed partial class CityBuilder
 {
     /// <summary>From the road's middle to the lamp posts, just inside the kerb.</summary>
     private const float LampLine = Street.CarriagewayHalf + 0.6f;
+
+    private readonly List<MeshRenderer> _propLooks = [];
 
     private void BuildStreetFurniture()
     {
@@ -46,13 +49,30 @@ public sealed partial class CityBuilder
         }
     }
 
+    // A lamp post is its own object, not part of the merged street, so a car can knock it over.
     private void Lamp(Vector3 at, Vector3 towardsRoad)
     {
-        var buffer = _meshes.At(at, Surface.Plain, 120, Detail.Near);
-        buffer.Box(at + new Vector3(0, 3.5f, 0), new Vector3(0.22f, 7f, 0.22f), Palette.Steel);
-        buffer.Box(at + new Vector3(0, 6.9f, 0) + towardsRoad * 0.9f, new Vector3(0.16f, 0.16f, 0.16f) + Abs(towardsRoad) * 1.8f, Palette.Steel);
-        _meshes.At(at, Surface.Glow, 24, Detail.Near).Box(at + new Vector3(0, 6.75f, 0) + towardsRoad * 1.6f, new Vector3(0.7f, 0.18f, 0.7f), Palette.Lamp);
-        Collider("Lamp post", at + new Vector3(0, 3.5f, 0), new Vector3(0.3f, 7f, 0.3f));
+        var post = Knockable("Lamp post", at + new Vector3(0, 3.5f, 0), new Vector3(0.3f, 7f, 0.3f), 150f);
+        PropPiece(post, Vector3.Zero, new Vector3(0.22f, 7f, 0.22f), Palette.Steel);
+        PropPiece(post, new Vector3(0, 3.4f, 0) + towardsRoad * 0.9f, new Vector3(0.16f, 0.16f, 0.16f) + Abs(towardsRoad) * 1.8f, Palette.Steel);
+        PropPiece(post, new Vector3(0, 3.25f, 0) + towardsRoad * 1.6f, new Vector3(0.7f, 0.18f, 0.7f), Palette.Lamp, CityLook.GlowOf(Time));
+    }
+
+    /// <summary>Street furniture that stands as scenery until a vehicle knocks it loose.</summary>
+    private SceneObject Knockable(string name, Vector3 center, Vector3 size, float mass)
+    {
+        var obj = Collider(name, center, size);
+        obj.AddBehaviour<LooseProp>(p => p.Mass = mass);
+        return obj;
+    }
+
+    /// <summary>A box of a prop's look. Every prop shares the one box mesh, so they are drawn together
+    /// in a few instanced draws, and only near the camera, like the street's other small details.</summary>
+    private void PropPiece(SceneObject prop, Vector3 at, Vector3 size, Color color, Color? glow = null)
+    {
+        var look = Shapes.Place(prop.Name, Mesh.Box, at, size, color, prop, isStatic: false, emissive: glow);
+        look.IsScenery = true;
+        _propLooks.Add(look);
     }
 
     private void TrafficLight(Vector3 at, Vector3 facing)

@@ -75,6 +75,7 @@ public sealed partial class CityBuilder
         yield return 0.8f;
         var statics = new SceneObject("Scenery", _root);
         var distance = statics.AddBehaviour<DetailDistance>();
+        distance.Near.AddRange(_propLooks);
         foreach (float share in _meshes.Flush(statics, CityLook.GlowOf(Time), distance))
             yield return 0.8f + 0.2f * share;
     }
