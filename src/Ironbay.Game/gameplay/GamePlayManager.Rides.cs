@@ -203,11 +203,12 @@ public partial class GamePlayManager
     }
 
     // A pickable copy of the ride, just below where the ride was left.
-    private static void LeaveBehind(SceneObject? template, SceneObject? ride)
+    private void LeaveBehind(SceneObject? template, SceneObject? ride)
     {
         if (template == null || ride == null)
             return;
         var copy = SceneObject.Instantiate(template, ride.Position - new Vector3(0f, RidePickableDrop, 0f), ride.Rotation);
         copy.SetActive(true);
+        TakePlaceOfHiddenCopy(copy);
     }
 }

@@ -154,6 +154,31 @@ public static class VehicleModels
         }
     }
 
+    /// <summary>
+    /// Gathers the wheels of a built model under one "Tyres" object and builds beside it, hidden, the
+    /// set a car shows in water: wide orange floats where the wheels were. Null for a model without
+    /// wheels (the tank runs on tracks).
+    /// </summary>
+    public static (SceneObject Normal, SceneObject UnderWater)? WheelSets(SceneObject model)
+    {
+        var wheels = model.Children.Where(c => c.Name == "Wheel").ToList();
+        if (wheels.Count == 0)
+            return null;
+        var normal = new SceneObject("Tyres", model);
+        var underWater = new SceneObject("Under-water tyres", model);
+        foreach (var wheel in wheels)
+        {
+            wheel.SetParent(normal, keepWorldPlacement: false);
+            var size = wheel.LocalScale;
+            var drum = Shapes.Place("Float", s_wheel, wheel.LocalPosition, new Vector3(size.X * 1.15f, size.Y * 1.8f, size.Z * 1.15f), new Color(240, 120, 30), underWater, isStatic: false);
+            drum.SceneObject.LocalRotation = wheel.LocalRotation;
+            var band = Shapes.Place("Float band", s_wheel, wheel.LocalPosition, new Vector3(size.X * 1.2f, size.Y * 0.5f, size.Z * 1.2f), new Color(245, 245, 240), underWater, isStatic: false);
+            band.SceneObject.LocalRotation = wheel.LocalRotation;
+        }
+        underWater.SetActive(false);
+        return (normal, underWater);
+    }
+
     private static void Piece(SceneObject root, string name, Vector3 at, Vector3 size, Color color, Color? glow = null) =>
         Shapes.Place(name, Mesh.Box, at, size, color, root, isStatic: false, emissive: glow);
 }

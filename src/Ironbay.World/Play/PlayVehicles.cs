@@ -147,6 +147,8 @@ public static class PlayVehicles
                 continue;
             template.AddBehaviour<DamageHandler>(d => d.carType = DamageHandler.CarType.Spawn);
             template.AddBehaviour<Rigidbody>(b => b.Mass = 1400f);
+            // It falls onto its wheels, then stands as a prop without a body of its own.
+            template.AddBehaviour<CarSpawnHandler>();
             if (DoorCars.Contains(kind))
                 DoorVolume(template, kind);
             else

@@ -447,8 +447,11 @@ public static class RidesContent
             // The driver's head: a car driven into the sea gives the under-water look as well.
             if (manager.carCam?.GetBehaviourInChildren<Camera>(includeInactive: true) is { } lens)
                 PlayPlayer.UnderWaterSensor(entry.car, new Vector3(-0.35f, 1.15f, 0f), lens);
+            var wheels = entry.car.FindDescendant("Model") is { } model ? VehicleModels.WheelSets(model) : null;
             entry.car.AddBehaviour<CarSensor>(s =>
             {
+                s.normalTyres = wheels?.Normal;
+                s.underWaterTyres = wheels?.UnderWater;
                 s.radius = 40;
                 s.mask = Layers.WaypointsOnly;
                 s.nodeIndex = layout.WaypointIndex;
