@@ -74,6 +74,7 @@ public static class PlayPlayer
             c.NearClip = nearClip;
             c.FarClip = GamePlayScene.DrawDistance();
             c.UsesDrawDistance = true;
+            c.IsPlayerView = true;
         });
         lens.AddBehaviour<CameraShake>();
         lens.AddBehaviour<CameraFarAdjust>();

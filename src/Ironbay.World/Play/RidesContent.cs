@@ -86,6 +86,7 @@ public static class RidesContent
             c.FarClip = 2200f;
             c.Depth = 5;
             c.UsesDrawDistance = true;
+            c.IsPlayerView = true;
         });
         camera.AddBehaviour<AudioListener>();
         camera.AddBehaviour<HelicopterCamera>(c =>
@@ -233,6 +234,7 @@ public static class RidesContent
                 c.FarClip = 2200f;
                 c.Depth = 5;
                 c.UsesDrawDistance = true;
+                c.IsPlayerView = true;
             });
             cam.AddBehaviour<AudioListener>();
             return cam;

@@ -68,4 +68,18 @@ public sealed class CameraTests
             Assert.Equal(shortView, camera.FarClip == CameraFarAdjust.ShortFarClip);
         }
     }
+
+    [Fact]
+    public void EveryViewThePlayerPlaysThrough_TakesTheFieldOfViewAndDrawDistanceSettings()
+    {
+        using var play = new PlayWiring();
+        var cameras = play.Runtime.Objects.Where(o => !o.IsTemplate).Select(o => o.GetBehaviour<Camera>()).OfType<Camera>().ToList();
+        var playing = new[] { play.Manager.TPSCam!, play.Manager.carCam! }.Select(r => r.GetBehaviourInChildren<Camera>(includeInactive: true)!)
+            .Concat(cameras.Where(c => c.SceneObject.Name is "Helicopter camera" or "Sky wheel camera" || c.SceneObject.Parent?.Name == "Train cameras"))
+            .ToList();
+        Assert.True(playing.Count >= 6, $"{playing.Count} play views found");
+        Assert.All(playing, c => Assert.True(c.IsPlayerView, c.SceneObject.Name));
+        // The set pieces keep their own framing.
+        Assert.False(Assert.Single(cameras, c => c.SceneObject.Name == "Cut scene camera").IsPlayerView);
+    }
 }
