@@ -184,8 +184,11 @@ public partial class GamePlayManager
             left = SceneObject.Instantiate(pickableCarsModel, carEnterExitSystem.Position - new Vector3(0f, PickableDrop, 0f), carEnterExitSystem.Rotation);
         if (player != null)
             player.Rotation = Heading(player.Rotation);
-        left?.SetActive(true);
-        TakePlaceOfHiddenCopy(left);
+        if (left != null)
+        {
+            left.SetActive(true);
+            TakePlaceOfHiddenCopy(left);
+        }
         AnalyticsHandler.instance.Live()?.LogActivityWithTime(carName.ToString());
         Log.Info("Exiting from Vehicle");
         EnableThirdPerson();
