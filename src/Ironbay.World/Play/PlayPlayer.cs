@@ -19,6 +19,9 @@ public static class PlayPlayer
         Build = 1.08f,
     };
 
+    /// <summary>What the player wears, on foot, at the door and at the wheel.</summary>
+    public static HumanoidOutfit Outfit => s_outfit;
+
     public static ThirdPersonController Build(CityLayout layout, SceneObject onFootRoot, GameUIManager hud, out OrbitCamera camera)
     {
         var obj = new SceneObject("Player", onFootRoot) { Position = layout.PlayerStart.Position, Rotation = layout.PlayerStart.Rotation, Tag = GameConfiguration.Player };
