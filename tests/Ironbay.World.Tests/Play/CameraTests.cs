@@ -82,4 +82,19 @@ public sealed class CameraTests
         // The set pieces keep their own framing.
         Assert.False(Assert.Single(cameras, c => c.SceneObject.Name == "Cut scene camera").IsPlayerView);
     }
+
+    [Fact]
+    public void TheHelipadCameras_TurnToFollowThePlayer_OnceTheirDelayHasPassed()
+    {
+        using var play = new PlayWiring();
+        var heads = play.Runtime.Objects.Where(o => o.Name == "Camera head" && o.GetBehaviour<DelayedLookAtTarget>() != null).ToList();
+        Assert.NotEmpty(heads);
+        play.Runtime.Step(6);
+        var player = play.Manager.player!;
+        foreach (var head in heads)
+        {
+            var to = Vector3.Normalize(player.Position - head.Position);
+            Assert.True(Vector3.Dot(head.Forward, to) > 0.98f, $"{head.Parent!.Name} looks {head.Forward}, the player is {to}");
+        }
+    }
 }
