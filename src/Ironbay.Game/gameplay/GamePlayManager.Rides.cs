@@ -119,6 +119,9 @@ public partial class GamePlayManager
         }
         trainCam?.SetActive(true);
         spawnerPos = trainCam;
+        // The traffic keeps to the city round the rider, not round the station left behind.
+        if (trafficSpawner != null && trainCam?.GetBehaviourInChildren<Camera>() is { } cab)
+            trafficSpawner.MainCamera = cab;
         if (miniMap != null)
             miniMap.Target = trainCam;
         var hud = GameUIManager.instance.Live();

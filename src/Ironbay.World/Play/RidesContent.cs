@@ -242,7 +242,8 @@ public static class RidesContent
         var views = new List<SceneObject>
         {
             TrainCamera("Chase", new Vector3(0f, 9f, 26f), new Vector3(0f, 2f, -20f)),
-            TrainCamera("Cab", new Vector3(0f, 3.4f, -4.5f), new Vector3(0f, 3f, -40f)),
+            // At the nose, just clear of the engine's front, where the driver looks down the line.
+            TrainCamera("Cab", new Vector3(0f, 3.2f, -8.05f), new Vector3(0f, 2.6f, -40f)),
             TrainCamera("Side", new Vector3(-16f, 5f, -12f), new Vector3(0f, 2f, 4f)),
         };
         views[1].SetActive(false);
