@@ -74,6 +74,9 @@ public sealed class MeleeAI : Behaviour
     /// <summary>Metres within which a target hidden only by other people (crowding round it) still counts as seen.</summary>
     public float CrowdSightRange { get; set; } = 6f;
 
+    /// <summary>Metres within which a target is always seen (a lamp post between does not hide it).</summary>
+    public float TouchRange { get; set; } = 3f;
+
     /// <summary>The corners of the route now walked, the goal last; empty without a router.</summary>
     public IReadOnlyList<Vector3> Route => _route;
 
@@ -234,6 +237,9 @@ public sealed class MeleeAI : Behaviour
         float distance = to.Length();
         if (distance > SightRange || distance < 1e-3f)
             return false;
+        // A step away, nobody misses someone, whichever way they face and whatever stands between.
+        if (distance < TouchRange)
+            return true;
         var flat = new Vector3(to.X, 0f, to.Z);
         if (flat.LengthSquared() > 1e-4f)
         {

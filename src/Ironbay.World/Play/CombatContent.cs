@@ -112,7 +112,7 @@ public static partial class CombatContent
             ai.ChaseSpeed = 5f;
             ai.AttackDamage = 5f;
             // A baton's reach, and shoulder to shoulder: ten in a ring round the player each get a blow in.
-            ai.AttackRange = 2f;
+            ai.AttackRange = 2.4f;
             ai.PersonalSpace = 0.8f;
             ai.CharacterMask = Layers.AllButWaypoints;
         });
