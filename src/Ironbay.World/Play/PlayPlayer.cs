@@ -60,7 +60,7 @@ public static class PlayPlayer
             o.Yaw = -MathF.Atan2(-facing.X, -facing.Z) * 180f / MathF.PI;
             o.CollisionMask = Layers.Solid;
             // Over the right shoulder, so the aim mark in the middle of the view sits clear of the head.
-            o.ShoulderOffset = 0.75f;
+            o.ShoulderOffset = 0.65f;
         });
         controller.Camera = camera;
         return controller;
