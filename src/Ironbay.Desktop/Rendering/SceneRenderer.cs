@@ -177,13 +177,13 @@ internal sealed class SceneRenderer : IDisposable
         var obj = camera.SceneObject;
         var position = obj.Position;
         var view = new Camera3D(position, position + obj.Forward, obj.Up,
-            camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView,
+            camera.Orthographic ? camera.OrthographicSize : camera.DrawnFieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         // Culled against the far plane actually drawn to: a shorter draw distance sends less to the card.
         float far = camera.IsPlayerView || camera.UsesDrawDistance ? MathF.Max(camera.NearClip + 1f, MathF.Min(camera.FarClip, DrawDistance)) : camera.FarClip;
         var projection = camera.Orthographic
             ? Matrix4x4.CreateOrthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, camera.NearClip, far)
-            : Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, far);
+            : Matrix4x4.CreatePerspectiveFieldOfView(camera.DrawnFieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, far);
         var frustum = Frustum.FromViewProjection(camera.ViewMatrix * projection);
         int mask = camera.CullingMask;
 
@@ -315,7 +315,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Screen pixels per metre of size at one metre's distance (or at any distance when orthographic).</summary>
     public static float PixelScale(Camera camera, int height) => camera.Orthographic
         ? height / MathF.Max(0.01f, camera.OrthographicSize)
-        : height / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f));
+        : height / (2f * MathF.Tan(camera.DrawnFieldOfView * MathUtil.Deg2Rad * 0.5f));
 
     /// <summary>True when the box would cover less than <see cref="MinimumPixelSize"/> pixels.</summary>
     public static bool IsTooSmall(BoundingBox box, Vector3 eye, float pixelScale, bool orthographic)

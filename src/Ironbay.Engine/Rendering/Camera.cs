@@ -38,9 +38,16 @@ public sealed class Camera : Behaviour
     /// field-of-view and draw-distance settings apply to it.</summary>
     public bool IsPlayerView { get; set; }
 
+    /// <summary>Degrees added to <see cref="FieldOfView"/> when drawn: a follow camera widens the view
+    /// at speed on top of the field of view the player chose.</summary>
+    public float FieldOfViewWidening { get; set; }
+
+    /// <summary>The field of view drawn: <see cref="FieldOfView"/> plus <see cref="FieldOfViewWidening"/>.</summary>
+    public float DrawnFieldOfView => FieldOfView + FieldOfViewWidening;
+
     /// <summary>The player's draw distance (a graphics setting) limits how far it draws, as for a
-    /// <see cref="IsPlayerView"/>, while its field of view stays its own: the play scene's cameras on
-    /// foot, in the car, in the air and on the rides.</summary>
+    /// <see cref="IsPlayerView"/>, while its field of view stays its own: the opening flight and the
+    /// set views of the play scene.</summary>
     public bool UsesDrawDistance { get; set; }
 
     /// <summary>What is drawn behind everything: the sky, a colour, or nothing.</summary>

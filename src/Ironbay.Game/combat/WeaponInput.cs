@@ -1,11 +1,14 @@
 using System.Numerics;
 using Ironbay.Engine;
+using Ironbay.Kits.Character;
+using Ironbay.Kits.Weapons;
 
 namespace Ironbay.Game;
 
 /// <summary>
 /// The player's hands on the weapon controller: fire held on the left mouse button or the pad's
 /// trigger, the next weapon on the switch action; every launcher points where the camera aims.
+/// With a gun in hand and aim or fire held, the arms raise it to that point, and each shot kicks them.
 /// </summary>
 public class WeaponInput : Behaviour
 {
@@ -14,6 +17,32 @@ public class WeaponInput : Behaviour
     public float aimRange = 200f;
     private bool _held;
     private bool _wasArmed;
+    private GunPose? _pose;
+    private WeaponLauncher?[] _kicking = [];
+
+    protected override void OnFirstFrame()
+    {
+        _pose = GetBehaviour<GunPose>();
+        if (_pose == null || weapons.Live() is not { } w)
+            return;
+        _kicking = [.. w.WeaponLists];
+        foreach (var launcher in _kicking)
+        {
+            if (launcher != null)
+                launcher.Fired += Kick;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var launcher in _kicking)
+        {
+            if (launcher != null)
+                launcher.Fired -= Kick;
+        }
+    }
+
+    private void Kick(WeaponLauncher launcher, SceneObject shot) => _pose?.Kick();
 
     protected override void OnFrame()
     {
@@ -34,6 +63,8 @@ public class WeaponInput : Behaviour
         }
         Aim(w);
         bool fire = !mapOpen && InputActions.IsHeld(GameAction.Fire);
+        if (_pose != null)
+            _pose.Raised = armed && !mapOpen && (fire || InputActions.IsHeld(GameAction.Aim));
         if (fire && !_held)
             w.WStart(true);
         else if (!fire && _held)
@@ -49,6 +80,8 @@ public class WeaponInput : Behaviour
         var dir = cam.Forward;
         var body = SceneObject.Root.GetBehaviour<Rigidbody>();
         var point = Physics.Raycast(from + dir * 3f, dir, out var hit, aimRange, ignore: body) ? hit.Point : from + dir * aimRange;
+        if (_pose != null)
+            _pose.AimPoint = point;
         foreach (var muzzle in launcher.MuzzlePoints)
         {
             var to = point - muzzle.Position;

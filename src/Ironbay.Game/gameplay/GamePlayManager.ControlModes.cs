@@ -39,6 +39,9 @@ public partial class GamePlayManager
     public SceneObject? mobilePhone;
     public List<SceneObject> CharactersInAICars = [];
 
+    // The pickable copies left where the player got out, while they stand.
+    private readonly HashSet<SceneObject> leftBehind = [];
+
     // Where a reset car is put back: the car camera after the last switch to driving.
     private SceneObject? spawnerPos;
 
@@ -181,7 +184,11 @@ public partial class GamePlayManager
             left = SceneObject.Instantiate(pickableCarsModel, carEnterExitSystem.Position - new Vector3(0f, PickableDrop, 0f), carEnterExitSystem.Rotation);
         if (player != null)
             player.Rotation = Heading(player.Rotation);
-        left?.SetActive(true);
+        if (left != null)
+        {
+            left.SetActive(true);
+            TakePlaceOfHiddenCopy(left);
+        }
         AnalyticsHandler.instance.Live()?.LogActivityWithTime(carName.ToString());
         Log.Info("Exiting from Vehicle");
         EnableThirdPerson();
@@ -211,9 +218,31 @@ public partial class GamePlayManager
             player.Position = car.Position + new Vector3(0f, 0f, DoorLessExitOffset);
         DisableCarController();
         if (pickableCarsModel != null && car != null)
-            SceneObject.Instantiate(pickableCarsModel, car.Position, car.Rotation).SetActive(true);
+        {
+            var left = SceneObject.Instantiate(pickableCarsModel, car.Position, car.Rotation);
+            left.SetActive(true);
+            TakePlaceOfHiddenCopy(left);
+        }
         AnalyticsHandler.instance.Live()?.LogActivityWithTime(carName.ToString());
         EnableThirdPerson();
+    }
+
+    /// <summary>
+    /// Getting in only hides the copy the player got in from; the fresh copy left on getting out takes
+    /// its place, so a hidden car does not pile up with every trip. Only copies the game made itself
+    /// (left behind or delivered) go: the city's own parked cars and a ramp's car stay.
+    /// </summary>
+    private void TakePlaceOfHiddenCopy(SceneObject left)
+    {
+        leftBehind.RemoveWhere(static c => !c.IsAlive());
+        var sensor = Sensor();
+        if (sensor?.myDummyCar is { } previous && previous != left && previous.IsAlive() && !previous.ActiveSelf
+            && (leftBehind.Remove(previous) || delivered.Remove(previous)))
+        {
+            SceneObject.Destroy(previous);
+            sensor.myDummyCar = left;
+        }
+        leftBehind.Add(left);
     }
 
     public void CarExitSystem()

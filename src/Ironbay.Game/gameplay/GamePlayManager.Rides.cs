@@ -119,6 +119,9 @@ public partial class GamePlayManager
         }
         trainCam?.SetActive(true);
         spawnerPos = trainCam;
+        // The traffic keeps to the city round the rider, not round the station left behind.
+        if (trafficSpawner != null && trainCam?.GetBehaviourInChildren<Camera>() is { } cab)
+            trafficSpawner.MainCamera = cab;
         if (miniMap != null)
             miniMap.Target = trainCam;
         var hud = GameUIManager.instance.Live();
@@ -203,11 +206,12 @@ public partial class GamePlayManager
     }
 
     // A pickable copy of the ride, just below where the ride was left.
-    private static void LeaveBehind(SceneObject? template, SceneObject? ride)
+    private void LeaveBehind(SceneObject? template, SceneObject? ride)
     {
         if (template == null || ride == null)
             return;
         var copy = SceneObject.Instantiate(template, ride.Position - new Vector3(0f, RidePickableDrop, 0f), ride.Rotation);
         copy.SetActive(true);
+        TakePlaceOfHiddenCopy(copy);
     }
 }

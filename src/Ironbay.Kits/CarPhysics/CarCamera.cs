@@ -72,7 +72,6 @@ public sealed class CarCamera : Behaviour
     public int CanopyMask = Physics.AllLayers;
 
     private Camera? _camera;
-    private float _baseFieldOfView = 60f;
     private float _yaw;
     private float _orbitYaw;
     private float _orbitPitch;
@@ -104,7 +103,7 @@ public sealed class CarCamera : Behaviour
         // The lens may sit on a child (a shake moves it about the arm's end).
         _camera = SceneObject.GetBehaviourInChildren<Camera>(includeInactive: true);
         if (_camera != null)
-            _baseFieldOfView = _camera.FieldOfView;
+            _camera.FieldOfViewWidening = 0f;
         _placed = false;
     }
 
@@ -164,7 +163,7 @@ public sealed class CarCamera : Behaviour
         SceneObject.Position = eye + Shaking(dt, direction);
         SceneObject.LookAt(look);
         if (_camera != null)
-            _camera.FieldOfView = _baseFieldOfView + SpeedFieldOfView * MathUtil.Clamp01(car.Speed / 150f);
+            _camera.FieldOfViewWidening = SpeedFieldOfView * MathUtil.Clamp01(car.Speed / 150f);
     }
 
     /// <summary>A fresh blow to the followed car shakes the view by how hard it was.</summary>

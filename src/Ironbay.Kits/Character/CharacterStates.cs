@@ -22,6 +22,9 @@ public static class CharacterStates
     public const string Shoot = "shoot";
     public const string Shoot1 = "shoot1";
 
+    /// <summary>Sitting in a car's seat, the hands left free for the wheel.</summary>
+    public const string Seated = "seated";
+
     /// <summary>Boolean parameter: the character holds a weapon.</summary>
     public const string IsArmed = "IsArmed";
 

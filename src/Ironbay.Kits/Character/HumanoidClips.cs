@@ -38,7 +38,26 @@ public static class HumanoidClips
         animator.AddState(CharacterStates.ExitCar, GetOut());
         animator.AddState(CharacterStates.Shoot, Shoot(CharacterStates.Shoot, 1.0f));
         animator.AddState(CharacterStates.Shoot1, Shoot(CharacterStates.Shoot1, 1.3f));
+        animator.AddState(CharacterStates.Seated, Seated());
     }
+
+    /// <summary>The pose at the end of getting in, held: thighs level, shins down, arms forward.</summary>
+    private static AnimationClip Seated() => ClipBuilder.Cycle(CharacterStates.Seated, 4f, (k, t, a) =>
+    {
+        float breath = MathF.Sin(a);
+        k.Turn(LeftThigh, t, 88f, 0f, -4f);
+        k.Turn(RightThigh, t, 88f, 0f, 4f);
+        k.Turn(LeftShin, t, -80f);
+        k.Turn(RightShin, t, -80f);
+        k.Turn(Spine, t, 8f - breath);
+        k.Turn(Head, t, -6f + breath, 0f);
+        k.Turn(LeftUpperArm, t, 55f, 0f, -5f);
+        k.Turn(RightUpperArm, t, 55f, 0f, 5f);
+        k.Turn(LeftForeArm, t, 40f);
+        k.Turn(RightForeArm, t, 40f);
+        k.Turn(Hips, t, 0f);
+        k.Place(Hips, t, new Vector3(0f, 0.55f, 0.1f));
+    }, samples: 8);
 
     private static AnimationClip Idle(string name) => ClipBuilder.Cycle(name, 3f, (k, t, a) =>
     {

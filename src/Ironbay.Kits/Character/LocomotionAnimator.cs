@@ -28,6 +28,7 @@ public sealed class LocomotionAnimator : Behaviour
     private string? _lastState;
     private float _blend = 1f;
     private Shooter? _shooter;
+    private GunPose? _gunPose;
 
     // The joints the clips turn; the arms come last so they can be left to an aim.
     private static readonly string[] s_jointPaths =
@@ -57,6 +58,7 @@ public sealed class LocomotionAnimator : Behaviour
         _motor = SceneObject.GetBehaviour<CharacterMotor>();
         _model = SceneObject.Find(HumanoidBuilder.Paths.Model);
         _shooter = SceneObject.GetBehaviour<Shooter>();
+        _gunPose = SceneObject.GetBehaviour<GunPose>();
         _lastFeet = Position.Y;
         _joints = Array.ConvertAll(s_jointPaths, SceneObject.Find);
         _shown = new Quaternion[_joints.Length];
@@ -84,7 +86,7 @@ public sealed class LocomotionAnimator : Behaviour
             // Ease in and out, so the change has no corner at either end.
             float k = _blend * _blend * (3f - 2f * _blend);
             // While aiming the arms belong to the IK pass.
-            int joints = _shooter is { IsAiming: true } or { IsFiring: true } ? FirstArmJoint : _joints.Length;
+            int joints = _shooter is { IsAiming: true } or { IsFiring: true } || _gunPose is { Weight: > 0f } ? FirstArmJoint : _joints.Length;
             for (int i = 0; i < joints; i++)
             {
                 if (_joints[i] is { } joint)

@@ -28,6 +28,11 @@ public sealed class MeleeAI : Behaviour
     private Func<Waypoint, Waypoint, bool>? _mayCross;
     private Waypoint? _kerb;
     private float _waitingSince = float.NaN;
+    private readonly List<Vector3> _route = [];
+    private int _routeAt;
+    private float _nextRoute;
+    private float _nextShortcut;
+    private Vector3 _routedTo;
 
     public WaypointArea? Area { get; set; }
 
@@ -61,6 +66,19 @@ public sealed class MeleeAI : Behaviour
     public int CharacterMask { get; set; } = PhysicsWorld.AllLayers;
 
     public HealthController? Health { get; set; }
+
+    /// <summary>With a router, a walker whose straight way to its waypoint is blocked (a building
+    /// between) goes round along the router's network instead of pushing into the wall.</summary>
+    public WaypointRouter? Router { get; set; }
+
+    /// <summary>Metres within which a target hidden only by other people (crowding round it) still counts as seen.</summary>
+    public float CrowdSightRange { get; set; } = 6f;
+
+    /// <summary>Metres within which a target is always seen (a lamp post between does not hide it).</summary>
+    public float TouchRange { get; set; } = 3f;
+
+    /// <summary>The corners of the route now walked, the goal last; empty without a router.</summary>
+    public IReadOnlyList<Vector3> Route => _route;
 
     public bool IsDead => Health is { IsDead: true };
 
@@ -127,7 +145,11 @@ public sealed class MeleeAI : Behaviour
         _nextLook = Time.GameTime + GameRandom.Range(0, 8) * 0.025f;
     }
 
-    protected override void OnActivated() => _index = -1;
+    protected override void OnActivated()
+    {
+        _index = -1;
+        _route.Clear();
+    }
 
     protected override void OnDeactivated()
     {
@@ -215,6 +237,9 @@ public sealed class MeleeAI : Behaviour
         float distance = to.Length();
         if (distance > SightRange || distance < 1e-3f)
             return false;
+        // A step away, nobody misses someone, whichever way they face and whatever stands between.
+        if (distance < TouchRange)
+            return true;
         var flat = new Vector3(to.X, 0f, to.Z);
         if (flat.LengthSquared() > 1e-4f)
         {
@@ -225,7 +250,10 @@ public sealed class MeleeAI : Behaviour
         var body = SceneObject.GetBehaviour<Rigidbody>();
         if (!Runtime.Current.Physics.Raycast(eye, to, out var hit, distance + 0.5f, ignore: body))
             return false;
-        return hit.SceneObject == other || hit.SceneObject.IsDescendantOf(other);
+        if (hit.SceneObject == other || hit.SceneObject.IsDescendantOf(other))
+            return true;
+        // Someone a few steps away is not lost behind the others crowding round them.
+        return distance < CrowdSightRange && hit.Rigidbody is { IsKinematic: true };
     }
 
     private SceneObject? Tagged(SceneObject obj)
@@ -310,9 +338,41 @@ public sealed class MeleeAI : Behaviour
             }
             _waitingSince = float.NaN;
         }
+        if (Router != null)
+        {
+            var corner = RouteTowards(waypoint.Position);
+            flat = new Vector3(corner.X - Position.X, 0f, corner.Z - Position.Z);
+        }
         float length = flat.Length();
         Steer(length > 1e-4f ? flat / length : Vector3.Zero, WalkSpeed);
     }
+
+    /// <summary>The next corner of the way round to <paramref name="goal"/>: the route is found again
+    /// every few seconds or when the goal has moved off, and a corner is skipped once the one after it
+    /// is in a straight line.</summary>
+    private Vector3 RouteTowards(Vector3 goal)
+    {
+        float now = Time.GameTime;
+        if (now >= _nextRoute || _route.Count == 0 || Vector3.DistanceSquared(goal, _routedTo) > 16f)
+        {
+            Router!.Route(Position, goal, _route);
+            _routeAt = 0;
+            _routedTo = goal;
+            _nextRoute = now + 2f + GameRandom.Range(0, 8) * 0.125f;
+            _nextShortcut = now + 0.5f;
+        }
+        while (_routeAt < _route.Count - 1 && FlatDistance(_route[_routeAt], Position) < 1.5f)
+            _routeAt++;
+        if (now >= _nextShortcut && _routeAt < _route.Count - 1)
+        {
+            _nextShortcut = now + 0.5f;
+            if (Router!.IsClear(Position, _route[_routeAt + 1]))
+                _routeAt++;
+        }
+        return _route.Count > 0 ? _route[_routeAt] : goal;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     /// <summary>The nearest waypoint of the area, to join the path where it stands.</summary>
     private Waypoint? PickStart()

@@ -206,6 +206,7 @@ public sealed partial class CityBuilder
             c.FarClip = 1500f;
             c.Depth = 5;
             c.UsesDrawDistance = true;
+            c.IsPlayerView = true;
         });
         camera.SetActive(false);
         Layout.SkyWheelCamera = camera;

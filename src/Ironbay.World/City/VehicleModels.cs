@@ -21,7 +21,7 @@ public static class VehicleModels
     public static IReadOnlyDictionary<VehicleModel, Action<SceneObject, string>> Builders { get; } =
         new Dictionary<VehicleModel, Action<SceneObject, string>>
         {
-            [VehicleModel.Car] = Car,
+            [VehicleModel.Car] = (root, kind) => Car(root, kind, clearGlass: false),
             [VehicleModel.Bus] = (root, _) => Bus(root),
             [VehicleModel.MonsterTruck] = (root, _) => Monster(root),
             [VehicleModel.Tank] = (root, _) => Tank(root),
@@ -32,33 +32,66 @@ public static class VehicleModels
         }.ToFrozenDictionary();
 
     /// <summary>Builds the model of <paramref name="kind"/> under <paramref name="parent"/> (a live
-    /// object or a template) and returns its root. A tag the catalogue does not know is drawn as a car.</summary>
-    public static SceneObject Build(string kind, SceneObject? parent, string name)
+    /// object or a template) and returns its root. A tag the catalogue does not know is drawn as a car.
+    /// With <paramref name="clearGlass"/> a car's cabin is its roof on four pillars, so whoever sits
+    /// inside is seen through the windows (the car the player drives); otherwise the glass is tinted dark.</summary>
+    public static SceneObject Build(string kind, SceneObject? parent, string name, bool clearGlass = false)
     {
         var root = new SceneObject(name, parent) { Tag = kind };
-        Builders[VehicleCatalogue.Find(kind)?.Model ?? VehicleModel.Car](root, kind);
+        var model = VehicleCatalogue.Find(kind)?.Model ?? VehicleModel.Car;
+        if (model == VehicleModel.Car)
+            Car(root, kind, clearGlass);
+        else
+            Builders[model](root, kind);
         return root;
     }
 
-    private static void Car(SceneObject root, string kind)
+    private static (Color Paint, bool Low, float CabinBack) Style(string kind) => kind switch
     {
-        var (paint, low, cabinBack) = kind switch
-        {
-            GameConfiguration.Lamborghini => (new Color(240, 180, 20), true, 0.2f),
-            GameConfiguration.Bugatti => (new Color(30, 60, 140), true, 0.3f),
-            GameConfiguration.Supra => (new Color(220, 90, 30), true, 0.5f),
-            GameConfiguration.Mustang => (new Color(200, 30, 36), false, 0.6f),
-            GameConfiguration.DodgeChallenger => (new Color(40, 40, 46), false, 0.7f),
-            GameConfiguration.Blade => (new Color(150, 200, 210), true, 0.1f),
-            GameConfiguration.PoliceCar => (new Color(236, 236, 240), false, 0.4f),
-            GameConfiguration.PoliceSUV => (new Color(30, 34, 44), false, 0.9f),
-            _ => (new Color(120, 120, 130), false, 0.5f),
-        };
+        GameConfiguration.Lamborghini => (new Color(240, 180, 20), true, 0.2f),
+        GameConfiguration.Bugatti => (new Color(30, 60, 140), true, 0.3f),
+        GameConfiguration.Supra => (new Color(220, 90, 30), true, 0.5f),
+        GameConfiguration.Mustang => (new Color(200, 30, 36), false, 0.6f),
+        GameConfiguration.DodgeChallenger => (new Color(40, 40, 46), false, 0.7f),
+        GameConfiguration.Blade => (new Color(150, 200, 210), true, 0.1f),
+        GameConfiguration.PoliceCar => (new Color(236, 236, 240), false, 0.4f),
+        GameConfiguration.PoliceSUV => (new Color(30, 34, 44), false, 0.9f),
+        _ => (new Color(120, 120, 130), false, 0.5f),
+    };
+
+    /// <summary>Where a driver's hips sit in a vehicle of <paramref name="kind"/> (model space), and
+    /// where the middle of its steering wheel is; null for a kind nobody is seen driving.</summary>
+    public static (Vector3 Hips, Vector3 Wheel)? DriverSeat(string kind)
+    {
+        if (kind == GameConfiguration.Buggy)
+            return (new Vector3(0f, 1.2f, 0.25f), new Vector3(0f, 1.62f, -0.22f));
+        if (VehicleCatalogue.Find(kind) is not { Entry: VehicleEntry.Door })
+            return null;
+        var (_, low, cabinBack) = Style(kind);
+        var size = SizeOf(kind);
+        float x = -size.X / 2f + 0.55f;
+        float hips = low ? 0.42f : 0.5f;
+        return (new Vector3(x, hips, cabinBack + 0.15f), new Vector3(x, hips + 0.42f, cabinBack - 0.3f));
+    }
+
+    private static void Car(SceneObject root, string kind, bool clearGlass)
+    {
+        var (paint, low, cabinBack) = Style(kind);
         var size = SizeOf(kind);
         float bodyHeight = low ? 0.62f : 0.78f;
         float cabinHeight = kind == GameConfiguration.PoliceSUV ? 0.9f : low ? 0.5f : 0.6f;
         Piece(root, "Body", new Vector3(0, 0.3f + bodyHeight / 2, 0), new Vector3(size.X, bodyHeight, size.Z), paint);
-        Piece(root, "Cabin", new Vector3(0, 0.3f + bodyHeight + cabinHeight / 2, cabinBack), new Vector3(size.X - 0.2f, cabinHeight, size.Z * 0.46f), new Color(44, 56, 74));
+        var cabin = new Vector3(size.X - 0.2f, cabinHeight, size.Z * 0.46f);
+        var cabinAt = new Vector3(0, 0.3f + bodyHeight + cabinHeight / 2, cabinBack);
+        if (!clearGlass)
+            Piece(root, "Cabin", cabinAt, cabin, new Color(44, 56, 74));
+        else
+        {
+            // Pillars at the four corners hold the roof; the glass between them is clear.
+            foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+                Piece(root, "Pillar", cabinAt + new Vector3(sx * (cabin.X / 2 - 0.06f), 0f, sz * (cabin.Z / 2 - 0.06f)), new Vector3(0.08f, cabin.Y, 0.08f), paint.Scaled(0.8f));
+            Piece(root, "Dashboard", new Vector3(0, 0.3f + bodyHeight + 0.06f, cabinBack - cabin.Z / 2 + 0.18f), new Vector3(cabin.X - 0.1f, 0.12f, 0.3f), new Color(30, 30, 34));
+        }
         Piece(root, "Roof", new Vector3(0, 0.31f + bodyHeight + cabinHeight, cabinBack), new Vector3(size.X - 0.3f, 0.06f, size.Z * 0.4f), paint);
         Piece(root, "Headlights", new Vector3(0, 0.3f + bodyHeight * 0.6f, -size.Z / 2 - 0.02f), new Vector3(size.X - 0.3f, 0.14f, 0.05f), new Color(255, 250, 220), new Color(150, 150, 120));
         Piece(root, "Tail lights", new Vector3(0, 0.3f + bodyHeight * 0.6f, size.Z / 2 + 0.02f), new Vector3(size.X - 0.3f, 0.12f, 0.05f), new Color(200, 30, 30), new Color(120, 10, 10));
@@ -145,6 +178,31 @@ public static class VehicleModels
             var wheel = Shapes.Place("Wheel", s_wheel, new Vector3(sx * x, radius, sz * z), new Vector3(radius * 2, width, radius * 2), new Color(26, 26, 28), root, isStatic: false);
             wheel.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         }
+    }
+
+    /// <summary>
+    /// Gathers the wheels of a built model under one "Tyres" object and builds beside it, hidden, the
+    /// set a car shows in water: wide orange floats where the wheels were. Null for a model without
+    /// wheels (the tank runs on tracks).
+    /// </summary>
+    public static (SceneObject Normal, SceneObject UnderWater)? WheelSets(SceneObject model)
+    {
+        var wheels = model.Children.Where(c => c.Name == "Wheel").ToList();
+        if (wheels.Count == 0)
+            return null;
+        var normal = new SceneObject("Tyres", model);
+        var underWater = new SceneObject("Under-water tyres", model);
+        foreach (var wheel in wheels)
+        {
+            wheel.SetParent(normal, keepWorldPlacement: false);
+            var size = wheel.LocalScale;
+            var drum = Shapes.Place("Float", s_wheel, wheel.LocalPosition, new Vector3(size.X * 1.15f, size.Y * 1.8f, size.Z * 1.15f), new Color(240, 120, 30), underWater, isStatic: false);
+            drum.SceneObject.LocalRotation = wheel.LocalRotation;
+            var band = Shapes.Place("Float band", s_wheel, wheel.LocalPosition, new Vector3(size.X * 1.2f, size.Y * 0.5f, size.Z * 1.2f), new Color(245, 245, 240), underWater, isStatic: false);
+            band.SceneObject.LocalRotation = wheel.LocalRotation;
+        }
+        underWater.SetActive(false);
+        return (normal, underWater);
     }
 
     private static void Piece(SceneObject root, string name, Vector3 at, Vector3 size, Color color, Color? glow = null) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Character;
 using Ironbay.Kits.Weapons;
 using Ironbay.World.City;
 
@@ -54,6 +55,9 @@ public static partial class CombatContent
         bazooka.ReloadTime = 1.5f;
         bazooka.ReserveAmmo = 10;
 
+        // The gun comes up to the eye while aiming or firing.
+        if (player.GetBehaviour<GunPose>() == null)
+            player.AddBehaviour<GunPose>();
         // The hands come first, so the muzzles point at the aim before the first shot of a press leaves.
         var input = player.AddBehaviour<WeaponInput>(i => i.aimCamera = aimCamera);
         var controller = player.AddBehaviour<WeaponController>();

@@ -46,7 +46,7 @@ public static partial class CombatContent
             sensor.nodeIndex = layout.WaypointIndex;
         else
             player?.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
-        var police = Police(root, layout, player, stars, canvas);
+        var police = Police(root, layout, player, stars, canvas, area);
         var stopped = Wrecks(layout, root, traffic);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;
         // Far people walk simply; a shot sends those near it running.
@@ -61,7 +61,7 @@ public static partial class CombatContent
         return new CombatPieces(police, crowd, weapons, stopped, detail);
     }
 
-    private static PoliceCrimeSystem Police(SceneObject root, CityLayout layout, SceneObject? player, Image[]? stars, SceneObject? canvas)
+    private static PoliceCrimeSystem Police(SceneObject root, CityLayout layout, SceneObject? player, Image[]? stars, SceneObject? canvas, WaypointArea sidewalks)
     {
         var obj = new SceneObject("PoliceCrimeSystem", root);
         var points = new SceneObject[PoliceSpawnCount];
@@ -80,7 +80,8 @@ public static partial class CombatContent
         var police = obj.AddBehaviour<PoliceCrimeSystem>(p =>
         {
             p.policePos = points;
-            p.policeOfficer = Officer(area);
+            // Out of sight, they come along the sidewalks round the blocks rather than into the walls.
+            p.policeOfficer = Officer(area, new WaypointRouter(sidewalks.Waypoints!, WaypointRouter.LevelRays(Layers.Solid)));
             p.player = player;
             p.crimeStars = stars != null ? LitStars(stars) : [];
             p.wantedText = canvas != null ? WantedLine(canvas) : null;
@@ -94,7 +95,7 @@ public static partial class CombatContent
         return police;
     }
 
-    private static SceneObject Officer(WaypointArea area)
+    private static SceneObject Officer(WaypointArea area, WaypointRouter router)
     {
         var officer = SceneObject.CreateTemplate("Police officer");
         officer.Tag = "Police";
@@ -104,12 +105,16 @@ public static partial class CombatContent
         officer.AddBehaviour<MeleeAI>(ai =>
         {
             ai.Area = area;
+            ai.Router = router;
             ai.AttackOnSight = true;
             ai.TargetTags = [GameConfiguration.Player];
             ai.SightRange = 35f;
             ai.WalkSpeed = 3.4f;
             ai.ChaseSpeed = 5f;
             ai.AttackDamage = 5f;
+            // A baton's reach, and shoulder to shoulder: ten in a ring round the player each get a blow in.
+            ai.AttackRange = 2.4f;
+            ai.PersonalSpace = 0.8f;
             ai.CharacterMask = Layers.AllButWaypoints;
         });
         officer.AddBehaviour<PoliceHandler>();

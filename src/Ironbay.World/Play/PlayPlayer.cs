@@ -19,6 +19,9 @@ public static class PlayPlayer
         Build = 1.08f,
     };
 
+    /// <summary>What the player wears, on foot, at the door and at the wheel.</summary>
+    public static HumanoidOutfit Outfit => s_outfit;
+
     public static ThirdPersonController Build(CityLayout layout, SceneObject onFootRoot, GameUIManager hud, out OrbitCamera camera)
     {
         var obj = new SceneObject("Player", onFootRoot) { Position = layout.PlayerStart.Position, Rotation = layout.PlayerStart.Rotation, Tag = GameConfiguration.Player };
@@ -56,6 +59,8 @@ public static class PlayPlayer
             o.Target = obj;
             o.Yaw = -MathF.Atan2(-facing.X, -facing.Z) * 180f / MathF.PI;
             o.CollisionMask = Layers.Solid;
+            // Over the right shoulder, so the aim mark in the middle of the view sits clear of the head.
+            o.ShoulderOffset = 0.65f;
         });
         controller.Camera = camera;
         return controller;
@@ -74,6 +79,7 @@ public static class PlayPlayer
             c.NearClip = nearClip;
             c.FarClip = GamePlayScene.DrawDistance();
             c.UsesDrawDistance = true;
+            c.IsPlayerView = true;
         });
         lens.AddBehaviour<CameraShake>();
         lens.AddBehaviour<CameraFarAdjust>();

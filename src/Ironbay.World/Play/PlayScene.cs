@@ -88,6 +88,7 @@ public static class PlayScene
         // The crowd's root, brought back with the city when the player comes in from the off-road.
         manager.NPCThings = combat.Civilians.spawnerhub;
         CombatContent.BreakableDriven(manager.cars);
+        WatchCameras.Build(layout);
         // The player's car is in the traffic's way like any other, and is gone round when left standing;
         // people near it run when it comes at them, and it is where the crowd keeps its detail.
         foreach (var entry in manager.cars)

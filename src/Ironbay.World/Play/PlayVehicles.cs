@@ -41,7 +41,9 @@ public static class PlayVehicles
             CarSounds.Give(controller, limits);
             var car = controller.SceneObject;
             car.Tag = kind;
-            VehicleModels.Build(kind, controller.Visual, "Model");
+            // Clear glass and the player at the wheel, hands on it.
+            VehicleModels.Build(kind, controller.Visual, "Model", clearGlass: true);
+            PlayDriver.Seat(controller.Visual, kind, PlayPlayer.Outfit);
             var size = VehicleModels.SizeOf(kind);
             var lights = new SceneObject("Brake lights", controller.Visual);
             foreach (float x in new[] { -0.35f, 0.35f })
@@ -84,7 +86,7 @@ public static class PlayVehicles
         foreach (var kind in DoorCars)
         {
             var model = new SceneObject("Rig " + kind, rig);
-            VehicleModels.Build(kind, model, "Body");
+            VehicleModels.Build(kind, model, "Body", clearGlass: true);
             var size = VehicleModels.SizeOf(kind);
             float side = -size.X / 2f;
             // The door swings out about its front edge.
@@ -147,6 +149,8 @@ public static class PlayVehicles
                 continue;
             template.AddBehaviour<DamageHandler>(d => d.carType = DamageHandler.CarType.Spawn);
             template.AddBehaviour<Rigidbody>(b => b.Mass = 1400f);
+            // It falls onto its wheels, then stands as a prop without a body of its own.
+            template.AddBehaviour<CarSpawnHandler>();
             if (DoorCars.Contains(kind))
                 DoorVolume(template, kind);
             else

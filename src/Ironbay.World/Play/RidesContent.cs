@@ -86,6 +86,7 @@ public static class RidesContent
             c.FarClip = 2200f;
             c.Depth = 5;
             c.UsesDrawDistance = true;
+            c.IsPlayerView = true;
         });
         camera.AddBehaviour<AudioListener>();
         camera.AddBehaviour<HelicopterCamera>(c =>
@@ -233,6 +234,7 @@ public static class RidesContent
                 c.FarClip = 2200f;
                 c.Depth = 5;
                 c.UsesDrawDistance = true;
+                c.IsPlayerView = true;
             });
             cam.AddBehaviour<AudioListener>();
             return cam;
@@ -240,7 +242,8 @@ public static class RidesContent
         var views = new List<SceneObject>
         {
             TrainCamera("Chase", new Vector3(0f, 9f, 26f), new Vector3(0f, 2f, -20f)),
-            TrainCamera("Cab", new Vector3(0f, 3.4f, -4.5f), new Vector3(0f, 3f, -40f)),
+            // At the nose, just clear of the engine's front, where the driver looks down the line.
+            TrainCamera("Cab", new Vector3(0f, 3.2f, -8.05f), new Vector3(0f, 2.6f, -40f)),
             TrainCamera("Side", new Vector3(-16f, 5f, -12f), new Vector3(0f, 2f, 4f)),
         };
         views[1].SetActive(false);
@@ -447,8 +450,11 @@ public static class RidesContent
             // The driver's head: a car driven into the sea gives the under-water look as well.
             if (manager.carCam?.GetBehaviourInChildren<Camera>(includeInactive: true) is { } lens)
                 PlayPlayer.UnderWaterSensor(entry.car, new Vector3(-0.35f, 1.15f, 0f), lens);
+            var wheels = entry.car.FindDescendant("Model") is { } model ? VehicleModels.WheelSets(model) : null;
             entry.car.AddBehaviour<CarSensor>(s =>
             {
+                s.normalTyres = wheels?.Normal;
+                s.underWaterTyres = wheels?.UnderWater;
                 s.radius = 40;
                 s.mask = Layers.WaypointsOnly;
                 s.nodeIndex = layout.WaypointIndex;

@@ -137,6 +137,30 @@ public class CarCameraTests
         Assert.True(camera.SceneObject.Position.Z > car.SceneObject.Position.Z + 5f);
     }
 
+    [Fact]
+    public void AtSpeed_TheViewWidensOnTopOfTheFieldOfViewSet_WhichStaysAsSet()
+    {
+        using var rt = new Runtime();
+        Flat(4000f);
+        var car = Car("Sports", new Vector3(0f, 0.05f, 0f));
+        var camera = Follow(car);
+        camera.SpeedFieldOfView = 10f;
+        var lens = camera.SceneObject.GetBehaviour<Camera>()!;
+        rt.Step(0.5);
+        Assert.Equal(0f, lens.FieldOfViewWidening, 0.5f);
+
+        car.Throttle = 1f;
+        rt.Step(4.0);
+        // The player's setting is written over the field of view before each drawn frame: the widening must not ride on it.
+        lens.FieldOfView = 90f;
+        rt.StepFrames(1);
+        Assert.Equal(90f, lens.FieldOfView);
+        float expected = 10f * Math.Clamp(car.Speed / 150f, 0f, 1f);
+        Assert.True(expected > 3f, $"{car.Speed} km/h");
+        Assert.Equal(expected, lens.FieldOfViewWidening, 0.3f);
+        Assert.Equal(90f + lens.FieldOfViewWidening, lens.DrawnFieldOfView);
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]

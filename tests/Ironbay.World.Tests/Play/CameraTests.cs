@@ -68,4 +68,33 @@ public sealed class CameraTests
             Assert.Equal(shortView, camera.FarClip == CameraFarAdjust.ShortFarClip);
         }
     }
+
+    [Fact]
+    public void EveryViewThePlayerPlaysThrough_TakesTheFieldOfViewAndDrawDistanceSettings()
+    {
+        using var play = new PlayWiring();
+        var cameras = play.Runtime.Objects.Where(o => !o.IsTemplate).Select(o => o.GetBehaviour<Camera>()).OfType<Camera>().ToList();
+        var playing = new[] { play.Manager.TPSCam!, play.Manager.carCam! }.Select(r => r.GetBehaviourInChildren<Camera>(includeInactive: true)!)
+            .Concat(cameras.Where(c => c.SceneObject.Name is "Helicopter camera" or "Sky wheel camera" || c.SceneObject.Parent?.Name == "Train cameras"))
+            .ToList();
+        Assert.True(playing.Count >= 6, $"{playing.Count} play views found");
+        Assert.All(playing, c => Assert.True(c.IsPlayerView, c.SceneObject.Name));
+        // The set pieces keep their own framing.
+        Assert.False(Assert.Single(cameras, c => c.SceneObject.Name == "Cut scene camera").IsPlayerView);
+    }
+
+    [Fact]
+    public void TheHelipadCameras_TurnToFollowThePlayer_OnceTheirDelayHasPassed()
+    {
+        using var play = new PlayWiring();
+        var heads = play.Runtime.Objects.Where(o => o.Name == "Camera head" && o.GetBehaviour<DelayedLookAtTarget>() != null).ToList();
+        Assert.NotEmpty(heads);
+        play.Runtime.Step(6);
+        var player = play.Manager.player!;
+        foreach (var head in heads)
+        {
+            var to = Vector3.Normalize(player.Position - head.Position);
+            Assert.True(Vector3.Dot(head.Forward, to) > 0.98f, $"{head.Parent!.Name} looks {head.Forward}, the player is {to}");
+        }
+    }
 }
