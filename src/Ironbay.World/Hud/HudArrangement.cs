@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ironbay.Engine;
+using Ironbay.Game;
+
+namespace Ironbay.World;
+
+/// <summary>
+/// Keeps the HUD's moving parts clear of each other as the screen and the HUD size change: the
+/// first-time hint goes under whatever shows at the top centre and wraps to its width, the canvases
+/// of the controls on foot and at the wheel grow with the HUD, and the notice band sits above the
+/// bottom row of buttons however large they are.
+/// </summary>
+public sealed class HudArrangement : Behaviour
+{
+    /// <summary>The least canvas, in HUD units, the layout needs with every element up at once: the
+    /// left column (minimap, health, mission goal, the gun button, the bottom row) and the centre
+    /// (an offer, the hint under it, a three-line subtitle over the prompts) hold a larger HUD size
+    /// at 125 % on a 16:9 screen.</summary>
+    public static readonly Vector2 LeastCanvas = new(1024, 576);
+
+    private const float Gap = 8f;
+    private const float HintPadding = 14f;
+    private const float HintLineHeight = 1.2f;
+
+    public HudPieces? pieces;
+
+    private readonly List<Canvas> _following = [];
+    private string _hintFrom = "";
+    private string _hintWrapped = "";
+
+    /// <summary>The subtitle line, which sits above whatever rises from the bottom edge under it.</summary>
+    public SubtitleBoard? subtitles;
+
+    private readonly List<UIElement> _elements = [];
+
+    protected override void OnFrame()
+    {
+        FollowTheHud();
+        if (GetBehaviour<Canvas>() is not { } canvas)
+            return;
+        float scale = canvas.Scale;
+        Collect(canvas);
+        // The notice band sits above what rises from the bottom edge under it, and the subtitle line
+        // above both; the line narrows to pass between the controls in the bottom corners.
+        float band = HudLayout.PromptBottom + HudLayout.PromptHeight;
+        var notice = Runtime.Current.Notices.Current;
+        if (notice is { Length: > 0 })
+            band = Reach(canvas, NoticeBanner.Width(notice) / scale);
+        Runtime.Current.Notices.BandBottom = (band + Gap) * scale;
+        if (subtitles == null)
+            return;
+        float width = SubtitleBoard.Width / scale;
+        float bottom = Reach(canvas, width);
+        if (notice is { Length: > 0 })
+            bottom = MathF.Max(bottom, band + Gap + NoticeBanner.Height / scale);
+        float half = width / 2f;
+        var room = canvas.Rect;
+        foreach (var e in _elements)
+        {
+            var r = e.Rect;
+            if (!FromTheBottom(e, room) || r.Y > room.Height - bottom + Gap)
+                continue;
+            if (r.X >= room.Width / 2f)
+                half = MathF.Min(half, r.X - room.Width / 2f - Gap);
+            else if (r.Right <= room.Width / 2f)
+                half = MathF.Min(half, room.Width / 2f - r.Right - Gap);
+        }
+        subtitles.clearance = bottom;
+        subtitles.wideClearance = MathF.Max(bottom, Reach(canvas, room.Width));
+        subtitles.widthLimit = MathF.Max(160f, 2f * half * scale);
+    }
+
+    protected override void OnLateFrame() => PlaceHint();
+
+    // The HUD's elements and those of the control canvases now showing.
+    private void Collect(Canvas canvas)
+    {
+        _elements.Clear();
+        canvas.CollectElements(_elements);
+        foreach (var obj in pieces?.Hud.controlCanvases ?? [])
+        {
+            if (obj.ActiveInHierarchy && obj.GetBehaviour<Canvas>() is { } c)
+                c.CollectElements(_elements);
+        }
+    }
+
+    // A control anchored to the bottom edge in the lower half: a prompt, a pedal, the speedometer.
+    private static bool FromTheBottom(UIElement e, UIRect room) =>
+        e is Button or Panel or Image && e.AnchorMin.Y >= 1f && e.Rect.Y > room.Height * 0.4f;
+
+    // How high the controls anchored to the bottom edge reach under a centred span this wide, in
+    // HUD units.
+    private float Reach(Canvas canvas, float width)
+    {
+        var room = canvas.Rect;
+        float left = (room.Width - width) / 2f, right = (room.Width + width) / 2f;
+        float reach = HudLayout.PromptBottom + HudLayout.PromptHeight;
+        foreach (var e in _elements)
+        {
+            var r = e.Rect;
+            if (FromTheBottom(e, room) && r.Right > left && r.X < right && r.Bottom > room.Height - 100f)
+                reach = MathF.Max(reach, room.Height - r.Y);
+        }
+        return reach;
+    }
+
+    // The controls on foot and at the wheel live on canvases of their own (they come and go with
+    // their control roots) and grow with the HUD like the rest of it.
+    private void FollowTheHud()
+    {
+        if (pieces == null || GetBehaviour<Canvas>() is not { } hud)
+            return;
+        foreach (var obj in pieces.Hud.controlCanvases)
+        {
+            if (obj.GetBehaviour<Canvas>() is { } c && !_following.Contains(c))
+            {
+                c.FollowsInterfaceScale = true;
+                c.LayoutSize = hud.LayoutSize;
+                _following.Add(c);
+            }
+        }
+    }
+
+    // Under the lowest of what shows at the top centre (the offer, the mission counters and the
+    // leave button, the row of buttons at the top right), wrapped to its width.
+    private void PlaceHint()
+    {
+        if (pieces?.HintPanel?.GetBehaviour<Panel>() is not { } plate || pieces.HintLine is not { } line || !plate.SceneObject.ActiveInHierarchy)
+            return;
+        var hud = pieces.Hud;
+
+        float top = 0f;
+        foreach (var above in new[] { hud.missionStart, hud.carLeft, hud.enemyLeft, hud.leaveMission, hud.exit })
+        {
+            if (above?.GetBehaviour<UIElement>() is { } e && above.ActiveInHierarchy)
+                top = MathF.Max(top, e.Rect.Bottom);
+        }
+        string words = line.Content;
+        if (words != _hintWrapped)
+        {
+            if (words != _hintFrom)
+            {
+                int perLine = Math.Max(12, (int)((HudLayout.HintWidth - 2 * HintPadding) / (line.FontSize * 0.5f)));
+                _hintFrom = words;
+                _hintWrapped = SubtitleBoard.Wrap(words, perLine);
+            }
+            line.Content = _hintWrapped;
+        }
+        int lines = 1 + _hintWrapped.AsSpan().Count('\n');
+        float height = lines * line.FontSize * HintLineHeight + 2 * HintPadding;
+        plate.Size = new Vector2(HudLayout.HintWidth, height);
+        plate.AnchoredPosition = new Vector2(0f, top + Gap);
+        line.Size = new Vector2(HudLayout.HintWidth - 2 * HintPadding, height - 2 * HintPadding);
+
+        // The phone's list, or a subtitle with no room left under the hint, is what the player reads
+        // now: the hint waits behind it.
+        bool waits = hud.phoneUI?.ActiveInHierarchy ?? false;
+        if (subtitles?.backing is { } sub && sub.SceneObject.ActiveInHierarchy && GetBehaviour<Canvas>() is { } canvas)
+        {
+            var h = plate.Rect;
+            var r = sub.Rect;
+            float scale = canvas.Scale;
+            waits |= r.X / scale < h.Right && r.Right / scale > h.X && r.Y / scale < h.Bottom && r.Bottom / scale > h.Y;
+        }
+        plate.Enabled = line.Enabled = !waits;
+    }
+}
