@@ -77,6 +77,7 @@ public static class HudLayout
         hud.miniMapPanel = MiniMap(canvasObj, mapTexture, out var mapRenderer);
         hud.mapRenderer = mapRenderer;
         HealthBar(canvasObj);
+        Coin(canvasObj);
         var stars = Stars(canvasObj, out var starImages);
         hud.stars = stars;
         TopRight(canvasObj, hud);
@@ -196,6 +197,17 @@ public static class HudLayout
             b.number = number;
             b.fullWidth = track;
         });
+    }
+
+    // Beside the health bar: flashes when something the player broke pays out.
+    private static SceneObject Coin(SceneObject canvas)
+    {
+        var coin = UiKit.Image("CoinsImage", canvas, HudArt.Coin(), s_topLeft, new Vector2(24 + HealthBarWidth + 8, 248), new Vector2(40, 40), Color.White);
+        coin.Pivot = new Vector2(0.5f, 0.5f);
+        coin.AnchoredPosition += new Vector2(20, 20);
+        coin.SceneObject.AddBehaviour<CoinFlash>(f => f.image = coin);
+        coin.SceneObject.SetActive(false);
+        return coin.SceneObject;
     }
 
     private static SceneObject Stars(SceneObject canvas, out Image[] images)
