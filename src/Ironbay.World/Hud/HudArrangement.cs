@@ -12,11 +12,9 @@ namespace Ironbay.World;
 /// </summary>
 public sealed class HudArrangement : Behaviour
 {
-    /// <summary>The least canvas, in HUD units, the layout needs with every element up at once: the
-    /// left column (minimap, health, mission goal, the gun button, the bottom row) and the centre
-    /// (an offer, the hint under it, a three-line subtitle over the prompts) hold a larger HUD size
-    /// at 125 % on a 16:9 screen.</summary>
-    public static readonly Vector2 LeastCanvas = new(1024, 576);
+    /// <summary>The least canvas, in HUD units, the HUD is laid out for: its tighter plan
+    /// (<see cref="HudCompact"/>) fits 640 × 360, which is 200 % on a 16:9 screen.</summary>
+    public static readonly Vector2 LeastCanvas = new(640, 360);
 
     private const float Gap = 8f;
     private const float HintPadding = 14f;
@@ -33,44 +31,96 @@ public sealed class HudArrangement : Behaviour
 
     private readonly List<UIElement> _elements = [];
 
+    private HudCompact? _compact;
+    private int _compactCanvases = -1;
+
+    /// <summary>True while the HUD is in its tighter plan for large sizes.</summary>
+    public bool Compact => _compact?.On ?? false;
+
     protected override void OnFrame()
     {
         FollowTheHud();
-        if (GetBehaviour<Canvas>() is not { } canvas)
+        if (GetBehaviour<Canvas>() is not { } canvas || pieces == null)
             return;
         float scale = canvas.Scale;
+        Arrange(canvas);
         Collect(canvas);
         // The notice band sits above what rises from the bottom edge under it, and the subtitle line
         // above both; the line narrows to pass between the controls in the bottom corners.
-        float band = HudLayout.PromptBottom + HudLayout.PromptHeight;
+        float band = Compact ? HudCompact.PromptInRow + HudCompact.PromptHeight : HudLayout.PromptBottom + HudLayout.PromptHeight;
         var notice = Runtime.Current.Notices.Current;
         if (notice is { Length: > 0 })
             band = Reach(canvas, NoticeBanner.Width(notice) / scale);
-        Runtime.Current.Notices.BandBottom = (band + Gap) * scale;
+        // Under a card that dims the HUD the band goes down to the bottom edge, below the card.
+        var hud = pieces.Hud;
+        bool carded = hud.IsPaused || new[] { hud.revivePanel, hud.missionFail, hud.exitConfirm }.Any(c => c?.ActiveInHierarchy ?? false);
+        Runtime.Current.Notices.BandBottom = carded ? Gap : (band + Gap) * scale;
+        // The lines added over the HUD after its cards wait under a card, as the rest does.
+        foreach (var line in new[] { "Ammo", "Wanted reason" })
+        {
+            if (hud.SceneObject.FindDescendant(line)?.GetBehaviour<Text>() is { } text)
+                text.Enabled = !carded;
+        }
         if (subtitles == null)
             return;
         float width = SubtitleBoard.Width / scale;
-        float bottom = Reach(canvas, width);
-        if (notice is { Length: > 0 })
-            bottom = MathF.Max(bottom, band + Gap + NoticeBanner.Height / scale);
-        float half = width / 2f;
-        var room = canvas.Rect;
-        foreach (var e in _elements)
+        float least = notice is { Length: > 0 } ? band + Gap + NoticeBanner.Height / scale : 0f;
+        float bottom = MathF.Max(least, Reach(canvas, width));
+        float half = HalfBetween(canvas, width / 2f, bottom);
+        // Narrowed, the line may pass over a corner control it was above: it goes down between them.
+        if (half < width / 2f)
         {
-            var r = e.Rect;
-            if (!FromTheBottom(e, room) || r.Y > room.Height - bottom + Gap)
-                continue;
-            if (r.X >= room.Width / 2f)
-                half = MathF.Min(half, r.X - room.Width / 2f - Gap);
-            else if (r.Right <= room.Width / 2f)
-                half = MathF.Min(half, room.Width / 2f - r.Right - Gap);
+            bottom = MathF.Max(least, Reach(canvas, 2f * half));
+            half = HalfBetween(canvas, half, bottom);
         }
+        var room = canvas.Rect;
         subtitles.clearance = bottom;
         subtitles.wideClearance = MathF.Max(bottom, Reach(canvas, room.Width));
         subtitles.widthLimit = MathF.Max(160f, 2f * half * scale);
     }
 
     protected override void OnLateFrame() => PlaceHint();
+
+    // The plan for the canvas's height, and the prompts in the bottom row or above it: on foot the
+    // row holds sprint and the phone, at the wheel the middle of it is free.
+    private void Arrange(Canvas canvas)
+    {
+        _compact ??= new HudCompact(pieces!);
+        bool compact = canvas.Rect.Height < HudCompact.Below;
+        var canvases = pieces!.Hud.controlCanvases;
+        if (compact != _compact.On || (compact && canvases.Count != _compactCanvases))
+        {
+            _compact.Apply(compact, canvases);
+            _compactCanvases = canvases.Count;
+        }
+        if (!compact)
+            return;
+        bool onFoot = pieces.Hud.sprint?.ActiveInHierarchy ?? false;
+        float y = onFoot ? HudCompact.PromptAbove : HudCompact.PromptInRow;
+        foreach (var prompt in HudCompact.Prompts(pieces.Hud))
+        {
+            if (prompt.GetBehaviour<UIElement>() is { } e)
+                e.AnchoredPosition = new Vector2(0f, -y);
+        }
+    }
+
+    // Half the widest centred span a line whose bottom is this high passes between the controls
+    // rising from the bottom corners.
+    private float HalfBetween(Canvas canvas, float half, float bottom)
+    {
+        var room = canvas.Rect;
+        foreach (var e in _elements)
+        {
+            var r = e.Rect;
+            if (!FromTheBottom(e, room) || r.Y >= room.Height - bottom - 1f)
+                continue;
+            if (r.X >= room.Width / 2f)
+                half = MathF.Min(half, r.X - room.Width / 2f - Gap);
+            else if (r.Right <= room.Width / 2f)
+                half = MathF.Min(half, room.Width / 2f - r.Right - Gap);
+        }
+        return half;
+    }
 
     // The HUD's elements and those of the control canvases now showing.
     private void Collect(Canvas canvas)
@@ -94,7 +144,7 @@ public sealed class HudArrangement : Behaviour
     {
         var room = canvas.Rect;
         float left = (room.Width - width) / 2f, right = (room.Width + width) / 2f;
-        float reach = HudLayout.PromptBottom + HudLayout.PromptHeight;
+        float reach = Compact ? HudCompact.PromptInRow + HudCompact.PromptHeight : HudLayout.PromptBottom + HudLayout.PromptHeight;
         foreach (var e in _elements)
         {
             var r = e.Rect;
@@ -130,7 +180,7 @@ public sealed class HudArrangement : Behaviour
         var hud = pieces.Hud;
 
         float top = 0f;
-        foreach (var above in new[] { hud.missionStart, hud.carLeft, hud.enemyLeft, hud.leaveMission, hud.exit })
+        foreach (var above in new[] { hud.missionStart, hud.carLeft, hud.enemyLeft, hud.leaveMission, hud.exit, Compact ? pieces.Goal?.Panel : null })
         {
             if (above?.GetBehaviour<UIElement>() is { } e && above.ActiveInHierarchy)
                 top = MathF.Max(top, e.Rect.Bottom);
@@ -140,7 +190,8 @@ public sealed class HudArrangement : Behaviour
         {
             if (words != _hintFrom)
             {
-                int perLine = Math.Max(12, (int)((HudLayout.HintWidth - 2 * HintPadding) / (line.FontSize * 0.5f)));
+                float wrapAt = Compact ? HudCompact.ColumnWidth : HudLayout.HintWidth;
+                int perLine = Math.Max(12, (int)((wrapAt - 2 * HintPadding) / (line.FontSize * 0.5f)));
                 _hintFrom = words;
                 _hintWrapped = SubtitleBoard.Wrap(words, perLine);
             }
@@ -148,9 +199,13 @@ public sealed class HudArrangement : Behaviour
         }
         int lines = 1 + _hintWrapped.AsSpan().Count('\n');
         float height = lines * line.FontSize * HintLineHeight + 2 * HintPadding;
-        plate.Size = new Vector2(HudLayout.HintWidth, height);
-        plate.AnchoredPosition = new Vector2(0f, top + Gap);
-        line.Size = new Vector2(HudLayout.HintWidth - 2 * HintPadding, height - 2 * HintPadding);
+        // In the tighter plan it heads the top centre column, under what the column shows.
+        float width = Compact ? HudCompact.ColumnWidth : HudLayout.HintWidth;
+        if (Compact)
+            plate.Anchor(Vector2.Zero, new Vector2(HudCompact.ColumnX, top + Gap), new Vector2(width, height), pivot: Vector2.Zero);
+        else
+            plate.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, top + Gap), new Vector2(width, height), pivot: new Vector2(0.5f, 0f));
+        line.Size = new Vector2(width - 2 * HintPadding, height - 2 * HintPadding);
 
         // The phone's list, or a subtitle with no room left under the hint, is what the player reads
         // now: the hint waits behind it.
@@ -161,6 +216,19 @@ public sealed class HudArrangement : Behaviour
             var r = sub.Rect;
             float scale = canvas.Scale;
             waits |= r.X / scale < h.Right && r.Right / scale > h.X && r.Y / scale < h.Bottom && r.Bottom / scale > h.Y;
+        }
+        // In the tighter plan anything else there comes first too: the prompts, the phone's list.
+        if (Compact)
+        {
+            var h = plate.Rect;
+            foreach (var e in _elements)
+            {
+                if (e.SceneObject == plate.SceneObject || e.SceneObject.IsDescendantOf(plate.SceneObject) || !e.IsActiveAndEnabled
+                    || e is not (Button or Panel) || e.Canvas?.Rect is not { } room || e.Rect.Width >= room.Width * 0.9f)
+                    continue;
+                var r = e.Rect;
+                waits |= r.X < h.Right && r.Right > h.X && r.Y < h.Bottom && r.Bottom > h.Y;
+            }
         }
         plate.Enabled = line.Enabled = !waits;
     }

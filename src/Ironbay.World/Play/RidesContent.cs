@@ -374,8 +374,9 @@ public static class RidesContent
             {
                 a.AddState(GamePlayManager.NitroFillState, new AnimationClip(GamePlayManager.NitroFillState)
                 {
-                    Tracks = [new FloatTrack("NitroFill", [0f, GamePlayManager.NosBoostSeconds], [180f, 0f], (bar, width) =>
-                        bar.GetBehaviour<Image>()!.Size = new Vector2(width, 6f))],
+                    // The share of the button's own width, which the HUD size may change.
+                    Tracks = [new FloatTrack("NitroFill", [0f, GamePlayManager.NosBoostSeconds], [1f, 0f], (bar, share) =>
+                        bar.GetBehaviour<Image>()!.Size = new Vector2(share * (bar.Parent?.GetBehaviour<UIElement>()?.Size.X ?? 180f), 6f))],
                 });
                 a.Enabled = false;
             });
