@@ -77,8 +77,9 @@ public sealed class HudCompact
 
         // The top right: buttons, stars, the wanted line.
         Put(Child(root, "Pause"), s_topRight, new(-M, M), new(44, 44), font: 20);
-        Put(Child(root, "SoundOn"), s_topRight, new(-M - 50, M), new(84, 44), font: 15);
-        Put(Child(root, "Exit"), s_topRight, new(-M - 140, M), new(72, 44), font: 16);
+        // The top centre column ends where MENU begins.
+        Put(Child(root, "SoundOn"), s_topRight, new(-M - 50, M), new(96, 44), font: 15);
+        Put(Child(root, "Exit"), s_topRight, new(-M - 152, M), new(72, 44), font: 16);
         if (hud.stars?.GetBehaviour<UIElement>() is { } stars)
         {
             // Under the pause key's badge.
@@ -145,8 +146,9 @@ public sealed class HudCompact
 
         foreach (var canvas in controlCanvases)
         {
-            Put(Child(canvas, "Melee"), s_bottomLeft, new(M, -M - 44 - 8), new(120, 40), font: 16);
-            Put(Child(canvas, "Arm"), s_bottomLeft, new(M, -M - 44 - 8), new(120, 40), font: 16);
+            // Wide enough for the word beside its key badge ("Q / Wheel").
+            Put(Child(canvas, "Melee"), s_bottomLeft, new(M, -M - 44 - 8), new(162, 40), font: 16);
+            Put(Child(canvas, "Arm"), s_bottomLeft, new(M, -M - 44 - 8), new(162, 40), font: 16);
             CarControls(canvas);
         }
         Train(Child(root, "TrainControls")?.SceneObject);
@@ -168,13 +170,13 @@ public sealed class HudCompact
     {
         var buttons = phone.SceneObject.Children.Where(c => c.Name.StartsWith("Deliver", StringComparison.Ordinal)).ToList();
         int rows = (buttons.Count + 4) / 5;
-        Put(phone, s_bottomRight, new(-M, -M - 44 - 8), new(480, 30 + rows * 28), pivot: s_bottomRight);
+        Put(phone, s_bottomRight, new(-M, -M - 44 - 8), new(452, 30 + rows * 28), pivot: s_bottomRight);
         Put(Child(phone.SceneObject, "Title"), s_topLeft, new(12, 4), new(120, 22), pivot: s_topLeft, font: 15);
         Put(Child(phone.SceneObject, "Hint"), s_topRight, new(-12, 6), new(240, 18), pivot: s_topRight, font: 11);
         for (int i = 0; i < buttons.Count; i++)
         {
             if (buttons[i].GetBehaviour<UIElement>() is { } b)
-                Put(b, s_topLeft, new(8 + i % 5 * 93, 28 + i / 5 * 28), new(90, 25), pivot: s_topLeft, font: 10);
+                Put(b, s_topLeft, new(8 + i % 5 * 88, 28 + i / 5 * 28), new(85, 25), pivot: s_topLeft, font: 10);
         }
     }
 
