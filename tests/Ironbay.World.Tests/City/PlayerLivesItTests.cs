@@ -309,8 +309,12 @@ public sealed class PlayerLivesItTests
         Assert.False(coin.ActiveInHierarchy);
 
         Assert.True(vehicle.IsInvoking(nameof(DamageHandler.Respawn)));
+        var smoke = vehicle.smoke!;
+        Assert.True(smoke.ActiveSelf);
         play.Runtime.Step(DamageManager.TrafficReturnDelay + 0.2);
         Assert.True(car.ActiveSelf);
+        // Back whole: no smoke of the wreck it was.
+        Assert.False(smoke.ActiveInHierarchy);
         Assert.Equal(DamageHandler.FullHealth, vehicle.health);
         Assert.Equal(DamageHandler.FullHealth, hitPoints.HP);
         Assert.Equal(full, bar.LocalScale.X, 3);
