@@ -87,11 +87,13 @@ public sealed class HudArrangement : Behaviour
     {
         _compact ??= new HudCompact(pieces!);
         bool compact = canvas.Rect.Height < HudCompact.Below;
+        // Placed again when a control canvas or the phone's list (rebuilt as the scene binds) changes.
         var canvases = pieces!.Hud.controlCanvases;
-        if (compact != _compact.On || (compact && canvases.Count != _compactCanvases))
+        int built = canvases.Count * 1000 + (pieces.Hud.phoneUI?.Children.Count ?? 0);
+        if (compact != _compact.On || (compact && built != _compactCanvases))
         {
             _compact.Apply(compact, canvases);
-            _compactCanvases = canvases.Count;
+            _compactCanvases = built;
         }
         if (!compact)
             return;
