@@ -56,10 +56,11 @@ public sealed class HudArrangement : Behaviour
         bool carded = hud.IsPaused || new[] { hud.revivePanel, hud.missionFail, hud.exitConfirm }.Any(c => c?.ActiveInHierarchy ?? false);
         Runtime.Current.Notices.BandBottom = carded ? Gap : (band + Gap) * scale;
         // The lines added over the HUD after its cards wait under a card, as the rest does.
-        foreach (var line in new[] { "Ammo", "Wanted reason" })
+        _afterCards ??= [.. new[] { "Ammo", "Wanted reason" }.Select(n => hud.SceneObject.FindDescendant(n)?.GetBehaviour<Text>())];
+        foreach (var text in _afterCards)
         {
-            if (hud.SceneObject.FindDescendant(line)?.GetBehaviour<Text>() is { } text)
-                text.Enabled = !carded;
+            if (text.Live() is { } t)
+                t.Enabled = !carded;
         }
         if (subtitles == null)
             return;
@@ -79,7 +80,37 @@ public sealed class HudArrangement : Behaviour
         subtitles.widthLimit = MathF.Max(160f, 2f * half * scale);
     }
 
-    protected override void OnLateFrame() => PlaceHint();
+    protected override void OnLateFrame()
+    {
+        PlaceHint();
+        ShortWantedLine();
+    }
+
+    private string? _wantedFull;
+    private Text? _wanted;
+    private Text?[]? _afterCards;
+
+    // The wanted line says why, then how to lose them. In the tighter plan its corner holds one line:
+    // the reason stays, the advice goes until the HUD is small again.
+    private void ShortWantedLine()
+    {
+        _wanted ??= pieces?.Hud.SceneObject.FindDescendant("Wanted reason")?.GetBehaviour<Text>();
+        if (_wanted.Live() is not { } line)
+            return;
+        string words = line.Content;
+        int cut = words.IndexOf('\n');
+        if (Compact && cut > 0)
+        {
+            _wantedFull = words;
+            line.Content = words[..cut];
+        }
+        else if (!Compact && _wantedFull != null)
+        {
+            if (_wantedFull.StartsWith(words, StringComparison.Ordinal) && words.Length > 0)
+                line.Content = _wantedFull;
+            _wantedFull = null;
+        }
+    }
 
     // The plan for the canvas's height, and the prompts in the bottom row or above it: on foot the
     // row holds sprint and the phone, at the wheel the middle of it is free.

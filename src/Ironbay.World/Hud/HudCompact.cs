@@ -212,11 +212,12 @@ public sealed class HudCompact
         Put(Child(train, "TrainBrake"), s_bottomRight, new(-M - 108, -M - 56), new(100, 40), font: 15);
         if (Child(train, "TrainSliders") is { } plate)
         {
-            Put(plate, s_bottomRight, new(-M, -M - 104), new(110, 98), pivot: s_bottomRight);
+            // Between the wanted line above and the buttons below.
+            Put(plate, s_bottomRight, new(-M, -M - 104), new(110, 76), pivot: s_bottomRight);
             Put(Child(plate.SceneObject, "ThrottleLabel"), s_topLeft, new(8, 6), new(46, 16), font: 12);
             Put(Child(plate.SceneObject, "BrakeLabel"), s_topLeft, new(58, 6), new(46, 16), font: 12);
-            Put(Child(plate.SceneObject, "Throttle"), s_topLeft, new(16, 26), new(28, 64));
-            Put(Child(plate.SceneObject, "Brake"), s_topLeft, new(66, 26), new(28, 64));
+            Put(Child(plate.SceneObject, "Throttle"), s_topLeft, new(16, 26), new(28, 44));
+            Put(Child(plate.SceneObject, "Brake"), s_topLeft, new(66, 26), new(28, 44));
         }
     }
 

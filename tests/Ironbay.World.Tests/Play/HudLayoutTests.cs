@@ -112,6 +112,31 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
         Report(faults);
     }
 
+    // The wanted line's corner holds one line at large sizes: the reason stays, the advice comes back
+    // when the HUD is small again.
+    [Fact]
+    public void TheWantedLine_KeepsToItsCorner_AtLargeSizes()
+    {
+        using var play = new PlayWiring();
+        var police = play.World.Single<PoliceCrimeSystem>();
+        police.ReportCrime("shooting in the street");
+        play.Runtime.StepFrames(2);
+        var line = police.wantedText!;
+        Assert.True(line.SceneObject.ActiveInHierarchy);
+        Assert.Contains('\n', line.Content);
+        string full = line.Content;
+
+        play.Runtime.Rendering.InterfaceScale = 2f;
+        play.Runtime.StepFrames(2);
+        Assert.DoesNotContain('\n', line.Content);
+        Assert.StartsWith("WANTED", line.Content);
+        Assert.True(line.Content.Length * line.FontSize * 0.5f <= line.Size.X, $"\"{line.Content}\" at {line.FontSize} in {line.Size.X}");
+
+        play.Runtime.Rendering.InterfaceScale = 1f;
+        play.Runtime.StepFrames(2);
+        Assert.Equal(full, line.Content);
+    }
+
     private void Report(List<string> faults)
     {
         foreach (var f in faults)
