@@ -229,7 +229,7 @@ internal sealed class WindowHost : IDisposable
         _ui.Draw(world);
         _overlay.Begin(world);
         _runtime.DrawOverlay(_overlay);
-        NoticeBanner.Draw(_overlay, _runtime.Notices.Banner);
+        NoticeBanner.Draw(_overlay, _runtime.Notices.Banner, _runtime.Notices.BandBottom);
         _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = GetFrameTime();
         if (_settings.ShowCounter)
             DrawCounter();

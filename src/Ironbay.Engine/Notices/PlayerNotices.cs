@@ -23,6 +23,10 @@ public sealed class PlayerNotices
     /// <param name="clock">Seconds of real (unscaled) time, so a paused game still shows its notices.</param>
     public PlayerNotices(Func<double> clock) => _clock = clock;
 
+    /// <summary>How far above the bottom of the 720-high reference picture the band ends: a HUD
+    /// whose bottom row grows with its size moves the band above it.</summary>
+    public float BandBottom { get; set; } = NoticeBanner.DefaultBottomMargin;
+
     /// <summary>Every text told this run, in order.</summary>
     public IEnumerable<string> Told => _told.Select(t => t.Text);
 

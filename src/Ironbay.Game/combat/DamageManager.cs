@@ -131,9 +131,14 @@ public class DamageManager : Behaviour, IShotReceiver
     private void Dead()
     {
         string tag = SceneObject.Tag;
-        // A vehicle, by its tag or by its own vehicle damage, is wrecked by that instead.
+        // A vehicle, by its tag or by its own vehicle damage, is wrecked by that instead; the coin
+        // still pays out for it, as for a traffic car.
         if (IsVehicle(tag) || GetBehaviour<DamageHandler>() != null)
+        {
+            if (coinsimage != null)
+                Invoke(nameof(coinshow1), 0.2f);
             return;
+        }
         switch (tag)
         {
             case "Player":

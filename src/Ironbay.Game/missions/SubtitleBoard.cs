@@ -22,6 +22,18 @@ public class SubtitleBoard : Behaviour
     /// the line sits above them, at any HUD scale.</summary>
     public float clearance = 206f;
 
+    /// <summary>The HUD's canvas, whose scale the prompts grow with (the size asked for, or less
+    /// where the HUD holds it to what fits).</summary>
+    public Canvas? hudCanvas;
+
+    /// <summary>The widest the line may be, in canvas units: the HUD narrows it to pass between the
+    /// controls in the bottom corners.</summary>
+    public float widthLimit = float.MaxValue;
+
+    /// <summary>How high the controls along the whole bottom edge reach, in HUD units: a line too tall
+    /// to pass between the corners goes above them all, at its full width.</summary>
+    public float wideClearance;
+
     /// <summary>The line's width, in canvas units: clear of the speedometer at the right.</summary>
     public const float Width = 760f;
 
@@ -77,7 +89,8 @@ public class SubtitleBoard : Behaviour
         bool carded = GameUIManager.instance.Live() is { } shownHud
             && ((shownHud.revivePanel?.ActiveInHierarchy ?? false) || (shownHud.missionFail?.ActiveInHierarchy ?? false)
                 || (shownHud.phoneUI?.ActiveInHierarchy ?? false));
-        bool visible = now.Length > 0 && !carded;
+        // A notice's words are on the notice band already.
+        bool visible = now.Length > 0 && !carded && now != Notices.Current;
         var panel = backing?.SceneObject ?? line.SceneObject;
         if (panel.ActiveSelf != visible)
             panel.SetActive(visible);
@@ -85,8 +98,14 @@ public class SubtitleBoard : Behaviour
             return;
         // The canvas is 720 units high: the player's size is set in pixels of a 1080-line picture.
         float font = PlayerSettings.SubtitlePixels(RenderWorld.ReferenceSize.Y);
-        float bottom = RenderWorld.ReferenceSize.Y - (clearance * Runtime.Current.Rendering.InterfaceScale + Gap);
-        var size = Fit(now, font, Width);
+        float scale = hudCanvas.Live()?.Scale ?? Runtime.Current.Rendering.InterfaceScale;
+        float bottom = RenderWorld.ReferenceSize.Y - (clearance * scale + Gap);
+        var size = Fit(now, font, MathF.Min(Width, widthLimit));
+        if (bottom - size.Y < Gap && widthLimit < Width)
+        {
+            bottom = RenderWorld.ReferenceSize.Y - (MathF.Max(clearance, wideClearance) * scale + Gap);
+            size = Fit(now, font, Width);
+        }
         if (bottom - size.Y < Gap)
             size = Fit(now, font, WideWidth);
         if (!ReferenceEquals(line.Content, _wrapped))

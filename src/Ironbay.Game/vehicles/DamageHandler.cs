@@ -34,11 +34,13 @@ public partial class DamageHandler : Behaviour, IShotReceiver
     /// <summary>The wreck left last, if any.</summary>
     public SceneObject? Wreck => spawnObject;
 
-    // Back in the world (its return, or a driven car chosen again): whole, and breakable once more.
+    // Back in the world (its return, or a driven car chosen again): whole, and breakable once more;
+    // the smoke of the wreck it was stays with the wreck.
     protected override void OnActivated()
     {
         health = FullHealth;
         isDead = false;
+        smoke.Live()?.SetActive(false);
         GetBehaviour<DamageManager>()?.Refill();
     }
 

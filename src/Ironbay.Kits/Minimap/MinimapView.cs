@@ -128,8 +128,10 @@ public sealed class MinimapView : Behaviour
         {
             if (!Panel.IsAlive() || !Panel.SceneObject.ActiveInHierarchy)
                 return;
+            // The panel's canvas may grow with the HUD size: the overlay is drawn on the fitted canvas.
             var rect = Panel.Rect;
-            (at, size) = (rect.Position, rect.Size);
+            float k = Panel.Canvas?.Scale ?? 1f;
+            (at, size) = (rect.Position * k, rect.Size * k);
         }
         if (size.X <= 0f || size.Y <= 0f)
             return;

@@ -29,6 +29,14 @@ public static class HudLayout
 {
     public const int StarCount = 5;
 
+    /// <summary>The enter and leave prompts' gap to the bottom edge and their height, in HUD units:
+    /// they share the bottom row with the controls in the corners.</summary>
+    public const float PromptBottom = 24, PromptHeight = 56;
+
+    /// <summary>The first-time hint's width: it fits between the minimap and the buttons at the top
+    /// right on the narrowest canvas, and wraps onto more lines.</summary>
+    public const float HintWidth = 440;
+
     /// <summary>Wide enough for BRAKE beside its key badge, at any HUD scale (both grow together).</summary>
     public const float PedalWidth = 140;
 
@@ -62,13 +70,14 @@ public static class HudLayout
         // 16:9 screen; a larger size asked for is held there.
         var hudCanvas = canvasObj.GetBehaviour<Canvas>()!;
         hudCanvas.FollowsInterfaceScale = true;
-        hudCanvas.LayoutSize = new Vector2(1024, 576);
+        hudCanvas.LayoutSize = HudArrangement.LeastCanvas;
         var hud = canvasObj.AddBehaviour<GameUIManager>();
 
         hud.waterEffect = Overlay("WaterEffect", canvasObj, new Color(16, 78, 120, 120));
         hud.miniMapPanel = MiniMap(canvasObj, mapTexture, out var mapRenderer);
         hud.mapRenderer = mapRenderer;
         HealthBar(canvasObj);
+        Coin(canvasObj);
         var stars = Stars(canvasObj, out var starImages);
         hud.stars = stars;
         TopRight(canvasObj, hud);
@@ -78,11 +87,12 @@ public static class HudLayout
         hud.trainControls = TrainControls(canvasObj);
         hud.phoneUI = Phone(canvasObj);
         var offers = OfferPanel(canvasObj, hud);
+        // The goal and the hint come before the cards that dim the screen, so a card covers them.
+        var goal = GoalPanel(canvasObj);
+        var (hintPanel, hintLine) = HintPanel(canvasObj);
         MissionMessages(canvasObj, hud);
         hud.revivePanel = RevivePanel(canvasObj);
         hud.fadeScreen = Fade(canvasObj);
-        var goal = GoalPanel(canvasObj);
-        var (hintPanel, hintLine) = HintPanel(canvasObj);
         var settings = PauseMenu(canvasObj, hud);
         hud.exitConfirm = ExitConfirm(canvasObj, hud);
         canvasObj.AddBehaviour<InputOwner>(o =>
@@ -105,21 +115,23 @@ public static class HudLayout
         {
             hidden!.SetActive(false);
         }
-        return new HudPieces(hud, offers, speedometer, starImages, settings) { Goal = goal, HintPanel = hintPanel, HintLine = hintLine };
+        var pieces = new HudPieces(hud, offers, speedometer, starImages, settings) { Goal = goal, HintPanel = hintPanel, HintLine = hintLine };
+        canvasObj.AddBehaviour<HudArrangement>(a => a.pieces = pieces);
+        return pieces;
     }
 
     // Under the minimap and the health bar: what the running mission asks, how far along it is, and its clock.
     private static MissionGoal GoalPanel(SceneObject canvas)
     {
-        var plate = UiKit.Panel("MissionGoal", canvas, s_topLeft, new Vector2(24, 300), new Vector2(380, 96), s_plate, 14);
+        var plate = UiKit.Panel("MissionGoal", canvas, s_topLeft, new Vector2(24, 296), new Vector2(380, 88), s_plate, 14);
         plate.BorderColor = new Color(255, 168, 38, 110);
         plate.BorderWidth = 2;
         var p = plate.SceneObject;
         UiKit.Text("Kicker", p, "MISSION", s_topLeft, new Vector2(16, 8), new Vector2(120, 20), 14, UiKit.Accent, TextAlignment.Left);
         var clock = UiKit.Text("Clock", p, "00:00", s_topRight, new Vector2(-16, 6), new Vector2(110, 24), 20, Color.White, TextAlignment.Right);
         clock.Pivot = new Vector2(1, 0);
-        var task = UiKit.Text("Task", p, "", s_topLeft, new Vector2(16, 32), new Vector2(350, 26), 18, Color.White, TextAlignment.Left);
-        var progress = UiKit.Text("Progress", p, "", s_topLeft, new Vector2(16, 62), new Vector2(350, 24), 17, new Color(206, 214, 226), TextAlignment.Left);
+        var task = UiKit.Text("Task", p, "", s_topLeft, new Vector2(16, 30), new Vector2(350, 26), 18, Color.White, TextAlignment.Left);
+        var progress = UiKit.Text("Progress", p, "", s_topLeft, new Vector2(16, 58), new Vector2(350, 24), 17, new Color(206, 214, 226), TextAlignment.Left);
         // On the canvas, not the plate: it shows and hides the plate.
         var goal = canvas.AddBehaviour<MissionGoal>(g =>
         {
@@ -134,11 +146,12 @@ public static class HudLayout
     // At the top centre under the mission counters and the leave button, clear of the player's figure.
     private static (SceneObject Panel, Text Line) HintPanel(SceneObject canvas)
     {
-        var plate = UiKit.Panel("Hint", canvas, s_top, new Vector2(0, 160), new Vector2(640, 54), new Color(10, 14, 22, 215), 14);
+        // Its place and height are the arrangement's: below whatever else shows at the top centre.
+        var plate = UiKit.Panel("Hint", canvas, s_top, new Vector2(0, 160), new Vector2(HintWidth, 54), new Color(10, 14, 22, 215), 14);
         plate.Pivot = new Vector2(0.5f, 0);
         plate.BorderColor = new Color(120, 200, 255, 150);
         plate.BorderWidth = 2;
-        var line = UiKit.Text("HintLine", plate.SceneObject, "", s_center, Vector2.Zero, new Vector2(620, 40), 19, Color.White);
+        var line = UiKit.Text("HintLine", plate.SceneObject, "", s_center, Vector2.Zero, new Vector2(HintWidth - 20, 40), 19, Color.White);
         plate.SceneObject.SetActive(false);
         return (plate.SceneObject, line);
     }
@@ -184,6 +197,17 @@ public static class HudLayout
             b.number = number;
             b.fullWidth = track;
         });
+    }
+
+    // Beside the health bar: flashes when something the player broke pays out.
+    private static SceneObject Coin(SceneObject canvas)
+    {
+        var coin = UiKit.Image("CoinsImage", canvas, HudArt.Coin(), s_topLeft, new Vector2(24 + HealthBarWidth + 8, 248), new Vector2(40, 40), Color.White);
+        coin.Pivot = new Vector2(0.5f, 0.5f);
+        coin.AnchoredPosition += new Vector2(20, 20);
+        coin.SceneObject.AddBehaviour<CoinFlash>(f => f.image = coin);
+        coin.SceneObject.SetActive(false);
+        return coin.SceneObject;
     }
 
     private static SceneObject Stars(SceneObject canvas, out Image[] images)
@@ -247,7 +271,7 @@ public static class HudLayout
         // The ways in and out share one place at the bottom centre: only the one for what the player
         // stands by (or rides) is shown.
         SceneObject Prompt(string name, string label) =>
-            PromptButton(canvas, name, label, s_bottom, new Vector2(0, -150), new Vector2(300, 56), Key.E, GamepadButton.DPadDown).SceneObject;
+            PromptButton(canvas, name, label, s_bottom, new Vector2(0, -PromptBottom), new Vector2(300, PromptHeight), Key.E, GamepadButton.DPadDown).SceneObject;
 
         hud.openDoor = Prompt("OpenDoor", "ENTER CAR");
         hud.closeDoor = Prompt("CloseDoor", "GET OUT");
@@ -458,7 +482,8 @@ public static class HudLayout
             d.Stretch();
             d.Color = new Color(4, 6, 12, 170);
         });
-        var card = UiKit.Panel("Card", root, s_center, Vector2.Zero, new Vector2(460, 500), UiKit.PanelColor, 20);
+        // Raised a little: the notice band low in the middle stays readable under it.
+        var card = UiKit.Panel("Card", root, s_center, new Vector2(0, -48), new Vector2(460, 500), UiKit.PanelColor, 20);
         card.BorderColor = new Color(255, 168, 38, 120);
         card.BorderWidth = 2;
         var c = card.SceneObject;

@@ -14,15 +14,27 @@ public static partial class CombatContent
     public const int TrafficCarCount = 3;
 
 
-    private static List<SceneObject> Wrecks(CityLayout layout, SceneObject root, TrafficSpawner? traffic)
+    private static List<SceneObject> Wrecks(CityLayout layout, SceneObject root, TrafficSpawner? traffic, SceneObject? hud)
     {
+        // The HUD's reward coin, flashed when a vehicle with hit points is wrecked.
+        var coin = hud?.FindDescendant("CoinsImage");
         var wrecks = new Dictionary<string, SceneObject>();
+        // Everything that breaks shows its hit points over it as it takes them.
         foreach (var parked in layout.ParkedVehicles)
+        {
             Breakable(parked.Vehicle, parked.Kind, wrecks);
+            HitPoints(parked.Vehicle, parked.Kind, comesBack: false, coin);
+        }
         foreach (var boat in layout.Boats)
+        {
             Breakable(boat, boat.Tag, wrecks);
+            HitPoints(boat, boat.Tag, comesBack: false, coin);
+        }
         foreach (var heli in layout.Helicopters)
+        {
             Breakable(heli, heli.Tag, wrecks);
+            HitPoints(heli, heli.Tag, comesBack: false, coin);
+        }
         // The copies left behind or delivered, where the scene made them breakable.
         foreach (var (kind, template) in layout.PickableTemplates)
         {
@@ -34,7 +46,7 @@ public static partial class CombatContent
         foreach (var car in traffic.CarTemplates)
         {
             Breakable(car, car.Tag, wrecks);
-            HitPoints(car);
+            HitPoints(car, car.Tag, comesBack: true, coin);
         }
         // A burning shell in the road is something drivers go round.
         foreach (var wreck in wrecks.Values)
@@ -168,11 +180,11 @@ public static partial class CombatContent
         return cars;
     }
 
-    /// <summary>A traffic car's hit points over its roof: the same hundred as its vehicle health, so the
-    /// bar runs out as the car goes; fire below half; back whole when the car comes back.</summary>
-    private static void HitPoints(SceneObject car)
+    /// <summary>A vehicle's hit points over its roof: the same hundred as its vehicle health, so the
+    /// bar runs out as the vehicle goes; fire below half; a traffic car comes back whole.</summary>
+    private static void HitPoints(SceneObject car, string kind, bool comesBack, SceneObject? coin)
     {
-        var size = VehicleModels.SizeOf(car.Tag);
+        var size = VehicleModels.SizeOf(kind);
         var bar = HitPointBar(car, size.Y + 0.9f, DamageHandler.FullHealth);
         var fire = Effect("Fire", car, ParticleKind.Fire, new Vector3(0f, size.Y * 0.8f, -size.Z * 0.3f), loop: true);
         // Lit by the hits alone: a car taken from the pool or back after a wreck is not burning.
@@ -181,9 +193,11 @@ public static partial class CombatContent
         {
             d.HP = DamageHandler.FullHealth;
             d.enemybar = bar;
+            d.coinsimage = coin;
             d.OnFireParticle = fire.GetBehaviour<ParticleEffect>();
         });
-        car.GetBehaviour<DamageHandler>()!.respawnTime = (int)DamageManager.TrafficReturnDelay;
+        if (comesBack)
+            car.GetBehaviour<DamageHandler>()!.respawnTime = (int)DamageManager.TrafficReturnDelay;
     }
 
     /// <summary>A red bar whose X scale is its fill, shrinking towards its left end, over a dark back.</summary>

@@ -47,7 +47,7 @@ public static partial class CombatContent
         else
             player?.AddBehaviour<NearbyPaths>(n => n.nodes = layout.Waypoints);
         var police = Police(root, layout, player, stars, canvas, area);
-        var stopped = Wrecks(layout, root, traffic);
+        var stopped = Wrecks(layout, root, traffic, canvas);
         var weapons = player != null ? Weapons(player, aimCamera, canvas) : null;
         // Far people walk simply; a shot sends those near it running.
         var detail = root.AddBehaviour<CrowdDetail>(d =>

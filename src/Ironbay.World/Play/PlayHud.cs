@@ -62,10 +62,11 @@ public static class PlayHud
         {
             b.backing = backing;
             b.line = line;
-            // The enter and leave prompts: 150 above the bottom, 56 high (HudLayout).
-            b.clearance = 150f + 56f;
+            b.clearance = HudLayout.PromptBottom + HudLayout.PromptHeight;
+            b.hudCanvas = hud.SceneObject.GetBehaviour<Canvas>();
         });
         canvas.AddBehaviour<SoundCaptions>(c => c.board = board);
+        hud.GetBehaviour<HudArrangement>()?.subtitles = board;
 
     }
 

@@ -315,7 +315,8 @@ public static class RidesContent
                 button.ActionValue = value;
             }
         }
-        var stop = UiKit.Button("TrainBrake", group, "BRAKE", s_bottomRight, new Vector2(-308, -24), new Vector2(130, 64), null, null, 20);
+        // Above SLOWER, beside VIEW: the bottom row's middle is the leave prompt's.
+        var stop = UiKit.Button("TrainBrake", group, "BRAKE", s_bottomRight, new Vector2(-166, -100), new Vector2(130, 52), null, null, 20);
         stop.Action = GameAction.TrainBrake;
         var view = UiKit.Button("TrainCamera", group, "VIEW", s_bottomRight, new Vector2(-24, -100), new Vector2(130, 52), null, null, 18);
         view.Action = GameAction.Camera;
@@ -376,18 +377,19 @@ public static class RidesContent
             {
                 a.AddState(GamePlayManager.NitroFillState, new AnimationClip(GamePlayManager.NitroFillState)
                 {
-                    Tracks = [new FloatTrack("NitroFill", [0f, GamePlayManager.NosBoostSeconds], [180f, 0f], (bar, width) =>
-                        bar.GetBehaviour<Image>()!.Size = new Vector2(width, 6f))],
+                    // The share of the button's own width, which the HUD size may change.
+                    Tracks = [new FloatTrack("NitroFill", [0f, GamePlayManager.NosBoostSeconds], [1f, 0f], (bar, share) =>
+                        bar.GetBehaviour<Image>()!.Size = new Vector2(share * (bar.Parent?.GetBehaviour<UIElement>()?.Size.X ?? 180f), 6f))],
                 });
                 a.Enabled = false;
             });
         }
-        // The cool-down counts just above the button, clear of the controls beside it.
+        // The cool-down counts on the button itself, at its right end beside the word: above it, it
+        // ran into the speedometer's edge.
         if (hud.nosTimerText is { } timer)
         {
-            timer.Anchor(new Vector2(1, 0), new Vector2(-6, -2), new Vector2(70, 30));
-            timer.Pivot = new Vector2(1, 1);
-            timer.FontSize = 26;
+            timer.Anchor(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(44, 34), pivot: new Vector2(1, 0.5f));
+            timer.FontSize = 22;
         }
         // The blur goes on the object of the car's lens, where the picture is drawn from.
         if (manager.carCam?.GetBehaviourInChildren<Camera>(includeInactive: true)?.SceneObject is { } lens)

@@ -122,4 +122,51 @@ public class MinimapTests
             Assert.Equal(new Vector2(1f, 0f), map.Blips[0].Position);
         }
     }
+
+    private sealed class RectOverlay : IOverlay
+    {
+        public readonly List<(Vector2 At, Vector2 Size)> Rects = [];
+
+        public Vector2 Size => new(1280, 720);
+
+        public void Label(Vector2 position, string text, float size, Color color) => Rects.Add((position, new Vector2(size)));
+
+        public void Rect(Vector2 position, Vector2 size, Color color) => Rects.Add((position, size));
+    }
+
+    // On a HUD grown to 200 %, the icons and the N are drawn over the panel where the panel is drawn,
+    // not where it would be at 100 %.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void TheIcons_AreDrawnOverThePanel_AtAnyHudSize(float hudSize)
+    {
+        using var rt = new Runtime();
+        rt.Rendering.ScreenSize = new Vector2(1280, 720);
+        rt.Rendering.InterfaceScale = hudSize;
+        var canvas = new SceneObject("HUD").AddBehaviour<Canvas>(c => c.FollowsInterfaceScale = true);
+        var panel = new SceneObject("Panel", canvas.SceneObject).AddBehaviour<Image>(i => i.Anchor(Vector2.Zero, new Vector2(24, 24), new Vector2(200, 200)));
+        var player = new SceneObject("Player");
+        Icon(MinimapIconKind.Vehicle, new Vector3(40f, 0f, -40f));
+        Icon(MinimapIconKind.MissionGoal, new Vector3(0f, 0f, -900f));
+        new SceneObject("Map").AddBehaviour<MinimapView>(m =>
+        {
+            m.Target = player;
+            m.Panel = panel;
+        });
+        rt.StepFrames(1);
+        var overlay = new RectOverlay();
+        rt.DrawOverlay(overlay);
+        Assert.NotEmpty(overlay.Rects);
+        // A rim icon's outline may stand a few pixels over the edge.
+        var (min, max) = (new Vector2(24f * hudSize - 4f), new Vector2(224f * hudSize + 4f));
+        foreach (var (at, size) in overlay.Rects)
+        {
+            Assert.InRange(at.X, min.X, max.X);
+            Assert.InRange(at.Y, min.Y, max.Y);
+        }
+        // Something lies past the 100 % panel's far corner when the HUD is twice the size.
+        if (hudSize > 1f)
+            Assert.Contains(overlay.Rects, r => r.At.X > 224f || r.At.Y > 224f);
+    }
 }

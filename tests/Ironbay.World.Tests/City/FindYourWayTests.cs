@@ -124,7 +124,8 @@ public sealed class FindYourWayTests
         }
         world.Runtime.StepFrames(2);
         Assert.Equal("OnFoot", steps.Showing?.Id);
-        Assert.Equal("WASD to walk, Shift to sprint, Space to jump; G opens the map", steps.Line!.Content);
+        // The plate wraps the line to its width.
+        Assert.Equal("WASD to walk, Shift to sprint, Space to jump; G opens the map", steps.Line!.Content.Replace('\n', ' '));
         Assert.True(steps.Panel!.ActiveInHierarchy);
         world.Runtime.Step(FirstSteps.ShowSeconds + 0.5);
         Assert.Null(steps.Showing);

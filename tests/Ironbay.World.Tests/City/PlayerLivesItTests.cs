@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
 using Ironbay.Kits.Character;
+using Ironbay.World.City;
 
 namespace Ironbay.World.Tests.City;
 
@@ -264,10 +265,12 @@ public sealed class PlayerLivesItTests
     public void AShotTrafficCar_ShowsItsBar_BurnsBelowHalf_IsWrecked_AndComesBackWhole()
     {
         using var play = new Play();
-        Assert.True(play.StepUntil(() => play.Runtime.FindAll<DamageManager>().Any(d => d.SceneObject.ActiveInHierarchy), 10));
+        // A traffic car's: parked vehicles carry hit points too, but stay wrecked.
+        bool InTraffic(DamageManager d) => d.SceneObject.ActiveInHierarchy && d.SceneObject.IsDescendantOf(play.Manager.trafficThings!);
+        Assert.True(play.StepUntil(() => play.Runtime.FindAll<DamageManager>().Any(InTraffic), 10));
         // The nearest, in the player's view, so the traffic keeps it rather than parking it away.
         var player = play.Manager.player!.Position;
-        var hitPoints = play.Runtime.FindAll<DamageManager>().Where(d => d.SceneObject.ActiveInHierarchy)
+        var hitPoints = play.Runtime.FindAll<DamageManager>().Where(InTraffic)
             .OrderBy(d => Vector3.DistanceSquared(d.SceneObject.Position, player)).First();
         // Its first frame takes its full hit points.
         play.Runtime.StepFrames(2);
@@ -297,12 +300,39 @@ public sealed class PlayerLivesItTests
         play.Runtime.StepFrames(2);
         Assert.False(car.ActiveSelf);
         Assert.NotNull(vehicle.Wreck);
+        // The HUD's coin pays out a moment later, then goes again.
+        var coin = hitPoints.coinsimage!;
+        Assert.False(coin.ActiveInHierarchy);
+        play.Runtime.Step(0.3);
+        Assert.True(coin.ActiveInHierarchy);
+        play.Runtime.Step(CoinFlash.Seconds + 0.2);
+        Assert.False(coin.ActiveInHierarchy);
 
         Assert.True(vehicle.IsInvoking(nameof(DamageHandler.Respawn)));
+        var smoke = vehicle.smoke!;
+        Assert.True(smoke.ActiveSelf);
         play.Runtime.Step(DamageManager.TrafficReturnDelay + 0.2);
         Assert.True(car.ActiveSelf);
+        // Back whole: no smoke of the wreck it was.
+        Assert.False(smoke.ActiveInHierarchy);
         Assert.Equal(DamageHandler.FullHealth, vehicle.health);
         Assert.Equal(DamageHandler.FullHealth, hitPoints.HP);
         Assert.Equal(full, bar.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void EveryParkedVehicleBoatAndHelicopter_ShowsItsHitPointsOverIt()
+    {
+        using var play = new Play();
+        var layout = play.World.Single<CityInfo>().Layout!;
+        var breakable = layout.ParkedVehicles.Select(p => p.Vehicle).Concat(layout.Boats).Concat(layout.Helicopters).ToList();
+        Assert.NotEmpty(layout.Boats);
+        Assert.NotEmpty(layout.Helicopters);
+        foreach (var thing in breakable)
+        {
+            var hitPoints = thing.GetBehaviour<DamageManager>();
+            Assert.True(hitPoints?.enemybar != null, thing.Name + " has no bar");
+            Assert.NotNull(hitPoints!.coinsimage);
+        }
     }
 }

@@ -17,12 +17,14 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
     private static readonly Vector2[] s_screens = [new(1280, 720), new(1920, 1080), new(2560, 1440), new(3440, 1440)];
     private static readonly float[] s_sizes = [0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f];
 
-    [Fact(Skip = "Open HUD faults this test found: the first-time hint (800x68 under the top edge) lies over the minimap and the offer from 125 % up, and the wrapped subtitle line over the health bar, the mission goal and the offer at some sizes. Fix them, then turn this test back on.")]
+    [Fact]
     public void OnFoot_Armed_Phone_Offer_Counters_Pause_Revive_AndNotices_NeverOverlap()
     {
         using var play = new PlayWiring();
         var faults = new List<string>();
         var offers = Assert.Single(play.Runtime.FindAll<MissionPopUpShow>());
+        // The first-time hint is up: every state below is checked with it where it shows.
+        Assert.True(play.World.Single<FirstSteps>().Panel!.ActiveInHierarchy);
         Check(play, "on foot", faults);
         play.Tap(Key.Q);
         Assert.False(GameConfiguration.isUnArmed);
@@ -43,6 +45,13 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
         Assert.True(play.Hud.IsPaused);
         Check(play, "pause", faults);
         play.Tap(Key.Escape);
+        var map = play.World.Single<MapScreen>();
+        map.Open();
+        play.Runtime.StepFrames(2);
+        Assert.True(map.IsOpen);
+        Check(play, "map", faults);
+        map.Close();
+        play.Runtime.StepFrames(2);
         play.Manager.AssignEnemyMission();
         play.Runtime.StepFrames(2);
         Assert.True(play.Hud.enemyLeft!.ActiveInHierarchy);
@@ -54,7 +63,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
         Report(faults);
     }
 
-    [Fact(Skip = "Open HUD faults this test found: the first-time hint (800x68 under the top edge) lies over the minimap and the offer from 125 % up, and the wrapped subtitle line over the health bar, the mission goal and the offer at some sizes. Fix them, then turn this test back on.")]
+    [Fact]
     public void Driving_WithAnOfferAndNitro_AndEachRide_NeverOverlap()
     {
         using var play = new PlayWiring();
@@ -101,6 +110,31 @@ public sealed class HudLayoutTests(ITestOutputHelper output)
         Assert.True(play.Hud.missionStart!.ActiveInHierarchy);
         Check(play, "driving with an offer and nitro", faults);
         Report(faults);
+    }
+
+    // The wanted line's corner holds one line at large sizes: the reason stays, the advice comes back
+    // when the HUD is small again.
+    [Fact]
+    public void TheWantedLine_KeepsToItsCorner_AtLargeSizes()
+    {
+        using var play = new PlayWiring();
+        var police = play.World.Single<PoliceCrimeSystem>();
+        police.ReportCrime("shooting in the street");
+        play.Runtime.StepFrames(2);
+        var line = police.wantedText!;
+        Assert.True(line.SceneObject.ActiveInHierarchy);
+        Assert.Contains('\n', line.Content);
+        string full = line.Content;
+
+        play.Runtime.Rendering.InterfaceScale = 2f;
+        play.Runtime.StepFrames(2);
+        Assert.DoesNotContain('\n', line.Content);
+        Assert.StartsWith("WANTED", line.Content);
+        Assert.True(line.Content.Length * line.FontSize * 0.5f <= line.Size.X, $"\"{line.Content}\" at {line.FontSize} in {line.Size.X}");
+
+        play.Runtime.Rendering.InterfaceScale = 1f;
+        play.Runtime.StepFrames(2);
+        Assert.Equal(full, line.Content);
     }
 
     private void Report(List<string> faults)

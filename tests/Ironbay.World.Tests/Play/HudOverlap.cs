@@ -56,7 +56,7 @@ internal static class HudOverlap
         if (runtime.Notices.Current is { Length: > 0 } notice)
         {
             float width = MathF.Min(notice.Length * 22f * 0.47f, screen.X - 24f) + 24f;
-            pieces.Add(new Piece("notice", null, new RectangleF((screen.X - width) / 2f, screen.Y - 88f * screen.Y / 720f - 46f, width, 46f), false));
+            pieces.Add(new Piece("notice", null, new RectangleF((screen.X - width) / 2f, screen.Y - runtime.Notices.BandBottom * screen.Y / 720f - 46f, width, 46f), false));
         }
 
         var faults = new List<string>();
