@@ -89,8 +89,8 @@ public class SubtitleBoard : Behaviour
         bool carded = GameUIManager.instance.Live() is { } shownHud
             && ((shownHud.revivePanel?.ActiveInHierarchy ?? false) || (shownHud.missionFail?.ActiveInHierarchy ?? false)
                 || (shownHud.phoneUI?.ActiveInHierarchy ?? false));
-        // A notice's words are on the notice band already.
-        bool visible = now.Length > 0 && !carded && now != Notices.Current;
+        // A notice said here is left out of the window's banner (see Update), so the line shows it.
+        bool visible = now.Length > 0 && !carded;
         var panel = backing?.SceneObject ?? line.SceneObject;
         if (panel.ActiveSelf != visible)
             panel.SetActive(visible);
