@@ -287,6 +287,15 @@ public static class PlayVehicles
         var junctionOf = new Dictionary<int, int>();
         foreach (var node in roads.Junctions)
             junctionOf[node.Id] = graph.AddJunction();
+        // The end of a road of several lanes, where every lane turns back across the others, is a
+        // crossing too, taken in turn (numbered after the real ones, which the lights count on).
+        var arriving = roads.Lanes.ToLookup(l => l.To);
+        foreach (var node in roads.Nodes)
+        {
+            var ways = roads.LanesFrom(node.Id);
+            if (!node.IsJunction && ways.Count > 1 && arriving[node.Id].All(l => ways.All(w => w.To == l.From)))
+                junctionOf[node.Id] = graph.AddJunction();
+        }
         var nodeAt = new Dictionary<(int, int, int), int>();
         int NodeAt(Vector3 p, int roadNode)
         {
@@ -367,8 +376,10 @@ public static class PlayVehicles
                         continue;
                     if (!node.IsJunction && !back && next.Lane != lane.Lane)
                         continue;
+                    // Straight over at the roads' pace, round a corner at half of it.
+                    bool straight = Vector3.Dot(lane.Direction, next.Direction) > 0.9f;
                     if (endOf[lane.Id] != startOf[next.Id])
-                        graph.AddLane(endOf[lane.Id], startOf[next.Id], MathF.Min(lane.SpeedLimitKmh, next.SpeedLimitKmh) * 0.5f);
+                        graph.AddLane(endOf[lane.Id], startOf[next.Id], MathF.Min(lane.SpeedLimitKmh, next.SpeedLimitKmh) * (straight ? 1f : 0.5f));
                 }
             }
             if (node.IsJunction && (leaving.Any(l => l.Lane > 0) || endingAt[node.Id].Any(l => l.Lane > 0)))
