@@ -67,6 +67,10 @@ public sealed class TrafficCar : Behaviour
     /// <summary>The ways over the junction it holds that it keeps for itself until it lets go.</summary>
     internal readonly List<int> HeldWays = new(8);
 
+    /// <summary>The lane out of the junction it holds, and the room on it kept for it until it lets go.</summary>
+    internal int CommittedExit = -1;
+    internal float CommittedRoom;
+
     /// <summary>Lane it drives on, −1 while parked in the pool.</summary>
     public int Lane => LaneIndex;
 

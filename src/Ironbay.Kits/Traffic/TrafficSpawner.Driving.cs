@@ -309,8 +309,11 @@ public sealed partial class TrafficSpawner
             exit = next;
         }
         var beyond = _onLane[exit];
-        // The car lets go of the junction once its tail is past the radius, so that much room is needed.
-        if (beyond.Count > 0 && beyond[0] != car && beyond[0].Distance - beyond[0].Length / 2f < JunctionRadius + car.Length + car.Driver.StandstillGap)
+        // The car lets go of the junction once its tail is past the radius, so that much room is
+        // needed, behind the cars already on their way to the same lane out.
+        float needed = JunctionRadius + _committed[exit] + car.Length + car.Driver.StandstillGap;
+        float room = beyond.Count > 0 && beyond[0] != car ? beyond[0].Distance - beyond[0].Length / 2f : Graph!.Lanes[exit].Length;
+        if (room < needed)
         {
             car.Route.Clear();
             return false;
@@ -332,6 +335,9 @@ public sealed partial class TrafficSpawner
         car.HeldJunction = junction;
         car.HoldsJunction = true;
         HoldWays(car);
+        car.CommittedExit = exit;
+        car.CommittedRoom = car.Length + car.Driver.StandstillGap;
+        _committed[exit] += car.CommittedRoom;
         return true;
     }
 
@@ -344,8 +350,11 @@ public sealed partial class TrafficSpawner
         return next;
     }
 
-    /// <summary>A car lets go of its junction once its tail is clear of it, and also when it has stood
-    /// still inside a few seconds (something blocks its way out): a held junction never locks the others.</summary>
+    /// <summary>Seconds a car stands still inside a junction, its way out blocked, before it lets go.</summary>
+    public float StuckInsideSeconds = 30f;
+
+    /// <summary>A car lets go of its junction once its tail is clear of it, when it has no way on, when
+    /// it has to stop still behind the line, and when it has stood still inside a long while.</summary>
     private void LeaveJunctionBehind(TrafficCar car, Lane lane, float dt)
     {
         if (!car.HoldsJunction)
@@ -357,7 +366,9 @@ public sealed partial class TrafficSpawner
         // gives it up at once and asks again later.
         bool before = nodes[lane.To].Junction == car.HeldJunction && nodes[lane.From].Junction != car.HeldJunction
             && car.Distance <= lane.Length - JunctionRadius - car.Length / 2f + 0.05f;
-        if ((leaving && car.Distance - car.Length / 2f > JunctionRadius) || car.NextLane < 0 || car.HeldStill > (before ? 0.5f : YieldAfter * 2.5f))
+        // Standing inside, it keeps its ways a long while (others crossing them would drive into it),
+        // and lets go only when its way out stays blocked, so no ring of cars stands for ever.
+        if ((leaving && car.Distance - car.Length / 2f > JunctionRadius) || car.NextLane < 0 || car.HeldStill > (before ? 0.5f : StuckInsideSeconds))
             LetGoOfJunction(car);
     }
 

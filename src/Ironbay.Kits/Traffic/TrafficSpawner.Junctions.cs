@@ -17,6 +17,9 @@ public sealed partial class TrafficSpawner
     private const int ClaimsKept = 8;
 
     private int[] _wayUsers = [];
+
+    // Metres of each lane out of a junction promised to the cars crossing towards it.
+    private float[] _committed = [];
     private int[][] _conflicts = [];
 
     // The claims of cars waiting first at a junction's lines, this frame's and last frame's:
@@ -35,6 +38,7 @@ public sealed partial class TrafficSpawner
         if (_wayUsers.Length != graph.Lanes.Count)
         {
             _wayUsers = new int[graph.Lanes.Count];
+            _committed = new float[graph.Lanes.Count];
             _conflicts = FindConflicts(graph);
         }
         int n = graph.JunctionCount;

@@ -325,6 +325,9 @@ public sealed partial class TrafficSpawner : Behaviour
             _junctionHolder[j] = -1;
         }
         FreeWays(car);
+        if ((uint)car.CommittedExit < (uint)_committed.Length)
+            _committed[car.CommittedExit] = MathF.Max(0f, _committed[car.CommittedExit] - car.CommittedRoom);
+        car.CommittedExit = -1;
         car.HeldJunction = -1;
         car.HoldsJunction = false;
         car.HeldStill = 0f;

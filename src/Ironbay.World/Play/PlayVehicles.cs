@@ -287,13 +287,16 @@ public static class PlayVehicles
         var junctionOf = new Dictionary<int, int>();
         foreach (var node in roads.Junctions)
             junctionOf[node.Id] = graph.AddJunction();
-        // The end of a road of several lanes, where every lane turns back across the others, is a
-        // crossing too, taken in turn (numbered after the real ones, which the lights count on).
-        var arriving = roads.Lanes.ToLookup(l => l.To);
+        // Where a road of several lanes a way bends or ends, its lanes turn close by or across each
+        // other: that is a crossing too, taken in turn (numbered after the real ones, which the
+        // lights count on).
         foreach (var node in roads.Nodes)
         {
             var ways = roads.LanesFrom(node.Id);
-            if (!node.IsJunction && ways.Count > 1 && arriving[node.Id].All(l => ways.All(w => w.To == l.From)))
+            bool straight = ways.Count > 0 && ways.All(l => MathF.Abs(Vector3.Dot(l.Direction, ways[0].Direction)) > 0.99f)
+                && ways.Any(l => Vector3.Dot(l.Direction, ways[0].Direction) < -0.99f);
+            bool wide = ways.GroupBy(l => l.To).Any(g => g.Count() > 1);
+            if (!node.IsJunction && !straight && wide)
                 junctionOf[node.Id] = graph.AddJunction();
         }
         var nodeAt = new Dictionary<(int, int, int), int>();
