@@ -11,14 +11,15 @@ namespace Ironbay.Bench.Vehicles;
 /// The play scene's traffic over a long run, headless: the player stands at the start for the first
 /// half, then drives a scripted way round the streets (the car is moved along the lanes at up to
 /// 40 km/h, waiting behind traffic and at red lights, so the rings follow a moving camera). Prints the
-/// flow figures, one a line. Usage: <c>-- traffic-soak [simulated-minutes] [notes]</c> (30 by default; <c>notes</c> lists the first overlaps).
+/// flow figures, one a line. Usage: <c>-- traffic-soak [simulated-minutes] [notes] [seed=N]</c> (30 minutes and seed 1 by default; <c>notes</c> lists the first overlaps and long stops).
 /// </summary>
 internal static class TrafficSoak
 {
     public static int Run(string[] args)
     {
         float minutes = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out float m) && m > 0f ? m : 30f;
-        using var rt = PlayScene(seed: 1);
+        int seed = args.Select(a => a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], out int n) ? n : 0).FirstOrDefault(n => n != 0, 1);
+        using var rt = PlayScene(seed);
         var manager = GamePlayManager.instance!;
         var traffic = manager.trafficSpawner!;
         var watch = new TrafficWatch(traffic);
@@ -33,7 +34,7 @@ internal static class TrafficSoak
             rt.RunFrame();
             watch.Sample(1f / 60f);
         }
-        Print(watch, traffic, minutes, clock.Elapsed.TotalSeconds, drive, args.Contains("notes"));
+        Print(watch, traffic, minutes, seed, clock.Elapsed.TotalSeconds, drive, args.Contains("notes"));
         return 0;
     }
 
@@ -50,9 +51,9 @@ internal static class TrafficSoak
         return rt;
     }
 
-    private static void Print(TrafficWatch watch, TrafficSpawner traffic, float minutes, double seconds, ScriptedDrive? drive, bool notes)
+    private static void Print(TrafficWatch watch, TrafficSpawner traffic, float minutes, int seed, double seconds, ScriptedDrive? drive, bool notes)
     {
-        Console.WriteLine($"Traffic soak: {minutes:F0} simulated minutes of GamePlay ({seconds:F0} s real), pool {traffic.Cars.Count}, {traffic.ActiveCount} driving at the end; load {Load()}");
+        Console.WriteLine($"Traffic soak: {minutes:F0} simulated minutes of GamePlay, seed {seed} ({seconds:F0} s real), pool {traffic.Cars.Count}, {traffic.ActiveCount} driving at the end; load {Load()}");
         Console.WriteLine($"Mean speed of the pool:         {watch.MeanSpeedShare * 100f:F0} % of the lanes' limits (target at least 50 %)");
         Console.WriteLine($"Stops, 95th percentile:         {watch.StopPercentile(95f):F1} s (target at most 30 s; red lights count)");
         Console.WriteLine($"Cars stopped more than 60 s:    {watch.LongStandingCars} ({watch.LongStops} stops; target 0 unless the player blocks them)");
@@ -61,6 +62,8 @@ internal static class TrafficSoak
         Console.WriteLine($"Horn blasts a minute:           {watch.HonksPerMinute:F1}");
         foreach (var note in watch.OverlapNotes.Take(notes ? 20 : 0))
             Console.WriteLine("  overlap " + note);
+        foreach (var note in watch.LongStopNotes.Take(notes ? 20 : 0))
+            Console.WriteLine("  stood a minute " + note);
         if (drive != null)
             Console.WriteLine($"Scripted drive:                 {drive.Metres / 1000f:F1} km driven in the second half");
     }

@@ -9,6 +9,10 @@ public abstract class AnimationTrack(string targetPath)
     /// <summary>The path of the animated object below the animator ("" for the animator's own object).</summary>
     public string TargetPath { get; } = targetPath;
 
+    /// <summary>How many objects down from the animator the target is: 0 for its own object, 1 for a
+    /// child, and so on (a hand sits deeper than the arm that carries it).</summary>
+    public int Depth { get; } = targetPath.Length == 0 ? 0 : targetPath.Count(c => c == '/') + 1;
+
     /// <summary>Time of the last key, in seconds.</summary>
     public abstract float Duration { get; }
 

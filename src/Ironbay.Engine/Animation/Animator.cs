@@ -124,6 +124,10 @@ public sealed class Animator : Behaviour
     }
 
     private int _updateEvery = 1;
+
+    /// <summary>Only tracks of objects at most this deep below the animator are played (see
+    /// <see cref="AnimationTrack.Depth"/>): a figure far away swings its limbs but not its hands.</summary>
+    public int MaxTrackDepth { get; set; } = int.MaxValue;
     private int _skipped;
     private float _pending;
 
@@ -162,6 +166,8 @@ public sealed class Animator : Behaviour
 
         foreach (var track in clip.Tracks)
         {
+            if (track.Depth > MaxTrackDepth)
+                continue;
             var target = Target(track.TargetPath);
             if (target != null)
                 track.Apply(target, time);

@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (!rb.IsKinematic)
+            if (!rb.IsKinematic || !rb.ScansTriggers)
                 continue;
             foreach (var c in rb._colliders)
             {

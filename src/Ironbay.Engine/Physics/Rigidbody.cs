@@ -92,6 +92,11 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether a kinematic body is looked for in trigger volumes each step (the backend never
+    /// tests it against them itself). Off for bodies no trigger cares about, such as walkers far from
+    /// the player, which saves a query each step.</summary>
+    public bool ScansTriggers { get; set; } = true;
+
     /// <summary>A kinematic body ignores forces and gravity; it moves where its object is put (swept
     /// through the step, so it pushes what is in its way) or at the velocity it is given.</summary>
     public bool IsKinematic

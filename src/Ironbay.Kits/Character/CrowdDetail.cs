@@ -8,7 +8,8 @@ namespace Ironbay.Kits.Character;
 /// <see cref="AvoidDistance"/> they keep out of each other's way; within <see cref="MotorDistance"/>
 /// their motor meets the world (kerbs, walls, cars); within <see cref="PoseDistance"/> they are posed
 /// every frame with the arm IK. Further out they walk simply (no physics queries, passing through
-/// each other, a pose every few frames, no IK), which nobody can tell from there. It also makes people run: from a shot or a
+/// each other, a pose of fewer limbs every few frames, no IK, a look at the way every few frames),
+/// which nobody can tell from there. It also makes people run: from a shot or a
 /// blast (<see cref="Alarm"/>) and from a car coming at them fast off the road (<see cref="Vehicles"/>).
 /// </summary>
 public sealed class CrowdDetail : Behaviour
@@ -31,8 +32,12 @@ public sealed class CrowdDetail : Behaviour
 
     public float PoseDistance = 30f;
 
-    /// <summary>Frames between two poses of a figure far away.</summary>
+    /// <summary>Frames between two poses of a figure far away; it thinks and follows its feet as often.</summary>
     public int FarPoseEvery = 4;
+
+    /// <summary>How deep below its animator a far figure's limbs are still played: its arms and legs
+    /// swing, its forearms and hands keep the pose they had.</summary>
+    public int FarTrackDepth = 4;
 
     /// <summary>How close, in metres, a fast car has to come before people run from it.</summary>
     public float CarFright = 9f;
@@ -70,12 +75,20 @@ public sealed class CrowdDetail : Behaviour
             person.Avoids = d <= AvoidDistance;
             if (obj.GetBehaviour<CharacterMotor>() is { } motor)
                 motor.Simple = d > MotorDistance;
+            // No trigger of the game waits for a walker far off; near, the player's car and the
+            // zones may.
+            if (obj.GetBehaviour<Rigidbody>() is { } body)
+                body.ScansTriggers = d <= MotorDistance;
+            bool posed = d <= PoseDistance;
+            person.ThinkEvery = posed ? 1 : FarPoseEvery;
             if (obj.GetBehaviourInChildren<Animator>() is { } animator)
             {
-                bool posed = d <= PoseDistance;
                 animator.UpdateEvery = posed ? 1 : FarPoseEvery;
+                animator.MaxTrackDepth = posed ? int.MaxValue : FarTrackDepth;
                 animator.IKPass = posed;
             }
+            if (obj.GetBehaviour<LocomotionAnimator>() is { } feet)
+                feet.UpdateEvery = posed ? 1 : FarPoseEvery;
             RunFromCars(person);
         }
     }

@@ -100,9 +100,21 @@ public sealed class LocomotionAnimator : Behaviour
         _hipsShown = _joints[0]?.LocalPosition ?? Vector3.Zero;
     }
 
+    /// <summary>Frames between two updates (1: every frame); a figure far away is followed less often.</summary>
+    public int UpdateEvery
+    {
+        get => _updateEvery;
+        set => _updateEvery = Math.Max(1, value);
+    }
+
+    private int _updateEvery = 1;
+    private int _skipped;
+
     protected override void OnFrame()
     {
         if (_animator == null || _motor == null)
+            return;
+        if (_updateEvery > 1 && ++_skipped % _updateEvery != 0)
             return;
         EaseSteps();
         string? current = _animator.CurrentState;

@@ -17,6 +17,7 @@ public sealed class MeleeAI : Behaviour
     private Animator? _animator;
     private Waypoint? _previous;
     private int _index = -1;
+    private int _skipped = -1;
     private float _nextLook;
     private float _lastSeen = float.NegativeInfinity;
     private float _nextAttack;
@@ -94,6 +95,16 @@ public sealed class MeleeAI : Behaviour
 
     /// <summary>Keeps out of its neighbours' way; off for far figures, who pass through each other unseen.</summary>
     public bool Avoids { get; set; } = true;
+
+    /// <summary>Frames between two looks at the way ahead while it walks its path (1: every frame); far
+    /// from the player a walker thinks less often.</summary>
+    public int ThinkEvery
+    {
+        get => _thinkEvery;
+        set => _thinkEvery = Math.Max(1, value);
+    }
+
+    private int _thinkEvery = 1;
 
     public float FleeSpeed { get; set; } = 4.5f;
 
@@ -180,6 +191,10 @@ public sealed class MeleeAI : Behaviour
             Fight(now);
         else if (now < _fleeUntil)
             Run();
+        else if (ThinkEvery > 1 && State == MeleeAIState.Patrol && ++_skipped % ThinkEvery != 0)
+        {
+            // Far away a walker keeps its heading a few frames at a time: nobody sees it from there.
+        }
         else
         {
             if (State == MeleeAIState.Flee)

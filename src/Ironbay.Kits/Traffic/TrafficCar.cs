@@ -64,6 +64,13 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Lanes planned through the junction it holds, taken in order.</summary>
     internal readonly List<int> Route = [];
 
+    /// <summary>The ways over the junction it holds that it keeps for itself until it lets go.</summary>
+    internal readonly List<int> HeldWays = new(8);
+
+    /// <summary>The lane out of the junction it holds, and the room on it kept for it until it lets go.</summary>
+    internal int CommittedExit = -1;
+    internal float CommittedRoom;
+
     /// <summary>Lane it drives on, −1 while parked in the pool.</summary>
     public int Lane => LaneIndex;
 
@@ -82,6 +89,9 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Seconds the car has stood still (below walking pace), 0 while it moves.</summary>
     public float StandingFor => StillFor;
+
+    /// <summary>What kept its speed down on the last step.</summary>
+    public TrafficHold Hold { get; internal set; }
 
     /// <summary>True while it waits at a red light.</summary>
     public bool IsWaitingAtRed => AtRed;
@@ -107,6 +117,7 @@ public sealed class TrafficCar : Behaviour
         Lateral = LateralTarget = 0f;
         LineSince = -1f;
         Route.Clear();
+        HeldWays.Clear();
     }
 
     /// <summary>Switched off by anything but the pool (a wreck): let go of the crossing it held.</summary>

@@ -88,6 +88,15 @@ public sealed partial class TrafficSpawner
             car.NextLane = NextOnRoute(car);
 
         float accel = d.Accelerate(v, wanted, float.PositiveInfinity, 0f);
+        var hold = TrafficHold.None;
+        void Limit(float a, TrafficHold why)
+        {
+            if (a < accel)
+            {
+                accel = a;
+                hold = why;
+            }
+        }
         var here = _onLane[car.LaneIndex];
         int at = here.IndexOf(car);
         float remaining = lane.Length - car.Distance;
@@ -96,7 +105,7 @@ public sealed partial class TrafficSpawner
         {
             var ahead = here[at + 1];
             queued = true;
-            accel = MathF.Min(accel, d.Accelerate(v, wanted, ahead.Distance - car.Distance - (ahead.Length + car.Length) / 2f, ahead.SpeedNow));
+            Limit(d.Accelerate(v, wanted, ahead.Distance - car.Distance - (ahead.Length + car.Length) / 2f, ahead.SpeedNow), TrafficHold.CarAhead);
         }
         else
         {
@@ -109,19 +118,30 @@ public sealed partial class TrafficSpawner
                 if (list.Count > 0 && list[0] != car)
                 {
                     var ahead = list[0];
-                    accel = MathF.Min(accel, d.Accelerate(v, wanted, offset + ahead.Distance - (ahead.Length + car.Length) / 2f, ahead.SpeedNow));
+                    Limit(d.Accelerate(v, wanted, offset + ahead.Distance - (ahead.Length + car.Length) / 2f, ahead.SpeedNow), TrafficHold.CarAhead);
                     break;
                 }
                 offset += graph.Lanes[next].Length;
-                next = k < car.Route.Count ? car.Route[k++] : -1;
+                // Past the way planned, on along a road that has only one way on (round a bend, back at a dead end).
+                var outs = graph.LanesFrom(graph.Lanes[next].To);
+                next = k < car.Route.Count ? car.Route[k++] : outs.Count == 1 ? outs[0] : -1;
             }
+        }
+
+        // Slowing for the turn ahead: at the end of the lane the car is not much faster than the next
+        // lane allows, and eases down to it there.
+        if (car.NextLane >= 0)
+        {
+            float then = graph.Lanes[car.NextLane].SpeedLimit * d.SpeedFactor * 1.8f;
+            if (v > then)
+                Limit((then * then - v * v) / (2f * MathF.Max(1f, remaining - car.Length / 2f)), TrafficHold.None);
         }
 
         // Giving way to a car close in front; a driver kept so a few seconds (a ring of cars each
         // waiting for the next) edges on regardless, so no ring stands for good.
         float giveWay = car.GuardWait > 3f ? float.PositiveInfinity : GiveWayToCarsClose(car, v, wanted);
         car.GuardWait = giveWay < accel && v < 0.3f ? car.GuardWait + dt : v > 1f ? 0f : car.GuardWait;
-        accel = MathF.Min(accel, giveWay);
+        Limit(giveWay, TrafficHold.CarClose);
 
         // A junction ahead: cross only holding it, on green, with room beyond; otherwise stop at the line.
         int junction = graph.Nodes[lane.To].Junction;
@@ -130,7 +150,7 @@ public sealed partial class TrafficSpawner
         bool waitingAtLine = false;
         if (car.NextLane < 0)
         {
-            accel = MathF.Min(accel, d.Accelerate(v, wanted, remaining - car.Length / 2f, 0f));
+            Limit(d.Accelerate(v, wanted, remaining - car.Length / 2f, 0f), TrafficHold.DeadEnd);
         }
         else if (junction >= 0 && !inside && !(car.HoldsJunction && car.HeldJunction == junction))
         {
@@ -144,7 +164,7 @@ public sealed partial class TrafficSpawner
                 bool first = !queued;
                 if (stopForLight || !(first && TryTakeJunction(car, junction)))
                 {
-                    accel = MathF.Min(accel, d.Accelerate(v, wanted, MathF.Max(0.05f, toLine), 0f));
+                    Limit(d.Accelerate(v, wanted, MathF.Max(0.05f, toLine), 0f), stopForLight ? TrafficHold.Light : TrafficHold.Junction);
                     car.AtRed = stopForLight;
                     waitingAtLine = first && !stopForLight;
                 }
@@ -156,11 +176,20 @@ public sealed partial class TrafficSpawner
         float gap = ObstacleAhead(car, lane, remaining);
         bool obstacle = float.IsFinite(gap);
         if (obstacle)
-            accel = MathF.Min(accel, d.Accelerate(v, wanted, gap, 0f));
+            Limit(d.Accelerate(v, wanted, gap, 0f), car.WaitsForPlayer ? TrafficHold.Player : TrafficHold.Obstacle);
+        car.Hold = hold;
 
         v = MathF.Max(0f, v + accel * dt);
         car.SpeedNow = v;
+        float stopLine = lane.Length - JunctionRadius - car.Length / 2f;
+        bool mustStop = junction >= 0 && !inside && !(car.HoldsJunction && car.HeldJunction == junction) && car.Distance <= stopLine;
         car.Distance += v * dt;
+        // Never over the line without the junction: a driver too fast to pull up in time stands on the brake.
+        if (mustStop && car.Distance > stopLine)
+        {
+            car.Distance = stopLine;
+            car.SpeedNow = v = 0f;
+        }
         car.StillFor = v < 0.3f ? car.StillFor + dt : 0f;
         while (car.Distance > lane.Length)
         {
@@ -258,9 +287,9 @@ public sealed partial class TrafficSpawner
         }
     }
 
-    /// <summary>Takes the junction if nobody from another approach holds it and the lane the car will
-    /// leave it by has room for the whole car, so nobody is ever left standing inside; the way through
-    /// is planned now. Cars from the same lane may follow one another through.</summary>
+    /// <summary>Takes the junction if the car's way over it is free (see <see cref="MayCross"/>) and the
+    /// lane it will leave by has room for the whole car, so nobody is ever left standing inside; the way
+    /// through is planned now.</summary>
     private bool TryTakeJunction(TrafficCar car, int junction)
     {
         var graph = Graph!;
@@ -280,33 +309,35 @@ public sealed partial class TrafficSpawner
             exit = next;
         }
         var beyond = _onLane[exit];
-        // The car lets go of the junction once its tail is past the radius, so that much room is needed.
-        if (beyond.Count > 0 && beyond[0] != car && beyond[0].Distance - beyond[0].Length / 2f < JunctionRadius + car.Length + car.Driver.StandstillGap)
+        // The car lets go of the junction once its tail is past the radius, so that much room is
+        // needed, behind the cars already on their way to the same lane out.
+        float needed = JunctionRadius + _committed[exit] + car.Length + car.Driver.StandstillGap;
+        float room = beyond.Count > 0 && beyond[0] != car ? beyond[0].Distance - beyond[0].Length / 2f : Graph!.Lanes[exit].Length;
+        if (room < needed)
         {
             car.Route.Clear();
             return false;
         }
-        // Of the cars that could go, the one that has waited longest takes a free junction, as at a
-        // four-way stop.
+        // Of the cars whose ways meet, the one that has waited longest goes first, as at a four-way stop.
         if (car.LineSince < 0f)
             car.LineSince = _clock;
-        _waitClaim[junction] = MathF.Min(_waitClaim[junction], car.LineSince);
-        int holder = _junctionHolder[junction];
-        // Followers from the holding lane join only for a while, so the other ways get their turn.
-        bool follows = holder >= 0 && holder == car.LaneIndex && _clock - _junctionSince[junction] <= FollowThroughSeconds;
-        if ((holder >= 0 && !follows) || (holder < 0 && car.LineSince > _waitClaimBefore[junction] + 0.01f))
+        int way = car.NextLane;
+        Claim(junction, car, way);
+        if (!MayCross(junction, car, way))
         {
             car.Route.Clear();
             return false;
         }
         LetGoOfJunction(car);
         car.LineSince = -1f;
-        if (_junctionUsers[junction] == 0)
-            _junctionSince[junction] = _clock;
         _junctionHolder[junction] = car.LaneIndex;
         _junctionUsers[junction]++;
         car.HeldJunction = junction;
         car.HoldsJunction = true;
+        HoldWays(car);
+        car.CommittedExit = exit;
+        car.CommittedRoom = car.Length + car.Driver.StandstillGap;
+        _committed[exit] += car.CommittedRoom;
         return true;
     }
 
@@ -319,8 +350,11 @@ public sealed partial class TrafficSpawner
         return next;
     }
 
-    /// <summary>A car lets go of its junction once its tail is clear of it, and also when it has stood
-    /// still inside a few seconds (something blocks its way out): a held junction never locks the others.</summary>
+    /// <summary>Seconds a car stands still inside a junction, its way out blocked, before it lets go.</summary>
+    public float StuckInsideSeconds = 30f;
+
+    /// <summary>A car lets go of its junction once its tail is clear of it, when it has no way on, when
+    /// it has to stop still behind the line, and when it has stood still inside a long while.</summary>
     private void LeaveJunctionBehind(TrafficCar car, Lane lane, float dt)
     {
         if (!car.HoldsJunction)
@@ -328,10 +362,13 @@ public sealed partial class TrafficSpawner
         var nodes = Graph!.Nodes;
         bool leaving = nodes[lane.From].Junction == car.HeldJunction && nodes[lane.To].Junction != car.HeldJunction;
         car.HeldStill = car.SpeedNow < 0.3f ? car.HeldStill + dt : 0f;
-        // Still short of the junction, a car that has to stop (people crossing, something in the way)
+        // Still behind the line, a car that has to stop (people crossing, something in the way)
         // gives it up at once and asks again later.
-        bool before = nodes[lane.To].Junction == car.HeldJunction && nodes[lane.From].Junction != car.HeldJunction;
-        if ((leaving && car.Distance - car.Length / 2f > JunctionRadius) || car.NextLane < 0 || car.HeldStill > (before ? 0.5f : YieldAfter * 2.5f))
+        bool before = nodes[lane.To].Junction == car.HeldJunction && nodes[lane.From].Junction != car.HeldJunction
+            && car.Distance <= lane.Length - JunctionRadius - car.Length / 2f + 0.05f;
+        // Standing inside, it keeps its ways a long while (others crossing them would drive into it),
+        // and lets go only when its way out stays blocked, so no ring of cars stands for ever.
+        if ((leaving && car.Distance - car.Length / 2f > JunctionRadius) || car.NextLane < 0 || car.HeldStill > (before ? 0.5f : StuckInsideSeconds))
             LetGoOfJunction(car);
     }
 
@@ -425,10 +462,13 @@ public sealed partial class TrafficSpawner
             }
         }
         float needed = car.PassableSide + car.PassableRadius + HalfWidth + 0.4f;
-        if (needed <= 0f || needed > MaxSwerve || !OncomingClear(car, lane))
+        float until = car.Distance + car.PassableAhead + car.PassableRadius + car.Length + 2f;
+        // Back in its lane well before a junction: nobody swerves across a crossing.
+        bool junctionAhead = Graph!.Nodes[lane.To].Junction >= 0;
+        if (needed <= 0f || needed > MaxSwerve || (junctionAhead && until > lane.Length - JunctionRadius - 15f) || !OncomingClear(car, lane))
             return;
         car.LateralTarget = needed;
-        car.SwerveUntil = car.Distance + car.PassableAhead + car.PassableRadius + car.Length + 2f;
+        car.SwerveUntil = until;
     }
 
     /// <summary>No car within 40 m ahead in the stretch left of the lane a swerve would use.</summary>

@@ -98,10 +98,17 @@ public sealed partial class TrafficSpawner
         {
             int index = _nearbyLanes[GameRandom.Range(0, _nearbyLanes.Count)];
             var lane = lanes[index];
-            float margin = JunctionRadius + car.Length;
-            if (lane.Length < margin * 2f + 1f)
+            // Never inside a junction, nor so near its line that a car arriving at speed could not stop.
+            var nodes = Graph.Nodes;
+            int junction = nodes[lane.To].Junction;
+            if (junction >= 0 && nodes[lane.From].Junction == junction)
                 continue;
-            float s = GameRandom.Range(margin, lane.Length - margin);
+            float speed = lane.SpeedLimit * car.Driver.SpeedFactor * 0.8f;
+            float margin = JunctionRadius + car.Length;
+            float endMargin = junction >= 0 ? margin + speed * speed / (2f * car.Driver.Braking) : margin;
+            if (lane.Length < margin + endMargin + 1f)
+                continue;
+            float s = GameRandom.Range(margin, lane.Length - endMargin);
             var point = lane.PointAt(s);
             float distance = Planar(point - centre).Length();
             if (distance > SpawnMaxDistance)
@@ -116,7 +123,7 @@ public sealed partial class TrafficSpawner
             car.LaneIndex = index;
             car.Distance = s;
             car.NextLane = -1;
-            car.SpeedNow = lane.SpeedLimit * car.Driver.SpeedFactor * 0.8f;
+            car.SpeedNow = speed;
             car.OutOfViewFor = 0f;
             car.BlockedFor = 0f;
             car.StillFor = 0f;

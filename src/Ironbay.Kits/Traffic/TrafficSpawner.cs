@@ -54,9 +54,6 @@ public sealed partial class TrafficSpawner : Behaviour
     /// <summary>Seconds a driver first at a junction waits for its way before it takes another.</summary>
     public float YieldAfter = 4f;
 
-    /// <summary>Seconds after a lane's first car takes a junction during which the cars behind it may follow it through.</summary>
-    public float FollowThroughSeconds = 6f;
-
     /// <summary>Seconds a car stands still, out of sight, before the pool takes it back.</summary>
     public float RecycleStuckAfter = 30f;
 
@@ -74,9 +71,6 @@ public sealed partial class TrafficSpawner : Behaviour
     private List<TrafficCar>[] _onLane = [];
     private int[] _junctionHolder = [];
     private int[] _junctionUsers = [];
-    private float[] _junctionSince = [];
-    private float[] _waitClaim = [];
-    private float[] _waitClaimBefore = [];
     private int[] _parallel = [];
     private float _clock;
     private SceneObject? _lanesRoot;
@@ -123,7 +117,7 @@ public sealed partial class TrafficSpawner : Behaviour
         return true;
     }
 
-    /// <summary>The lane whose cars hold a junction now, or −1 when it is free; and how many hold it.</summary>
+    /// <summary>The lane of the last car to take a junction, or −1 when it is free; and how many hold it.</summary>
     public (int Lane, int Cars) HolderOf(int junction) =>
         (uint)junction < (uint)_junctionHolder.Length ? (_junctionHolder[junction], _junctionUsers[junction]) : (-1, 0);
 
@@ -246,9 +240,7 @@ public sealed partial class TrafficSpawner : Behaviour
         SizeForGraph();
         _frame++;
         _clock += dt;
-        // Last frame's longest waits decide this frame's turns.
-        (_waitClaim, _waitClaimBefore) = (_waitClaimBefore, _waitClaim);
-        Array.Fill(_waitClaim, float.PositiveInfinity);
+        TurnClaims();
         SortLanes();
         GatherObstacles();
         foreach (var car in _pool)
@@ -302,11 +294,8 @@ public sealed partial class TrafficSpawner : Behaviour
         {
             _junctionHolder = Enumerable.Repeat(-1, Graph.JunctionCount).ToArray();
             _junctionUsers = new int[Graph.JunctionCount];
-            _junctionSince = new float[Graph.JunctionCount];
-            _waitClaim = new float[Graph.JunctionCount];
-            _waitClaimBefore = new float[Graph.JunctionCount];
-            Array.Fill(_waitClaim, float.PositiveInfinity);
         }
+        SizeJunctions(Graph);
         if (_parallel.Length != Graph.Lanes.Count)
             _parallel = FindParallelLanes(Graph);
     }
@@ -335,6 +324,10 @@ public sealed partial class TrafficSpawner : Behaviour
             _junctionUsers[j] = 0;
             _junctionHolder[j] = -1;
         }
+        FreeWays(car);
+        if ((uint)car.CommittedExit < (uint)_committed.Length)
+            _committed[car.CommittedExit] = MathF.Max(0f, _committed[car.CommittedExit] - car.CommittedRoom);
+        car.CommittedExit = -1;
         car.HeldJunction = -1;
         car.HoldsJunction = false;
         car.HeldStill = 0f;

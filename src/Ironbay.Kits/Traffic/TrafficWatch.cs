@@ -35,7 +35,35 @@ public sealed class TrafficWatch
 
     private readonly List<string> _overlapNotes = [];
 
-    private static string Describe(TrafficCar car) => $"{car.SceneObject.Name} lane {car.Lane} at {car.DistanceOnLane:F1} m, {car.Speed:F1} m/s";
+    /// <summary>The first cars seen standing a minute, where and what held them, for finding out why.</summary>
+    public IReadOnlyList<string> LongStopNotes => _longStopNotes;
+
+    private readonly List<string> _longStopNotes = [];
+
+    private string Describe(TrafficCar car)
+    {
+        var graph = _spawner.Graph;
+        if (graph == null || car.Lane < 0)
+            return $"{car.SceneObject.Name} off the lanes";
+        var lane = graph.Lanes[car.Lane];
+        var p = car.SceneObject.Position;
+        string held = car.HoldsJunction ? $", holds junction {car.HeldJunction}" : "";
+        int junction = graph.Nodes[lane.To].Junction;
+        if (car.Hold == TrafficHold.Junction && junction >= 0)
+        {
+            var (holder, users) = _spawner.HolderOf(junction);
+            held += $", junction {junction} held from lane {holder} by {users}";
+            foreach (var other in _spawner.Cars)
+            {
+                if (other.IsDriving && other.HoldsJunction && other.HeldJunction == junction)
+                    held += $" [{other.SceneObject.Name} lane {other.Lane} at {other.DistanceOnLane:F1} m, {other.Speed:F1} m/s, held by {other.Hold}, still {other.StandingFor:F0} s]";
+            }
+        }
+        if (_spawner.Obstacles.Count > 0 && _spawner.Obstacles[0] is { } player && player.IsAlive())
+            held += $", player {Vector3.Distance(player.Position, p):F0} m away";
+        return $"{car.SceneObject.Name} lane {car.Lane} ({graph.Nodes[lane.From].Junction}->{graph.Nodes[lane.To].Junction}, {lane.Length:F1} m) at {car.DistanceOnLane:F1} m, "
+            + $"{car.Speed:F1} m/s, ({p.X:F0}, {p.Z:F0}), held by {car.Hold}{held}, next {car.NextLane}, side {car.Lateral:F1}";
+    }
 
     public int PopsInView { get; private set; }
 
@@ -100,6 +128,8 @@ public sealed class TrafficWatch
                 {
                     LongStops++;
                     _longStanders.Add(car);
+                    if (_longStopNotes.Count < 20)
+                        _longStopNotes.Add($"{Elapsed:F1} s: {Describe(car)}, {Vector3.Distance(position, centre):F0} m from the camera");
                 }
             }
             else if (_standingSince.Remove(car, out float since))

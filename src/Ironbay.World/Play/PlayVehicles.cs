@@ -297,6 +297,18 @@ public static class PlayVehicles
         var junctionOf = new Dictionary<int, int>();
         foreach (var node in roads.Junctions)
             junctionOf[node.Id] = graph.AddJunction();
+        // Where a road of several lanes a way bends or ends, its lanes turn close by or across each
+        // other: that is a crossing too, taken in turn (numbered after the real ones, which the
+        // lights count on).
+        foreach (var node in roads.Nodes)
+        {
+            var ways = roads.LanesFrom(node.Id);
+            bool straight = ways.Count > 0 && ways.All(l => MathF.Abs(Vector3.Dot(l.Direction, ways[0].Direction)) > 0.99f)
+                && ways.Any(l => Vector3.Dot(l.Direction, ways[0].Direction) < -0.99f);
+            bool wide = ways.GroupBy(l => l.To).Any(g => g.Count() > 1);
+            if (!node.IsJunction && !straight && wide)
+                junctionOf[node.Id] = graph.AddJunction();
+        }
         var nodeAt = new Dictionary<(int, int, int), int>();
         int NodeAt(Vector3 p, int roadNode)
         {
@@ -377,8 +389,10 @@ public static class PlayVehicles
                         continue;
                     if (!node.IsJunction && !back && next.Lane != lane.Lane)
                         continue;
+                    // Straight over at the roads' pace, round a corner at half of it.
+                    bool straight = Vector3.Dot(lane.Direction, next.Direction) > 0.9f;
                     if (endOf[lane.Id] != startOf[next.Id])
-                        graph.AddLane(endOf[lane.Id], startOf[next.Id], MathF.Min(lane.SpeedLimitKmh, next.SpeedLimitKmh) * 0.5f);
+                        graph.AddLane(endOf[lane.Id], startOf[next.Id], MathF.Min(lane.SpeedLimitKmh, next.SpeedLimitKmh) * (straight ? 1f : 0.5f));
                 }
             }
             if (node.IsJunction && (leaving.Any(l => l.Lane > 0) || endingAt[node.Id].Any(l => l.Lane > 0)))

@@ -65,6 +65,35 @@ public class AnimatorTests
         Assert.Equal(0.5f + 3f / 60f, animator.StateTime, 0.07f);
     }
 
+    // Far figures play only their shallow tracks: the arm swings, the hand on it keeps its pose until
+    // the limit is lifted.
+    [Fact]
+    public void TracksDeeperThanTheLimit_AreNotPlayed()
+    {
+        using var rt = new Runtime();
+        var figure = new SceneObject("Figure");
+        var arm = new SceneObject("Arm", figure);
+        var hand = new SceneObject("Hand", arm);
+        var animator = figure.AddBehaviour<Animator>();
+        animator.AddState("Swing", new AnimationClip("Swing")
+        {
+            Tracks =
+            [
+                RotationTrack.FromEuler("Arm", [0f, 1f], [Vector3.Zero, new Vector3(0f, 90f, 0f)]),
+                RotationTrack.FromEuler("Arm/Hand", [0f, 1f], [Vector3.Zero, new Vector3(0f, 90f, 0f)]),
+            ],
+        });
+        animator.MaxTrackDepth = 1;
+        animator.Play("Swing");
+        rt.Step(0.5);
+        Assert.Equal(45f, arm.LocalEulerAngles.Y, 3f);
+        Assert.Equal(0f, hand.LocalEulerAngles.Y, 0.5f);
+
+        animator.MaxTrackDepth = int.MaxValue;
+        rt.Step(0.25);
+        Assert.Equal(67.5f, hand.LocalEulerAngles.Y, 3f);
+    }
+
     [Fact]
     public void ALoopingClip_FiresItsEventsOncePerLoop()
     {

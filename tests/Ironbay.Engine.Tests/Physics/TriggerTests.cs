@@ -142,6 +142,34 @@ public class TriggerTests
         Assert.Equal(["enter FinishLine", "exit FinishLine"], carLog.Lines);
     }
 
+    // A kinematic body told not to look for triggers (a walker far from the player) crosses the line
+    // unheard; told again, it is heard the next time.
+    [Fact]
+    public void KinematicBody_NotScanningTriggers_CrossesUnheard()
+    {
+        using var rt = new Runtime();
+        var line = Zone("FinishLine", new Vector3(0f, 1f, -10f), new Vector3(8f, 2f, 1f));
+        var lineLog = Record(line);
+        var car = Box("Car", new Vector3(0f, 0.5f, 0f), setup: rb => rb.IsKinematic = true, size: new Vector3(2f, 1f, 4f));
+        var body = car.GetBehaviour<Rigidbody>()!;
+        body.ScansTriggers = false;
+        for (int i = 0; i < 180; i++)
+        {
+            car.Position += new Vector3(0f, 0f, -10f / 60f);
+            rt.StepFrames(1);
+        }
+        Assert.Empty(lineLog.Lines);
+
+        body.ScansTriggers = true;
+        car.Position = Vector3.Zero;
+        for (int i = 0; i < 180; i++)
+        {
+            car.Position += new Vector3(0f, 0f, -10f / 60f);
+            rt.StepFrames(1);
+        }
+        Assert.Equal(["enter Car", "exit Car"], lineLog.Lines);
+    }
+
     [Fact]
     public void TriggerOnABody_ReportsToItsOwnObject_AndToTheBodysObject()
     {

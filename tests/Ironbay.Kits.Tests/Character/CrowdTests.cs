@@ -53,6 +53,27 @@ public class CrowdTests
         Assert.True(loop.Min(w => Vector3.Distance(w.SceneObject.Position, walker.SceneObject.Position)) < 8f);
     }
 
+    // Far from the player a walker keeps walking its loop, on the simple motor, thinking and posed
+    // less often, its hands still and its body looked for by no trigger; near, it has all of them.
+    [Theory]
+    [InlineData(200f, true)]
+    [InlineData(3f, false)]
+    public void AWalker_FarOrNear_GetsItsShareOfDetail(float away, bool far)
+    {
+        using var rt = new Runtime();
+        Floor();
+        var (walker, _, _) = WalkerOnALoop(focus: new Vector3(away, 0f, 0f));
+        var animator = walker.SceneObject.AddBehaviour<Animator>();
+        var feet = walker.SceneObject.AddBehaviour<LocomotionAnimator>();
+        rt.Step(2.0);
+        Assert.Equal(far, walker.ThinkEvery > 1);
+        Assert.Equal(far, animator.UpdateEvery > 1);
+        Assert.Equal(far, feet.UpdateEvery > 1);
+        Assert.Equal(far, animator.MaxTrackDepth < int.MaxValue);
+        Assert.Equal(far, !animator.IKPass);
+        Assert.Equal(far, !walker.GetBehaviour<Rigidbody>()!.ScansTriggers);
+    }
+
     // Far from the player a walker keeps walking its loop, on the simple motor, posed less often.
     [Fact]
     public void AFarWalker_WalksSimply_AndStillGoesRound()

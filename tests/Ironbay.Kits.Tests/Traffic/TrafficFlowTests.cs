@@ -116,9 +116,88 @@ public class TrafficFlowTests
         Assert.Equal(0, watch.Overlaps);
     }
 
+    // A crossing with lights and cars on every arm. Straight on from opposite sides and right turns
+    // keep clear of one another, so they cross together; ways that meet take turns by who waited
+    // longest, so a driver waiting when the light turns is not beaten to it by a newcomer. Nobody
+    // waits long, no two cars ever touch, and nobody stands inside the crossing or over its line.
+    [Fact]
+    public void SignalledCrossing_ClearWaysGoTogether_NobodyWaitsLong_NoCarsMeet()
+    {
+        using var rt = new Runtime();
+        var (graph, approaches, _) = Plus(armLength: 90f, endsTakenInTurn: true);
+        graph.SetSignalled(0);
+        var camera = CameraAt(new Vector3(0f, 400f, 0f), new Vector3(0f, 0f, 1f));
+        var traffic = Spawner(graph, camera, pool: 16);
+        traffic.SpawnMinDistance = 0f;
+        traffic.HiddenSpawnDistance = 0f;
+        traffic.SpawnMaxDistance = 1000f;
+        traffic.DespawnDistance = 2000f;
+        var watch = new TrafficWatch(traffic);
+        bool together = false;
+        float longestWait = 0f;
+        for (int frame = 0; frame < 60 * 300; frame++)
+        {
+            rt.RunFrame();
+            watch.Sample(1f / 60f);
+            var inside = traffic.Cars.Where(c => c.IsDriving && graph.Nodes[graph.Lanes[c.Lane].From].Junction == 0 && graph.Nodes[graph.Lanes[c.Lane].To].Junction == 0).ToList();
+            together |= inside.Select(c => graph.Lanes[c.Lane].From).Distinct().Count() >= 2;
+            foreach (var car in traffic.Cars.Where(c => c.IsDriving && approaches.Contains(c.Lane)))
+                longestWait = MathF.Max(longestWait, car.StandingFor);
+        }
+
+        Assert.True(together, "cars from two sides never crossed at once");
+        // A light turns every 19 s: a wait of a cycle or two, never a minute.
+        Assert.True(longestWait < 60f, $"a car waited {longestWait:F0} s on an approach");
+        Assert.True(watch.Overlaps == 0, string.Join("\n", watch.OverlapNotes));
+        Assert.True(watch.MeanSpeedShare > 0.2f, $"mean speed {watch.MeanSpeedShare:P0}");
+    }
+
+    // Cars keep coming and going round a crossing as the camera turns: none ever appears inside the
+    // crossing (it would be there without its turn), nor so close to a line that it could not stop.
+    [Fact]
+    public void Spawns_NeverInsideAJunction_NorTooCloseToItsLine()
+    {
+        using var rt = new Runtime();
+        var (graph, _, _) = Plus(armLength: 60f);
+        var camera = CameraAt(new Vector3(0f, 5f, 0f), new Vector3(0f, 0f, -100f));
+        var traffic = Spawner(graph, camera, pool: 20);
+        traffic.SpawnMinDistance = 0f;
+        traffic.HiddenSpawnDistance = 0f;
+        traffic.SpawnMaxDistance = 1000f;
+        traffic.DespawnDistance = 20f;
+        traffic.OutOfViewBeforeDespawn = 0.3f;
+        var wasDriving = new HashSet<TrafficCar>();
+        int spawns = 0;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            camera.SceneObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame / 60f * 0.8f);
+            rt.RunFrame();
+            foreach (var car in traffic.Cars)
+            {
+                if (car.IsDriving && wasDriving.Add(car))
+                {
+                    spawns++;
+                    var lane = graph.Lanes[car.Lane];
+                    int junction = graph.Nodes[lane.To].Junction;
+                    Assert.False(junction >= 0 && graph.Nodes[lane.From].Junction == junction, $"{car.SceneObject.Name} appeared inside the crossing");
+                    float toLine = lane.Length - traffic.JunctionRadius - car.Length / 2f - car.DistanceOnLane;
+                    float stopping = car.Speed * car.Speed / (2f * car.Profile.Braking);
+                    Assert.False(junction >= 0 && toLine < stopping, $"{car.SceneObject.Name} appeared {toLine:F1} m from the line at {car.Speed:F1} m/s");
+                }
+                else if (!car.IsDriving)
+                {
+                    wasDriving.Remove(car);
+                }
+            }
+        }
+
+        Assert.True(spawns > 40, $"{spawns} spawns");
+    }
+
     /// <summary>A crossing at the origin with four arms (north, east, south, west), each an approach
-    /// lane in and an exit lane out, their far ends joined round the outside.</summary>
-    private static (LaneGraph Graph, int[] Approaches, int[] Exits) Plus(float armLength)
+    /// lane in and an exit lane out, their far ends joined round the outside (where, with
+    /// <paramref name="endsTakenInTurn"/>, the ways that meet there are junctions too).</summary>
+    private static (LaneGraph Graph, int[] Approaches, int[] Exits) Plus(float armLength, bool endsTakenInTurn = false)
     {
         var graph = new LaneGraph();
         int junction = graph.AddJunction();
@@ -132,8 +211,9 @@ public class TrafficFlowTests
             // Traffic keeps right: leaving on the right of the arm's middle, coming in on its left.
             inner[a, 0] = graph.AddNode(out_ * 8f - right * 1.75f, junction);
             inner[a, 1] = graph.AddNode(out_ * 8f + right * 1.75f, junction);
-            outer[a, 0] = graph.AddNode(out_ * armLength - right * 1.75f);
-            outer[a, 1] = graph.AddNode(out_ * armLength + right * 1.75f);
+            int end = endsTakenInTurn ? graph.AddJunction() : -1;
+            outer[a, 0] = graph.AddNode(out_ * armLength - right * 1.75f, end);
+            outer[a, 1] = graph.AddNode(out_ * armLength + right * 1.75f, end);
         }
         var approaches = new int[4];
         var exits = new int[4];

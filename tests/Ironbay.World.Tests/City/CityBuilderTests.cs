@@ -69,6 +69,57 @@ public sealed class CityBuilderTests(CityFixture city) : IClassFixture<CityFixtu
         Assert.InRange(signalled, 4, graph.JunctionCount - 20);
     }
 
+    // Two lanes that cross, touch or run into one lane are only ever both inside one junction, where
+    // drivers take turns: anywhere else (the lanes of a wide road turning back at its end, say) cars
+    // would drive into each other with nothing to say who goes first.
+    [Fact]
+    public void TrafficLaneGraph_OfTheShippedMap_LanesMeetOnlyInsideJunctions()
+    {
+        var graph = Ironbay.World.Play.PlayVehicles.LaneGraphOf(city.Use().Roads);
+        var lanes = graph.Lanes;
+        int JunctionInside(int lane)
+        {
+            int j = graph.Nodes[lanes[lane].To].Junction;
+            return j >= 0 && graph.Nodes[lanes[lane].From].Junction == j ? j : -1;
+        }
+        bool Touches(Ironbay.Kits.Traffic.Lane lane, int junction) => graph.Nodes[lane.From].Junction == junction || graph.Nodes[lane.To].Junction == junction;
+        var unguarded = new List<string>();
+        for (int a = 0; a < lanes.Count; a++)
+        {
+            for (int b = a + 1; b < lanes.Count; b++)
+            {
+                var (la, lb) = (lanes[a], lanes[b]);
+                // One after the other, or two ways out of one queue: nobody meets there.
+                if (la.To == lb.From || lb.To == la.From || la.From == lb.From || MathF.Abs(la.Start.Y - lb.Start.Y) > 2f)
+                    continue;
+                if (Closest(la, lb) > 1.5f)
+                    continue;
+                // Inside one junction, or one inside and the other coming to it or leaving it: its turns.
+                int ja = JunctionInside(a), jb = JunctionInside(b);
+                if ((ja >= 0 && (ja == jb || Touches(lb, ja))) || (jb >= 0 && Touches(la, jb)))
+                    continue;
+                unguarded.Add($"lanes {a} and {b} meet near {la.End} outside a junction");
+            }
+        }
+        Assert.True(unguarded.Count == 0, $"{unguarded.Count} pairs, e.g.\n" + string.Join("\n", unguarded.Take(10)));
+    }
+
+    private static float Closest(Ironbay.Kits.Traffic.Lane a, Ironbay.Kits.Traffic.Lane b)
+    {
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+        static float ToSegment(Vector2 p, Vector2 s0, Vector2 s1)
+        {
+            var d = s1 - s0;
+            float t = d.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - s0, d) / d.LengthSquared(), 0f, 1f);
+            return Vector2.Distance(p, s0 + d * t);
+        }
+        static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+        Vector2 a0 = Flat(a.Start), a1 = Flat(a.End), b0 = Flat(b.Start), b1 = Flat(b.End);
+        if (Side(b0, b1, a0) * Side(b0, b1, a1) < 0f && Side(a0, a1, b0) * Side(a0, a1, b1) < 0f)
+            return 0f;
+        return MathF.Min(MathF.Min(ToSegment(a0, b0, b1), ToSegment(a1, b0, b1)), MathF.Min(ToSegment(b0, a0, a1), ToSegment(b1, a0, a1)));
+    }
+
     [Fact]
     public void WalkNetwork_IsConnected_OnTheSidewalks_WithCrossings()
     {

@@ -62,14 +62,22 @@ public sealed class PlayerLivesItTests
             return done();
         }
 
-        // Round the park's trees to the street, then south to the parked car's door, and in.
+        // Round the park's trees to the street, then south to the parked car's door, and in. The walk
+        // is blind, so the traffic is held off the street meanwhile: a car stopping for the player
+        // would turn the walk aside.
         public void EnterTheParkedCar()
         {
+            var traffic = Manager.trafficSpawner!;
+            var held = traffic.Cars.Where(c => c.IsDriving).Select(c => c.SceneObject).ToList();
+            traffic.Enabled = false;
+            held.ForEach(c => c.SetActive(false));
             Hold(Key.D, 3.5);
             Hold(Key.W, 2.4);
             Hold(Key.D, 8.0);
             Tap(Key.E);
             Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
+            held.ForEach(c => c.SetActive(true));
+            traffic.Enabled = true;
             Assert.True(Manager.controllers[ControlRoot.Driving].ActiveSelf);
         }
 

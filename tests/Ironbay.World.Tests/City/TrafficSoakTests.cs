@@ -7,7 +7,8 @@ namespace Ironbay.World.Tests.City;
 public sealed class TrafficSoakTests
 {
     // Ten minutes of the real play scene with the player standing at the start: the traffic keeps
-    // moving and nobody is left standing for good. Loose bounds; the bench's soak holds the targets.
+    // moving, nobody is left standing for good and no two cars meet. Loose bounds; the bench's soak
+    // holds the targets.
     [Fact]
     [Trait("Category", "Soak")]
     public void TenMinutesInTheCity_TrafficKeepsMoving()
@@ -28,5 +29,7 @@ public sealed class TrafficSoakTests
         Assert.True(watch.LongStandingCars <= 2, $"{watch.LongStandingCars} cars stood a minute or more");
         Assert.True(watch.StopPercentile(95f) < 45f, $"95th percentile stop {watch.StopPercentile(95f):F0} s");
         Assert.Equal(0, watch.PopsInView);
+        // Cars driving into each other (turning across one another, one over its line) would hide here.
+        Assert.True(watch.Overlaps == 0, string.Join("\n", watch.OverlapNotes));
     }
 }
