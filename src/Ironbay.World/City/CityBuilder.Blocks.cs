@@ -381,7 +381,7 @@ public sealed partial class CityBuilder
         standIn.Mesh(s_farCrown, Matrix4x4.CreateScale(3f * scale, 4.6f * scale, 3f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 3.9f * scale, 0)), crown.Scaled(0.9f));
     }
 
-    private static readonly Mesh s_farCrown = Mesh.CreateSphere(4, 2);
+    private static readonly Mesh s_farCrown = WeldedMesh.Of(Mesh.CreateSphere(4, 2));
 
     private void Tree(Vector3 at, Color trunk, Color crown, float scale, Detail detail = Detail.Near)
     {
@@ -401,11 +401,11 @@ public sealed partial class CityBuilder
         return (trunk.WorldCenter + Vector3.UnitY * (2.7f * scale), 1.9f * scale);
     }
 
-    private static readonly Mesh s_trunk = Mesh.CreateCylinder(6);
-    private static readonly Mesh s_crown = Mesh.CreateSphere(7, 5);
+    private static readonly Mesh s_trunk = WeldedMesh.Of(Mesh.CreateCylinder(6));
+    private static readonly Mesh s_crown = WeldedMesh.Of(Mesh.CreateSphere(7, 5));
 
     // A trunk is only its sides: the foot stands on the ground and the top is inside the crown.
-    private static readonly Mesh s_bole = SidesOf(s_trunk, 6);
+    private static readonly Mesh s_bole = WeldedMesh.Of(SidesOf(Mesh.CreateCylinder(6), 6));
 
     private static Mesh SidesOf(Mesh cylinder, int slices)
     {

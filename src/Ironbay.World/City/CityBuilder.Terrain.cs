@@ -90,7 +90,7 @@ public sealed partial class CityBuilder
         Collider("Sunshade", at + new Vector3(0, 1.2f, 0), new Vector3(0.15f, 2.4f, 0.15f));
     }
 
-    private static readonly Mesh s_shade = Mesh.CreateCylinder(8);
+    private static readonly Mesh s_shade = WeldedMesh.Of(Mesh.CreateCylinder(8));
 
     /// <summary>Pines and boulders on the hills, kept off the tracks and the shore.</summary>
     private void BuildWilds()
