@@ -38,9 +38,9 @@ internal static partial class Tour
         var known = Doors(p).Select(d => d.Door).ToHashSet();
         yield return OpenPhone(p);
         p.Input.Tap(Key.Digit1);
-        yield return p.Until(() => Doors(p).Any(d => !known.Contains(d.Door)), "a car delivered for the way", seconds: 5);
+        yield return p.Until(() => Delivered(p, known) != null, "a car delivered for the way", seconds: 5);
         yield return p.For(2f);
-        var (door, car) = Doors(p).First(d => !known.Contains(d.Door));
+        var (door, car) = Delivered(p, known)!.Value;
         yield return EnterThroughDoor(p, door, car, "the car for the way");
         yield return p.DriveRoad(float.PositiveInfinity, 50f, $"driving to the {what}", place);
         yield return p.TapUntil(() => p.Input.Tap(GameAction.EnterExit), () => !p.Driving, "GET OUT answering", every: 1f, seconds: 6);

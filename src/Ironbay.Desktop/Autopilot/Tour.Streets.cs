@@ -29,6 +29,21 @@ internal static partial class Tour
         }
     }
 
+    // The car the phone brought: the newest of the delivered vehicles, when it is not among
+    // <paramref name="known"/> (the doors there were before), with its driver's door.
+    private static (SceneObject Door, SceneObject Car)? Delivered(AutopilotPlayer p, HashSet<SceneObject> known)
+    {
+        var delivered = p.Manager?.DeliveredVehicles;
+        if (delivered == null || delivered.Count == 0 || delivered[^1].Live() is not { } vehicle)
+            return null;
+        foreach (var d in Doors(p))
+        {
+            if (!known.Contains(d.Door) && (d.Car == vehicle || d.Car.IsDescendantOf(vehicle)))
+                return d;
+        }
+        return null;
+    }
+
     // Walks to the door and through it: ENTER CAR, until the player drives.
     private static IEnumerator EnterThroughDoor(AutopilotPlayer p, SceneObject door, SceneObject car, string what)
     {
@@ -88,14 +103,18 @@ internal static partial class Tour
                 yield return $"only {PoliceCrimeSystem.CrimeLevel} stars after a minute of fighting";
                 yield break;
             }
-            var victim = NearestCivilian(p, p.Player!.Position);
+            // Once wanted, the officers come to the player: a blow to one is a crime too, and they
+            // do not run away as the passers-by do.
+            var victim = NearestOfficer(p, p.Player!.Position, 30f) ?? NearestCivilian(p, p.Player!.Position);
             if (victim == null)
             {
-                yield return "there is no civilian about";
-                yield break;
+                yield return new AutopilotPlayer.Waiting("someone coming by");
+                continue;
             }
             var target = victim.SceneObject;
-            yield return p.WalkTo(() => target.Position, 1.2f, null, "walking up to a passer-by");
+            // A passer-by running off is let go after a few seconds for whoever is nearest then.
+            double giveUp = p.Now + 8;
+            yield return p.WalkTo(() => target.Position, 1.2f, () => p.Now > giveUp || victim.IsDead, "walking up to a passer-by");
             yield return Punch(p, victim, () => PoliceCrimeSystem.CrimeLevel >= 3);
         }
         if (PoliceCrimeSystem.CrimeLevel < 3)
@@ -103,25 +122,42 @@ internal static partial class Tour
             yield return $"the wanted level is {PoliceCrimeSystem.CrimeLevel}";
             yield break;
         }
-        // A getaway car: the phone's first, brought to the player's side.
-        var list = p.Manager?.SpawnList;
-        if (list == null || list.Count == 0)
+        // A getaway car: the nearest one parked (the traffic's drive off), else the phone's first, brought to the
+        // player's side. Driving off in any car shakes the police off.
+        var at = p.Player!.Position;
+        var near = Doors(p).Where(d => Vector3.Distance(d.Door.Position, at) < 35f && Vector3.Distance(d.Door.Position, d.Car.Position) < 4f
+                && d.Car.GetBehaviour<DamageHandler>()?.isAICar != true)
+            .OrderBy(d => Vector3.DistanceSquared(d.Car.Position, at)).Select(d => ((SceneObject Door, SceneObject Car)?)d).FirstOrDefault();
+        if (near == null)
         {
-            yield return "the phone offers no car to get away in";
-            yield break;
+            var list = p.Manager?.SpawnList;
+            if (list == null || list.Count == 0)
+            {
+                yield return "the phone offers no car to get away in";
+                yield break;
+            }
+            var known = Doors(p).Select(d => d.Door).ToHashSet();
+            yield return OpenPhone(p);
+            p.Input.Tap(Key.Digit1);
+            yield return p.Until(() => Delivered(p, known) != null, "the getaway car delivered", seconds: 5);
+            yield return p.For(2f);
+            near = Delivered(p, known);
         }
-        var known = Doors(p).Select(d => d.Door).ToHashSet();
-        yield return OpenPhone(p);
-        p.Input.Tap(Key.Digit1);
-        yield return p.Until(() => Doors(p).Any(d => !known.Contains(d.Door)), "the getaway car delivered", seconds: 5);
-        yield return p.For(2f);
-        var (door, car) = Doors(p).First(d => !known.Contains(d.Door));
+        var (door, car) = near!.Value;
         yield return EnterThroughDoor(p, door, car, "the getaway car");
         yield return p.Until(() => PoliceCrimeSystem.CrimeLevel == 0, "the wanted level clearing", seconds: 5);
         yield return p.Stop();
         yield return p.TapUntil(() => p.Input.Tap(GameAction.EnterExit), () => !p.Driving, "GET OUT answering", every: 1f, seconds: 6);
         yield return p.Until(() => p.OnFoot, "the player on foot", seconds: GamePlayManager.ExitCarSeconds + 4);
     }
+
+    private static HealthController? NearestOfficer(AutopilotPlayer p, Vector3 from, float within) =>
+        p.Runtime.FindAll<PoliceHandler>()
+            .Where(o => o.IsAlive() && o.SceneObject.ActiveInHierarchy)
+            .Select(o => o.GetBehaviour<HealthController>())
+            .Where(h => h != null && !h.IsDead && Vector3.Distance(h.SceneObject.Position, from) < within)
+            .OrderBy(h => Vector3.DistanceSquared(h!.SceneObject.Position, from))
+            .FirstOrDefault();
 
     // What the police were doing, for the reason given.
     private static string Officers(AutopilotPlayer p)
