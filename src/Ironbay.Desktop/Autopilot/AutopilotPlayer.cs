@@ -405,6 +405,26 @@ internal sealed class AutopilotPlayer
         yield return Stop();
     }
 
+    private readonly Dictionary<SceneObject, (Vector3 At, double When, float Speed)> _seen = [];
+
+    /// <summary>
+    /// How fast something goes, in metres a second, from where it was a moment ago (the traffic's
+    /// cars are driven along their lanes, not by their bodies); 0 the first time it is asked.
+    /// </summary>
+    public float SpeedOf(SceneObject thing)
+    {
+        if (!_seen.TryGetValue(thing, out var seen) || Now - seen.When > 2)
+        {
+            _seen[thing] = (thing.Position, Now, 0f);
+            return 0f;
+        }
+        if (Now - seen.When < 0.25)
+            return seen.Speed;
+        float speed = Vector3.Distance(thing.Position, seen.At) / (float)(Now - seen.When);
+        _seen[thing] = (thing.Position, Now, speed);
+        return speed;
+    }
+
     private readonly List<SceneObject> _vehicles = [];
     private long _vehiclesFrame = -100;
 

@@ -66,11 +66,36 @@ internal static partial class Tour
         }
         // The traffic comes out once the flight is over.
         yield return p.Until(() => Doors(p).Any(d => d.Car.GetBehaviour<DamageHandler>()!.isAICar), "a traffic car on the streets", seconds: 30);
-        var traffic = Doors(p).Where(d => d.Car.GetBehaviour<DamageHandler>()!.isAICar)
-            .OrderBy(d => Vector3.DistanceSquared(d.Car.Position, player.Position)).ToList();
-        var (door, car) = traffic[0];
-        yield return p.WalkRoute(() => door.Position, 6f, null, "walking to the traffic");
-        yield return EnterThroughDoor(p, door, car, "the traffic car");
+        // A car standing (at the lights, in a queue) near by is walked up to; one that drives off
+        // before the player is at its door is let go for the next that stands.
+        double end = p.Now + 75;
+        while (!AutopilotPlayer.Shown(p.Hud?.openDoor))
+        {
+            if (p.Now > end)
+            {
+                yield return "no traffic car stood still long enough to get in";
+                yield break;
+            }
+            var at = p.Player!.Position;
+            var standing = Doors(p).Where(d => d.Car.GetBehaviour<DamageHandler>()!.isAICar && p.SpeedOf(d.Car) < 1f
+                    && Vector3.Distance(d.Car.Position, at) < 60f)
+                .OrderBy(d => Vector3.DistanceSquared(d.Car.Position, at)).ToList();
+            if (standing.Count == 0)
+            {
+                p.StopWalking();
+                yield return new AutopilotPlayer.Waiting("a traffic car standing near by");
+                continue;
+            }
+            var (door, car) = standing[0];
+            yield return p.WalkTo(() => door.Position - AutopilotPlayer.Flat(car.Right) * 1.2f, 1.0f,
+                () => AutopilotPlayer.Shown(p.Hud?.openDoor) || p.SpeedOf(car) > 3f, "walking to a traffic car");
+            if (p.SpeedOf(car) > 3f)
+                continue;
+            yield return p.WalkTo(() => door.Position, 0.3f, () => AutopilotPlayer.Shown(p.Hud?.openDoor) || p.SpeedOf(car) > 3f, "stepping up to the traffic car");
+        }
+        p.StopWalking();
+        p.Input.Tap(GameAction.EnterExit);
+        yield return p.Until(() => p.Driving, "driving the traffic car", seconds: GamePlayManager.EnterCarSeconds + 5);
         if (!GameConfiguration.isAICar)
             yield return "the car taken was not one of the traffic's";
         yield return p.Stop();
