@@ -69,7 +69,9 @@ internal static partial class Tour
         // A car standing (at the lights, in a queue) near by is walked up to; one that drives off
         // before the player is at its door is let go for the next that stands.
         double end = p.Now + 75;
-        while (!AutopilotPlayer.Shown(p.Hud?.openDoor))
+        // ENTER CAR shows at any car's door; the traffic's is the one wanted.
+        bool AtTrafficDoor() => AutopilotPlayer.Shown(p.Hud?.openDoor) && GameConfiguration.isAICar;
+        while (!AtTrafficDoor())
         {
             if (p.Now > end)
             {
@@ -88,10 +90,10 @@ internal static partial class Tour
             }
             var (door, car) = standing[0];
             yield return p.WalkTo(() => door.Position - AutopilotPlayer.Flat(car.Right) * 1.2f, 1.0f,
-                () => AutopilotPlayer.Shown(p.Hud?.openDoor) || p.SpeedOf(car) > 3f, "walking to a traffic car");
+                () => AtTrafficDoor() || p.SpeedOf(car) > 3f, "walking to a traffic car");
             if (p.SpeedOf(car) > 3f)
                 continue;
-            yield return p.WalkTo(() => door.Position, 0.3f, () => AutopilotPlayer.Shown(p.Hud?.openDoor) || p.SpeedOf(car) > 3f, "stepping up to the traffic car");
+            yield return p.WalkTo(() => door.Position, 0.3f, () => AtTrafficDoor() || p.SpeedOf(car) > 3f, "stepping up to the traffic car");
         }
         p.StopWalking();
         p.Input.Tap(GameAction.EnterExit);
