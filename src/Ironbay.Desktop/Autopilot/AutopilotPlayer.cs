@@ -343,8 +343,10 @@ internal sealed class AutopilotPlayer
                     // Back off a little first (pressed up against it, the car cannot turn out), then out
                     // beside it for a few seconds.
                     waitingSince = double.NaN;
-                    Input.Steering = 0;
-                    yield return Reverse(car, 0.8f);
+                    // Backing with the wheels to the right swings the nose out to the left, where
+                    // the pass goes.
+                    Input.Steering = -0.5f;
+                    yield return Reverse(car, 1.0f);
                     passUntil = Now + 6.0;
                     lastMoved = Now;
                     last = car.SceneObject.Position;
@@ -389,7 +391,7 @@ internal sealed class AutopilotPlayer
                     break;
                 lane = next;
             }
-            var aim = AlongLanes(lane, position, 10f + car.Speed * 0.25f, Next);
+            var aim = AlongLanes(lane, position, passing ? 6f : 10f + car.Speed * 0.25f, Next);
             // A little in from the lane's line, clear of the kerb and the lamp posts at its edge.
             var inwards = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lane.Direction));
             aim += inwards * (passing ? 4f : 1f);
