@@ -127,7 +127,8 @@ internal static partial class Tour
         yield return p.Until(() => heli.Spool > 0.9f, "the rotor spinning up", seconds: 8);
         // Climb to 40 m above the pad.
         float cruise = pad.Position.Y + 40f;
-        double end = p.Now + 120;
+        // The nearest other pad may be across the city: most of a kilometre at cruising speed.
+        double end = p.Now + 150;
         bool landed = false;
         while (p.Now < end)
         {
@@ -170,6 +171,6 @@ internal static partial class Tour
         yield return p.For(1.5f);
         p.Input.Push(GameAction.HeliCollective, 0);
         if (!landed)
-            yield return $"did not land on the helipad within 120 s ({Vector3.Distance(AutopilotPlayer.Flat(body.Position), AutopilotPlayer.Flat(pad.Position)):0} m off, {body.Position.Y - pad.Position.Y:0} m up)";
+            yield return $"did not land on the helipad within 150 s ({Vector3.Distance(AutopilotPlayer.Flat(body.Position), AutopilotPlayer.Flat(pad.Position)):0} m off, {body.Position.Y - pad.Position.Y:0} m up)";
     }
 }

@@ -22,7 +22,7 @@ internal static partial class Tour
         new("phone-vehicles", 60, PhoneVehicles),
         new("ride-buggy", 60, RideBuggy),
         new("traffic-car", 90, TrafficCar),
-        new("helicopter", 420, Helicopter),
+        new("helicopter", 600, Helicopter),
         new("boat", 360, Boat),
         new("train", 360, Train),
         new("sky-wheel", 360, Wheel),
@@ -33,7 +33,8 @@ internal static partial class Tour
         new("quit-to-menu", 30, QuitToMenu),
     ];
 
-    /// <summary>Back on foot after a goal not met: the pause menu and the phone closed, out of whatever the player is in.</summary>
+    /// <summary>Back on foot after a goal not met: the pause menu and the phone closed, up again after a
+    /// knock-down, out of whatever the player is in.</summary>
     public static IEnumerator BackOnFoot(AutopilotPlayer p)
     {
         if (p.Hud?.IsPaused == true)
@@ -47,6 +48,12 @@ internal static partial class Tour
         {
             p.Input.Tap(GameAction.Phone);
             yield return p.For(0.5f);
+        }
+        // Knocked down (in the water, by the police): GET UP at the revive point.
+        if (AutopilotPlayer.Shown(p.Hud?.revivePanel))
+        {
+            p.Input.Tap(Key.Enter);
+            yield return p.For(2f);
         }
         if (p.Driving)
             yield return p.Stop();
