@@ -269,7 +269,7 @@ internal static partial class Tour
             yield return new AutopilotPlayer.Waiting("the police coming");
         }
         yield return p.Until(() => AutopilotPlayer.Shown(p.Hud?.revivePanel), "GET UP showing after the knock-down", seconds: 10);
-        p.Input.Tap(Key.Enter);
+        yield return GetUp(p);
         yield return p.Until(() => p.OnFoot && !health.IsDead && !AutopilotPlayer.Shown(p.Hud?.revivePanel), "the player up again", seconds: 10);
         if (PoliceCrimeSystem.CrimeLevel != 0)
             yield return $"the wanted level is still {PoliceCrimeSystem.CrimeLevel} after getting up";

@@ -52,7 +52,7 @@ internal static partial class Tour
         // Knocked down (in the water, by the police): GET UP at the revive point.
         if (AutopilotPlayer.Shown(p.Hud?.revivePanel))
         {
-            p.Input.Tap(Key.Enter);
+            yield return GetUp(p);
             yield return p.For(2f);
         }
         if (p.Driving)
@@ -63,6 +63,26 @@ internal static partial class Tour
             p.Input.Tap(GameAction.EnterExit);
             yield return p.For(2f);
         }
+    }
+
+    /// <summary>
+    /// GET UP on the knocked-down card. The stick that was walking moves the card's focus, and Enter
+    /// presses the focused button: the focus is first brought onto GET UP (with the arrow keys, as
+    /// a player would), never left on MENU.
+    /// </summary>
+    public static IEnumerator GetUp(AutopilotPlayer p)
+    {
+        p.StopWalking();
+        yield return p.For(0.2f);
+        for (int i = 0; i < 4; i++)
+        {
+            var focused = p.Runtime.Rendering.UI.Selected;
+            if (focused == null || focused.SceneObject.Name == "Revive")
+                break;
+            p.Input.Tap(Key.Up);
+            yield return p.For(0.2f);
+        }
+        p.Input.Tap(Key.Enter);
     }
 
     // From the splash (any key skips it) to the menu, then PLAY, until the play scene has arrived.
