@@ -124,6 +124,7 @@ internal sealed class AutopilotPlayer
         double lastProgress = Now;
         float best = float.MaxValue;
         double sidestepUntil = 0;
+        int sidesteps = 0;
         int side = 1;
         while (true)
         {
@@ -149,10 +150,13 @@ internal sealed class AutopilotPlayer
             var dir = distance > 0.01f ? to / distance : Vector3.Zero;
             if (Now - lastProgress > 1.5 && Now > sidestepUntil)
             {
-                // Round what is in the way, a different side each time. (No jump: with the stick
+                // Round what is in the way, a different side each time and a longer way out each
+                // time, for a wall or a fence as well as a lamp post. (No jump: with the stick
                 // pushed, the HUD's focus wanders onto its buttons and the jump's Space presses one.)
-                sidestepUntil = Now + 0.8;
-                lastProgress = Now + 0.8;
+                double aside = 0.8 * (1 + sidesteps / 2);
+                sidesteps++;
+                sidestepUntil = Now + aside;
+                lastProgress = Now + aside;
                 side = -side;
             }
             if (Now < sidestepUntil)
@@ -309,9 +313,11 @@ internal sealed class AutopilotPlayer
         float covered = 0;
         var last = car.SceneObject.Position;
         double lastMoved = Now;
+        double waitingSince = double.NaN;
         int unstuck = 0;
+        float unstuckAt = 0;
         // Where the road has one lane each way, a car stopped in it is passed on the other side.
-        float passUntil = 0;
+        double passUntil = 0;
         while (covered < metres)
         {
             car = Car;
@@ -323,11 +329,43 @@ internal sealed class AutopilotPlayer
             var position = car.SceneObject.Position;
             covered += Vector3.Distance(Flat(position), Flat(last));
             last = position;
+            // A car in the way ahead (stopped at the lights, turning, crawling): slow down behind
+            // it, as a driver would; one that holds the car up for a few seconds is passed.
+            bool passing = Now < passUntil;
+            float gap = GapAhead(car, passing ? 1.2f : 2.3f);
+            if (float.IsFinite(gap) && car.Speed < kmh * 0.5f)
+            {
+                if (double.IsNaN(waitingSince))
+                    waitingSince = Now;
+                lastMoved = Now;
+                if (Now - waitingSince > 3)
+                {
+                    // Back off a little first (pressed up against it, the car cannot turn out), then out
+                    // beside it for a few seconds.
+                    waitingSince = double.NaN;
+                    // Backing with the wheels to the right swings the nose out to the left, where
+                    // the pass goes.
+                    Input.Steering = -0.5f;
+                    yield return Reverse(car, 1.0f);
+                    passUntil = Now + 6.0;
+                    lastMoved = Now;
+                    last = car.SceneObject.Position;
+                    continue;
+                }
+            }
+            else
+            {
+                waitingSince = double.NaN;
+            }
             if (car.Speed > 5f)
                 lastMoved = Now;
             else if (Now - lastMoved > 2.5)
             {
                 // Against something (a car stopped in the lane): back off for a moment and go round it.
+                // Stuck again and again in one place is stuck for good; once well on, it starts over.
+                if (covered - unstuckAt > 150f)
+                    unstuck = 0;
+                unstuckAt = covered;
                 if (++unstuck > 5)
                 {
                     yield return $"the car got stuck after {covered:0} m, at {position.X:0},{position.Z:0}{Blocking(car)}";
@@ -337,7 +375,7 @@ internal sealed class AutopilotPlayer
                 if (beside != lane)
                     lane = beside;
                 else
-                    passUntil = covered + 30f;
+                    passUntil = Now + 1.5 + 6.0;
                 yield return Reverse(car, 1.5f);
                 lastMoved = Now;
                 last = car.SceneObject.Position;
@@ -353,13 +391,82 @@ internal sealed class AutopilotPlayer
                     break;
                 lane = next;
             }
-            var aim = AlongLanes(lane, position, 10f + car.Speed * 0.25f, Next);
-            if (covered < passUntil)
-                aim += Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lane.Direction)) * 3.5f;
-            Steer(car, aim, kmh);
+            var aim = AlongLanes(lane, position, passing ? 6f : 10f + car.Speed * 0.25f, Next);
+            // A little in from the lane's line, clear of the kerb and the lamp posts at its edge.
+            var inwards = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lane.Direction));
+            aim += inwards * (passing ? 4f : 1f);
+            // Going round, it creeps out beside what is in the way.
+            float allowed = float.IsFinite(gap) ? Math.Clamp((gap - 6f) * 2.5f, 0f, kmh) : kmh;
+            if (passing && gap > 3.5f)
+                allowed = Math.Max(allowed, 20f);
+            Steer(car, aim, allowed);
+            if (!passing && gap < 5f + car.Speed / 3.6f * 0.9f && car.Speed > 2f)
+                Input.Push(GameAction.Brake, 1);
             yield return new Waiting(what);
         }
         yield return Stop();
+    }
+
+    private readonly Dictionary<SceneObject, (Vector3 At, double When, float Speed)> _seen = [];
+
+    /// <summary>
+    /// How fast something goes, in metres a second, from where it was a moment ago (the traffic's
+    /// cars are driven along their lanes, not by their bodies); 0 the first time it is asked.
+    /// </summary>
+    public float SpeedOf(SceneObject thing)
+    {
+        if (!_seen.TryGetValue(thing, out var seen) || Now - seen.When > 2)
+        {
+            _seen[thing] = (thing.Position, Now, 0f);
+            return 0f;
+        }
+        if (Now - seen.When < 0.25)
+            return seen.Speed;
+        float speed = Vector3.Distance(thing.Position, seen.At) / (float)(Now - seen.When);
+        _seen[thing] = (thing.Position, Now, speed);
+        return speed;
+    }
+
+    private readonly List<SceneObject> _vehicles = [];
+    private long _vehiclesFrame = -100;
+
+    /// <summary>
+    /// Metres to the nearest vehicle or walker in the car's way (in a lane's width straight ahead, within what
+    /// it needs to stop), or infinity when the way is clear.
+    /// </summary>
+    public float GapAhead(CarController car, float halfWidth = 2.3f)
+    {
+        // The vehicles are looked up a few times a second; where they are is read every frame.
+        if (_runtime.Time.FrameCount - _vehiclesFrame > 15)
+        {
+            _vehiclesFrame = _runtime.Time.FrameCount;
+            _vehicles.Clear();
+            var player = Player;
+            foreach (var body in _runtime.FindAll<Rigidbody>())
+            {
+                var o = body.SceneObject;
+                if (body.IsAlive() && o.ActiveInHierarchy && o != car.SceneObject && o != player && !o.IsDescendantOf(car.SceneObject))
+                    _vehicles.Add(o);
+            }
+        }
+        var at = car.SceneObject.Position;
+        var forward = Flat(car.SceneObject.Forward);
+        if (forward.LengthSquared() < 0.01f)
+            return float.PositiveInfinity;
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        float reach = 7f + car.Speed / 3.6f * 1.4f;
+        float nearest = float.PositiveInfinity;
+        foreach (var v in _vehicles)
+        {
+            if (!v.IsAlive() || !v.ActiveInHierarchy)
+                continue;
+            var to = Flat(v.Position - at);
+            float ahead = Vector3.Dot(to, forward);
+            if (ahead > 1.5f && ahead < reach && MathF.Abs(Vector3.Dot(to, right)) < halfWidth && ahead < nearest)
+                nearest = ahead;
+        }
+        return nearest;
     }
 
     private IEnumerator Reverse(CarController car, float seconds)

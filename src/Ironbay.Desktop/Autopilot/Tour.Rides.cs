@@ -38,9 +38,9 @@ internal static partial class Tour
         var known = Doors(p).Select(d => d.Door).ToHashSet();
         yield return OpenPhone(p);
         p.Input.Tap(Key.Digit1);
-        yield return p.Until(() => Doors(p).Any(d => !known.Contains(d.Door)), "a car delivered for the way", seconds: 5);
+        yield return p.Until(() => Delivered(p, known) != null, "a car delivered for the way", seconds: 5);
         yield return p.For(2f);
-        var (door, car) = Doors(p).First(d => !known.Contains(d.Door));
+        var (door, car) = Delivered(p, known)!.Value;
         yield return EnterThroughDoor(p, door, car, "the car for the way");
         yield return p.DriveRoad(float.PositiveInfinity, 50f, $"driving to the {what}", place);
         yield return p.TapUntil(() => p.Input.Tap(GameAction.EnterExit), () => !p.Driving, "GET OUT answering", every: 1f, seconds: 6);
@@ -127,7 +127,8 @@ internal static partial class Tour
         yield return p.Until(() => heli.Spool > 0.9f, "the rotor spinning up", seconds: 8);
         // Climb to 40 m above the pad.
         float cruise = pad.Position.Y + 40f;
-        double end = p.Now + 80;
+        // The nearest other pad may be across the city: most of a kilometre at cruising speed.
+        double end = p.Now + 150;
         bool landed = false;
         while (p.Now < end)
         {
@@ -141,16 +142,22 @@ internal static partial class Tour
                 ? MathF.Atan2(-Vector3.Cross(Vector3.Normalize(forward), to / distance).Y, Vector3.Dot(Vector3.Normalize(forward), to / distance))
                 : 0f;
             p.Input.Release(GameAction.HeliYaw);
-            if (distance > 8f && MathF.Abs(angle) > 0.08f)
+            if (distance > 25f && MathF.Abs(angle) > 0.08f)
                 p.Input.Hold(GameAction.HeliYaw, angle > 0 ? 1 : -1);
-            // Speed along the way: fast while far, slowing to nothing over the pad.
-            float wanted = distance > 8f && MathF.Abs(angle) < 0.5f ? Math.Clamp(distance * 0.25f, 2f, 18f) : 0f;
-            float along = Vector3.Dot(AutopilotPlayer.Flat(velocity), Vector3.Normalize(forward));
-            p.Input.Push(GameAction.HeliPitch, Math.Clamp((wanted - along) * 0.15f, -1f, 1f));
+            // Speed along the way: fast while far, nose first; near the pad, held over it with
+            // pitch and roll together, slower the nearer.
+            var ahead = forward.LengthSquared() > 0.01f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            var side = Vector3.Cross(ahead, Vector3.UnitY);
+            var wantedVelocity = distance > 25f
+                ? (MathF.Abs(angle) < 0.5f ? ahead * Math.Clamp(distance * 0.25f, 2f, 18f) : Vector3.Zero)
+                : (distance > 0.5f ? to / distance * Math.Min(distance * 0.3f, 5f) : Vector3.Zero);
+            var error = wantedVelocity - AutopilotPlayer.Flat(velocity);
+            p.Input.Push(GameAction.HeliPitch, Math.Clamp(Vector3.Dot(error, ahead) * 0.15f, -1f, 1f));
+            p.Input.Push(GameAction.HeliRoll, Math.Clamp(Vector3.Dot(error, side) * 0.15f, -1f, 1f));
             // Height: cruise until near, then down onto the pad.
-            float targetY = distance > 6f || AutopilotPlayer.Flat(velocity).Length() > 2f ? cruise : pad.Position.Y;
+            float targetY = distance > 9f || AutopilotPlayer.Flat(velocity).Length() > 2.5f ? cruise : pad.Position.Y;
             p.Input.Push(GameAction.HeliCollective, Math.Clamp((targetY - at.Y) * 0.2f - velocity.Y * 0.3f, -1f, 1f));
-            if (distance < 8f && at.Y - pad.Position.Y < 2.5f && MathF.Abs(velocity.Y) < 0.8f)
+            if (distance < 10f && at.Y - pad.Position.Y < 2.5f && MathF.Abs(velocity.Y) < 0.8f)
             {
                 landed = true;
                 break;
@@ -158,11 +165,12 @@ internal static partial class Tour
             yield return new AutopilotPlayer.Waiting($"flying to the helipad ({distance:0} m off, {at.Y - pad.Position.Y:0} m up)");
         }
         p.Input.Push(GameAction.HeliPitch, 0);
+        p.Input.Push(GameAction.HeliRoll, 0);
         p.Input.Push(GameAction.HeliCollective, -1);
         p.Input.Release(GameAction.HeliYaw);
         yield return p.For(1.5f);
         p.Input.Push(GameAction.HeliCollective, 0);
         if (!landed)
-            yield return $"did not land on the helipad within 80 s ({Vector3.Distance(AutopilotPlayer.Flat(body.Position), AutopilotPlayer.Flat(pad.Position)):0} m off, {body.Position.Y - pad.Position.Y:0} m up)";
+            yield return $"did not land on the helipad within 150 s ({Vector3.Distance(AutopilotPlayer.Flat(body.Position), AutopilotPlayer.Flat(pad.Position)):0} m off, {body.Position.Y - pad.Position.Y:0} m up)";
     }
 }

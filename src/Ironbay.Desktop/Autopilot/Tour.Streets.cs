@@ -29,6 +29,21 @@ internal static partial class Tour
         }
     }
 
+    // The car the phone brought: the newest of the delivered vehicles, when it is not among
+    // <paramref name="known"/> (the doors there were before), with its driver's door.
+    private static (SceneObject Door, SceneObject Car)? Delivered(AutopilotPlayer p, HashSet<SceneObject> known)
+    {
+        var delivered = p.Manager?.DeliveredVehicles;
+        if (delivered == null || delivered.Count == 0 || delivered[^1].Live() is not { } vehicle)
+            return null;
+        foreach (var d in Doors(p))
+        {
+            if (!known.Contains(d.Door) && (d.Car == vehicle || d.Car.IsDescendantOf(vehicle)))
+                return d;
+        }
+        return null;
+    }
+
     // Walks to the door and through it: ENTER CAR, until the player drives.
     private static IEnumerator EnterThroughDoor(AutopilotPlayer p, SceneObject door, SceneObject car, string what)
     {
@@ -51,11 +66,38 @@ internal static partial class Tour
         }
         // The traffic comes out once the flight is over.
         yield return p.Until(() => Doors(p).Any(d => d.Car.GetBehaviour<DamageHandler>()!.isAICar), "a traffic car on the streets", seconds: 30);
-        var traffic = Doors(p).Where(d => d.Car.GetBehaviour<DamageHandler>()!.isAICar)
-            .OrderBy(d => Vector3.DistanceSquared(d.Car.Position, player.Position)).ToList();
-        var (door, car) = traffic[0];
-        yield return p.WalkRoute(() => door.Position, 6f, null, "walking to the traffic");
-        yield return EnterThroughDoor(p, door, car, "the traffic car");
+        // A car standing (at the lights, in a queue) near by is walked up to; one that drives off
+        // before the player is at its door is let go for the next that stands.
+        double end = p.Now + 75;
+        // ENTER CAR shows at any car's door; the traffic's is the one wanted.
+        bool AtTrafficDoor() => AutopilotPlayer.Shown(p.Hud?.openDoor) && GameConfiguration.isAICar;
+        while (!AtTrafficDoor())
+        {
+            if (p.Now > end)
+            {
+                yield return "no traffic car stood still long enough to get in";
+                yield break;
+            }
+            var at = p.Player!.Position;
+            var standing = Doors(p).Where(d => d.Car.GetBehaviour<DamageHandler>()!.isAICar && p.SpeedOf(d.Car) < 1f
+                    && Vector3.Distance(d.Car.Position, at) < 60f)
+                .OrderBy(d => Vector3.DistanceSquared(d.Car.Position, at)).ToList();
+            if (standing.Count == 0)
+            {
+                p.StopWalking();
+                yield return new AutopilotPlayer.Waiting("a traffic car standing near by");
+                continue;
+            }
+            var (door, car) = standing[0];
+            yield return p.WalkTo(() => door.Position - AutopilotPlayer.Flat(car.Right) * 1.2f, 1.0f,
+                () => AtTrafficDoor() || p.SpeedOf(car) > 3f, "walking to a traffic car");
+            if (p.SpeedOf(car) > 3f)
+                continue;
+            yield return p.WalkTo(() => door.Position, 0.3f, () => AtTrafficDoor() || p.SpeedOf(car) > 3f, "stepping up to the traffic car");
+        }
+        p.StopWalking();
+        p.Input.Tap(GameAction.EnterExit);
+        yield return p.Until(() => p.Driving, "driving the traffic car", seconds: GamePlayManager.EnterCarSeconds + 5);
         if (!GameConfiguration.isAICar)
             yield return "the car taken was not one of the traffic's";
         yield return p.Stop();
@@ -88,14 +130,18 @@ internal static partial class Tour
                 yield return $"only {PoliceCrimeSystem.CrimeLevel} stars after a minute of fighting";
                 yield break;
             }
-            var victim = NearestCivilian(p, p.Player!.Position);
+            // Once wanted, the officers come to the player: a blow to one is a crime too, and they
+            // do not run away as the passers-by do.
+            var victim = NearestOfficer(p, p.Player!.Position, 30f) ?? NearestCivilian(p, p.Player!.Position);
             if (victim == null)
             {
-                yield return "there is no civilian about";
-                yield break;
+                yield return new AutopilotPlayer.Waiting("someone coming by");
+                continue;
             }
             var target = victim.SceneObject;
-            yield return p.WalkTo(() => target.Position, 1.2f, null, "walking up to a passer-by");
+            // A passer-by running off is let go after a few seconds for whoever is nearest then.
+            double giveUp = p.Now + 8;
+            yield return p.WalkTo(() => target.Position, 1.2f, () => p.Now > giveUp || victim.IsDead, "walking up to a passer-by");
             yield return Punch(p, victim, () => PoliceCrimeSystem.CrimeLevel >= 3);
         }
         if (PoliceCrimeSystem.CrimeLevel < 3)
@@ -103,25 +149,42 @@ internal static partial class Tour
             yield return $"the wanted level is {PoliceCrimeSystem.CrimeLevel}";
             yield break;
         }
-        // A getaway car: the phone's first, brought to the player's side.
-        var list = p.Manager?.SpawnList;
-        if (list == null || list.Count == 0)
+        // A getaway car: the nearest one parked (the traffic's drive off), else the phone's first, brought to the
+        // player's side. Driving off in any car shakes the police off.
+        var at = p.Player!.Position;
+        var near = Doors(p).Where(d => Vector3.Distance(d.Door.Position, at) < 35f && Vector3.Distance(d.Door.Position, d.Car.Position) < 4f
+                && d.Car.GetBehaviour<DamageHandler>()?.isAICar != true)
+            .OrderBy(d => Vector3.DistanceSquared(d.Car.Position, at)).Select(d => ((SceneObject Door, SceneObject Car)?)d).FirstOrDefault();
+        if (near == null)
         {
-            yield return "the phone offers no car to get away in";
-            yield break;
+            var list = p.Manager?.SpawnList;
+            if (list == null || list.Count == 0)
+            {
+                yield return "the phone offers no car to get away in";
+                yield break;
+            }
+            var known = Doors(p).Select(d => d.Door).ToHashSet();
+            yield return OpenPhone(p);
+            p.Input.Tap(Key.Digit1);
+            yield return p.Until(() => Delivered(p, known) != null, "the getaway car delivered", seconds: 5);
+            yield return p.For(2f);
+            near = Delivered(p, known);
         }
-        var known = Doors(p).Select(d => d.Door).ToHashSet();
-        yield return OpenPhone(p);
-        p.Input.Tap(Key.Digit1);
-        yield return p.Until(() => Doors(p).Any(d => !known.Contains(d.Door)), "the getaway car delivered", seconds: 5);
-        yield return p.For(2f);
-        var (door, car) = Doors(p).First(d => !known.Contains(d.Door));
+        var (door, car) = near!.Value;
         yield return EnterThroughDoor(p, door, car, "the getaway car");
         yield return p.Until(() => PoliceCrimeSystem.CrimeLevel == 0, "the wanted level clearing", seconds: 5);
         yield return p.Stop();
         yield return p.TapUntil(() => p.Input.Tap(GameAction.EnterExit), () => !p.Driving, "GET OUT answering", every: 1f, seconds: 6);
         yield return p.Until(() => p.OnFoot, "the player on foot", seconds: GamePlayManager.ExitCarSeconds + 4);
     }
+
+    private static HealthController? NearestOfficer(AutopilotPlayer p, Vector3 from, float within) =>
+        p.Runtime.FindAll<PoliceHandler>()
+            .Where(o => o.IsAlive() && o.SceneObject.ActiveInHierarchy)
+            .Select(o => o.GetBehaviour<HealthController>())
+            .Where(h => h != null && !h.IsDead && Vector3.Distance(h.SceneObject.Position, from) < within)
+            .OrderBy(h => Vector3.DistanceSquared(h!.SceneObject.Position, from))
+            .FirstOrDefault();
 
     // What the police were doing, for the reason given.
     private static string Officers(AutopilotPlayer p)
@@ -206,7 +269,7 @@ internal static partial class Tour
             yield return new AutopilotPlayer.Waiting("the police coming");
         }
         yield return p.Until(() => AutopilotPlayer.Shown(p.Hud?.revivePanel), "GET UP showing after the knock-down", seconds: 10);
-        p.Input.Tap(Key.Enter);
+        yield return GetUp(p);
         yield return p.Until(() => p.OnFoot && !health.IsDead && !AutopilotPlayer.Shown(p.Hud?.revivePanel), "the player up again", seconds: 10);
         if (PoliceCrimeSystem.CrimeLevel != 0)
             yield return $"the wanted level is still {PoliceCrimeSystem.CrimeLevel} after getting up";

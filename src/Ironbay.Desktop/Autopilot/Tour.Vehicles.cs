@@ -47,12 +47,12 @@ internal static partial class Tour
         var delivery = p.Manager?.spawnPoint?.Position ?? player.Position;
         if (p.City?.Walkways is { Nodes.Count: > 0 } walks)
         {
-            var near = walks.Nodes.Where(n => Vector3.Distance(n.Position, player.Position) is > 6f and < 16f).ToList();
+            var near = walks.Nodes.Where(n => Vector3.Distance(n.Position, player.Position) is var d && d > metres * 0.66f && d < metres * 1.8f).ToList();
             to = near.Count > 0
                 ? near.MaxBy(n => Vector3.DistanceSquared(n.Position, delivery))!.Position
                 : walks.Nodes.MinBy(n => Vector3.DistanceSquared(n.Position, to))!.Position;
         }
-        double end = p.Now + 6;
+        double end = p.Now + 6 + metres / 5f;
         yield return p.WalkTo(() => to, 1f, () => p.Now > end, "stepping aside");
     }
 
@@ -66,8 +66,8 @@ internal static partial class Tour
             yield return "the phone has no buggy on a key";
             yield break;
         }
-        // Clear of the vehicles delivered before.
-        yield return StepAside(p, 9f);
+        // Well clear of the vehicles delivered before, so it has room to drive off.
+        yield return StepAside(p, 20f);
         var before = p.Runtime.FindAllWithTag(GameConfiguration.Buggy).ToHashSet();
         yield return OpenPhone(p);
         p.Input.Tap(index < 9 ? Key.Digit1 + index : Key.Digit0);

@@ -22,10 +22,10 @@ internal static partial class Tour
         new("phone-vehicles", 60, PhoneVehicles),
         new("ride-buggy", 60, RideBuggy),
         new("traffic-car", 90, TrafficCar),
-        new("helicopter", 240, Helicopter),
-        new("boat", 180, Boat),
-        new("train", 180, Train),
-        new("sky-wheel", 180, Wheel),
+        new("helicopter", 600, Helicopter),
+        new("boat", 360, Boat),
+        new("train", 360, Train),
+        new("sky-wheel", 360, Wheel),
         new("crime-and-clear", 120, CrimeAndClear),
         new("missions", 1200, Missions),
         new("die-and-revive", 120, DieAndRevive),
@@ -33,7 +33,8 @@ internal static partial class Tour
         new("quit-to-menu", 30, QuitToMenu),
     ];
 
-    /// <summary>Back on foot after a goal not met: the pause menu and the phone closed, out of whatever the player is in.</summary>
+    /// <summary>Back on foot after a goal not met: the pause menu and the phone closed, up again after a
+    /// knock-down, out of whatever the player is in.</summary>
     public static IEnumerator BackOnFoot(AutopilotPlayer p)
     {
         if (p.Hud?.IsPaused == true)
@@ -48,6 +49,12 @@ internal static partial class Tour
             p.Input.Tap(GameAction.Phone);
             yield return p.For(0.5f);
         }
+        // Knocked down (in the water, by the police): GET UP at the revive point.
+        if (AutopilotPlayer.Shown(p.Hud?.revivePanel))
+        {
+            yield return GetUp(p);
+            yield return p.For(2f);
+        }
         if (p.Driving)
             yield return p.Stop();
         double end = p.Now + 20;
@@ -56,6 +63,26 @@ internal static partial class Tour
             p.Input.Tap(GameAction.EnterExit);
             yield return p.For(2f);
         }
+    }
+
+    /// <summary>
+    /// GET UP on the knocked-down card. The stick that was walking moves the card's focus, and Enter
+    /// presses the focused button: the focus is first brought onto GET UP (with the arrow keys, as
+    /// a player would), never left on MENU.
+    /// </summary>
+    public static IEnumerator GetUp(AutopilotPlayer p)
+    {
+        p.StopWalking();
+        yield return p.For(0.2f);
+        for (int i = 0; i < 4; i++)
+        {
+            var focused = p.Runtime.Rendering.UI.Selected;
+            if (focused == null || focused.SceneObject.Name == "Revive")
+                break;
+            p.Input.Tap(Key.Up);
+            yield return p.For(0.2f);
+        }
+        p.Input.Tap(Key.Enter);
     }
 
     // From the splash (any key skips it) to the menu, then PLAY, until the play scene has arrived.

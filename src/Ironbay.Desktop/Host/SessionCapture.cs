@@ -57,6 +57,7 @@ internal sealed class SessionCapture
             return;
         try
         {
+            Recorder.TakeNotices();
             Recorder.Recording.Save(_recordPath);
             _runtime.Log.Info($"Recorded {Recorder.Recording.Tape.FramesRecorded} frames to {_recordPath}");
             Console.WriteLine($"Recorded {Recorder.Recording.Tape.FramesRecorded} frames to {_recordPath}.");
@@ -80,6 +81,7 @@ internal sealed class SessionCapture
     {
         try
         {
+            Recorder.TakeNotices();
             Recorder.Recording.Save(path);
             return path;
         }

@@ -31,7 +31,7 @@ public sealed partial class Runtime : IDisposable
         WallClock = Options.WallClock ?? new ManualWallClock();
         Time = new TimeState(Options.FrameTime);
         Random = new RandomSource(Options.Seed);
-        Notices = new PlayerNotices(() => Time.RealTime);
+        Notices = new PlayerNotices(() => Time.RealTime, () => Time.FrameCount);
         Settings = new SettingsStore(Log, Options.SettingsPath, () => Time.RealTime, Notices);
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);

@@ -14,7 +14,10 @@ public sealed class SessionRecording
     public const int HashIntervalFrames = 120;
 
     private const string Magic = "IRONBAY-SESSION";
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
+
+    // Format 1 had no notices; it is still read.
+    private const int OldestFormatVersion = 1;
 
     /// <summary>The game's version that recorded it.</summary>
     public string Build { get; init; } = "";
@@ -30,6 +33,11 @@ public sealed class SessionRecording
 
     /// <summary>Host choices that change the run (for example "autopilot"), as the host names them.</summary>
     public IReadOnlyList<string> Flags { get; init; } = [];
+
+    /// <summary>The notices the player was told, with the time each showed from and the frame it was
+    /// told in: mostly told by the machine (the settings file, the screen), not by the input, so the
+    /// replay shows them from here.</summary>
+    public List<(string Text, double From, long Frame)> Notices { get; init; } = [];
 
     /// <summary>The input and the hashes.</summary>
     public InputTape Tape { get; init; } = new();
@@ -79,6 +87,13 @@ public sealed class SessionRecording
             }
             w.Write(CrashFrame);
             w.Write(CrashMessage);
+            w.Write(Notices.Count);
+            foreach (var (text, from, frame) in Notices)
+            {
+                w.Write(text);
+                w.Write(from);
+                w.Write(frame);
+            }
             Tape.WriteTo(w);
             w.Flush();
             stream.Flush(flushToDisk: true);
@@ -97,7 +112,7 @@ public sealed class SessionRecording
             if (r.ReadString() != Magic)
                 throw new InvalidDataException($"{path} is not an Ironbay recording.");
             int version = r.ReadInt32();
-            if (version != FormatVersion)
+            if (version is < OldestFormatVersion or > FormatVersion)
                 throw new InvalidDataException($"{path} is a recording of format {version}; this game reads format {FormatVersion}.");
             string build = r.ReadString();
             int seed = r.ReadInt32();
@@ -121,6 +136,10 @@ public sealed class SessionRecording
             }
             long crashFrame = r.ReadInt64();
             string crashMessage = r.ReadString();
+            var notices = new List<(string Text, double From, long Frame)>();
+            int noticeCount = version >= 2 ? Count(r.ReadInt32()) : 0;
+            for (int i = 0; i < noticeCount; i++)
+                notices.Add((r.ReadString(), r.ReadDouble(), r.ReadInt64()));
             var tape = InputTape.ReadFrom(r);
             return new SessionRecording
             {
@@ -132,6 +151,7 @@ public sealed class SessionRecording
                 Tape = tape,
                 CrashFrame = crashFrame,
                 CrashMessage = crashMessage,
+                Notices = notices,
             };
         }
         catch (EndOfStreamException)

@@ -18,6 +18,7 @@ public sealed class SessionReplayer : IFrameService
         foreach (var (frame, hash) in recording.Tape.Checkpoints)
             _expected[frame] = hash;
         runtime.Input.Playback = recording.Tape.Play();
+        runtime.Notices.PlayBack(recording.Notices);
         runtime.AddFrameService(this);
     }
 
@@ -40,6 +41,7 @@ public sealed class SessionReplayer : IFrameService
     public void Tick(float unscaledSeconds)
     {
         long frame = _runtime.Time.FrameCount;
+        _runtime.Notices.ShowDue();
         if (!_expected.TryGetValue(frame, out ulong recorded))
             return;
         ulong replayed = WorldHash.Of(_runtime);

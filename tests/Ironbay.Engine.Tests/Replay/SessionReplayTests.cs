@@ -23,11 +23,21 @@ public sealed class SessionReplayTests
         }
     }
 
+    // A line on the HUD shown while a notice is: what the player sees of a notice is in the world.
+    private sealed class NoticeLine : Behaviour
+    {
+        public SceneObject? Line { get; set; }
+
+        protected internal override void OnFrame() => Line!.SetActive(Engine.Notices.Current != null);
+    }
+
     private static Runtime NewRun(int seed, bool ignoreTheWheel = false)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = seed });
         rt.Scenes.StepBudgetSeconds = 0;
         new SceneObject("walker").AddBehaviour<Walker>().IgnoreTheWheel = ignoreTheWheel;
+        var line = new SceneObject("notice line");
+        new SceneObject("notice").AddBehaviour<NoticeLine>().Line = line;
         return rt;
     }
 
@@ -85,6 +95,34 @@ public sealed class SessionReplayTests
         Assert.Null(replayer.FirstDifference);
         Assert.Equal(20 * 60 / SessionRecording.HashIntervalFrames, replayer.Matched);
         Assert.Equal(recording.Tape.Checkpoints.Last().Hash, WorldHash.Of(rt));
+    }
+
+    [Fact]
+    public void TheMachinesNotices_AreShownFromTheRecording_NotFromTheMachineThatReplays()
+    {
+        // Recorded beside another game that held the settings (told before the first frame), and a
+        // screen too small told half-way; the replaying machine has neither, but a notice of its own.
+        using var recorded = NewRun(5);
+        var recording = new SessionRecording { Seed = 5, Scene = "Test" };
+        recorded.Notices.Tell(PlayerNotices.SettingsOwnedByAnotherGame);
+        var recorder = new SessionRecorder(recorded, recording);
+        recorded.Step(10);
+        recorded.Notices.Tell("The screen is too small for 2560x1440; 1280x720 is used.");
+        recorded.Step(12);
+        var path = Path.Combine(Path.GetTempPath(), $"ironbay-{Guid.NewGuid():N}.replay");
+        recording.Save(path);
+        var loaded = SessionRecording.Load(path);
+        File.Delete(path);
+
+        using var rt = NewRun(5);
+        rt.Notices.Tell(PlayerNotices.SettingsNotSaved);
+        var replayer = Replay(loaded, rt);
+
+        Assert.Equal(recording.Notices, loaded.Notices);
+        Assert.Equal(2, loaded.Notices.Count);
+        Assert.Null(replayer.FirstDifference);
+        Assert.Equal(recording.Tape.Checkpoints.Count(), replayer.Matched);
+        Assert.Equal(recorded.Notices.Told, rt.Notices.Told);
     }
 
     [Fact]
