@@ -48,7 +48,8 @@ public sealed class HudArrangement : Behaviour
         // The notice band sits above what rises from the bottom edge under it, and the subtitle line
         // above both; the line narrows to pass between the controls in the bottom corners.
         float band = Compact ? HudCompact.PromptInRow + HudCompact.PromptHeight : HudLayout.PromptBottom + HudLayout.PromptHeight;
-        var notice = Runtime.Current.Notices.Current;
+        // The band shows only a notice the subtitle line does not say already.
+        var notice = Runtime.Current.Notices.Banner;
         if (notice is { Length: > 0 })
             band = Reach(canvas, NoticeBanner.Width(notice) / scale);
         // Under a card that dims the HUD the band goes down to the bottom edge, below the card.

@@ -53,7 +53,7 @@ internal static class HudOverlap
                     pieces.Add(new Piece(Describe(element.SceneObject), element.SceneObject, readable, element is Text or Button or Slider));
             }
         }
-        if (runtime.Notices.Current is { Length: > 0 } notice)
+        if (runtime.Notices.Banner is { Length: > 0 } notice)
         {
             float width = MathF.Min(notice.Length * 22f * 0.47f, screen.X - 24f) + 24f;
             pieces.Add(new Piece("notice", null, new RectangleF((screen.X - width) / 2f, screen.Y - runtime.Notices.BandBottom * screen.Y / 720f - 46f, width, 46f), false));
