@@ -34,6 +34,11 @@ public sealed class MeleeAI : Behaviour
     private float _nextRoute;
     private float _nextShortcut;
     private Vector3 _routedTo;
+    private Vector3? _spot;
+    private float _spotUntil;
+    private float _closest = float.PositiveInfinity;
+    private float _closestAt;
+    private bool _longWayRound;
 
     public WaypointArea? Area { get; set; }
 
@@ -289,11 +294,13 @@ public sealed class MeleeAI : Behaviour
         if (distance > AttackRange)
         {
             State = MeleeAIState.Chase;
-            Steer(flat / MathF.Max(distance, 1e-4f), ChaseSpeed);
+            Steer(LastSteps(now, flat, distance), ChaseSpeed);
         }
         else
         {
             State = MeleeAIState.Attack;
+            _spot = null;
+            _closest = float.PositiveInfinity;
             _motor!.DesiredVelocity = Vector3.Zero;
             Face(flat);
             if (now >= _nextAttack)
@@ -314,6 +321,73 @@ public sealed class MeleeAI : Behaviour
                 StrikesLanded++;
             }
         }
+    }
+
+    /// <summary>The way in to the target. Straight at it, unless the last steps have stalled (others
+    /// stand round it on this side, or a wall does): then round it, to a free spot within reach.</summary>
+    private Vector3 LastSteps(float now, Vector3 flat, float distance)
+    {
+        var straight = flat / MathF.Max(distance, 1e-4f);
+        if (distance > AttackRange + 1.5f)
+        {
+            _spot = null;
+            _closest = float.PositiveInfinity;
+            return straight;
+        }
+        if (distance < _closest - 0.2f)
+            (_closest, _closestAt) = (distance, now);
+        else if (now - _closestAt > 1f && (_spot == null || now >= _spotUntil))
+        {
+            // A way round that got nowhere (the others stand between it and a wall): the other way next.
+            if (_spot != null)
+                _longWayRound = !_longWayRound;
+            _spot = FreeSpot();
+            _spotUntil = now + 2.5f;
+            (_closest, _closestAt) = (distance, now);
+        }
+        if (_spot is not { } spot)
+            return straight;
+        // Round the target just within reach (a wide circle would run into the wall it stands by),
+        // until the spot is little more than ahead.
+        var from = -flat / MathF.Max(distance, 1e-4f);
+        var goal = spot / spot.Length();
+        float turn = MathF.Atan2(Vector3.Cross(from, goal).Y, Vector3.Dot(from, goal));
+        var target = Target!.Position;
+        Vector3 aim;
+        if (MathF.Abs(turn) > 0.5f)
+        {
+            float step = MathF.Sign(turn) * (_longWayRound ? -0.5f : 0.5f);
+            var round = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, step));
+            aim = target + round * (_longWayRound ? AttackRange + 0.5f : AttackRange);
+        }
+        else
+            aim = target + spot;
+        var to = new Vector3(aim.X - Position.X, 0f, aim.Z - Position.Z);
+        float length = to.Length();
+        return length > 1e-4f ? to / length : straight;
+    }
+
+    /// <summary>The free spot within reach of the target nearest this fighter, as an offset from the
+    /// target: nobody stands there and no wall does; null when there is none.</summary>
+    private Vector3? FreeSpot()
+    {
+        const int Spots = 16;
+        var target = Target!.Position;
+        float reach = MathF.Max(AttackRange - 0.4f, 0.5f);
+        Vector3? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < Spots; i++)
+        {
+            float angle = i * MathF.Tau / Spots;
+            var offset = new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach);
+            var at = target + offset;
+            if (Runtime.Current.Physics.CheckSphere(at + new Vector3(0f, 1f, 0f), MathF.Max(PersonalSpace, 0.45f), CharacterMask, includeTriggers: false))
+                continue;
+            float d = FlatDistance(at, Position);
+            if (d < bestDistance)
+                (best, bestDistance) = (offset, d);
+        }
+        return best;
     }
 
     private void Patrol()

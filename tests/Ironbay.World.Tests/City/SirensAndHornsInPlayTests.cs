@@ -32,20 +32,25 @@ public sealed class SirensAndHornsInPlayTests
         Assert.True(Vector3.Distance(player, heard.Position!.Value) > sirens.arrived);
         Assert.Equal($"[Siren, {SoundCaptions.SideOf(camera.Position, camera.Forward, heard.Position!.Value)}]", board.Shown);
 
-        // The two come round the corner quickly; once both are at the player, the sirens fall quiet...
+        // The two come round the block along the sidewalks, wailing on the way; once both are at the
+        // player, the sirens fall quiet...
+        bool Arrived() => police.policeCops.All(c => Vector3.Distance(c.Position, play.Manager.player!.Position) < sirens.arrived);
+        for (int i = 0; i < 40 && !Arrived(); i++)
+            play.Runtime.Step(1);
+        Assert.True(Arrived(), "the officers never reached the player");
+        int wails = sirens.Wails;
         play.Runtime.Step(sirens.interval * 2);
-        Assert.All(police.policeCops, c => Assert.True(Vector3.Distance(c.Position, play.Manager.player!.Position) < sirens.arrived));
-        Assert.Equal(1, sirens.Wails);
+        Assert.Equal(wails, sirens.Wails);
 
         // ...until another star sends more.
         police.LevelUpCrime();
         play.Runtime.StepFrames(2);
-        Assert.Equal(2, sirens.Wails);
+        Assert.Equal(wails + 1, sirens.Wails);
         Assert.StartsWith("[Siren, ", board.Shown);
 
         police.RemoveAllWantedLevels();
         play.Runtime.Step(sirens.interval * 2);
-        Assert.Equal(2, sirens.Wails);
+        Assert.Equal(wails + 1, sirens.Wails);
     }
 
     [Fact]
