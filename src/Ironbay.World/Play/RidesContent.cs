@@ -411,6 +411,9 @@ public static class RidesContent
             {
                 line?.Content = GamePlayManager.ReviveLine();
                 hud.revivePanel?.SetActive(true);
+                // GET UP holds the focus as the card comes up, so Enter or a stick still pushed from the
+                // fight never lands on MENU and ends the run.
+                hud.revivePanel?.FindDescendant("Revive")?.GetBehaviour<Button>()?.Select();
             });
         }
 

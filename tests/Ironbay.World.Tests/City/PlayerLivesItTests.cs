@@ -166,6 +166,8 @@ public sealed class PlayerLivesItTests
         Assert.True(play.StepUntil(() => play.Health.IsDead, 120), "the police never got the player down");
         play.Runtime.StepFrames(2);
         Assert.True(play.Hud.revivePanel!.ActiveInHierarchy);
+        // GET UP has the focus, whatever held it before: Enter can never press MENU by surprise.
+        Assert.Equal("Revive", play.Runtime.Rendering.UI.Selected?.SceneObject.Name);
         Assert.Equal(0f, bar.Share);
         // The keys belong to the panel now: W moves nothing.
         play.Keys.Press(Key.W);
