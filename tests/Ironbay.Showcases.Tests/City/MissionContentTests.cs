@@ -127,9 +127,15 @@ public class MissionContentTests
         var goals = world.Runtime.FindAll<MinimapIcon>().Where(i => i.Kind == MinimapIconKind.MissionGoal && i.SceneObject.ActiveInHierarchy);
         Assert.Equal(offer != 1, goals.Any());
 
-        world.Runtime.Step(byThen - MissionRuns.AcceptAt - 0.5);
-        Assert.True(GameConfiguration.isLevelComplete, $"{DamageHandler.totalVehicles} vehicles left of {world.Runtime.FindAll<DamageHandler>().Count}, the run failed: {GameConfiguration.isMissionFail}");
-        world.Runtime.Step(5.1);
+        // The stunt offer picks its course from the game's draws, which everything else in the city
+        // shares: the goal may come sooner or later, but no later than byThen.
+        bool reached = SteppingUntil(world.Runtime, () => GameConfiguration.isLevelComplete, byThen - MissionRuns.AcceptAt - 0.5);
+        Assert.True(reached, $"{DamageHandler.totalVehicles} vehicles left of {world.Runtime.FindAll<DamageHandler>().Count}, the run failed: {GameConfiguration.isMissionFail}");
+        const double passSeconds = GameUIManager.PassMessageSeconds + GameUIManager.PassFadeSeconds;
+        world.Runtime.Step(passSeconds - 0.1);
+        Assert.True(GameConfiguration.isMissionStart);
+        Assert.True(GameConfiguration.isLevelComplete);
+        world.Runtime.Step(0.2);
 
         Assert.False(GameConfiguration.isMissionStart);
         Assert.False(GameConfiguration.isLevelComplete);

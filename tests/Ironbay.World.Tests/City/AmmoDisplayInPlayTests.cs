@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbay.Engine;
 using Ironbay.Game;
+using Ironbay.Kits.Traffic;
 
 namespace Ironbay.World.Tests.City;
 
@@ -70,7 +71,12 @@ public sealed class AmmoDisplayInPlayTests
         Assert.False(GameUIManager.instance.IsPaused);
         Assert.True(Marks() > 0);
 
-        // Round the park's trees to the parked car, and in: the line would sit on the gas pedal.
+        // Round the park's trees to the parked car, and in: the line would sit on the gas pedal. The
+        // walk crosses the park road, where a passing car would shove the player off the car's door;
+        // the traffic is taken off the streets so the walk does not hang on when a car comes by.
+        world.Single<TrafficSpawner>().Enabled = false;
+        foreach (var car in world.Runtime.FindAll<TrafficCar>())
+            car.SceneObject.SetActive(false);
         foreach (var (key, seconds) in new[] { (Key.D, 3.5), (Key.W, 2.4), (Key.D, 8.0), (Key.E, 0.02) })
             Tap(world, input, key, seconds);
         world.Runtime.Step(GamePlayManager.EnterCarSeconds + 0.1);
