@@ -71,8 +71,8 @@ internal static partial class Tour
             yield return $"{started} offers accepted and started; passed: {(passed.Count > 0 ? string.Join(", ", passed) : "none")}; left: {string.Join(", ", left)} (not scripted past the start)";
     }
 
-    // The stunt course: after the start shot, full on towards the finish beacon over the ramps,
-    // until MISSION PASSED shows.
+    // The stunt course: after the start shot, along the course's line over both kickers (or at the
+    // finish beacon where a course has no line), until MISSION PASSED shows.
     private static IEnumerator RampRun(AutopilotPlayer p)
     {
         var course = p.City?.RampCourses.FirstOrDefault(c => c.Root.ActiveInHierarchy);
@@ -82,6 +82,8 @@ internal static partial class Tour
             yield break;
         }
         yield return p.Until(() => p.Car != null, "the stunt car", seconds: 10);
+        // The course's own line: the bend and the second kicker need a driver who steers for them.
+        var line = p.Manager?.missionRamps.FirstOrDefault(r => r.ActiveSelf)?.GetBehaviour<StuntLine>()?.NewRun();
         yield return p.For(RampLevelManager.StartShotSeconds + 0.5f);
         double end = p.Now + 90;
         while (!AutopilotPlayer.Shown(p.Hud?.missionPassText))
@@ -96,11 +98,23 @@ internal static partial class Tour
                 yield return "not at the finish within 90 s";
                 yield break;
             }
-            if (p.Car is { } car)
-                p.Steer(car, course.Finish.Position, 90f);
+            if (p.Car is { } car && line != null)
+            {
+                var (steer, throttle, brake) = line.Drive(car);
+                float stick = StuntLine.StickFor(steer);
+                p.Input.Push(GameAction.Steer, stick);
+                p.Input.Steering = stick;
+                p.Input.Push(GameAction.Accelerate, throttle);
+                p.Input.Push(GameAction.Brake, brake);
+            }
+            else if (p.Car is { } straight)
+            {
+                p.Steer(straight, course.Finish.Position, 90f);
+            }
             yield return new AutopilotPlayer.Waiting("driving the stunt course to the finish");
         }
         p.Input.Push(GameAction.Accelerate, 0);
+        p.Input.Push(GameAction.Brake, 0);
         p.Input.Push(GameAction.Steer, 0);
     }
 }
