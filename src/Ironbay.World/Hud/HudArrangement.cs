@@ -62,7 +62,7 @@ public sealed class HudArrangement : Behaviour
             carded |= c?.ActiveInHierarchy ?? false;
         Runtime.Current.Notices.BandBottom = carded ? Gap : (band + Gap) * scale;
         // The lines added over the HUD after its cards wait under a card, as the rest does.
-        _afterCards ??= [.. new[] { "Ammo", "Wanted reason" }.Select(n => hud.SceneObject.FindDescendant(n)?.GetBehaviour<Text>())];
+        _afterCards ??= AfterCards(hud);
         foreach (var text in _afterCards)
         {
             if (text.Live() is { } t)
@@ -91,6 +91,10 @@ public sealed class HudArrangement : Behaviour
         PlaceHint();
         ShortWantedLine();
     }
+
+    // Out of the frame's own method: a lambda there capturing the HUD would cost a closure every frame.
+    private static Text?[] AfterCards(GameUIManager hud) =>
+        [.. new[] { "Ammo", "Wanted reason" }.Select(n => hud.SceneObject.FindDescendant(n)?.GetBehaviour<Text>())];
 
     private string? _wantedFull;
     private Text? _wanted;
