@@ -15,7 +15,6 @@ internal sealed class GpuMeshCache : IDisposable
     public const int IdleFrames = 600;
 
     private readonly Dictionary<EngineMesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _idle = [];
     private long _frame;
 
     public int Count => _meshes.Count;
@@ -36,16 +35,15 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (++_frame % IdleFrames != 0)
             return;
-        _idle.Clear();
+        // Removed while walking (safe for a dictionary): a list of the idle ones would grow, and
+        // allocate, on the first look after leaving a busy part of the city.
         foreach (var (mesh, entry) in _meshes)
         {
             if (_frame - entry.LastUsed >= IdleFrames)
-                _idle.Add(mesh);
-        }
-        foreach (var mesh in _idle)
-        {
-            UnloadMesh(_meshes[mesh].Gpu);
-            _meshes.Remove(mesh);
+            {
+                UnloadMesh(entry.Gpu);
+                _meshes.Remove(mesh);
+            }
         }
     }
 

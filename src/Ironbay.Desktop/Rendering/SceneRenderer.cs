@@ -28,7 +28,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, GpuBatch Batch)> _visible = [];
     private readonly Dictionary<InstanceKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _used = [];
-    private readonly List<InstanceKey> _idle = [];
     private readonly HashSet<Camera> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _particleDot;
     private int _staticVersion = -1;
@@ -146,17 +145,16 @@ internal sealed class SceneRenderer : IDisposable
     // gone, or its colour was passing) goes, so old scenes are not held in memory.
     private void DropIdleGroups()
     {
-        _idle.Clear();
+        // Removing while walking is safe for a dictionary and needs no list of the idle keys, which
+        // grew (and allocated) on the first look after leaving a busy part of the city.
         foreach (var (key, group) in _groups)
         {
             if (!group.DrawnSinceLastLook)
-                _idle.Add(key);
+            {
+                group.Buffer.Dispose();
+                _groups.Remove(key);
+            }
             group.DrawnSinceLastLook = false;
-        }
-        foreach (var key in _idle)
-        {
-            _groups[key].Buffer.Dispose();
-            _groups.Remove(key);
         }
     }
 

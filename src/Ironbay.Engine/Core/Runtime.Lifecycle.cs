@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Ironbay.Engine;
 
 public sealed partial class Runtime
@@ -75,10 +77,24 @@ public sealed partial class Runtime
     private void SyncSubtree(SceneObject obj)
     {
         SyncBehaviours(obj);
-        foreach (var child in obj._children.ToArray())
+        if (obj._children.Count == 0)
+            return;
+        // Hooks may move children; the walk is over the list as it stood. The copy is rented, not
+        // made: pooled cars and people are switched on and off all through play.
+        int count = obj._children.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(count);
+        obj._children.CopyTo(children);
+        try
         {
-            if (child._parent == obj)
-                SyncSubtree(child);
+            for (int i = 0; i < count; i++)
+            {
+                if (children[i]._parent == obj)
+                    SyncSubtree(children[i]);
+            }
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(children, clearArray: true);
         }
     }
 
@@ -91,8 +107,18 @@ public sealed partial class Runtime
             _deferred.Add(obj);
             return;
         }
-        foreach (var b in obj._behaviours.ToArray())
-            SyncBehaviour(b);
+        int count = obj._behaviours.Count;
+        var behaviours = ArrayPool<Behaviour>.Shared.Rent(count);
+        obj._behaviours.CopyTo(behaviours);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                SyncBehaviour(behaviours[i]);
+        }
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(behaviours, clearArray: true);
+        }
     }
 
     /// <summary>Brings one behaviour's hook state in line with its object's activity and its enabled flag.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -203,7 +204,12 @@ public sealed partial class PhysicsWorld : IDisposable
             rb._handle = null;
             return;
         }
-        var colliders = rb._colliders.ToArray();
+        // The body's colliders as they stood, in a rented copy: pooled cars lose their bodies often.
+        // (Should a hook throw, the copy is simply not returned to the pool.)
+        int count = rb._colliders.Count;
+        var rented = ArrayPool<Collider>.Shared.Rent(count);
+        rb._colliders.CopyTo(rented);
+        var colliders = rented.AsSpan(0, count);
         foreach (var c in colliders)
         {
             // What rested on the body must not sleep on in the air once it is gone.
@@ -237,6 +243,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 c._registered = false;
             }
         }
+        ArrayPool<Collider>.Shared.Return(rented, clearArray: true);
         FlushIfIdle();
     }
 

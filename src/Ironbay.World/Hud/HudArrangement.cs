@@ -30,6 +30,7 @@ public sealed class HudArrangement : Behaviour
     public SubtitleBoard? subtitles;
 
     private readonly List<UIElement> _elements = [];
+    private readonly List<SceneObject> _prompts = [];
 
     private HudCompact? _compact;
     private int _compactCanvases = -1;
@@ -54,10 +55,14 @@ public sealed class HudArrangement : Behaviour
             band = Reach(canvas, NoticeBanner.Width(notice) / scale);
         // Under a card that dims the HUD the band goes down to the bottom edge, below the card.
         var hud = pieces.Hud;
-        bool carded = hud.IsPaused || new[] { hud.revivePanel, hud.missionFail, hud.exitConfirm }.Any(c => c?.ActiveInHierarchy ?? false);
+        bool carded = hud.IsPaused;
+        // A span on the stack: this runs every frame and should leave nothing for the collector.
+        ReadOnlySpan<SceneObject?> cards = [hud.revivePanel, hud.missionFail, hud.exitConfirm];
+        foreach (var c in cards)
+            carded |= c?.ActiveInHierarchy ?? false;
         Runtime.Current.Notices.BandBottom = carded ? Gap : (band + Gap) * scale;
         // The lines added over the HUD after its cards wait under a card, as the rest does.
-        _afterCards ??= [.. new[] { "Ammo", "Wanted reason" }.Select(n => hud.SceneObject.FindDescendant(n)?.GetBehaviour<Text>())];
+        _afterCards ??= AfterCards(hud);
         foreach (var text in _afterCards)
         {
             if (text.Live() is { } t)
@@ -86,6 +91,10 @@ public sealed class HudArrangement : Behaviour
         PlaceHint();
         ShortWantedLine();
     }
+
+    // Out of the frame's own method: a lambda there capturing the HUD would cost a closure every frame.
+    private static Text?[] AfterCards(GameUIManager hud) =>
+        [.. new[] { "Ammo", "Wanted reason" }.Select(n => hud.SceneObject.FindDescendant(n)?.GetBehaviour<Text>())];
 
     private string? _wantedFull;
     private Text? _wanted;
@@ -131,7 +140,8 @@ public sealed class HudArrangement : Behaviour
             return;
         bool onFoot = pieces.Hud.sprint?.ActiveInHierarchy ?? false;
         float y = onFoot ? HudCompact.PromptAbove : HudCompact.PromptInRow;
-        foreach (var prompt in HudCompact.Prompts(pieces.Hud))
+        HudCompact.CollectPrompts(pieces.Hud, _prompts);
+        foreach (var prompt in _prompts)
         {
             if (prompt.GetBehaviour<UIElement>() is { } e)
                 e.AnchoredPosition = new Vector2(0f, -y);
@@ -214,7 +224,8 @@ public sealed class HudArrangement : Behaviour
         var hud = pieces.Hud;
 
         float top = 0f;
-        foreach (var above in new[] { hud.missionStart, hud.carLeft, hud.enemyLeft, hud.leaveMission, hud.exit, Compact ? pieces.Goal?.Panel : null })
+        ReadOnlySpan<SceneObject?> aboveAll = [hud.missionStart, hud.carLeft, hud.enemyLeft, hud.leaveMission, hud.exit, Compact ? pieces.Goal?.Panel : null];
+        foreach (var above in aboveAll)
         {
             if (above?.GetBehaviour<UIElement>() is { } e && above.ActiveInHierarchy)
                 top = MathF.Max(top, e.Rect.Bottom);

@@ -158,12 +158,29 @@ public sealed class HudCompact
     /// and at the wheel (in it), in the tighter plan.</summary>
     public const float PromptHeight = 44f, PromptAbove = M + 44f + 8f, PromptInRow = M;
 
-    public static IEnumerable<SceneObject> Prompts(GameUIManager hud) =>
-        new[]
-        {
+    public static IEnumerable<SceneObject> Prompts(GameUIManager hud)
+    {
+        var prompts = new List<SceneObject>();
+        CollectPrompts(hud, prompts);
+        return prompts;
+    }
+
+    /// <summary>The prompts the HUD has, into <paramref name="into"/> (cleared first): the form for
+    /// every frame, which allocates nothing once the list has grown.</summary>
+    public static void CollectPrompts(GameUIManager hud, List<SceneObject> into)
+    {
+        into.Clear();
+        ReadOnlySpan<SceneObject?> all =
+        [
             hud.openDoor, hud.closeDoor, hud.openHeliDoor, hud.exitHeli, hud.trainDoorOpen, hud.trainDoorClose,
             hud.EnterBoat, hud.exitBoat, hud.enterOffRoadCar, hud.exitOffRoadCar, hud.openSkyWheel, hud.exitSkyWheel,
-        }.OfType<SceneObject>();
+        ];
+        foreach (var prompt in all)
+        {
+            if (prompt != null)
+                into.Add(prompt);
+        }
+    }
 
     // Five to a row under the offer's column, right of the left column, above the bottom row.
     private void Phone(UIElement phone)

@@ -311,6 +311,58 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void SwitchingOnAndOffAgain_WalksTheChildrenAsTheyStood_WhenAHookMovesOneAway()
+    {
+        // A pooled object is switched on and off many times; each walk sees the children and
+        // behaviours of that moment, and a child a hook moves away is not switched with the rest.
+        using var rt = new Runtime();
+        var car = new SceneObject("car");
+        var wheels = Enumerable.Range(0, 5).Select(i => new SceneObject($"wheel {i}", car)).ToArray();
+        var counters = wheels.Select(w => w.AddBehaviour<ActivationCounter>()).ToArray();
+        var loose = wheels[4];
+        var mover = wheels[0].AddBehaviour<ChildMover>(m => m.Move = loose);
+        car.SetActive(false);
+
+        car.SetActive(true);
+        Assert.False(loose.ActiveInHierarchy && loose.Parent == car);
+        Assert.All(counters[..4], c => Assert.Equal(2, c.Activated));
+        Assert.Equal(1, counters[4].Deactivated);
+
+        mover.Move = null;
+        loose.SetActive(true);
+        loose.SetParent(car);
+        car.SetActive(false);
+        car.SetActive(true);
+        Assert.All(counters, c => Assert.True(c.SceneObject.ActiveInHierarchy));
+        Assert.All(counters, c => Assert.Equal(3, c.Activated));
+        Assert.Equal(2, counters[4].Deactivated);
+    }
+
+    private sealed class ActivationCounter : Behaviour
+    {
+        public int Activated, Deactivated;
+
+        protected internal override void OnActivated() => Activated++;
+
+        protected internal override void OnDeactivated() => Deactivated++;
+    }
+
+    // Takes another object out from under its parent while the parent is being switched on.
+    private sealed class ChildMover : Behaviour
+    {
+        public SceneObject? Move;
+
+        protected internal override void OnActivated()
+        {
+            if (Move is { } m)
+            {
+                m.SetParent(null);
+                m.SetActive(false);
+            }
+        }
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
