@@ -30,6 +30,8 @@ public sealed partial class CarController
     private int _stepsSinceFrame;
     private float _rpm;
     private int _gear = 1;
+    private float[] _gearTops = [];
+    private float _gearTopsFor;
     private Vector2 _felt;
     private float _roll;
     private float _pitch;
@@ -163,10 +165,10 @@ public sealed partial class CarController
         {
             int gears = Math.Max(1, t.Gears);
             _gear = gears;
-            float top = t.TopSpeedKmh;
+            var tops = GearTops(t.TopSpeedKmh, gears);
             for (int g = 1; g <= gears; g++)
             {
-                float gearTop = top * MathF.Pow(g / (float)gears, 0.8f);
+                float gearTop = tops[g - 1];
                 if (speed <= gearTop * 0.97f || g == gears)
                 {
                     _gear = g;
@@ -182,6 +184,19 @@ public sealed partial class CarController
                 target = t.RedlineRpm * 0.95f;
         }
         _rpm = MathUtil.MoveTowards(_rpm < t.IdleRpm ? t.IdleRpm : _rpm, target, 9000f * Time.DeltaTime);
+    }
+
+    /// <summary>Each gear's top speed, worked out again only when the kind's top speed or gears change.</summary>
+    private float[] GearTops(float top, int gears)
+    {
+        if (_gearTops.Length != gears || !_gearTopsFor.Equals(top))
+        {
+            _gearTops = new float[gears];
+            for (int g = 1; g <= gears; g++)
+                _gearTops[g - 1] = top * MathF.Pow(g / (float)gears, 0.8f);
+            _gearTopsFor = top;
+        }
+        return _gearTops;
     }
 
     private void CaptureWheelVisuals()

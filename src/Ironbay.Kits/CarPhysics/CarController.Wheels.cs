@@ -63,6 +63,9 @@ public sealed partial class CarController
         float driveForce = drivenOnGround > 0 ? DriveForce(drive) / drivenOnGround : 0f;
         var gravity = Physics.Gravity;
         var centre = body.WorldCenterOfMass;
+        // The body's motion is read once: forces given in this loop only wait for the step.
+        var bodyVelocity = body.Velocity;
+        var bodySpin = body.AngularVelocity;
         bool coasting = MathF.Abs(drive) < 0.02f && brake < 0.05f && !hold;
         // Rolling slowly with no one on the pedals, the parking brake comes on by degrees: a car let go
         // on a hill stops and stays rather than running away down it.
@@ -76,7 +79,7 @@ public sealed partial class CarController
         for (int i = 0; i < n; i++)
         {
             var w = wheels[i];
-            var mount = SceneObject.TransformPoint(w.Mount.Position);
+            var mount = w.WorldMount;
             float share = w.SprungMass;
             float spring = share * omega * omega;
             float damper = 2f * t.SuspensionDamping * MathF.Sqrt(spring * share);
@@ -89,7 +92,7 @@ public sealed partial class CarController
                 suspension = spring * w.Compression + damper * compressionSpeed;
                 // A stiff stop past full compression; one that would be reached within this step also
                 // takes out the wheel's closing speed, so a hard landing never puts the tyre in the ground.
-                float closing = -Vector3.Dot(body.GetPointVelocity(mount), up);
+                float closing = -Vector3.Dot(bodyVelocity + Vector3.Cross(bodySpin, mount - centre), up);
                 if (w.Penetration > 0f)
                     suspension += spring * 20f * w.Penetration;
                 if (closing > 0f && w.Compression + w.Penetration + closing * dt > t.SuspensionTravel)
@@ -119,15 +122,15 @@ public sealed partial class CarController
 
             // The tyre's own axes, laid on the ground.
             var n3 = w.ContactNormal;
-            var steerTurn = Quaternion.CreateFromAxisAngle(up, -w.SteerAngle * MathUtil.Deg2Rad);
-            var heading = Vector3.Transform(forward, steerTurn);
+            // A wheel pointing straight ahead (every rear wheel, and any on a straight) needs no turn.
+            var heading = w.SteerAngle == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -w.SteerAngle * MathUtil.Deg2Rad));
             var along = heading - n3 * Vector3.Dot(heading, n3);
             if (along.LengthSquared() < 1e-6f)
                 continue;
             along = Vector3.Normalize(along);
             var side = Vector3.Normalize(Vector3.Cross(along, n3));
 
-            var velocity = body.GetPointVelocity(w.ContactPoint);
+            var velocity = bodyVelocity + Vector3.Cross(bodySpin, w.ContactPoint - centre);
             var groundBody = w.Ground?.AttachedRigidbody;
             if (groundBody != null)
                 velocity -= groundBody.GetPointVelocity(w.ContactPoint);
@@ -258,7 +261,8 @@ public sealed partial class CarController
         var t = Tuning;
         w.PreviousCompression = w.Compression + w.Penetration;
         w.SteerAngle = _steerAngle * w.Mount.Steer;
-        var start = SceneObject.TransformPoint(w.Mount.Position) + up * lift;
+        w.WorldMount = SceneObject.TransformPoint(w.Mount.Position);
+        var start = w.WorldMount + up * lift;
         float reach = t.SuspensionTravel + lift;
         if (Physics.SphereCast(start, t.WheelRadius, -up, out var hit, reach, GroundMask, false, body)
             && Vector3.Dot(hit.Normal, up) > 0.3f)
@@ -292,7 +296,7 @@ public sealed partial class CarController
         var t = Tuning;
         w.PreviousCompression = w.Compression + w.Penetration;
         w.SteerAngle = _steerAngle * w.Mount.Steer;
-        var mount = SceneObject.TransformPoint(w.Mount.Position);
+        var mount = w.WorldMount = SceneObject.TransformPoint(w.Mount.Position);
         var n = w.ContactNormal;
         float facing = Vector3.Dot(n, up);
         if (facing < 0.3f)

@@ -48,6 +48,9 @@ public sealed class Wheel
     /// <summary>Kilograms of the car this wheel carries at rest.</summary>
     public float SprungMass { get; internal set; }
 
+    // Where the mount is in the world this step, found once by the probe for the forces that follow.
+    internal Vector3 WorldMount;
+
     internal float PreviousCompression;
     // On the ground the step before: a wheel landing is no kerb.
     internal bool WasGrounded;
