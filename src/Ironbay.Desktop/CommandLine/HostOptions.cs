@@ -227,7 +227,7 @@ internal sealed record HostOptions
             else if (!File.Exists(path))
                 error = $"--map: there is no file '{path}'.";
             // A pipe would hold the start until someone writes to it, a device may never end.
-            else if (SpecialFile.Describe(path) is { } kind)
+            else if (DeviceOrPipe.Describe(path) is { } kind)
                 error = $"--map needs a map file; '{path}' is {kind}.";
             else if (new FileInfo(path).Length > CityMapReader.MaxFileBytes)
                 error = $"--map: '{path}' cannot be a map: {MapLibrary.TooLarge(new FileInfo(path).Length)}.";

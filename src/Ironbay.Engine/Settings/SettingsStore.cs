@@ -57,7 +57,7 @@ public sealed class SettingsStore : IDisposable
             return;
         }
         _target = LinkTarget(path);
-        string? special = SpecialFile.Describe(_target);
+        string? special = DeviceOrPipe.Describe(_target);
         if (special != null)
         {
             _values = new Dictionary<string, object>(StringComparer.Ordinal);

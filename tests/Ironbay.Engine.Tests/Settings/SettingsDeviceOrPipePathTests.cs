@@ -5,7 +5,7 @@ using Ironbay.Engine;
 namespace Ironbay.Engine.Tests;
 
 /// <summary>A settings path that is a link, a pipe, a device or a socket rather than a file.</summary>
-public sealed class SettingsSpecialPathTests : IDisposable
+public sealed class SettingsDeviceOrPipePathTests : IDisposable
 {
     private readonly SettingsFolder _folder = new();
     private Socket? _socket;

@@ -7,7 +7,7 @@ namespace Ironbay.Engine;
 /// Such a thing must never be opened as settings (a pipe blocks the start until someone writes to it,
 /// a device may read forever), renamed or replaced by a file.
 /// </summary>
-public static class SpecialFile
+public static class DeviceOrPipe
 {
     private const int AtCurrentFolder = -100;
     private const uint StatxType = 0x1;
